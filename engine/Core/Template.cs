@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Burrow.Engine.Core;
+
+/// <summary>
+/// A recipe for a scene object tree that can be instantiated many times (the level editor's prefab).
+/// The build runs on an inactive root, so the components' create steps see the final placement.
+/// </summary>
+public sealed class Template(string name, Action<SceneObject> build)
+{
+    public string Name { get; } = name;
+    /// <summary>Whether instances start active.</summary>
+    public bool StartsActive { get; init; } = true;
+
+    internal void Build(SceneObject root) => build(root);
+
+    public SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Scene.Current.Instantiate(this, position, rotation, parent);
+
+    public T Instantiate<T>(Vector3 position, Quaternion rotation, Transform? parent = null) where T : class =>
+        Instantiate(position, rotation, parent).GetComponent<T>()
+        ?? throw new InvalidOperationException($"Template '{Name}' has no {typeof(T).Name}.");
+
+    public override string ToString() => Name;
+}
