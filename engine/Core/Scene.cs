@@ -109,8 +109,18 @@ public sealed partial class Scene
             timedDestroy.Add((obj, Clock.Time + delay));
             return;
         }
-        if (!pendingDestroy.Contains(obj)) pendingDestroy.Add(obj);
+        if (!obj.IsDying)
+        {
+            pendingDestroy.Add(obj);
+            MarkDying(obj);
+        }
         if (!inFrame) FlushDestroys();
+    }
+
+    private static void MarkDying(SceneObject obj)
+    {
+        obj.IsDying = true;
+        foreach (var child in obj.Transform.ChildList) MarkDying(child.SceneObject);
     }
 
     internal void DestroyComponent(Component c)
@@ -245,7 +255,7 @@ public sealed partial class Scene
         for (var i = 0; i < pendingStarts.Count; i++)
         {
             var c = pendingStarts[i];
-            if (c.started || !c.IsActiveAndEnabled) continue;
+            if (c.started || !c.IsActiveAndEnabled || c.SceneObject.IsDying) continue;
             c.started = true;
             Guard(c, "start", static x => x.OnStart());
         }
@@ -267,7 +277,9 @@ public sealed partial class Scene
             if (obj.IsDestroyed) { timedDestroy.RemoveAt(i); continue; }
             if (now + 1e-9 < at) continue;
             timedDestroy.RemoveAt(i);
-            if (!pendingDestroy.Contains(obj)) pendingDestroy.Add(obj);
+            if (obj.IsDying) continue;
+            pendingDestroy.Add(obj);
+            MarkDying(obj);
         }
     }
 
@@ -534,7 +546,7 @@ public sealed partial class Scene
             for (var i = 0; i < items.Count; i++)
             {
                 var c = items[i];
-                if (c == null || c.destroyed) continue;
+                if (c == null || !c.started || c.destroyed || c.SceneObject.IsDying) continue;
                 try
                 {
                     switch (which)

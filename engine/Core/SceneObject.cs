@@ -25,6 +25,8 @@ public sealed class SceneObject
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeInHierarchy && !IsDestroyed;
     public bool IsDestroyed { get; internal set; }
+    /// <summary>Destroyed during this frame: skips its remaining hooks until the frame ends.</summary>
+    public bool IsDying { get; internal set; }
     /// <summary>Kept alive when another scene is loaded.</summary>
     public bool SurvivesLoads { get; set; }
 

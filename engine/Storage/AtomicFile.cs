@@ -1,0 +1,69 @@
+namespace Burrow.Engine.Storage;
+
+/// <summary>
+/// Replaces a file so that after a crash or power cut either the old or the new
+/// contents are on disk, never a torn mix: write a temporary file in the same folder,
+/// flush it to the disk, keep the old file as the backup, rename, flush the folder.
+/// </summary>
+public static class AtomicFile
+{
+    public const string TempSuffix = ".tmp";
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to <paramref name="path"/>. When <paramref name="backupPath"/>
+    /// is given and the file exists, the current file becomes the backup. Returns false with
+    /// the reason on any fault; the old file is then left as it was.
+    /// </summary>
+    public static bool TryWrite(string path, ReadOnlySpan<byte> bytes, string? backupPath, out string? error)
+    {
+        var temp = path + TempSuffix;
+        try
+        {
+            // Unbuffered, so every write goes straight to the OS and a full disk surfaces here.
+            var options = new FileStreamOptions
+            {
+                Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0,
+            };
+            using (var stream = new FileStream(temp, options))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            if (backupPath != null && File.Exists(path)) ReplaceKeepingBackup(temp, path, backupPath);
+            else File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (StorageFault.IsIo(e))
+        {
+            TryDelete(temp);
+            error = e.Message;
+            return false;
+        }
+
+        DirectorySync.Flush(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
+        error = null;
+        return true;
+    }
+
+    private static void ReplaceKeepingBackup(string temp, string path, string backupPath)
+    {
+        try
+        {
+            // Hard-links the old file as the backup: no copy, and its data was flushed when written.
+            File.Replace(temp, path, backupPath, ignoreMetadataErrors: true);
+        }
+        catch (Exception e) when (StorageFault.IsIo(e) && File.Exists(temp) && File.Exists(path))
+        {
+            // Some file systems cannot link. Two renames instead; a crash between them leaves
+            // only the backup, which loading falls back to.
+            File.Move(path, backupPath, overwrite: true);
+            File.Move(temp, path, overwrite: false);
+        }
+    }
+
+    internal static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (StorageFault.IsIo(e)) { }
+    }
+}

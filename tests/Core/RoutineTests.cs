@@ -1,0 +1,161 @@
+using System.Collections;
+using Burrow.Engine.Core;
+
+namespace Burrow.Tests.Core;
+
+public class RoutineTests
+{
+    private sealed class Host : Component { }
+
+    private static (Scene, Host) NewHost()
+    {
+        var scene = new Scene().MakeCurrent();
+        return (scene, scene.CreateObject("host").AddComponent<Host>());
+    }
+
+    private static IEnumerator Ticks(List<string> log, Wait wait, int count, string name = "t")
+    {
+        for (var i = 0; i < count; i++)
+        {
+            log.Add(name + i);
+            yield return wait;
+        }
+        log.Add(name + "-end");
+    }
+
+    [Fact]
+    public void StartRunsToTheFirstWaitAtOnce()
+    {
+        var (_, host) = NewHost();
+        var log = new List<string>();
+        host.StartRoutine(Ticks(log, new WaitSeconds(1), 3));
+        Assert.Equal(new[] { "t0" }, log);
+    }
+
+    [Theory]
+    [InlineData("scaled", 0, false)]
+    [InlineData("real", 0, true)]
+    [InlineData("frame", 0, true)]
+    [InlineData("physics", 0, false)]
+    [InlineData("scaled", 1, true)]
+    [InlineData("physics", 1, true)]
+    public void TimeScaleAgainstEachWait(string kind, float timeScale, bool resumes)
+    {
+        var (scene, host) = NewHost();
+        var log = new List<string>();
+        Wait wait = kind switch
+        {
+            "scaled" => new WaitSeconds(0.5f),
+            "real" => new WaitRealSeconds(0.5f),
+            "frame" => Wait.NextFrame,
+            _ => Wait.NextPhysicsStep,
+        };
+        scene.Clock.TimeScale = timeScale;
+        host.StartRoutine(Ticks(log, wait, 1));
+        scene.Run(1f);
+        Assert.Equal(resumes, log.Contains("t-end"));
+    }
+
+    [Fact]
+    public void ScaledWaitResumesOnTime()
+    {
+        var (scene, host) = NewHost();
+        var log = new List<string>();
+        host.StartRoutine(Ticks(log, new WaitSeconds(0.5f), 2));
+        scene.Run(0.45f);
+        Assert.Equal(new[] { "t0" }, log);
+        scene.Run(0.1f);
+        Assert.Equal(new[] { "t0", "t1" }, log);
+    }
+
+    [Fact]
+    public void DisablingOrDestroyingTheOwnerStopsItsRoutines()
+    {
+        var (scene, host) = NewHost();
+        var log = new List<string>();
+        var r = host.StartRoutine(Ticks(log, Wait.NextFrame, 100));
+        scene.RunFrames(3);
+        host.Enabled = false;
+        Assert.False(r.IsRunning);
+        var count = log.Count;
+        scene.RunFrames(3);
+        host.Enabled = true;
+        scene.RunFrames(3);
+        Assert.Equal(count, log.Count);
+
+        var r2 = host.StartRoutine(Ticks(log, Wait.NextFrame, 100));
+        host.SceneObject.Destroy();
+        Assert.False(r2.IsRunning);
+        Assert.Equal(0, scene.Routines.RunningCount);
+    }
+
+    [Fact]
+    public void StopOneLeavesTheOthers()
+    {
+        var (scene, host) = NewHost();
+        var log = new List<string>();
+        var a = host.StartRoutine(Ticks(log, Wait.NextFrame, 5, "a"));
+        host.StartRoutine(Ticks(log, Wait.NextFrame, 5, "b"));
+        host.StopRoutine(a);
+        scene.RunFrames(10);
+        Assert.DoesNotContain("a-end", log);
+        Assert.Contains("b-end", log);
+        host.StopAllRoutines();
+    }
+
+    [Fact]
+    public void NestedRoutinesAndIteratorsAreAwaited()
+    {
+        var (scene, host) = NewHost();
+        var log = new List<string>();
+        IEnumerator Outer()
+        {
+            log.Add("outer-start");
+            yield return Ticks(log, new WaitSeconds(0.1f), 2, "inner");
+            log.Add("outer-mid");
+            yield return host.StartRoutine(Ticks(log, new WaitSeconds(0.1f), 1, "child"));
+            log.Add("outer-end");
+        }
+        host.StartRoutine(Outer());
+        scene.Run(1f);
+        Assert.Equal(new[] { "outer-start", "inner0", "inner1", "inner-end", "outer-mid", "child0", "child-end", "outer-end" }, log);
+    }
+
+    [Fact]
+    public void ConditionWaitsAndFailingRoutinesDoNotBreakTheScene()
+    {
+        var (scene, host) = NewHost();
+        var flag = false;
+        var done = false;
+        IEnumerator Wait() { yield return new WaitUntil(() => flag); done = true; }
+        IEnumerator Boom() { yield return null; throw new InvalidOperationException("boom"); }
+        host.StartRoutine(Wait());
+        using var capture = Burrow.Engine.Diagnostics.Log.Capture();
+        var boom = host.StartRoutine(Boom());
+        scene.RunFrames(3);
+        Assert.False(done);
+        Assert.False(boom.IsRunning);
+        Assert.True(capture.Contains("boom"));
+        flag = true;
+        scene.RunFrames(1);
+        Assert.True(done);
+    }
+
+    [Fact]
+    public void InvokeCountsScaledTimeAndDiesWithTheOwner()
+    {
+        var (scene, host) = NewHost();
+        var calls = 0;
+        scene.Routines.Invoke(host, () => calls++, 0.5f);
+        scene.Clock.TimeScale = 0;
+        scene.Run(1f);
+        Assert.Equal(0, calls);
+        scene.Clock.TimeScale = 1;
+        scene.Run(0.6f);
+        Assert.Equal(1, calls);
+        scene.Routines.Invoke(host, () => calls++, 0.5f);
+        host.SceneObject.Destroy();
+        scene.Run(1f);
+        Assert.Equal(1, calls);
+    }
+}
