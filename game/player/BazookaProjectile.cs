@@ -1,0 +1,6 @@
+namespace Game;
+
+public class BazookaProjectile : Projectile
+{
+    public float explosionRadius;
+}
