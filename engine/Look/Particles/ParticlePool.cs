@@ -1,0 +1,271 @@
+using System.Numerics;
+using Burrow.Engine.Core;
+
+namespace Burrow.Engine.Look;
+
+/// <summary>
+/// Every particle of a scene in one fixed array, simulated each frame in scaled time. Effects
+/// are stepped only while they emit or have live particles, so idle effects cost nothing.
+/// Nothing is allocated after the pool is made; emission past <see cref="Capacity"/> is dropped
+/// and counted. After each frame <see cref="Live"/> holds every particle in world space.
+/// </summary>
+public sealed class ParticlePool
+{
+    public const int DefaultCapacity = 4096;
+    private const float Gravity = 9.81f;
+
+    private struct Particle
+    {
+        public Vector3 Position, Velocity;
+        public float Age, Lifetime, Size;
+        public ParticleEffect? Owner;
+    }
+
+    private readonly Roster<ParticleEffect> awake = new();
+    // Its own sequence, so effects do not shift the game's random draws.
+    private readonly RandomSource random = new(0x51A7);
+    private Particle[] particles;
+    private LiveParticle[] published;
+    private int count, publishedCount;
+
+    internal ParticlePool(int capacity = DefaultCapacity)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(capacity);
+        particles = new Particle[capacity];
+        published = new LiveParticle[capacity];
+    }
+
+    /// <summary>Most particles alive at once in the scene. Changing it reallocates; do it at load.</summary>
+    public int Capacity
+    {
+        get => particles.Length;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            if (value == particles.Length) return;
+            for (var i = value; i < count; i++) particles[i].Owner!.liveCount--;
+            count = Math.Min(count, value);
+            publishedCount = Math.Min(publishedCount, value);
+            Array.Resize(ref particles, value);
+            Array.Resize(ref published, value);
+        }
+    }
+
+    /// <summary>Particles alive in the simulation.</summary>
+    public int Count => count;
+    /// <summary>Effects emitting or with live particles.</summary>
+    public int AwakeEffectCount => awake.Count;
+    /// <summary>Particles not emitted since the pool was made because it was full.</summary>
+    public long DroppedCount { get; private set; }
+
+    /// <summary>The particles as laid out after the last frame, in world space.</summary>
+    public ReadOnlySpan<LiveParticle> Live => published.AsSpan(0, publishedCount);
+
+    internal void Wake(ParticleEffect e) => awake.Add(e);
+    internal void Sleep(ParticleEffect e) => awake.Remove(e);
+
+    internal void Simulate(float dt)
+    {
+        var effects = awake.Span;
+        foreach (var e in effects) Place(e);
+
+        for (var i = 0; i < count;)
+        {
+            ref var p = ref particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                KillAt(i);
+                continue;
+            }
+            var owner = p.Owner!;
+            p.Velocity += owner.gravityInSpace * dt;
+            if (owner.Drag > 0f) p.Velocity *= MathF.Max(0f, 1f - owner.Drag * dt);
+            p.Position += p.Velocity * dt;
+            i++;
+        }
+
+        for (var i = awake.Count - 1; i >= 0; i--)
+        {
+            var e = awake[i];
+            Emit(e, Advance(e, dt));
+            if (!e.IsRunning) awake.Remove(e);
+        }
+    }
+
+    internal void Publish()
+    {
+        foreach (var e in awake.Span) Place(e);
+        for (var i = 0; i < count; i++)
+        {
+            ref var p = ref particles[i];
+            var e = p.Owner!;
+            var t = p.Age / p.Lifetime;
+            var size = p.Size * (e.SizeOverLifeStart + (e.SizeOverLifeEnd - e.SizeOverLifeStart) * t);
+            ref var o = ref published[i];
+            if (e.SimulationSpace == SimulationSpace.Local)
+            {
+                o.Position = Vector3.Transform(p.Position, e.matrix);
+                o.Size = size * e.scale;
+            }
+            else
+            {
+                o.Position = p.Position;
+                o.Size = size;
+            }
+            o.Color = Color.LerpUnclamped(e.StartColor, e.EndColor, t);
+            o.Look = e.Look;
+        }
+        publishedCount = count;
+    }
+
+    internal void RemoveAllOf(ParticleEffect e)
+    {
+        for (var i = 0; i < count && e.liveCount > 0;)
+        {
+            if (particles[i].Owner == e) KillAt(i);
+            else i++;
+        }
+    }
+
+    internal void Reset()
+    {
+        for (var i = 0; i < count; i++) particles[i].Owner = null;
+        count = 0;
+        publishedCount = 0;
+        awake.Clear();
+    }
+
+    private void KillAt(int i)
+    {
+        particles[i].Owner!.liveCount--;
+        var last = --count;
+        particles[i] = particles[last];
+        particles[last].Owner = null;
+    }
+
+    private static void Place(ParticleEffect e)
+    {
+        var t = e.Transform;
+        e.matrix = t.LocalToWorld;
+        e.rotation = t.Rotation;
+        var s = t.LossyScale;
+        e.scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        var g = new Vector3(0f, -Gravity * e.GravityModifier, 0f);
+        if (e.SimulationSpace == SimulationSpace.Local)
+            g = Vector3.Transform(g, Quaternion.Conjugate(e.rotation)) / MathF.Max(e.scale, 1e-6f);
+        e.gravityInSpace = g;
+    }
+
+    /// <summary>Moves the effect's cycle clock on and returns how many particles it owes.</summary>
+    private static int Advance(ParticleEffect e, float dt)
+    {
+        var n = e.pendingBurst;
+        e.pendingBurst = 0;
+        if (!e.emitting) return n;
+        if (e.cycleStartPending)
+        {
+            n += e.BurstCount;
+            e.cycleStartPending = false;
+        }
+        var rateTime = dt;
+        var duration = e.Duration;
+        e.time += dt;
+        if (duration <= 0f)
+        {
+            if (!e.Looping) { e.emitting = false; rateTime = 0f; }
+        }
+        else if (e.time >= duration)
+        {
+            if (e.Looping)
+            {
+                var cycles = (int)(e.time / duration);
+                e.time -= cycles * duration;
+                n += cycles * e.BurstCount;
+            }
+            else
+            {
+                rateTime = MathF.Max(0f, dt - (e.time - duration));
+                e.time = duration;
+                e.emitting = false;
+            }
+        }
+        e.emitCarry += MathF.Max(0f, e.EmissionRate) * rateTime;
+        var fromRate = (int)e.emitCarry;
+        e.emitCarry -= fromRate;
+        return n + fromRate;
+    }
+
+    private void Emit(ParticleEffect e, int n)
+    {
+        for (var k = 0; k < n; k++)
+        {
+            if (e.liveCount >= e.MaxParticles) return;
+            if (count == particles.Length)
+            {
+                DroppedCount += n - k;
+                return;
+            }
+            SamplePoint(e, out var local, out var dir);
+            var speed = e.StartSpeed.Pick(random);
+            ref var p = ref particles[count++];
+            e.liveCount++;
+            p.Owner = e;
+            p.Age = 0f;
+            p.Lifetime = MathF.Max(e.StartLifetime.Pick(random), 1e-4f);
+            p.Size = e.StartSize.Pick(random);
+            if (e.SimulationSpace == SimulationSpace.World)
+            {
+                p.Position = Vector3.Transform(local, e.matrix);
+                p.Velocity = Vector3.Transform(dir, e.rotation) * speed;
+                p.Size *= e.scale;
+            }
+            else
+            {
+                p.Position = local;
+                p.Velocity = dir * speed;
+            }
+        }
+    }
+
+    private void SamplePoint(ParticleEffect e, out Vector3 position, out Vector3 direction)
+    {
+        var r = e.ShapeRadius;
+        switch (e.Shape)
+        {
+            case ParticleShape.Sphere:
+            case ParticleShape.Hemisphere:
+                position = random.InsideUnitSphere() * r;
+                direction = position.LengthSquared() > 1e-10f ? Vector3.Normalize(position) : random.OnUnitSphere();
+                if (e.Shape == ParticleShape.Hemisphere)
+                {
+                    position.Z = MathF.Abs(position.Z);
+                    direction.Z = MathF.Abs(direction.Z);
+                }
+                break;
+            case ParticleShape.Cone:
+            {
+                var d = random.InsideUnitCircle() * r;
+                position = new Vector3(d.X, d.Y, 0f);
+                var cosMax = MathF.Cos(Math.Clamp(e.ConeAngle, 0f, 90f) * Angles.Deg2Rad);
+                var cos = random.Range(cosMax, 1f);
+                var sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
+                var phi = random.Range(0f, MathF.Tau);
+                direction = new Vector3(sin * MathF.Cos(phi), sin * MathF.Sin(phi), cos);
+                break;
+            }
+            case ParticleShape.Circle:
+            {
+                var phi = random.Range(0f, MathF.Tau);
+                var rad = r * MathF.Sqrt(random.Value);
+                direction = new Vector3(MathF.Cos(phi), MathF.Sin(phi), 0f);
+                position = direction * rad;
+                break;
+            }
+            default:
+                position = Vector3.Zero;
+                direction = random.OnUnitSphere();
+                break;
+        }
+    }
+}

@@ -1,0 +1,144 @@
+using Burrow.Engine.Core;
+
+namespace Burrow.Engine.Look;
+
+/// <summary>
+/// Everything of a scene that the host draws, kept as flat lists that renderers join while
+/// drawn: shapes (sorted by kind and material for instanced drawing), lines, trails, labels
+/// and cameras; plus the particle pool, the lighting and the screen.
+/// Each frame it simulates particles in the frame phase (scaled time), and after the late
+/// frames records trails and lays out the particles for the host.
+/// Reading the lists allocates nothing; do not hold a span across a scene step.
+/// <para>A host frame, after stepping the scene: take <see cref="MainCamera"/> (see
+/// <see cref="Camera"/> for the axis conventions); for each <see cref="ShapeBatch"/> from
+/// <see cref="GetShapeBatches"/> draw the unit mesh of its kind once per shape with
+/// <see cref="ShapeRenderer.WorldMatrix"/> and the batch's material, and a blob shadow under
+/// shapes that ask; draw <see cref="Lines"/>, <see cref="Trails"/> and the particles of
+/// <see cref="ParticlePool.Live"/>; then <see cref="Labels"/> facing the camera.</para>
+/// </summary>
+public sealed class RenderWorld : SceneSystem
+{
+    private static readonly Comparison<ShapeRenderer> shapeOrder = CompareShapes;
+
+    private readonly Scene scene;
+    private readonly Roster<ShapeRenderer> shapes = new();
+    private readonly Roster<LineRenderer> lines = new();
+    private readonly Roster<TrailRenderer> trails = new();
+    private readonly Roster<WorldLabel> labels = new();
+    private readonly Roster<Camera> cameras = new();
+    private bool shapesUnsorted;
+    private Camera? mainCamera;
+
+    internal RenderWorld(Scene scene)
+    {
+        this.scene = scene;
+        Particles = new ParticlePool();
+        DefaultMaterial = new Material("Default");
+    }
+
+    /// <summary>After other systems, so effects see this frame's movement and tweens.</summary>
+    public override int Order => 1000;
+
+    public ParticlePool Particles { get; }
+    public Lighting Lighting { get; } = new();
+    /// <summary>The material of shapes that were given none.</summary>
+    public Material DefaultMaterial { get; }
+
+    /// <summary>The screen (size and safe area), shared through the scene services.</summary>
+    public ScreenSafeArea Screen => scene.Services.Find<ScreenSafeArea>() ?? AddScreen();
+
+    /// <summary>Visible shapes, in batches of equal kind and material.</summary>
+    public ReadOnlySpan<ShapeRenderer> Shapes
+    {
+        get
+        {
+            if (shapesUnsorted)
+            {
+                shapes.Sort(shapeOrder);
+                shapesUnsorted = false;
+            }
+            return shapes.Span;
+        }
+    }
+
+    public int ShapeCount => shapes.Count;
+    public ReadOnlySpan<LineRenderer> Lines => lines.Span;
+    public ReadOnlySpan<TrailRenderer> Trails => trails.Span;
+    public ReadOnlySpan<WorldLabel> Labels => labels.Span;
+    public ReadOnlySpan<Camera> Cameras => cameras.Span;
+
+    /// <summary>The camera set as main while it is enabled, else the earliest created enabled camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            if (mainCamera is { } m && m.IsActiveAndEnabled) return m;
+            Camera? first = null;
+            foreach (var c in cameras.Span)
+                if (first == null || c.sequence < first.sequence) first = c;
+            return first;
+        }
+        set => mainCamera = value;
+    }
+
+    /// <summary>Fills the list with the runs of <see cref="Shapes"/> that share a kind and material.</summary>
+    public void GetShapeBatches(List<ShapeBatch> batches)
+    {
+        batches.Clear();
+        var list = Shapes;
+        var start = 0;
+        for (var i = 1; i <= list.Length; i++)
+        {
+            if (i < list.Length && list[i].Kind == list[start].Kind && list[i].Material == list[start].Material) continue;
+            batches.Add(new ShapeBatch(list[start].Kind, list[start].Material, start, i - start));
+            start = i;
+        }
+    }
+
+    public override void Frame(float delta, float unscaledDelta) => Particles.Simulate(delta);
+
+    public override void LateFrame()
+    {
+        var now = scene.Clock.Time;
+        foreach (var t in trails.Span) t.Record(now);
+        Particles.Publish();
+    }
+
+    public override void Dispose() => Particles.Reset();
+
+    internal void AddShape(ShapeRenderer s)
+    {
+        if (shapes.Add(s)) shapesUnsorted = true;
+    }
+
+    internal void RemoveShape(ShapeRenderer s)
+    {
+        if (shapes.Remove(s)) shapesUnsorted = true;
+    }
+
+    internal void MarkShapesUnsorted() => shapesUnsorted = true;
+    internal void AddLine(LineRenderer l) => lines.Add(l);
+    internal void RemoveLine(LineRenderer l) => lines.Remove(l);
+    internal void AddTrail(TrailRenderer t) => trails.Add(t);
+    internal void RemoveTrail(TrailRenderer t) => trails.Remove(t);
+    internal void AddLabel(WorldLabel l) => labels.Add(l);
+    internal void RemoveLabel(WorldLabel l) => labels.Remove(l);
+    internal void AddCamera(Camera c) => cameras.Add(c);
+    internal void RemoveCamera(Camera c) => cameras.Remove(c);
+
+    private ScreenSafeArea AddScreen()
+    {
+        var screen = new ScreenSafeArea();
+        scene.Services.Set(screen);
+        return screen;
+    }
+
+    private static int CompareShapes(ShapeRenderer a, ShapeRenderer b)
+    {
+        if (a.Kind != b.Kind) return a.Kind.CompareTo(b.Kind);
+        var ma = a.Material.Id;
+        var mb = b.Material.Id;
+        if (ma != mb) return ma.CompareTo(mb);
+        return a.sequence.CompareTo(b.sequence);
+    }
+}
