@@ -205,7 +205,7 @@ public sealed partial class Scene
                 Clock.BeginPhysicsStep();
                 RunStarts();
                 physicsList.Run(HookMask.Physics);
-                foreach (var sys in systems) sys.PhysicsStep(Clock.FixedDeltaTime);
+                for (var i = 0; i < systems.Count; i++) systems[i].PhysicsStep(Clock.FixedDeltaTime);
                 Routines.ResumePhysics();
                 Clock.InPhysicsStep = false;
             }
@@ -214,9 +214,9 @@ public sealed partial class Scene
             Routines.ResumeFrame();
             var dt = Clock.DeltaTime;
             var udt = Clock.UnscaledDeltaTime;
-            foreach (var sys in systems) sys.Frame(dt, udt);
+            for (var i = 0; i < systems.Count; i++) systems[i].Frame(dt, udt);
             lateList.Run(HookMask.Late);
-            foreach (var sys in systems) sys.LateFrame();
+            for (var i = 0; i < systems.Count; i++) systems[i].LateFrame();
             RunTimedDestroys();
             FlushDestroys();
         }
