@@ -1,8 +1,83 @@
+using System.Numerics;
 using Burrow.Engine.Core;
 
 namespace Burrow.Engine.Physics;
 
-/// <summary>Base of the physics shapes.</summary>
+/// <summary>
+/// Base of the physics shapes. A collider takes part in the world while it is enabled and its
+/// object is active. It moves with its transform (position, rotation and lossy scale); the body
+/// it belongs to is the first <see cref="Rigidbody"/> on its object or a parent. A collider
+/// without a body is static scenery.
+/// </summary>
 public abstract class Collider : Component
 {
+    private Vector3 center;
+
+    // World bookkeeping, owned by PhysicsWorld.
+    internal PhysicsWorld? world;
+    internal Rigidbody? body;
+    internal int listIndex = -1;
+    internal bool isMover;
+    internal WorldShape shape;
+    internal WorldShape swept;
+    internal bool isSwept;
+    internal Bounds broad;
+    internal int stamp;
+    internal bool dirtyQueued;
+
+    // Grid occupancy.
+    internal bool gridPlaced, gridOversized;
+    internal int gx0, gz0, gx1, gz1, oversizedIndex;
+
+    /// <summary>Triggers report overlaps but never push; switchable at any time.</summary>
+    public bool IsTrigger { get; set; }
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set { center = value; ShapeChanged(); }
+    }
+
+    /// <summary>The physics layer, which is the object's.</summary>
+    public int Layer => SceneObject.Layer;
+
+    /// <summary>The body this collider moves with, if any.</summary>
+    public Rigidbody? AttachedBody => world != null ? body : GetComponentInParent<Rigidbody>();
+
+    /// <summary>World axis-aligned bounds at the transform's current placement.</summary>
+    public Bounds Bounds => ComputeShape().Bounds;
+
+    /// <summary>The point of the shape nearest to the given point (the point itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 point) => ComputeShape().ClosestPoint(point);
+
+    /// <summary>The point of <see cref="Bounds"/> nearest to the given point.</summary>
+    public Vector3 ClosestPointOnBounds(Vector3 point) => Bounds.ClosestPoint(point);
+
+    /// <summary>Casts a ray against this collider alone, whether or not it is enabled.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        var len = direction.Length();
+        if (len < Geometry.Epsilon) return false;
+        var dir = direction / len;
+        var s = ComputeShape();
+        if (!ShapeRay.Cast(s, origin, dir, maxDistance, out var distance, out var normal)) return false;
+        hit = new RaycastHit(this, origin + dir * distance, normal, distance);
+        return true;
+    }
+
+    /// <summary>The shape placed by the transform as it is now.</summary>
+    internal abstract WorldShape ComputeShape();
+
+    internal Vector3 WorldCenter => Transform.TransformPoint(center);
+
+    /// <summary>Largest absolute component of the lossy scale (spheres and capsule radii use it).</summary>
+    internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+
+    protected void ShapeChanged() => world?.MarkDirty(this);
+
+    protected internal sealed override void OnEnable() => Scene.Physics.Register(this);
+
+    protected internal sealed override void OnDisable() => world?.Unregister(this);
 }

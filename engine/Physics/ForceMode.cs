@@ -1,0 +1,14 @@
+namespace Burrow.Engine.Physics;
+
+/// <summary>How <see cref="Rigidbody.AddForce"/> treats its vector.</summary>
+public enum ForceMode
+{
+    /// <summary>A force in newtons, applied over the next step (mass matters).</summary>
+    Force,
+    /// <summary>An acceleration, applied over the next step (mass ignored).</summary>
+    Acceleration,
+    /// <summary>An instant change of momentum (mass matters).</summary>
+    Impulse,
+    /// <summary>An instant change of velocity (mass ignored).</summary>
+    VelocityChange,
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+
+namespace Burrow.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private const float SupportNormalY = 0.5f;
+
+    /// <summary>
+    /// One physics step: pending <see cref="Rigidbody.MovePosition"/> calls, integration of the
+    /// dynamic bodies, the grid update, contacts (dynamic bodies pushed out of solids), then the
+    /// callbacks: exits, enters and stays in order of the pair's colliders' creation.
+    /// </summary>
+    public override void PhysicsStep(float fixedDelta)
+    {
+        everStepped = true;
+        stepCount++;
+        Integrate(fixedDelta);
+        FlushDirty();
+        for (var i = 0; i < movers.Count; i++)
+        {
+            var c = movers[i];
+            CheckBody(c);
+            if (i < movers.Count && movers[i] == c) RefreshForStep(c);
+            else i--;
+        }
+        for (var i = 0; i < statics.Count; i++) Refresh(statics[i]);
+        syncedFrame = scene.Clock.FrameCount;
+        syncedStep = stepCount;
+        FindContacts();
+        SettleBodies();
+        DispatchContacts();
+    }
+
+    private void Integrate(float dt)
+    {
+        var gravity = Gravity;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            var t = b.Transform;
+            if (b.hasMovePosition) { t.Position = b.movePosition; b.hasMovePosition = false; }
+            if (b.hasMoveRotation) { t.Rotation = b.moveRotation; b.hasMoveRotation = false; }
+            b.stepStartPosition = t.Position;
+            b.supported = false;
+            if (b.IsKinematic) continue;
+
+            var v = b.Velocity + (b.pendingAcceleration + (b.UseGravity ? gravity : Vector3.Zero)) * dt;
+            var w = b.AngularVelocity + b.pendingAngularAcceleration * dt;
+            b.pendingAcceleration = b.pendingAngularAcceleration = Vector3.Zero;
+            v *= MathF.Max(0f, 1f - b.Drag * dt);
+            w *= MathF.Max(0f, 1f - b.AngularDrag * dt);
+            var k = b.Constraints;
+            if (k != RigidbodyConstraints.None)
+            {
+                if ((k & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0f;
+                if ((k & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0f;
+                if ((k & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0f;
+                if ((k & RigidbodyConstraints.FreezeRotationX) != 0) w.X = 0f;
+                if ((k & RigidbodyConstraints.FreezeRotationY) != 0) w.Y = 0f;
+                if ((k & RigidbodyConstraints.FreezeRotationZ) != 0) w.Z = 0f;
+            }
+            b.Velocity = v;
+            b.AngularVelocity = w;
+            if (v != Vector3.Zero) t.Position = b.stepStartPosition + v * dt;
+            var angle = w.Length() * dt;
+            if (angle > 1e-7f) t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle) * t.Rotation;
+        }
+    }
+
+    /// <summary>A collider moved under another parent may belong to another body now.</summary>
+    private void CheckBody(Collider c)
+    {
+        var b = c.body!;
+        if (b.SceneObject == c.SceneObject) return;
+        for (var t = c.Transform.Parent; t != null; t = t.Parent)
+            if (t.SceneObject == b.SceneObject) return;
+        SetBody(c, FindBody(c), force: false);
+    }
+
+    private void RefreshForStep(Collider c)
+    {
+        c.shape = c.ComputeShape();
+        c.broad = c.shape.Bounds;
+        var b = c.body!;
+        c.isSwept = b.ContinuousDetection && c.IsTrigger && c.shape.Kind == ShapeKind.Sphere && !b.IsKinematic;
+        if (c.isSwept)
+        {
+            var travel = b.Transform.Position - b.stepStartPosition;
+            c.swept = WorldShape.Capsule(c.shape.Center - travel, c.shape.Center, c.shape.Radius);
+            c.broad = c.swept.Bounds;
+        }
+        grid.Place(c, c.broad.Expanded(SyncMargin));
+    }
+
+    private void FindContacts()
+    {
+        currentCount = 0;
+        var offset = ContactOffset;
+        for (var i = 0; i < movers.Count; i++)
+        {
+            var a = movers[i];
+            var seqA = a.sequence;
+            var layerA = a.SceneObject.Layer;
+            var rowA = (uint)layerA < Layers.Count ? layerMatrix[layerA] : uint.MaxValue;
+            gathered.Clear();
+            grid.Gather(a.broad.Expanded(offset), ++stamp, gathered);
+            for (var j = 0; j < gathered.Count; j++)
+            {
+                var b = gathered[j];
+                if (b == a) continue;
+                // Two movers meet once, from the older one's side.
+                if (b.isMover && b.sequence < seqA) continue;
+                if (b.body == a.body) continue;
+                var layerB = b.SceneObject.Layer;
+                if ((uint)layerB < Layers.Count && (rowA & (1u << layerB)) == 0) continue;
+                var trigger = a.IsTrigger || b.IsTrigger;
+                var aDynamic = !a.body!.IsKinematic;
+                var bDynamic = b.body != null && !b.body.IsKinematic;
+                if (!trigger && !aDynamic && !bDynamic) continue;
+                if (!a.broad.Intersects(b.broad.Expanded(trigger ? 0f : offset))) continue;
+                if (trigger)
+                {
+                    ref readonly var sa = ref a.isSwept ? ref a.swept : ref a.shape;
+                    ref readonly var sb = ref b.isSwept ? ref b.swept : ref b.shape;
+                    if (ShapeContact.Test(sa, sb, 0f, out _)) AddPair(a, b, PairKind.Trigger, default);
+                    continue;
+                }
+                if (!ShapeContact.Test(a.shape, b.shape, offset, out var contact)) continue;
+                var relative = VelocityOf(b.body) - VelocityOf(a.body);
+                AddPair(a, b, PairKind.Collision, new ContactRecord(contact.Point, contact.Normal, relative));
+                if (contact.Depth > 0f) Resolve(a, b, contact);
+            }
+        }
+    }
+
+    private static Vector3 VelocityOf(Rigidbody? b) => b != null && !b.IsKinematic ? b.Velocity : Vector3.Zero;
+
+    /// <summary>Pushes the dynamic side(s) out along the normal and takes away the speed into the surface.</summary>
+    private void Resolve(Collider a, Collider b, in ContactInfo contact)
+    {
+        var ba = a.body!;
+        var bb = b.body;
+        var aDynamic = !ba.IsKinematic;
+        var bDynamic = bb != null && !bb.IsKinematic;
+        var n = contact.Normal;
+        var wa = aDynamic ? 1f / ba.Mass : 0f;
+        var wb = bDynamic ? 1f / bb!.Mass : 0f;
+        var total = wa + wb;
+        if (total <= 0f) return;
+
+        if (aDynamic) Shift(ba, n * (contact.Depth * wa / total));
+        if (bDynamic) Shift(bb!, n * (-contact.Depth * wb / total));
+
+        var va = VelocityOf(ba);
+        var vb = VelocityOf(bb);
+        var rel = va - vb;
+        var into = Vector3.Dot(rel, n);
+        if (into >= 0f) return;
+        var tangent = rel - n * into;
+        var slide = tangent.Length();
+        var keep = slide > 0f ? MathF.Max(0f, 1f - Friction * -into / slide) : 0f;
+        // The change of relative velocity, shared by inverse mass.
+        var change = -n * into + tangent * (keep - 1f);
+        if (aDynamic)
+        {
+            ba.Velocity = va + change * (wa / total);
+            if (n.Y > SupportNormalY) ba.supported = true;
+        }
+        if (bDynamic)
+        {
+            bb!.Velocity = vb - change * (wb / total);
+            if (-n.Y > SupportNormalY) bb.supported = true;
+        }
+    }
+
+    private static void Shift(Rigidbody body, Vector3 delta)
+    {
+        body.Transform.Position += delta;
+        var list = body.colliders;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            c.shape.Translate(delta);
+            c.swept.Translate(delta);
+            c.broad = new Bounds(c.broad.Center + delta, c.broad.Size);
+        }
+    }
+
+    /// <summary>Bodies lying on something and barely moving stop dead, so they come to rest.</summary>
+    private void SettleBodies()
+    {
+        var rest2 = RestSpeed * RestSpeed;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (!b.supported || b.IsKinematic) continue;
+            if (b.Velocity.LengthSquared() < rest2)
+            {
+                b.Velocity = Vector3.Zero;
+                b.AngularVelocity = Vector3.Zero;
+            }
+        }
+    }
+}

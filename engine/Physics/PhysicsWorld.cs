@@ -1,0 +1,272 @@
+using System.Numerics;
+using Burrow.Engine.Core;
+
+namespace Burrow.Engine.Physics;
+
+/// <summary>
+/// The physics of one scene (<c>scene.Physics</c>). Each physics step, after the components'
+/// own steps, it moves the dynamic bodies, pushes them out of solid colliders, then reports
+/// trigger and collision contacts (see <see cref="PhysicsStep"/>). Its queries fill buffers that
+/// the caller owns and allocate nothing.
+/// <para>
+/// A pair of colliders is looked at only when at least one of them has a body, and only when
+/// their layers collide (<see cref="SetLayerCollision"/>). Colliders on the same body never meet.
+/// A pair with a trigger reports trigger enter, stay and exit. A solid pair needs a dynamic body
+/// on one side (kinematic and static solids ignore each other) and reports collision enter,
+/// stay and exit.
+/// </para>
+/// <para>
+/// Placement: queries see colliders where their transforms are now. The grid behind them is
+/// brought up to date at each physics step, at the first query of each frame, and at every
+/// query made outside the frame loop; between those, objects may drift up to
+/// <see cref="SyncMargin"/> and still be found. After teleporting objects in the middle of a
+/// frame, call <see cref="SyncTransforms"/>.
+/// </para>
+/// </summary>
+public sealed partial class PhysicsWorld : SceneSystem
+{
+    private readonly Scene scene;
+    private readonly SpatialGrid grid;
+    private readonly List<Collider> movers = new();
+    private readonly List<Collider> statics = new();
+    private readonly List<Rigidbody> bodies = new();
+    private readonly List<Collider> dirty = new();
+    private readonly List<Collider> gathered = new();
+    private readonly uint[] layerMatrix = new uint[Layers.Count];
+    private readonly Collision collision = new();
+    private int stamp;
+    private long stepCount;
+
+    // When the grid was last brought up to date.
+    private long syncedFrame = -1, syncedStep = -1;
+    private bool everStepped;
+    private long idleFrame;
+    private double idleTime;
+
+    public PhysicsWorld(Scene scene)
+    {
+        this.scene = scene;
+        grid = new SpatialGrid(4f);
+        Array.Fill(layerMatrix, uint.MaxValue);
+    }
+
+    /// <summary>Runs after the other systems' physics steps, so contacts see where they left things.</summary>
+    public override int Order => 100;
+
+    public Scene Scene => scene;
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    /// <summary>Solids closer than this count as touching, so resting contacts do not flicker.</summary>
+    public float ContactOffset { get; set; } = 0.01f;
+    /// <summary>Share of the sliding speed lost per unit of speed pressed into a surface.</summary>
+    public float Friction { get; set; } = 0.6f;
+    /// <summary>A dynamic body lying on a surface slower than this is stopped dead.</summary>
+    public float RestSpeed { get; set; } = 0.05f;
+    /// <summary>How far an object may move between grid updates and still be found by queries.</summary>
+    public float SyncMargin { get; set; } = 0.5f;
+
+    /// <summary>Edge of the broad-phase grid's square cells. Roughly the size of a crowd member works well.</summary>
+    public float CellSize
+    {
+        get => grid.CellSize;
+        set
+        {
+            grid.SetCellSize(value);
+            grid.Clear();
+            foreach (var c in movers) c.gridPlaced = false;
+            foreach (var c in statics) c.gridPlaced = false;
+            syncedFrame = -1;
+        }
+    }
+
+    public int ColliderCount => movers.Count + statics.Count;
+    public int BodyCount => bodies.Count;
+    /// <summary>Physics steps run so far.</summary>
+    public long StepCount => stepCount;
+
+    // ----- layers -----
+
+    public void SetLayerCollision(int a, int b, bool collide)
+    {
+        if ((uint)a >= Layers.Count || (uint)b >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(a), "Layers are 0 to 31.");
+        if (collide)
+        {
+            layerMatrix[a] |= 1u << b;
+            layerMatrix[b] |= 1u << a;
+        }
+        else
+        {
+            layerMatrix[a] &= ~(1u << b);
+            layerMatrix[b] &= ~(1u << a);
+        }
+    }
+
+    public bool GetLayerCollision(int a, int b) =>
+        (uint)a < Layers.Count && (uint)b < Layers.Count && (layerMatrix[a] & (1u << b)) != 0;
+
+    // ----- registration (from the components' enable and disable steps) -----
+
+    internal void Register(Collider c)
+    {
+        if (c.world == this) return;
+        c.world = this;
+        SetBody(c, FindBody(c), force: true);
+        MarkDirty(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.world != this) return;
+        grid.Remove(c);
+        RemoveFromList(c);
+        c.body?.colliders.Remove(c);
+        c.body = null;
+        c.world = null;
+    }
+
+    internal void RegisterBody(Rigidbody b)
+    {
+        if (b.world == this) return;
+        b.world = this;
+        b.listIndex = bodies.Count;
+        bodies.Add(b);
+        b.stepStartPosition = b.Transform.Position;
+        ReattachSubtree(b.SceneObject);
+    }
+
+    internal void UnregisterBody(Rigidbody b)
+    {
+        if (b.world != this) return;
+        var last = bodies[^1];
+        bodies[b.listIndex] = last;
+        last.listIndex = b.listIndex;
+        bodies.RemoveAt(bodies.Count - 1);
+        b.listIndex = -1;
+        b.world = null;
+        for (var i = b.colliders.Count - 1; i >= 0; i--)
+        {
+            var c = b.colliders[i];
+            SetBody(c, FindBody(c), force: false);
+        }
+        b.colliders.Clear();
+    }
+
+    internal void MarkDirty(Collider c)
+    {
+        if (c.world != this || c.dirtyQueued) return;
+        c.dirtyQueued = true;
+        dirty.Add(c);
+    }
+
+    private Rigidbody? FindBody(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var list = t.SceneObject.ComponentList;
+            for (var i = 0; i < list.Count; i++)
+                if (list[i] is Rigidbody rb && rb.world == this) return rb;
+        }
+        return null;
+    }
+
+    private void ReattachSubtree(SceneObject obj)
+    {
+        var list = obj.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is Collider c && c.world == this) SetBody(c, FindBody(c), force: false);
+        var children = obj.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++) ReattachSubtree(children[i].SceneObject);
+    }
+
+    private void SetBody(Collider c, Rigidbody? body, bool force)
+    {
+        if (!force && c.body == body) return;
+        if (c.body != body)
+        {
+            c.body?.colliders.Remove(c);
+            body?.colliders.Add(c);
+            c.body = body;
+        }
+        var mover = body != null;
+        if (!force && c.listIndex >= 0 && mover == c.isMover) return;
+        if (c.listIndex >= 0) RemoveFromList(c);
+        c.isMover = mover;
+        var list = mover ? movers : statics;
+        c.listIndex = list.Count;
+        list.Add(c);
+    }
+
+    private void RemoveFromList(Collider c)
+    {
+        if (c.listIndex < 0) return;
+        var list = c.isMover ? movers : statics;
+        var last = list[^1];
+        list[c.listIndex] = last;
+        last.listIndex = c.listIndex;
+        list.RemoveAt(list.Count - 1);
+        c.listIndex = -1;
+    }
+
+    // ----- keeping the grid current -----
+
+    /// <summary>Brings every collider's placement up to date with its transform now.</summary>
+    public void SyncTransforms()
+    {
+        FlushDirty();
+        for (var i = 0; i < movers.Count; i++) Refresh(movers[i]);
+        for (var i = 0; i < statics.Count; i++) Refresh(statics[i]);
+        syncedFrame = scene.Clock.FrameCount;
+        syncedStep = stepCount;
+    }
+
+    private void Refresh(Collider c)
+    {
+        c.shape = c.ComputeShape();
+        c.isSwept = false;
+        c.broad = c.shape.Bounds;
+        grid.Place(c, c.broad.Expanded(SyncMargin));
+    }
+
+    private void FlushDirty()
+    {
+        for (var i = 0; i < dirty.Count; i++)
+        {
+            var c = dirty[i];
+            c.dirtyQueued = false;
+            if (c.world == this) Refresh(c);
+        }
+        dirty.Clear();
+    }
+
+    /// <summary>Called by every query before it looks at the grid.</summary>
+    private void PrepareQuery()
+    {
+        var clock = scene.Clock;
+        // Outside the frame loop (set-up code, tests) anything may have moved: look again each time.
+        var idle = !everStepped || (clock.FrameCount == idleFrame && clock.UnscaledTime == idleTime && !clock.InPhysicsStep);
+        if (idle || clock.FrameCount != syncedFrame || stepCount != syncedStep) SyncTransforms();
+        else if (dirty.Count > 0) FlushDirty();
+    }
+
+    public override void Frame(float delta, float unscaledDelta) => everStepped = true;
+
+    public override void LateFrame()
+    {
+        everStepped = true;
+        // The clock ends the frame right after this; until the next one begins, queries re-sync.
+        idleFrame = scene.Clock.FrameCount + 1;
+        idleTime = scene.Clock.UnscaledTime;
+    }
+
+    public override void Dispose()
+    {
+        foreach (var c in movers) { c.world = null; c.body = null; c.listIndex = -1; c.gridPlaced = false; }
+        foreach (var c in statics) { c.world = null; c.body = null; c.listIndex = -1; c.gridPlaced = false; }
+        foreach (var b in bodies) { b.world = null; b.listIndex = -1; b.colliders.Clear(); }
+        movers.Clear();
+        statics.Clear();
+        bodies.Clear();
+        dirty.Clear();
+        grid.Clear();
+        ClearPairs();
+    }
+}

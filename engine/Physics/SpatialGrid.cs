@@ -1,0 +1,185 @@
+using System.Numerics;
+
+namespace Burrow.Engine.Physics;
+
+/// <summary>
+/// Broad phase: a uniform grid of square cells over the ground plane (X and Z; height is
+/// ignored, the game is played on a map seen from above). Cells are found by hash and kept once
+/// made, so steady play allocates nothing. A collider is listed in every cell its bounds touch;
+/// one that would cover too many cells (the ground) goes on a short list checked by everyone.
+/// Colliders are re-listed only when the cells they cover change.
+/// </summary>
+internal sealed class SpatialGrid
+{
+    /// <summary>Colliders covering more cells than this go on the oversized list.</summary>
+    public const int MaxCellsPerCollider = 64;
+    private const float MaxCoordinate = 1e6f;
+
+    private readonly Dictionary<long, int> lookup = new();
+    private Cell[] cells = new Cell[64];
+    private int cellCount;
+    private readonly List<Collider> oversized = new();
+    private float cellSize;
+    private float inverse;
+
+    public SpatialGrid(float cellSize) => SetCellSize(cellSize);
+
+    public float CellSize => cellSize;
+    public int CellCount => cellCount;
+    public List<Collider> Oversized => oversized;
+
+    /// <summary>Cell range that has ever held a collider; rays and big queries stay inside it.</summary>
+    public int MinX { get; private set; } = int.MaxValue;
+    public int MinZ { get; private set; } = int.MaxValue;
+    public int MaxX { get; private set; } = int.MinValue;
+    public int MaxZ { get; private set; } = int.MinValue;
+    public bool IsEmpty => MinX > MaxX;
+
+    internal sealed class Cell(int x, int z)
+    {
+        public readonly int X = x, Z = z;
+        public Collider[] Items = new Collider[4];
+        public int Count;
+
+        public void Add(Collider c)
+        {
+            if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
+            Items[Count++] = c;
+        }
+
+        public void Remove(Collider c)
+        {
+            for (var i = 0; i < Count; i++)
+            {
+                if (Items[i] != c) continue;
+                Items[i] = Items[--Count];
+                Items[Count] = null!;
+                return;
+            }
+        }
+    }
+
+    public void SetCellSize(float size)
+    {
+        if (!(size > 0f)) throw new ArgumentOutOfRangeException(nameof(size), "Cell size must be positive.");
+        cellSize = size;
+        inverse = 1f / size;
+    }
+
+    public int CellOf(float coordinate) => (int)MathF.Floor(Math.Clamp(coordinate, -MaxCoordinate, MaxCoordinate) * inverse);
+
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
+    public Cell? Find(int x, int z) => lookup.TryGetValue(Key(x, z), out var i) ? cells[i] : null;
+
+    /// <summary>Lists the collider in the cells its (already widened) bounds touch.</summary>
+    public void Place(Collider c, in Bounds bounds)
+    {
+        var min = bounds.Min;
+        var max = bounds.Max;
+        int x0 = CellOf(min.X), z0 = CellOf(min.Z), x1 = CellOf(max.X), z1 = CellOf(max.Z);
+        var over = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider;
+        if (c.gridPlaced && over == c.gridOversized && (over || (x0 == c.gx0 && z0 == c.gz0 && x1 == c.gx1 && z1 == c.gz1)))
+            return;
+        Remove(c);
+        c.gridPlaced = true;
+        c.gridOversized = over;
+        c.gx0 = x0; c.gz0 = z0; c.gx1 = x1; c.gz1 = z1;
+        if (over)
+        {
+            c.oversizedIndex = oversized.Count;
+            oversized.Add(c);
+            return;
+        }
+        for (var x = x0; x <= x1; x++)
+            for (var z = z0; z <= z1; z++)
+                GetOrAdd(x, z).Add(c);
+        if (x0 < MinX) MinX = x0;
+        if (z0 < MinZ) MinZ = z0;
+        if (x1 > MaxX) MaxX = x1;
+        if (z1 > MaxZ) MaxZ = z1;
+    }
+
+    public void Remove(Collider c)
+    {
+        if (!c.gridPlaced) return;
+        c.gridPlaced = false;
+        if (c.gridOversized)
+        {
+            var last = oversized[^1];
+            oversized[c.oversizedIndex] = last;
+            last.oversizedIndex = c.oversizedIndex;
+            oversized.RemoveAt(oversized.Count - 1);
+            c.oversizedIndex = -1;
+            return;
+        }
+        for (var x = c.gx0; x <= c.gx1; x++)
+            for (var z = c.gz0; z <= c.gz1; z++)
+                Find(x, z)?.Remove(c);
+    }
+
+    private Cell GetOrAdd(int x, int z)
+    {
+        var key = Key(x, z);
+        if (lookup.TryGetValue(key, out var i)) return cells[i];
+        if (cellCount == cells.Length) Array.Resize(ref cells, cellCount * 2);
+        var cell = new Cell(x, z);
+        cells[cellCount] = cell;
+        lookup[key] = cellCount++;
+        return cell;
+    }
+
+    /// <summary>
+    /// Adds every collider listed in the cells under the bounds, and every oversized one, once
+    /// each (the stamp marks those already taken).
+    /// </summary>
+    public void Gather(in Bounds bounds, int stamp, List<Collider> into)
+    {
+        foreach (var c in oversized) Take(c, stamp, into);
+        if (IsEmpty) return;
+        var min = bounds.Min;
+        var max = bounds.Max;
+        int x0 = Math.Max(CellOf(min.X), MinX), z0 = Math.Max(CellOf(min.Z), MinZ);
+        int x1 = Math.Min(CellOf(max.X), MaxX), z1 = Math.Min(CellOf(max.Z), MaxZ);
+        if (x0 > x1 || z0 > z1) return;
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > cellCount)
+        {
+            // A query wider than the populated grid: walking the cells is cheaper than hashing.
+            for (var i = 0; i < cellCount; i++)
+            {
+                var cell = cells[i];
+                if (cell.X >= x0 && cell.X <= x1 && cell.Z >= z0 && cell.Z <= z1) TakeAll(cell, stamp, into);
+            }
+            return;
+        }
+        for (var x = x0; x <= x1; x++)
+            for (var z = z0; z <= z1; z++)
+                if (Find(x, z) is { } cell) TakeAll(cell, stamp, into);
+    }
+
+    public static void TakeAll(Cell cell, int stamp, List<Collider> into)
+    {
+        var items = cell.Items;
+        for (var i = 0; i < cell.Count; i++) Take(items[i], stamp, into);
+    }
+
+    private static void Take(Collider c, int stamp, List<Collider> into)
+    {
+        if (c.stamp == stamp) return;
+        c.stamp = stamp;
+        into.Add(c);
+    }
+
+    /// <summary>Lower-left corner of a cell in world X and Z.</summary>
+    public Vector2 CellOrigin(int x, int z) => new(x * cellSize, z * cellSize);
+
+    public void Clear()
+    {
+        lookup.Clear();
+        Array.Clear(cells, 0, cellCount);
+        cellCount = 0;
+        oversized.Clear();
+        MinX = MinZ = int.MaxValue;
+        MaxX = MaxZ = int.MinValue;
+    }
+}
