@@ -1,35 +1,248 @@
+using System.Collections;
 using System.Numerics;
+using Burrow.Engine.Animation;
 using Burrow.Engine.Core;
+using Burrow.Engine.Physics;
+using Burrow.Engine.Tweens;
 
 namespace Game;
 
+/// <summary>
+/// The hub of the game scene: applies the saved progress at start, chooses between normal
+/// play and the first-run intro, owns <see cref="canPlay"/>, reacts to the safe area, loses
+/// a run and throws the loot spheres that enemies drop.
+/// </summary>
+[RunOrder(-100)]
 public class GameController : UISingleton<GameController>
 {
     public PlayerController? playerController;
+    public UIManager? uiManager;
+    public OnboardingController? onboardingController;
     public bool canPlay;
+    public SceneObject? safeAreaParent;
+    public SceneObject? safeAreaBlue;
+    public SceneObject? safeAreaRed;
+    public Template? chest;
+    public Template? inheritedResourceIndicator;
     public Template? bossResource;
     public Template? diamondResource;
     public Template? xpSphere;
-    public Template? coinSphere;
     public int xpYieldPerSphere = 10;
+    public Template? coinSphere;
     public int coinYieldPerSphere = 10;
+    public float launchForce = 10f;
+    public float maxDeviationX = 10f;
+    public float maxDeviationZ = 10f;
     public event Action? OnSafeAreaActivated;
     public event Action? OnSafeAreaDeactivated;
+    private int inheritedResourceCountOnScene;
+    private SceneObject? inheritedResourceIndicatorInstance;
+    private int reminderTimer;
+    public int reminderCoolDown = 120;
+    private bool isIntroactive;
 
-    public void StartGame() { }
-    public void DescendComplete() { }
-    public void PauseGame() { }
-    public void UnPauseGame() { }
-    public void ActivateSafeArea() => OnSafeAreaActivated?.Invoke();
-    public void DeactivateSafeArea() => OnSafeAreaDeactivated?.Invoke();
-    public void LockSafeArea() { }
-    public void UnlockSafeArea() { }
-    public void Lose() { }
-    public void Win() { }
-    public void LoadMainScene() { }
-    public void InstantiateExpSphere(Vector3 spawnPos) { }
-    public void InstantiateCoinSphere(Vector3 spawnPos) { }
-    public void InstantiateBossResource(Vector3 spawnPos) { }
-    public void InstantiateDiamondResource(Vector3 spawnPos) { }
-    public void InheritedResourceCollected() { }
+    private readonly WaitSeconds oneSecond = new(1f);
+    private readonly WaitSeconds batchGap = new(0.01f);
+
+    public int InheritedResourceCountOnScene => inheritedResourceCountOnScene;
+    public SceneObject? InheritedResourceIndicatorInstance => inheritedResourceIndicatorInstance;
+    public int ReminderTimer => reminderTimer;
+    public bool IsIntroActive => isIntroactive;
+
+    private static SaveManager.SaveData Record => SaveManager.instance!.saveData;
+
+    protected override void OnCreate()
+    {
+        // This creation step replaces the base registration; the lazy search finds us.
+        Scene.Tweens.SetCapacity(1000, 1000);
+        Scene.Clock.VSync = false;
+        Scene.Clock.TargetFrameRate = 60;
+    }
+
+    protected override void OnStart()
+    {
+        SetSavedValues();
+        StartGame();
+    }
+
+    protected override void OnFrame()
+    {
+        // The touch hint of a first run.
+        var input = Scene.Input;
+        if (input.PointerDown) DisableHandGesture();
+        if (input.PointerUp && Record.onboardingProgress == 0 && !isIntroactive) EnableHandGesture();
+    }
+
+    private void SetSavedValues()
+    {
+        var record = Record;
+        if (playerController != null)
+        {
+            playerController.currentLevel = record.playerLevel == 0 ? 1 : record.playerLevel;
+            playerController.currentXP = record.currentXp;
+        }
+        if (record.resourceDroppedOnDeath != 0) SpawnInheritedResources(record.resourceDroppedOnDeath);
+    }
+
+    public void StartGame()
+    {
+        if (Record.onboardingProgress != 0)
+        {
+            reminderTimer = reminderCoolDown;
+            StartRoutine(ReminderRoutine());
+            canPlay = true;
+            return;
+        }
+        HandleIntroOnboarding();
+        Scene.Tweens.DelayedCall(15f, () => onboardingController?.SetOnboardingProgress(1));
+    }
+
+    public void HandleIntroOnboarding()
+    {
+        playerController?.DescendAtStart(2f);
+        isIntroactive = true;
+    }
+
+    public void DescendComplete()
+    {
+        uiManager?.EnableIntroSpeechBubble();
+        Scene.Tweens.DelayedCall(6f, () =>
+        {
+            isIntroactive = false;
+            uiManager?.DisableIntroSpeechBubble();
+            EnableHandGesture();
+            canPlay = true;
+        });
+    }
+
+    private void EnableHandGesture() => uiManager?.EnableHandGesture();
+    private void DisableHandGesture() => uiManager?.DisableHandGesture();
+
+    public void PauseGame() => Scene.Tweens.DelayedCall(0.1f, () => Scene.Clock.TimeScale = 0f);
+
+    public void UnPauseGame() => Scene.Clock.TimeScale = 1f;
+
+    public void UserSpentResource() => reminderTimer = reminderCoolDown;
+
+    public void StartReminderTimer() => StartRoutine(ReminderRoutine());
+
+    private IEnumerator ReminderRoutine()
+    {
+        while (reminderTimer > 0)
+        {
+            reminderTimer--;
+            yield return oneSecond;
+        }
+        // Nothing can be bought until the shops and the base exist in the scene.
+        reminderTimer = reminderCoolDown;
+        StartRoutine(ReminderRoutine());
+    }
+
+    public void ActivateSafeArea()
+    {
+        OnSafeAreaActivated?.Invoke();
+        if (playerController == null) return;
+        playerController.isInSafeZone = true;
+        playerController.ClearAimTargets();
+        var weapon = playerController.playerWeaponController;
+        if (weapon != null && weapon.IsShootRoutineRunning) weapon.StopShooting();
+    }
+
+    public void DeactivateSafeArea()
+    {
+        OnSafeAreaDeactivated?.Invoke();
+        if (playerController != null) playerController.isInSafeZone = false;
+    }
+
+    public void LockSafeArea() => SetSafeAreaLocked(true);
+
+    public void UnlockSafeArea() => SetSafeAreaLocked(false);
+
+    private void SetSafeAreaLocked(bool locked)
+    {
+        var collider = safeAreaParent?.GetComponent<SphereCollider>();
+        if (collider != null) collider.IsTrigger = !locked;
+        safeAreaBlue?.SetActive(!locked);
+        safeAreaRed?.SetActive(locked);
+    }
+
+    public void Lose()
+    {
+        if (!canPlay) return;
+        canPlay = false;
+        var movement = playerController?.playerMovement;
+        if (movement != null)
+        {
+            movement.SetIdle();
+            movement.GetComponentInChildren<Animator>()?.SetTrigger("Die");
+        }
+    }
+
+    public void Win()
+    {
+        if (!canPlay) return;
+        canPlay = false;
+        playerController?.DisableShield();
+    }
+
+    public void LoadMainScene() => Scene.Manager?.Load(Scene.BuildIndex);
+
+    public void InstantiateExpSphere(Vector3 spawnPos) => Drop(xpSphere, spawnPos);
+    public void InstantiateCoinSphere(Vector3 spawnPos) => Drop(coinSphere, spawnPos);
+    public void InstantiateBossResource(Vector3 spawnPos) => Drop(bossResource, spawnPos);
+    public void InstantiateDiamondResource(Vector3 spawnPos) => Drop(diamondResource, spawnPos);
+
+    private void Drop(Template? template, Vector3 spawnPos)
+    {
+        if (template == null) return;
+        var dx = Scene.Random.Range(-maxDeviationX, maxDeviationX);
+        var dz = Scene.Random.Range(-maxDeviationZ, maxDeviationZ);
+        var obj = template.Instantiate(spawnPos, Quaternion.Identity);
+        obj.GetComponent<Rigidbody>()?.AddForce(new Vector3(dx, launchForce, dz), ForceMode.Impulse);
+    }
+
+    private void SpawnInheritedResources(int count)
+    {
+        StartRoutine(DropInherited(bossResource, count));
+        inheritedResourceCountOnScene = count;
+    }
+
+    private IEnumerator DropInherited(Template? template, int count)
+    {
+        var deathPosition = Record.playerDeathPosition.ToVector3();
+        if (inheritedResourceIndicator != null)
+        {
+            inheritedResourceIndicatorInstance = inheritedResourceIndicator.Instantiate(deathPosition, Quaternion.Identity);
+            playerController?.EnablePathDrawing(inheritedResourceIndicatorInstance.Transform);
+        }
+        if (template == null) yield break;
+        var batches = (count + 9) / 10;
+        for (var b = 0; b < batches; b++)
+        {
+            var inBatch = b < batches - 1 ? 10 : (count % 10 == 0 ? 10 : count % 10);
+            for (var i = 0; i < inBatch; i++)
+            {
+                template.Instantiate(RandomPointAround(deathPosition), Quaternion.Identity);
+            }
+            yield return batchGap;
+        }
+    }
+
+    private Vector3 RandomPointAround(Vector3 p)
+    {
+        var u = Scene.Random.InsideUnitCircle();
+        u = u.Length() <= 0.00001f ? Vector2.Zero : Vector2.Normalize(u);
+        var r = Scene.Random.Range(0f, 5f);
+        return new Vector3(p.X + u.X * r, p.Y + 0.1f, p.Z + u.Y * r);
+    }
+
+    public void InheritedResourceCollected()
+    {
+        var wasLast = inheritedResourceCountOnScene == 1;
+        inheritedResourceCountOnScene--;
+        if (!wasLast) return;
+        playerController?.DisablePathDrawing();
+        inheritedResourceIndicatorInstance?.Destroy();
+        inheritedResourceIndicatorInstance = null;
+    }
 }

@@ -1,12 +1,40 @@
 namespace Game;
 
+/// <summary>
+/// Run-time switches for sound effects, music and haptics. Two come from the record at
+/// creation; changes go back into the record and reach storage at the next save point.
+/// </summary>
+[Burrow.Engine.Core.RunOrder(-900)]
 public class GameSettings : UISingleton<GameSettings>
 {
     public bool isSFXOn = true;
     public bool isMusicOn = true;
     public bool isHapticsOn = true;
 
-    public void ToggleSFX(bool isEnabled) { }
-    public void ToggleMusic(bool isEnabled) { }
-    public void ToggleHaptics(bool isEnabled) { }
+    protected override void OnCreate()
+    {
+        // Found by the lazy search; the record is already loaded (the save manager is created first).
+        var record = SaveManager.instance?.saveData;
+        if (record == null) return;
+        isSFXOn = record.isSFXOn;
+        isHapticsOn = record.isHapticsOn;
+        Scene.Haptics.Enabled = isHapticsOn;
+        if (!isSFXOn) ToggleMusic(false);
+    }
+
+    public void ToggleSFX(bool isEnabled)
+    {
+        isSFXOn = isEnabled;
+        if (SaveManager.instance is { } save) save.saveData.isSFXOn = isEnabled;
+        ToggleMusic(isEnabled);
+    }
+
+    public void ToggleMusic(bool isEnabled) => isMusicOn = isEnabled;
+
+    public void ToggleHaptics(bool isEnabled)
+    {
+        isHapticsOn = isEnabled;
+        Scene.Haptics.Enabled = isEnabled;
+        if (SaveManager.instance is { } save) save.saveData.isHapticsOn = isEnabled;
+    }
 }

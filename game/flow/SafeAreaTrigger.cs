@@ -1,0 +1,19 @@
+using Burrow.Engine.Physics;
+
+namespace Game;
+
+/// <summary>The trigger volume of the base: entering and leaving it switch the safe area.</summary>
+public class SafeAreaTrigger : Burrow.Engine.Core.Component
+{
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GetComponent<PlayerController>() == null) return;
+        GameController.instance?.ActivateSafeArea();
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.GetComponent<PlayerController>() == null) return;
+        GameController.instance?.DeactivateSafeArea();
+    }
+}
