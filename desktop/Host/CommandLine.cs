@@ -1,0 +1,145 @@
+using System.Globalization;
+
+namespace Burrow.Desktop.Host;
+
+/// <summary>The outcome of parsing: options to run with, a request for help, or an error.</summary>
+public sealed record CommandLineResult(HostOptions? Options, bool HelpRequested, string? Error)
+{
+    public bool ShouldRun => Options != null;
+}
+
+/// <summary>Parses the host's flags. Pure: no console, no files, no window.</summary>
+public static class CommandLine
+{
+    public const int ExitUsage = 2;
+    public const int MinWidth = 320, MinHeight = 240, MaxWidth = 7680, MaxHeight = 4320;
+
+    public const string Usage =
+        """
+        Usage: BurrowSiege [options]
+
+          --frames N          quit after N frames (N >= 1)
+          --screenshot FILE   write the last frame to FILE as PNG (needs --frames)
+          --fixed-dt S        step every frame by S seconds, 0 < S <= 1
+          --data-dir DIR      keep saved data in DIR (else $BURROW_SIEGE_DATA,
+                              $XDG_DATA_HOME/burrow-siege, ~/.local/share/burrow-siege)
+          --seed N            seed of the scenes' random sources (any integer)
+          --size WxH          window size, 320x240 up to 7680x4320 (default 1280x720)
+          --scene N           start with scene N of the build list (default 0)
+          --uncapped          ignore the frame-rate cap and vsync (for measuring)
+          --help              show this text
+
+        Keys: F11 or Alt+Enter toggles full screen.
+        """;
+
+    private static readonly string[] ValuedFlags =
+        ["--frames", "--screenshot", "--fixed-dt", "--data-dir", "--seed", "--size", "--scene"];
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            if (!arg.StartsWith("--", StringComparison.Ordinal)) return Fail($"unexpected argument '{arg}'");
+            if (!seen.Add(arg)) return Fail($"{arg} is given twice");
+
+            switch (arg)
+            {
+                case "--help":
+                    if (inline != null) return Fail("--help takes no value");
+                    return new CommandLineResult(null, true, null);
+                case "--uncapped":
+                    if (inline != null) return Fail("--uncapped takes no value");
+                    o = o with { Uncapped = true };
+                    continue;
+            }
+
+            if (Array.IndexOf(ValuedFlags, arg) < 0) return Fail($"unknown option '{arg}'");
+            string value;
+            if (inline != null) value = inline;
+            else if (i + 1 < args.Count) value = args[++i];
+            else return Fail($"{arg} needs a value");
+
+            switch (arg)
+            {
+                case "--frames":
+                    if (!TryInt(value, out var frames) || frames < 1) return Fail($"--frames wants a whole number of at least 1, not '{value}'");
+                    o = o with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    if (value.Length == 0) return Fail("--screenshot wants a file name");
+                    if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return Fail($"--screenshot writes PNG; '{value}' should end in .png");
+                    o = o with { ScreenshotPath = value };
+                    break;
+                case "--fixed-dt":
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !(dt > 0f && dt <= 1f))
+                        return Fail($"--fixed-dt wants seconds above 0 and at most 1, not '{value}'");
+                    o = o with { FixedDelta = dt };
+                    break;
+                case "--data-dir":
+                    if (value.Length == 0) return Fail("--data-dir wants a folder");
+                    o = o with { DataDir = value };
+                    break;
+                case "--seed":
+                    if (!TryInt(value, out var seed)) return Fail($"--seed wants a whole number, not '{value}'");
+                    o = o with { Seed = seed };
+                    break;
+                case "--size":
+                    if (!TrySize(value, out var w, out var h)) return Fail($"--size wants WIDTHxHEIGHT, not '{value}'");
+                    if (w < MinWidth || h < MinHeight || w > MaxWidth || h > MaxHeight)
+                        return Fail($"--size {w}x{h} is outside {MinWidth}x{MinHeight} to {MaxWidth}x{MaxHeight}");
+                    o = o with { Width = w, Height = h };
+                    break;
+                case "--scene":
+                    if (!TryInt(value, out var scene) || scene < 0) return Fail($"--scene wants a build index of 0 or more, not '{value}'");
+                    o = o with { Scene = scene };
+                    break;
+            }
+        }
+        if (o.ScreenshotPath != null && o.Frames == null) return Fail("--screenshot needs --frames, so that there is a last frame");
+        return new CommandLineResult(o, false, null);
+    }
+
+    /// <summary>
+    /// Prints help or the error with the usage; returns the exit status, or null when the
+    /// program should go on and run.
+    /// </summary>
+    public static int? Report(CommandLineResult result, TextWriter stdout, TextWriter stderr)
+    {
+        if (result.HelpRequested)
+        {
+            stdout.WriteLine(Usage);
+            return 0;
+        }
+        if (result.Error != null)
+        {
+            stderr.WriteLine("BurrowSiege: " + result.Error);
+            stderr.WriteLine(Usage);
+            return ExitUsage;
+        }
+        return null;
+    }
+
+    private static CommandLineResult Fail(string message) => new(null, false, message);
+
+    private static bool TryInt(string s, out int value) =>
+        int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    private static bool TrySize(string s, out int w, out int h)
+    {
+        w = h = 0;
+        var x = s.IndexOfAny(['x', 'X']);
+        return x > 0
+            && int.TryParse(s.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out w)
+            && int.TryParse(s.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out h);
+    }
+}

@@ -1,0 +1,22 @@
+namespace Burrow.Desktop.Host;
+
+/// <summary>What the command line asked of this run. Null means "not given".</summary>
+public sealed record HostOptions
+{
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+
+    /// <summary>Quit after this many frames.</summary>
+    public int? Frames { get; init; }
+    /// <summary>Write the last frame here as PNG (needs <see cref="Frames"/>).</summary>
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Step every frame by this many seconds instead of the measured frame time.</summary>
+    public float? FixedDelta { get; init; }
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    /// <summary>Build index of the first scene.</summary>
+    public int Scene { get; init; }
+    /// <summary>Ignore the clock's frame rate and vsync: run as fast as the machine goes.</summary>
+    public bool Uncapped { get; init; }
+}

@@ -1,0 +1,90 @@
+using Burrow.Desktop.Host;
+
+namespace Burrow.Tests.Desktop;
+
+public class CommandLineTests
+{
+    private static string[] Args(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+    public static TheoryData<string, HostOptions> GoodLines => new()
+    {
+        { "", new HostOptions() },
+        { "--frames 90 --fixed-dt 0.0166667 --screenshot /tmp/x/shot.png",
+            new HostOptions { Frames = 90, FixedDelta = 0.0166667f, ScreenshotPath = "/tmp/x/shot.png" } },
+        { "--frames=1 --screenshot=a.PNG", new HostOptions { Frames = 1, ScreenshotPath = "a.PNG" } },
+        { "--fixed-dt 1", new HostOptions { FixedDelta = 1f } },
+        { "--size 1920x1080", new HostOptions { Width = 1920, Height = 1080 } },
+        { "--size=320x240", new HostOptions { Width = 320, Height = 240 } },
+        { "--size 7680X4320", new HostOptions { Width = 7680, Height = 4320 } },
+        { "--seed -7", new HostOptions { Seed = -7 } },
+        { "--seed 2147483647", new HostOptions { Seed = int.MaxValue } },
+        { "--scene 2 --data-dir /tmp/d --uncapped", new HostOptions { Scene = 2, DataDir = "/tmp/d", Uncapped = true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodLines))]
+    public void Good_lines_give_their_options(string line, HostOptions expected)
+    {
+        var result = CommandLine.Parse(Args(line));
+        Assert.Null(result.Error);
+        Assert.Equal(expected, result.Options);
+        Assert.Null(CommandLine.Report(result, TextWriter.Null, TextWriter.Null));
+    }
+
+    [Theory]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--frames -1", "--frames")]
+    [InlineData("--frames 1.5", "--frames")]
+    [InlineData("--frames", "needs a value")]
+    [InlineData("--frames=", "--frames")]
+    [InlineData("--fixed-dt 0", "--fixed-dt")]
+    [InlineData("--fixed-dt -0.1", "--fixed-dt")]
+    [InlineData("--fixed-dt 1.01", "--fixed-dt")]
+    [InlineData("--fixed-dt NaN", "--fixed-dt")]
+    [InlineData("--fixed-dt 0,5", "--fixed-dt")]
+    [InlineData("--size 319x240", "outside")]
+    [InlineData("--size 320x239", "outside")]
+    [InlineData("--size 7681x4320", "outside")]
+    [InlineData("--size 7680x4321", "outside")]
+    [InlineData("--size 1280", "WIDTHxHEIGHT")]
+    [InlineData("--size x720", "WIDTHxHEIGHT")]
+    [InlineData("--size 1280x", "WIDTHxHEIGHT")]
+    [InlineData("--size -1280x720", "WIDTHxHEIGHT")]
+    [InlineData("--seed 2147483648", "--seed")]
+    [InlineData("--seed 1.5", "--seed")]
+    [InlineData("--scene -1", "--scene")]
+    [InlineData("--data-dir=", "--data-dir")]
+    [InlineData("--screenshot shot.png", "needs --frames")]
+    [InlineData("--frames 1 --screenshot shot.bmp", ".png")]
+    [InlineData("--frames 5 --frames 6", "twice")]
+    [InlineData("--bogus", "unknown option")]
+    [InlineData("frames 5", "unexpected argument")]
+    [InlineData("--help=yes", "no value")]
+    public void Bad_lines_print_the_usage_and_exit_with_2(string line, string fragment)
+    {
+        var result = CommandLine.Parse(Args(line));
+        Assert.Null(result.Options);
+        Assert.Contains(fragment, result.Error);
+
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        Assert.Equal(2, CommandLine.Report(result, stdout, stderr));
+        Assert.Equal("", stdout.ToString());
+        Assert.Contains(result.Error!, stderr.ToString());
+        Assert.Contains(CommandLine.Usage, stderr.ToString());
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--frames 5 --help --nonsense")]
+    public void Help_prints_the_usage_and_exits_with_0(string line)
+    {
+        var result = CommandLine.Parse(Args(line));
+        Assert.True(result.HelpRequested);
+        Assert.False(result.ShouldRun);
+
+        var stdout = new StringWriter();
+        Assert.Equal(0, CommandLine.Report(result, stdout, TextWriter.Null));
+        Assert.Contains("--screenshot FILE", stdout.ToString());
+    }
+}

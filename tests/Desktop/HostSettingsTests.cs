@@ -1,0 +1,60 @@
+using Burrow.Desktop.Host;
+using Burrow.Desktop.Input;
+
+namespace Burrow.Tests.Desktop;
+
+public class HostSettingsTests
+{
+    [Theory]
+    [InlineData("/flag", "/env", "/xdg", "/flag")]
+    [InlineData(null, "/env", "/xdg", "/env")]
+    [InlineData(null, "", "/xdg", "/xdg/burrow-siege")]
+    [InlineData(null, null, "relative/xdg", "/home/u/.local/share/burrow-siege")]
+    [InlineData(null, null, null, "/home/u/.local/share/burrow-siege")]
+    public void Data_folder_prefers_flag_then_variable_then_xdg(string? flag, string? env, string? xdg, string expected)
+    {
+        string? Lookup(string name) => name switch
+        {
+            DataFolder.EnvironmentVariable => env,
+            "XDG_DATA_HOME" => xdg,
+            _ => null,
+        };
+        Assert.Equal(expected, DataFolder.Resolve(flag, Lookup, "/home/u"));
+    }
+
+    [Fact]
+    public void A_relative_data_folder_flag_becomes_absolute()
+    {
+        var resolved = DataFolder.Resolve("saves", _ => null, "/home/u");
+        Assert.True(Path.IsPathRooted(resolved));
+        Assert.Equal(Path.GetFullPath("saves"), resolved);
+    }
+
+    [Theory]
+    [InlineData(60, false, false, 144, 60)]  // the game's own cap wins
+    [InlineData(60, true, false, 144, 60)]
+    [InlineData(-1, true, false, 144, 0)]    // vsync paces the frames
+    [InlineData(-1, false, false, 144, 144)] // no vsync, no cap: the monitor's rate
+    [InlineData(-1, false, false, 0, FramePacing.DefaultRate)]
+    [InlineData(60, true, true, 144, 0)]     // measuring: nothing holds it back
+    public void Frame_cap_follows_the_clock(int clockRate, bool vsync, bool uncapped, int monitor, int expected) =>
+        Assert.Equal(expected, FramePacing.TargetFps(clockRate, vsync, uncapped, monitor));
+
+    [Fact]
+    public void Focus_changes_are_reported_once()
+    {
+        var watch = new FocusWatch(focused: true);
+        bool?[] seen = [watch.Poll(true), watch.Poll(false), watch.Poll(false), watch.Poll(true), watch.Poll(true)];
+        Assert.Equal([null, false, null, true, null], seen);
+    }
+
+    [Fact]
+    public void Gamepad_mappings_keep_only_mapping_lines()
+    {
+        const string guid = "030000005e0400008e02000010010000";
+        var file = $"# a comment\n\n{guid},Pad,a:b0,b:b1,platform:Linux,\r\nnot a mapping,at all\n  {guid},Other,a:b1,\n";
+        var text = GamepadMappings.Collect([file, $"{guid},FromEnv,a:b2,"], out var count);
+        Assert.Equal(3, count);
+        Assert.Equal($"{guid},Pad,a:b0,b:b1,platform:Linux,\n{guid},Other,a:b1,\n{guid},FromEnv,a:b2,\n", text);
+    }
+}
