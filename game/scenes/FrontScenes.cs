@@ -1,0 +1,88 @@
+using System.Numerics;
+using Burrow.Engine.Core;
+using Burrow.Engine.Look;
+using Burrow.Engine.UI;
+
+namespace Game.Scenes;
+
+/// <summary>The loader, story and main-menu scenes that lead into the game scene.</summary>
+public static class FrontScenes
+{
+    public static readonly Vector4 Gold = UIColors.Rgba(255, 208, 96);
+    public static readonly Vector4 Night = UIColors.Rgba(16, 20, 30);
+
+    public static void BuildLoader(Scene scene)
+    {
+        Backdrop(scene);
+        scene.CreateObject("SceneLoader").AddComponent<SceneLoader>();
+        var canvas = scene.Canvas;
+        var title = canvas.Add(new UIText("Title", "BURROW SIEGE") { FontSize = 120, Bold = true, Color = Gold, Outline = true, OutlineWidth = 4 });
+        title.Place(UIAnchor.Center, new Vector2(0, -80), new Vector2(1400, 160));
+        var tag = canvas.Add(new UIText("Tagline", "They come from below.") { FontSize = 40, Color = UIColors.White });
+        tag.Place(UIAnchor.Center, new Vector2(0, 40), new Vector2(1200, 60));
+        var bar = canvas.Add(new UISlider("Loading") { MinValue = 0, MaxValue = 1, Value = 0, Interactable = false, Color = UIColors.Rgba(40, 44, 56), CornerRadius = 10 });
+        bar.Fill.Color = Gold;
+        bar.Fill.CornerRadius = 10;
+        bar.Handle.Visible = false;
+        bar.Place(UIAnchor.Bottom, new Vector2(0, -140), new Vector2(700, 22));
+        scene.Tweens.Value(0f, 1f, 4f, v => bar.Value = v).SetRealTime(true);
+    }
+
+    public static void BuildStory(Scene scene)
+    {
+        Backdrop(scene);
+        var skip = scene.CreateObject("SkipStory").AddComponent<SkipStory>();
+        var canvas = scene.Canvas;
+        string[] panels =
+        {
+            "For years the valley was quiet.",
+            "Then the ground began to shake, and they climbed out of it.",
+            "You hold the last base. Keep moving, keep shooting, and never let them reach you.",
+        };
+        for (var i = 0; i < panels.Length; i++)
+        {
+            var panel = canvas.Add(new UIPanel($"Panel{i}") { Color = UIColors.Rgba(30, 36, 50, 230), CornerRadius = 24, BlocksPointer = false });
+            panel.Place(UIAnchor.Center, new Vector2(0, -240 + i * 190), new Vector2(1300, 160));
+            var text = panel.Add(new UIText("Text", panels[i]) { FontSize = 44, Color = UIColors.White });
+            text.Stretch(40, 10, 40, 10);
+            panel.Alpha = 0;
+            scene.Tweens.Value(0f, 1f, 1f, a => panel.Alpha = a).SetDelay(0.5f + i * 4f).SetRealTime(true);
+        }
+        var button = canvas.Add(new UIButton("SkipButton") { CornerRadius = 16, NormalColor = Gold, HoverColor = UIColors.Rgba(255, 226, 140), PressedColor = UIColors.Rgba(220, 170, 60) });
+        button.Place(UIAnchor.BottomRight, new Vector2(-60, -60), new Vector2(260, 90));
+        var label = button.Add(new UIText("Label", "SKIP") { FontSize = 40, Bold = true, Color = Night });
+        label.Stretch();
+        button.OnClick += skip.Skip;
+    }
+
+    public static void BuildMenu(Scene scene)
+    {
+        Backdrop(scene);
+        var controller = scene.CreateObject("MainSceneController").AddComponent<MainSceneController>();
+        var canvas = scene.Canvas;
+        var title = canvas.Add(new UIText("Title", "BURROW SIEGE") { FontSize = 110, Bold = true, Color = Gold, Outline = true, OutlineWidth = 4 });
+        title.Place(UIAnchor.Top, new Vector2(0, 180), new Vector2(1400, 150));
+        var play = canvas.Add(new UIButton("PlayButton") { CornerRadius = 20, NormalColor = Gold, HoverColor = UIColors.Rgba(255, 226, 140), PressedColor = UIColors.Rgba(220, 170, 60) });
+        play.Place(UIAnchor.Center, new Vector2(0, 80), new Vector2(420, 120));
+        var label = play.Add(new UIText("Label", "PLAY") { FontSize = 56, Bold = true, Color = Night });
+        label.Stretch();
+        play.OnClick += controller.LoadFirstWorld;
+    }
+
+    /// <summary>A camera over a small field of shapes behind the menus.</summary>
+    private static void Backdrop(Scene scene)
+    {
+        var cam = scene.CreateObject("Camera", new Vector3(0, 9, -14));
+        cam.Transform.LookAt(new Vector3(0, 0, 4));
+        cam.AddComponent(new Camera { FieldOfView = 50, ClearColor = new Color(0.09f, 0.11f, 0.17f) });
+        var ground = scene.CreateObject("Ground");
+        ground.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, LocalOffset = new Vector3(0, -0.5f, 0), Size = new Vector3(60, 1, 60), Material = Palette.GrassDark });
+        var random = new RandomSource(7);
+        for (var i = 0; i < 14; i++)
+        {
+            var p = new Vector3(random.Range(-14f, 14f), 0, random.Range(2f, 24f));
+            var hole = scene.CreateObject("Hole", p + new Vector3(0, 0.02f, 0));
+            hole.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(1.6f, 0.04f, 1.6f), Material = Palette.Dirt });
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Burrow.Engine.Core;
+using Burrow.Engine.Look;
+using Burrow.Engine.Physics;
+
+namespace Game.Scenes;
+
+/// <summary>The game scene's templates, by the names the designer data uses.</summary>
+public sealed class Templates
+{
+    private readonly Dictionary<string, Template> byName = new(StringComparer.Ordinal);
+
+    public Template HitEffect { get; }
+    public Template MuzzleFlash { get; }
+    public Template RicochetBullet { get; }
+    public Template PlayerBullet { get; }
+    public Template BerserkBullet { get; }
+    public Template XpSphere { get; }
+    public Template CoinSphere { get; }
+    public Template BossResource { get; }
+    public Template DiamondResource { get; }
+    public Template InheritedMarker { get; }
+    public Template Parachute { get; }
+
+    public Templates()
+    {
+        HitEffect = Add(new Template("HitEffect", root => Burst(root, Palette.Bullet.Color, 10, 0.25f)));
+        MuzzleFlash = Add(new Template("MuzzleFlash", root =>
+        {
+            root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Size = new Vector3(0.35f), Material = Palette.Bullet });
+            Burst(root, new Color(1f, 0.85f, 0.4f), 6, 0.15f);
+        }));
+        RicochetBullet = Add(Bullet("RicochetBullet", Palette.Bullet, 0.22f, isRicochet: true));
+        PlayerBullet = Add(Bullet("PlayerBullet", Palette.Bullet, 0.22f));
+        BerserkBullet = Add(Bullet("BerserkBullet", Palette.BerserkBullet, 0.32f));
+        XpSphere = Add(Loot("XpSphere", ShapeKind.Sphere, new Vector3(0.4f), Palette.XpSphere));
+        CoinSphere = Add(Loot("CoinSphere", ShapeKind.Cylinder, new Vector3(0.5f, 0.12f, 0.5f), Palette.Coin));
+        BossResource = Add(Loot("BossResource", ShapeKind.Box, new Vector3(0.35f, 0.55f, 0.35f), Palette.BossResource));
+        DiamondResource = Add(Loot("DiamondResource", ShapeKind.Cone, new Vector3(0.45f, 0.55f, 0.45f), Palette.Diamond));
+        InheritedMarker = Add(new Template("InheritedMarker", root =>
+        {
+            root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(2.2f, 0.03f, 2.2f), Material = Palette.Marker });
+            root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cone, LocalOffset = new Vector3(0, 2.2f, 0), LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI), Size = new Vector3(0.6f, 0.8f, 0.6f), Material = Palette.Marker });
+        }));
+        Parachute = Add(new Template("Parachute", root =>
+        {
+            root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, LocalOffset = new Vector3(0, 3.2f, 0), Size = new Vector3(3.6f, 1.3f, 3.6f), Material = Palette.Parachute });
+            var lines = root.AddComponent(new LineRenderer { UseWorldSpace = false, Width = 0.04f, Color = Color.White, Loop = false });
+            lines.SetPositions(new Vector3[] { new(-1.5f, 2.8f, 0), new(0, 0.6f, 0), new(1.5f, 2.8f, 0) });
+        }));
+    }
+
+    public Template this[string name] =>
+        byName.TryGetValue(name, out var t) ? t : throw new KeyNotFoundException($"No template named '{name}'.");
+
+    public bool TryGet(string name, out Template template) => byName.TryGetValue(name, out template!);
+
+    private Template Add(Template t)
+    {
+        byName.Add(t.Name, t);
+        return t;
+    }
+
+    private Template Bullet(string name, Material material, float size, bool isRicochet = false) => new(name, root =>
+    {
+        root.Layer = LayerSetup.PlayerProjectile;
+        root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Size = new Vector3(size, size, size * 2.2f), Material = material });
+        root.AddComponent(new SphereCollider { Radius = size * 0.8f, IsTrigger = true });
+        root.AddComponent(new Rigidbody { UseGravity = false, ContinuousDetection = true });
+        root.AddComponent(new TrailRenderer { Time = 0.12f, StartWidth = size * 0.7f, EndWidth = 0f, StartColor = material.Color, EndColor = material.Color.WithAlpha(0f) });
+        Projectile projectile = isRicochet ? new RicochetProjectile() : new Projectile();
+        projectile.hitEffectPrefab = HitEffect;
+        if (!isRicochet) projectile.ricochetBulletPrefab = RicochetBullet;
+        root.AddComponent(projectile);
+    });
+
+    private static Template Loot(string name, ShapeKind kind, Vector3 size, Material material) => new(name, root =>
+    {
+        root.Layer = LayerSetup.Pickup;
+        root.AddComponent(new ShapeRenderer { Kind = kind, Size = size, Material = material, CastsBlobShadow = true });
+        root.AddComponent(new SphereCollider { Radius = MathF.Max(size.X, size.Y) * 0.5f });
+        root.AddComponent(new Rigidbody { Mass = 1f });
+    });
+
+    private static void Burst(SceneObject root, Color color, int count, float size)
+    {
+        root.AddComponent(new Burrow.Engine.Look.ParticleEffect
+        {
+            Duration = 0.3f,
+            EmissionRate = 0,
+            BurstCount = count,
+            StartLifetime = new(0.2f, 0.4f),
+            StartSpeed = new(2f, 5f),
+            StartSize = new(size * 0.6f, size),
+            StartColor = color,
+            EndColor = color.WithAlpha(0f),
+            SizeOverLifeEnd = 0.2f,
+            Shape = Burrow.Engine.Look.ParticleShape.Sphere,
+            SimulationSpace = Burrow.Engine.Look.SimulationSpace.World,
+            MaxParticles = count,
+        });
+    }
+}
