@@ -15,7 +15,7 @@ public sealed class NavAgent : Component
     internal Vector3 destination, velocity, nextPosition;
     internal float steerX, steerZ;
     internal bool hasDestination, routeFound;
-    // Arrived at goal (arrivedX, arrivedZ); queued behind others.
+    // Reached the goal, which was then at (arrivedX, arrivedZ); queued behind others.
     internal bool arrived, waiting;
     internal float arrivedX, arrivedZ;
     internal float remaining;
@@ -39,7 +39,7 @@ public sealed class NavAgent : Component
     public bool AutoBraking { get; set; } = true;
     /// <summary>When false the agent simulates <see cref="NextPosition"/> but leaves the transform alone.</summary>
     public bool UpdatePosition { get; set; } = true;
-    /// <summary>When true the agent turns its object toward its velocity.</summary>
+    /// <summary>When true the agent turns its object toward its velocity (clear it where the game turns the object itself).</summary>
     public bool UpdateRotation { get; set; } = true;
     /// <summary>Brakes to a halt while set, keeping the destination for later.</summary>
     public bool IsStopped { get; set; }
@@ -102,10 +102,17 @@ public sealed class NavAgent : Component
         return nav.IsWalkable(position);
     }
 
+    /// <summary>Switched on inside blocked cells, the agent is put on the nearest walkable point in snap distance.</summary>
     protected internal override void OnEnable()
     {
-        nextPosition = Transform.Position;
         surface = Scene.Navigation;
+        var p = Transform.Position;
+        if (surface.IsBuilt && !surface.IsWalkable(p) && surface.SamplePosition(p, surface.SnapDistance, out var hit))
+        {
+            p = hit;
+            if (UpdatePosition) Transform.Position = p;
+        }
+        nextPosition = p;
         surface.Add(this);
     }
 

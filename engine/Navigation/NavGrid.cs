@@ -24,8 +24,9 @@ internal sealed class NavGrid
         else Array.Clear(Blocked);
     }
 
-    public int CellX(float x) => (int)MathF.Floor((x - OriginX) * InvCellSize);
-    public int CellZ(float z) => (int)MathF.Floor((z - OriginZ) * InvCellSize);
+    // NaN would convert to cell 0; send it off the grid instead.
+    public int CellX(float x) => float.IsNaN(x) ? -1 : (int)MathF.Floor((x - OriginX) * InvCellSize);
+    public int CellZ(float z) => float.IsNaN(z) ? -1 : (int)MathF.Floor((z - OriginZ) * InvCellSize);
     public float CenterX(int cx) => OriginX + (cx + 0.5f) * CellSize;
     public float CenterZ(int cz) => OriginZ + (cz + 0.5f) * CellSize;
 
@@ -93,7 +94,7 @@ internal sealed class NavGrid
     {
         int cx = CellX(x0), cz = CellZ(z0);
         int tx = CellX(x1), tz = CellZ(z1);
-        if (float.IsNaN(x0 + z0 + x1 + z1) || !IsFree(cx, cz) || !IsFree(tx, tz)) return false;
+        if (!IsFree(cx, cz) || !IsFree(tx, tz)) return false;
 
         float dx = x1 - x0, dz = z1 - z0;
         int stepX = tx > cx ? 1 : -1, stepZ = tz > cz ? 1 : -1;

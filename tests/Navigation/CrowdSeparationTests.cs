@@ -43,10 +43,12 @@ public class CrowdSeparationTests
     public void SeparationNeverPushesAnAgentIntoBlockedCells()
     {
         var scene = Create();
-        Wall(scene, new Vector3(0f, 0f, 1.5f), new Vector3(10f, 2f, 1f));
+        // A corner: the crowd presses into both walls.
+        Wall(scene, new Vector3(-3f, 0f, 1.5f), new Vector3(10f, 2f, 1f));
+        Wall(scene, new Vector3(1.5f, 0f, -3f), new Vector3(1f, 2f, 10f));
         scene.Navigation.Build();
-        var crowd = Crowd(scene, 30, new Vector3(-3f, 0f, -3f), 0.6f, 10);
-        foreach (var a in crowd) a.SetDestination(new Vector3(0f, 0f, 0.4f));
+        var crowd = Crowd(scene, 30, new Vector3(-5f, 0f, -5f), 0.6f, 6);
+        foreach (var a in crowd) a.SetDestination(new Vector3(0.4f, 0f, 0.4f));
         for (var f = 0; f < 300; f++)
         {
             scene.Step(Frame);

@@ -65,11 +65,13 @@ public class FlowFieldSharingTests
         Vector3 a = new(0.2f, 0f, 5.2f), b = new(3.2f, 0f, 5.2f), c = new(-3.2f, 0f, 5.2f);
         Chase(scene, crowd, a, 2);
         Chase(scene, crowd, b, 2);
-        Chase(scene, crowd, c, 2); // evicts a
-        Assert.Equal(3, nav.FieldComputations);
-        Chase(scene, crowd, b, 2);
+        Chase(scene, crowd, a, 2);
+        Assert.Equal(2, nav.FieldComputations);
+        Chase(scene, crowd, c, 2); // evicts b, used longest ago
         Assert.Equal(3, nav.FieldComputations);
         Chase(scene, crowd, a, 2);
+        Assert.Equal(3, nav.FieldComputations);
+        Chase(scene, crowd, b, 2);
         Assert.Equal(4, nav.FieldComputations);
     }
 

@@ -118,27 +118,33 @@ public class NavAgentMovementTests
     }
 
     [Fact]
-    public void AnAgentPlacedInsideAnObstacleStepsOutToTheNearestWalkablePoint()
+    public void AnAgentInsideBlockedCellsIsPutOnTheNearestWalkablePoint()
     {
         var scene = Create();
+        var nav = scene.Navigation;
+        nav.Build();
         Wall(scene, Vector3.Zero, new Vector3(2f, 2f, 2f));
-        scene.Navigation.Build();
-        var agent = Agent(scene, new Vector3(0.3f, 0f, 1.1f));
-        Assert.False(agent.IsOnNavMesh);
+        var early = Agent(scene, new Vector3(0.3f, 0f, 1.1f));
+        nav.Build();
+        // Switched on inside an obstacle: placed at once.
+        var late = Agent(scene, new Vector3(-1.1f, 0f, 0.2f));
+        Assert.True(late.IsOnNavMesh);
+        Assert.InRange(late.Transform.Position.X, -1.51f, -1.5f);
 
+        // Walled in by a rebuild: steps out in the next frame.
+        Assert.False(early.IsOnNavMesh);
         scene.Step(Frame);
-        var p = agent.Transform.Position;
-        Assert.True(agent.IsOnNavMesh);
+        var p = early.Transform.Position;
+        Assert.True(early.IsOnNavMesh);
         Assert.InRange(p.Z, 1.5f, 1.51f);
         Assert.Equal(0.3f, p.X, 3);
     }
 
-    public enum Freeze { AgentDisabled, ObjectInactive, TimeScaleZero, SurfaceNotBuilt }
+    public enum Freeze { AgentDisabled, ObjectInactive, SurfaceNotBuilt }
 
     [Theory]
     [InlineData(Freeze.AgentDisabled)]
     [InlineData(Freeze.ObjectInactive)]
-    [InlineData(Freeze.TimeScaleZero)]
     [InlineData(Freeze.SurfaceNotBuilt)]
     public void AnAgentStandsStillWhileFrozenAndMovesWhenReleased(Freeze how)
     {
@@ -150,7 +156,6 @@ public class NavAgentMovementTests
         {
             case Freeze.AgentDisabled: agent.Enabled = false; break;
             case Freeze.ObjectInactive: agent.SceneObject.SetActive(false); break;
-            case Freeze.TimeScaleZero: scene.Clock.TimeScale = 0f; break;
         }
         scene.Run(1f);
         Assert.Equal(new Vector3(0f, 0f, -5f), agent.Transform.Position);
@@ -160,11 +165,27 @@ public class NavAgentMovementTests
         {
             case Freeze.AgentDisabled: agent.Enabled = true; break;
             case Freeze.ObjectInactive: agent.SceneObject.SetActive(true); break;
-            case Freeze.TimeScaleZero: scene.Clock.TimeScale = 1f; break;
             case Freeze.SurfaceNotBuilt: scene.Navigation.Build(); break;
         }
         scene.Run(0.5f);
         Assert.True(agent.Transform.Position.Z > -4.5f, $"agent did not move: {agent.Transform.Position}");
+    }
+
+    [Theory]
+    [InlineData(1f, 3.63f)]
+    [InlineData(0.5f, 1.63f)]
+    [InlineData(0f, 0f)]
+    public void AgentsMoveInScaledTime(float timeScale, float expected)
+    {
+        // Top speed 4 after 0.2 s at 20 per second squared: 3.6 in one second, 1.6 in half.
+        var scene = Create();
+        scene.Navigation.Build();
+        var agent = Agent(scene, new Vector3(0f, 0f, -10f));
+        agent.SetDestination(new Vector3(0f, 0f, 10f));
+        scene.Clock.TimeScale = timeScale;
+        scene.RunFrames(60);
+        var covered = agent.Transform.Position.Z + 10f;
+        Assert.True(MathF.Abs(covered - expected) < 0.05f, $"covered {covered}");
     }
 
     [Fact]
