@@ -31,7 +31,9 @@ public sealed partial class PhysicsWorld : SceneSystem
     private readonly List<Collider> statics = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> dirty = new();
-    private readonly List<Collider> gathered = new();
+    private readonly List<Collider> activeMovers = new(256);
+    private readonly List<Collider> staticTriggers = new(16);
+    private readonly List<Collider> gathered = new(256);
     private readonly uint[] layerMatrix = new uint[Layers.Count];
     private readonly Collision collision = new();
     private int stamp;
@@ -78,8 +80,15 @@ public sealed partial class PhysicsWorld : SceneSystem
         }
     }
 
+    /// <summary>
+    /// Prepares the broad phase for play inside the area (the map): its grid cells are made now
+    /// instead of when something first moves into them.
+    /// </summary>
+    public void ReserveArea(Bounds area) => grid.Reserve(area);
+
     public int ColliderCount => movers.Count + statics.Count;
     public int BodyCount => bodies.Count;
+    internal int GridCellCount => grid.CellCount;
     /// <summary>Physics steps run so far.</summary>
     public long StepCount => stepCount;
 
@@ -220,7 +229,7 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     private void Refresh(Collider c)
     {
-        c.shape = c.ComputeShape();
+        c.ComputeShape(out c.shape);
         c.isSwept = false;
         c.broad = c.shape.Bounds;
         grid.Place(c, c.broad.Expanded(SyncMargin));

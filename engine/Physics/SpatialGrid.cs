@@ -35,27 +35,57 @@ internal sealed class SpatialGrid
     public int MaxZ { get; private set; } = int.MinValue;
     public bool IsEmpty => MinX > MaxX;
 
+    /// <summary>A cell: the head of its list of entries.</summary>
     internal sealed class Cell(int x, int z)
     {
         public readonly int X = x, Z = z;
-        public Collider[] Items = new Collider[4];
-        public int Count;
+        public int Head = -1;
+    }
 
-        public void Add(Collider c)
+    /// <summary>One collider listed in one cell. All cells share one pool of entries, so the pool
+    /// stops growing once the crowd is as big as it gets.</summary>
+    internal struct Entry
+    {
+        public Collider Collider;
+        public int Next;
+    }
+
+    private Entry[] entries = new Entry[256];
+    private int entryCount;
+    private int freeEntry = -1;
+
+    public Entry[] Entries => entries;
+
+    private void AddTo(Cell cell, Collider c)
+    {
+        int e;
+        if (freeEntry >= 0)
         {
-            if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
-            Items[Count++] = c;
+            e = freeEntry;
+            freeEntry = entries[e].Next;
         }
-
-        public void Remove(Collider c)
+        else
         {
-            for (var i = 0; i < Count; i++)
-            {
-                if (Items[i] != c) continue;
-                Items[i] = Items[--Count];
-                Items[Count] = null!;
-                return;
-            }
+            if (entryCount == entries.Length) Array.Resize(ref entries, entryCount * 2);
+            e = entryCount++;
+        }
+        entries[e].Collider = c;
+        entries[e].Next = cell.Head;
+        cell.Head = e;
+    }
+
+    private void RemoveFrom(Cell cell, Collider c)
+    {
+        var prev = -1;
+        for (var e = cell.Head; e >= 0; prev = e, e = entries[e].Next)
+        {
+            if (entries[e].Collider != c) continue;
+            if (prev < 0) cell.Head = entries[e].Next;
+            else entries[prev].Next = entries[e].Next;
+            entries[e].Collider = null!;
+            entries[e].Next = freeEntry;
+            freeEntry = e;
+            return;
         }
     }
 
@@ -93,7 +123,7 @@ internal sealed class SpatialGrid
         }
         for (var x = x0; x <= x1; x++)
             for (var z = z0; z <= z1; z++)
-                GetOrAdd(x, z).Add(c);
+                AddTo(GetOrAdd(x, z), c);
         if (x0 < MinX) MinX = x0;
         if (z0 < MinZ) MinZ = z0;
         if (x1 > MaxX) MaxX = x1;
@@ -115,7 +145,19 @@ internal sealed class SpatialGrid
         }
         for (var x = c.gx0; x <= c.gx1; x++)
             for (var z = c.gz0; z <= c.gz1; z++)
-                Find(x, z)?.Remove(c);
+                if (Find(x, z) is { } cell) RemoveFrom(cell, c);
+    }
+
+    /// <summary>Makes the cells under the bounds now, so play inside them never has to.</summary>
+    public void Reserve(in Bounds bounds)
+    {
+        var min = bounds.Min;
+        var max = bounds.Max;
+        int x0 = CellOf(min.X), z0 = CellOf(min.Z), x1 = CellOf(max.X), z1 = CellOf(max.Z);
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > 1_000_000) throw new ArgumentException("The area would need more than a million cells; use bigger cells.", nameof(bounds));
+        for (var x = x0; x <= x1; x++)
+            for (var z = z0; z <= z1; z++)
+                GetOrAdd(x, z);
     }
 
     private Cell GetOrAdd(int x, int z)
@@ -157,10 +199,9 @@ internal sealed class SpatialGrid
                 if (Find(x, z) is { } cell) TakeAll(cell, stamp, into);
     }
 
-    public static void TakeAll(Cell cell, int stamp, List<Collider> into)
+    private void TakeAll(Cell cell, int stamp, List<Collider> into)
     {
-        var items = cell.Items;
-        for (var i = 0; i < cell.Count; i++) Take(items[i], stamp, into);
+        for (var e = cell.Head; e >= 0; e = entries[e].Next) Take(entries[e].Collider, stamp, into);
     }
 
     private static void Take(Collider c, int stamp, List<Collider> into)
@@ -179,6 +220,9 @@ internal sealed class SpatialGrid
         Array.Clear(cells, 0, cellCount);
         cellCount = 0;
         oversized.Clear();
+        Array.Clear(entries, 0, entryCount);
+        entryCount = 0;
+        freeEntry = -1;
         MinX = MinZ = int.MaxValue;
         MaxX = MaxZ = int.MinValue;
     }
