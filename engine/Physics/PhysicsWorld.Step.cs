@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Burrow.Engine.Physics;
 
@@ -131,6 +132,7 @@ public sealed partial class PhysicsWorld
             var rowA = RowOf(a);
             gathered.Clear();
             grid.Gather(a.broad.Expanded(offset), ++stamp, gathered);
+            SortByCreation(CollectionsMarshal.AsSpan(gathered));
             for (var j = 0; j < gathered.Count; j++)
             {
                 var b = gathered[j];
@@ -155,6 +157,26 @@ public sealed partial class PhysicsWorld
                 if (!b.isMover || b.isActive || !Collide(row, b)) continue;
                 if (s.broad.Intersects(b.broad) && ShapeContact.Test(s.shape, b.shape, 0f, out _)) AddPair(s, b, PairKind.Trigger, default);
             }
+        }
+    }
+
+    /// <summary>
+    /// Contacts are resolved in creation order, so the outcome does not hang on how the grid
+    /// happens to list things. The lists are short: insertion sort.
+    /// </summary>
+    private static void SortByCreation(Span<Collider> items)
+    {
+        for (var i = 1; i < items.Length; i++)
+        {
+            var c = items[i];
+            var seq = c.sequence;
+            var j = i - 1;
+            while (j >= 0 && items[j].sequence > seq)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = c;
         }
     }
 

@@ -252,7 +252,12 @@ public sealed partial class PhysicsWorld : SceneSystem
         var clock = scene.Clock;
         // Outside the frame loop (set-up code, tests) anything may have moved: look again each time.
         var idle = !everStepped || (clock.FrameCount == idleFrame && clock.UnscaledTime == idleTime && !clock.InPhysicsStep);
-        if (idle || clock.FrameCount != syncedFrame || stepCount != syncedStep) SyncTransforms();
+        if (idle)
+        {
+            SyncTransforms();
+            syncedFrame = -1; // what code does before the next frame is not seen yet
+        }
+        else if (clock.FrameCount != syncedFrame || stepCount != syncedStep) SyncTransforms();
         else if (dirty.Count > 0) FlushDirty();
     }
 

@@ -100,7 +100,69 @@ internal sealed class SpatialGrid
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
-    public Cell? Find(int x, int z) => lookup.TryGetValue(Key(x, z), out var i) ? cells[i] : null;
+    // A flat array over the cells made so far, for lookups without hashing; given up for
+    // worlds too wide for it, which fall back to the hash.
+    private const int MaxDenseCells = 1 << 18;
+    private const int DenseSlack = 8;
+    private Cell?[]? dense;
+    private int denseX0, denseZ0, denseWidth, denseHeight;
+    private bool denseGivenUp;
+
+    public Cell? Find(int x, int z)
+    {
+        if (dense != null)
+        {
+            var ix = x - denseX0;
+            var iz = z - denseZ0;
+            return (uint)ix < (uint)denseWidth && (uint)iz < (uint)denseHeight ? dense[iz * denseWidth + ix] : null;
+        }
+        return lookup.TryGetValue(Key(x, z), out var i) ? cells[i] : null;
+    }
+
+    private void AddToDense(Cell cell)
+    {
+        if (denseGivenUp) return;
+        if (dense != null)
+        {
+            var ix = cell.X - denseX0;
+            var iz = cell.Z - denseZ0;
+            if ((uint)ix < (uint)denseWidth && (uint)iz < (uint)denseHeight)
+            {
+                dense[iz * denseWidth + ix] = cell;
+                return;
+            }
+        }
+        GrowDense(cell.X, cell.Z, cell.X, cell.Z);
+    }
+
+    /// <summary>Rebuilds the flat array to cover every cell and the given range, with room to spare.</summary>
+    private void GrowDense(int x0, int z0, int x1, int z1)
+    {
+        if (denseGivenUp) return;
+        if (dense != null && x0 >= denseX0 && z0 >= denseZ0 && x1 < denseX0 + denseWidth && z1 < denseZ0 + denseHeight) return;
+        for (var i = 0; i < cellCount; i++)
+        {
+            var c = cells[i];
+            if (c.X < x0) x0 = c.X;
+            if (c.Z < z0) z0 = c.Z;
+            if (c.X > x1) x1 = c.X;
+            if (c.Z > z1) z1 = c.Z;
+        }
+        x0 -= DenseSlack; z0 -= DenseSlack; x1 += DenseSlack; z1 += DenseSlack;
+        long w = x1 - x0 + 1, h = z1 - z0 + 1;
+        if (w * h > MaxDenseCells)
+        {
+            dense = null;
+            denseGivenUp = true;
+            return;
+        }
+        dense = new Cell?[w * h];
+        denseX0 = x0;
+        denseZ0 = z0;
+        denseWidth = (int)w;
+        denseHeight = (int)h;
+        for (var i = 0; i < cellCount; i++) dense[(cells[i].Z - z0) * denseWidth + (cells[i].X - x0)] = cells[i];
+    }
 
     /// <summary>Lists the collider in the cells its (already widened) bounds touch.</summary>
     public void Place(Collider c, in Bounds bounds)
@@ -155,6 +217,7 @@ internal sealed class SpatialGrid
         var max = bounds.Max;
         int x0 = CellOf(min.X), z0 = CellOf(min.Z), x1 = CellOf(max.X), z1 = CellOf(max.Z);
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > 1_000_000) throw new ArgumentException("The area would need more than a million cells; use bigger cells.", nameof(bounds));
+        GrowDense(x0, z0, x1, z1);
         for (var x = x0; x <= x1; x++)
             for (var z = z0; z <= z1; z++)
                 GetOrAdd(x, z);
@@ -162,12 +225,12 @@ internal sealed class SpatialGrid
 
     private Cell GetOrAdd(int x, int z)
     {
-        var key = Key(x, z);
-        if (lookup.TryGetValue(key, out var i)) return cells[i];
+        if (Find(x, z) is { } found) return found;
         if (cellCount == cells.Length) Array.Resize(ref cells, cellCount * 2);
         var cell = new Cell(x, z);
         cells[cellCount] = cell;
-        lookup[key] = cellCount++;
+        lookup[Key(x, z)] = cellCount++;
+        AddToDense(cell);
         return cell;
     }
 
@@ -217,6 +280,8 @@ internal sealed class SpatialGrid
     public void Clear()
     {
         lookup.Clear();
+        dense = null;
+        denseGivenUp = false;
         Array.Clear(cells, 0, cellCount);
         cellCount = 0;
         oversized.Clear();
