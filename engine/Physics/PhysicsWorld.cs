@@ -13,12 +13,20 @@ namespace Burrow.Engine.Physics;
 /// their layers collide (<see cref="SetLayerCollision"/>). Colliders on the same body never meet.
 /// A pair with a trigger reports trigger enter, stay and exit. A solid pair needs a dynamic body
 /// on one side (kinematic and static solids ignore each other) and reports collision enter,
-/// stay and exit.
+/// stay and exit (<see cref="ICollisionListener"/> for the last two).
+/// </para>
+/// <para>
+/// Callbacks: enter on the first step of a contact, stay on each later step, exit on the first
+/// step without it, also when one side was switched off, deactivated, destroyed, moved to a
+/// layer that does not collide, or switched between trigger and solid (exit, then a new enter).
+/// Each goes to every enabled component of the collider's object and, when the collider sits
+/// below its body, of the body's object too. Pairs are reported in the order their colliders
+/// were created. A collider switched off by a callback hears no more enters or stays that step.
 /// </para>
 /// <para>
 /// Placement: queries see colliders where their transforms are now. The grid behind them is
-/// brought up to date at each physics step, at the first query of each frame, and at every
-/// query made outside the frame loop; between those, objects may drift up to
+/// brought up to date at each physics step, at the first query of each frame or step, and at
+/// every query made outside the frame loop; in between, objects may drift up to
 /// <see cref="SyncMargin"/> and still be found. After teleporting objects in the middle of a
 /// frame, call <see cref="SyncTransforms"/>.
 /// </para>

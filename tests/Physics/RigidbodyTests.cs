@@ -78,20 +78,25 @@ public class RigidbodyTests
     }
 
     [Theory]
-    [InlineData(0f)]
-    [InlineData(30f)] // a wall turned across the path still blocks
-    public void A_solid_box_blocks_a_dynamic_body(float yaw)
+    [InlineData(0f, false)]
+    [InlineData(30f, false)] // a wall turned across the path still blocks
+    [InlineData(0f, true)]
+    [InlineData(-40f, true)]
+    public void A_solid_box_blocks_a_dynamic_body(float yaw, bool capsule)
     {
         var wall = scene.Box("wall", new Vector3(5f, 1f, 0f), new Vector3(1f, 2f, 6f), yaw: yaw);
-        var ball = scene.Sphere("ball", new Vector3(0f, 1f, 0f), radius: 0.5f);
+        Collider ball = capsule
+            ? scene.Capsule("ball", new Vector3(0f, 1.1f, 0f), radius: 0.5f, height: 2f)
+            : scene.Sphere("ball", new Vector3(0f, 1f, 0f), radius: 0.5f);
         var body = ball.Body(gravity: false);
         body.Velocity = new Vector3(8f, 0f, 0f);
         scene.Steps(100);
         var p = ball.Transform.Position;
-        Assert.True(p.X < 5f, $"stopped in front of the wall, at {p}");
-        var gap = Vector3.Distance(wall.ClosestPoint(p), p) - 0.5f;
+        var across = Vector3.Transform(Vector3.UnitX, Angles.FromYaw(yaw));
+        Assert.True(Vector3.Dot(p - wall.Transform.Position, across) < 0f, $"kept on its side of the wall, at {p}");
+        var gap = Vector3.Distance(wall.ClosestPoint(p), p) - 0.5f; // the capsule's side faces the wall at its centre's height
         Assert.True(MathF.Abs(gap) < 0.02f, $"resting against it, gap {gap}");
-        Assert.True(Vector3.Dot(body.Velocity, Vector3.Transform(Vector3.UnitX, Angles.FromYaw(yaw))) <= 1e-4f);
+        Assert.True(Vector3.Dot(body.Velocity, across) <= 1e-4f, "no speed left into the wall");
 
         wall.IsTrigger = true;
         body.Velocity = new Vector3(8f, 0f, 0f);
