@@ -13,7 +13,12 @@ public static class GameScene
 
     public static void Build(Scene scene)
     {
+        // Create the scene systems up front so none is added in the middle of a step.
         LayerSetup.Apply(scene.Physics);
+        _ = scene.Tweens;
+        _ = scene.Look;
+        _ = scene.Navigation;
+        _ = scene.Canvas;
         var gameTuning = Content.Load<GameTuning>("game.json");
         var playerTuning = Content.Load<PlayerTuning>("player.json");
         var templates = new Templates();

@@ -20,6 +20,7 @@ public static class MapBuilder
         var map = BuildBase(scene);
         BuildScenery(scene);
         BuildBorder(scene);
+        scene.Physics.ReserveArea(new Bounds(Vector3.Zero, new Vector3(HalfSize * 2 + 20, 20, HalfSize * 2 + 20)));
         var nav = scene.Navigation;
         nav.SetBounds(new Vector3(-HalfSize, 0, -HalfSize), new Vector3(HalfSize, 0, HalfSize));
         nav.Build();
