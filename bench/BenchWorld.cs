@@ -1,0 +1,52 @@
+using System.Numerics;
+using Burrow.Engine.Core;
+using Burrow.Engine.Storage;
+using Game;
+using Game.Scenes;
+
+namespace Burrow.Bench;
+
+/// <summary>
+/// The real game scene, loaded through the build list into a scene manager whose record store
+/// lives in a temporary folder seeded with a returning player, so play starts at once.
+/// </summary>
+internal sealed class BenchWorld : IDisposable
+{
+    /// <summary>Outside the base's safe area (radius 6 around the origin), so the player fights.</summary>
+    public static readonly Vector3 PlayerSpot = new(0, 1, 18);
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "burrow-bench-" + Guid.NewGuid().ToString("N"));
+
+    public SceneManager Manager { get; }
+    public Scene Scene => Manager.Active!;
+    public GameController Game => GameController.instance ?? throw new InvalidOperationException("The game scene has no game controller.");
+    public PlayerController Player => Game.playerController ?? throw new InvalidOperationException("The game controller has no player.");
+
+    public BenchWorld(int seed)
+    {
+        Directory.CreateDirectory(folder);
+        var records = new RecordStore(new StorageFolder(folder));
+        records.Save(SaveManager.Key, new SaveManager.SaveData { onboardingProgress = 1, playerLevel = 5 });
+        var services = new Services();
+        services.Set(records);
+        Manager = new SceneManager(BuildList.Entries, services, seed);
+        Manager.Load(BuildList.Game);
+        // One frame runs the start steps (saved values, the game controller's start of play).
+        Step();
+        if (!Game.canPlay) throw new InvalidOperationException("Play did not start for a returning player.");
+        MovePlayer(PlayerSpot);
+    }
+
+    public void Step() => Manager.Step(1f / 60f);
+
+    public void MovePlayer(Vector3 position)
+    {
+        Player.Transform.Position = position;
+        Scene.Physics.SyncTransforms();
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using System.Globalization;
+using Burrow.Bench;
+using Burrow.Engine.Diagnostics;
+
+CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+
+Options options;
+try { options = Options.Parse(args); }
+catch (Exception e) when (e is ArgumentException or FormatException)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
+
+// Log lines would cost time inside the measured frames; count them and show the first few.
+var logErrors = 0;
+Log.SetGlobalSink((level, message) =>
+{
+    if (level == LogLevel.Info) return;
+    if (level == LogLevel.Error) logErrors++;
+    if (logErrors <= 3) Console.Error.WriteLine($"{level}: {message}");
+});
+
+Console.WriteLine("Burrow Siege simulation benchmark");
+Console.WriteLine($"  scene:  the game scene from the build list; returning player at {BenchWorld.PlayerSpot}, outside the safe area");
+Console.WriteLine("  player: health raised by 1e9 so he survives the run; he locks on and fires by himself");
+Console.WriteLine($"  crowd:  {CrowdRun.Description}");
+Console.WriteLine($"  frames: {options.WarmupFrames} warm-up + {options.MeasuredFrames} measured per size at a fixed 1/60 s, one thread");
+Console.WriteLine($"  .NET {Environment.Version}, {(Debugger.IsAttached ? "debugger attached" : "no debugger")}, {(Stopwatch.IsHighResolution ? "high-resolution" : "low-resolution")} timer");
+Console.WriteLine();
+Console.WriteLine(" enemies  median ms  p99 ms  bytes/frame  gen0  live enemies  bullets  pickups  errors");
+
+var results = new List<CrowdRun.Result>();
+foreach (var size in options.Sizes)
+{
+    var before = logErrors;
+    var r = CrowdRun.Measure(size, options);
+    results.Add(r);
+    Console.WriteLine($"{size,8}  {r.Frames.Median,9:F3}  {r.Frames.P99,6:F3}  {r.BytesPerFrame,11:F0}  {r.Gen0,4}  {r.Census.Enemies,12}  {r.Census.Bullets,7}  {r.Census.Pickups,7}  {logErrors - before,6}");
+}
+
+Console.WriteLine();
+var mid = results.Find(r => r.Size == 500);
+var big = results.Find(r => r.Size == 2000);
+var worstBytes = results.Count == 0 ? 0 : results.Max(r => r.BytesPerFrame);
+var midText = mid != null ? $"{mid.Frames.Median:F3} ms" : "n/a";
+var ratioText = mid != null && big != null && mid.Frames.Median > 0 ? $"{big.Frames.Median / mid.Frames.Median:F2}" : "n/a";
+Console.WriteLine($"summary: median at 500 = {midText}, bytes/frame (worst size) = {worstBytes:F0}, median 2000/500 = {ratioText}");
+return logErrors > 0 ? 1 : 0;
