@@ -27,6 +27,7 @@ internal static class CrowdRun
         var frames = new FrameStats(options.MeasuredFrames);
         var gen0 = GC.CollectionCount(0);
         var allocated = GC.GetAllocatedBytesForCurrentThread();
+        BenchEvents.Log.MeasureStart(size);
         for (var i = 0; i < options.MeasuredFrames; i++)
         {
             var t0 = Stopwatch.GetTimestamp();
@@ -34,6 +35,7 @@ internal static class CrowdRun
             frames.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         }
         var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        BenchEvents.Log.MeasureStop(size);
         gen0 = GC.CollectionCount(0) - gen0;
         var census = Census.Take(world.Scene);
         return new Result(size, frames, (double)bytes / options.MeasuredFrames, gen0, census);
