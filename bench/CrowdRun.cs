@@ -11,14 +11,19 @@ internal static class CrowdRun
 
     public sealed record Result(int Size, FrameStats Frames, double BytesPerFrame, int Gen0, Census Census);
 
+    /// <summary>
+    /// A throwaway run before the first measured size, so that its figures are not those of
+    /// code still waiting for the optimising compiler.
+    /// </summary>
+    public static void Prime(Options options)
+    {
+        using var world = Fill(200, options);
+        for (var i = 0; i < options.PrimeFrames; i++) world.Step();
+    }
+
     public static Result Measure(int size, Options options)
     {
-        using var world = new BenchWorld(options.Seed);
-        world.Player.IncreaseMaxHealthByAmount(1_000_000_000);
-        var random = new RandomSource(options.Seed * 7919 + size);
-        Crowd.SpawnEnemies(world, size, random);
-        Crowd.ScatterPickups(world, size / 5, random);
-
+        using var world = Fill(size, options);
         for (var i = 0; i < options.WarmupFrames; i++) world.Step();
 
         GC.Collect();
@@ -39,5 +44,15 @@ internal static class CrowdRun
         gen0 = GC.CollectionCount(0) - gen0;
         var census = Census.Take(world.Scene);
         return new Result(size, frames, (double)bytes / options.MeasuredFrames, gen0, census);
+    }
+
+    private static BenchWorld Fill(int size, Options options)
+    {
+        var world = new BenchWorld(options.Seed);
+        world.Player.IncreaseMaxHealthByAmount(1_000_000_000);
+        var random = new RandomSource(options.Seed * 7919 + size);
+        Crowd.SpawnEnemies(world, size, random);
+        Crowd.ScatterPickups(world, size / 5, random);
+        return world;
     }
 }

@@ -24,14 +24,15 @@ Log.SetGlobalSink((level, message) =>
 });
 
 Console.WriteLine("Burrow Siege simulation benchmark");
-Console.WriteLine($"  scene:  the game scene from the build list; returning player at {BenchWorld.PlayerSpot}, outside the safe area");
+Console.WriteLine($"  scene:  the game scene from the build list; returning player at ({BenchWorld.PlayerSpot.X}, {BenchWorld.PlayerSpot.Y}, {BenchWorld.PlayerSpot.Z}), outside the safe area");
 Console.WriteLine("  player: health raised by 1e9 so he survives the run; he locks on and fires by himself");
 Console.WriteLine($"  crowd:  {CrowdRun.Description}");
-Console.WriteLine($"  frames: {options.WarmupFrames} warm-up + {options.MeasuredFrames} measured per size at a fixed 1/60 s, one thread");
+Console.WriteLine($"  frames: {options.WarmupFrames} warm-up + {options.MeasuredFrames} measured per size at a fixed 1/60 s, one thread, after a {options.PrimeFrames}-frame priming run");
 Console.WriteLine($"  .NET {Environment.Version}, {(Debugger.IsAttached ? "debugger attached" : "no debugger")}, {(Stopwatch.IsHighResolution ? "high-resolution" : "low-resolution")} timer");
 Console.WriteLine();
 Console.WriteLine(" enemies  median ms  p99 ms  bytes/frame  gen0  live enemies  bullets  pickups  errors");
 
+CrowdRun.Prime(options);
 var results = new List<CrowdRun.Result>();
 foreach (var size in options.Sizes)
 {
