@@ -14,9 +14,9 @@ public sealed class BoxCollider : Collider
         set { size = Vector3.Abs(value); ShapeChanged(); }
     }
 
-    internal override WorldShape ComputeShape()
+    internal override void ComputeShape(out WorldShape shape)
     {
         var t = Transform;
-        return WorldShape.Box(WorldCenter, t.Rotation, size * Vector3.Abs(t.LossyScale) * 0.5f);
+        WorldShape.Box(out shape, t.TransformPoint(Center), t.Rotation, size * Vector3.Abs(t.LossyScale) * 0.5f);
     }
 }

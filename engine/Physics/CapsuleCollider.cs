@@ -23,14 +23,14 @@ public sealed class CapsuleCollider : Collider
         set { height = MathF.Max(0f, value); ShapeChanged(); }
     }
 
-    internal override WorldShape ComputeShape()
+    internal override void ComputeShape(out WorldShape shape)
     {
         var t = Transform;
         var s = t.LossyScale;
         var r = radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
         var half = MathF.Max(height * MathF.Abs(s.Y) * 0.5f, r);
-        var c = WorldCenter;
+        var c = t.TransformPoint(Center);
         var up = Vector3.Transform(Vector3.UnitY, t.Rotation) * (half - r);
-        return WorldShape.Capsule(c - up, c + up, r);
+        WorldShape.Capsule(out shape, c - up, c + up, r);
     }
 }

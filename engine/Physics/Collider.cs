@@ -18,6 +18,8 @@ public abstract class Collider : Component
     internal Rigidbody? body;
     internal int listIndex = -1;
     internal bool isMover;
+    // A mover that looks for its own contacts: a trigger, or solid on a dynamic body.
+    internal bool isActive;
     internal WorldShape shape;
     internal WorldShape swept;
     internal bool isSwept;
@@ -46,10 +48,10 @@ public abstract class Collider : Component
     public Rigidbody? AttachedBody => world != null ? body : GetComponentInParent<Rigidbody>();
 
     /// <summary>World axis-aligned bounds at the transform's current placement.</summary>
-    public Bounds Bounds => ComputeShape().Bounds;
+    public Bounds Bounds => CurrentShape.Bounds;
 
     /// <summary>The point of the shape nearest to the given point (the point itself when inside).</summary>
-    public Vector3 ClosestPoint(Vector3 point) => ComputeShape().ClosestPoint(point);
+    public Vector3 ClosestPoint(Vector3 point) => CurrentShape.ClosestPoint(point);
 
     /// <summary>The point of <see cref="Bounds"/> nearest to the given point.</summary>
     public Vector3 ClosestPointOnBounds(Vector3 point) => Bounds.ClosestPoint(point);
@@ -61,16 +63,23 @@ public abstract class Collider : Component
         var len = direction.Length();
         if (len < Geometry.Epsilon) return false;
         var dir = direction / len;
-        var s = ComputeShape();
+        var s = CurrentShape;
         if (!ShapeRay.Cast(s, origin, dir, maxDistance, out var distance, out var normal)) return false;
         hit = new RaycastHit(this, origin + dir * distance, normal, distance);
         return true;
     }
 
     /// <summary>The shape placed by the transform as it is now.</summary>
-    internal abstract WorldShape ComputeShape();
+    internal abstract void ComputeShape(out WorldShape shape);
 
-    internal Vector3 WorldCenter => Transform.TransformPoint(center);
+    internal WorldShape CurrentShape
+    {
+        get
+        {
+            ComputeShape(out var s);
+            return s;
+        }
+    }
 
     /// <summary>Largest absolute component of the lossy scale (spheres and capsule radii use it).</summary>
     internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));

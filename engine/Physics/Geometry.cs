@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Burrow.Engine.Physics;
 
-/// <summary>Small closest-point helpers shared by contacts and rays.</summary>
+/// <summary>Closest-point routines shared by contacts and rays.</summary>
 internal static class Geometry
 {
     public const float Epsilon = 1e-6f;
@@ -70,7 +70,7 @@ internal static class Geometry
 
     public static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 
-    /// <summary>Any unit vector perpendicular-ish fallback when two points coincide.</summary>
+    /// <summary>The unit vector along v, or the fallback when v is too short to have a direction.</summary>
     public static Vector3 SafeNormal(Vector3 v, Vector3 fallback)
     {
         var len2 = v.LengthSquared();

@@ -5,10 +5,10 @@ namespace Burrow.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     // Scratch space of the queries, grown once and then reused.
-    private long[] hitKeys = new long[64];
-    private Collider[] hitColliders = new Collider[64];
-    private float[] rayKeys = new float[16];
-    private RaycastHit[] rayHits = new RaycastHit[16];
+    private long[] hitKeys = new long[128];
+    private Collider[] hitColliders = new Collider[128];
+    private float[] rayKeys = new float[32];
+    private RaycastHit[] rayHits = new RaycastHit[32];
 
     // ----- overlaps -----
 
@@ -39,7 +39,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < count; i++)
         {
             var c = gathered[i];
-            if (Accepts(c, layerMask, triggers) && ShapeContact.Overlaps(c.ComputeShape(), query)) return true;
+            if (Accepts(c, layerMask, triggers) && ShapeContact.Overlaps(c.CurrentShape, query)) return true;
         }
         return false;
     }
@@ -52,7 +52,7 @@ public sealed partial class PhysicsWorld
         {
             var c = gathered[i];
             if (!Accepts(c, layerMask, triggers)) continue;
-            var s = c.ComputeShape();
+            c.ComputeShape(out var s);
             if (!s.Bounds.Intersects(query.Bounds) || !ShapeContact.Overlaps(s, query)) continue;
             if (found == hitColliders.Length)
             {
@@ -103,10 +103,10 @@ public sealed partial class PhysicsWorld
         {
             if (found && enter > best) break;
             if (cell == null) continue;
-            var items = cell.Items;
-            for (var i = 0; i < cell.Count; i++)
+            var entries = grid.Entries;
+            for (var e = cell.Head; e >= 0; e = entries[e].Next)
             {
-                var c = items[i];
+                var c = entries[e].Collider;
                 if (c.stamp == stamp) continue;
                 c.stamp = stamp;
                 TestRay(c, origin, dir, layerMask, triggers, ref best, ref found, ref hit);
@@ -118,7 +118,7 @@ public sealed partial class PhysicsWorld
     private static void TestRay(Collider c, Vector3 origin, Vector3 dir, int layerMask, TriggerQuery triggers, ref float best, ref bool found, ref RaycastHit hit)
     {
         if (!Accepts(c, layerMask, triggers)) return;
-        if (!ShapeRay.Cast(c.ComputeShape(), origin, dir, best, out var distance, out var normal)) return;
+        if (!ShapeRay.Cast(c.CurrentShape, origin, dir, best, out var distance, out var normal)) return;
         if (found && distance >= best) return;
         best = distance;
         found = true;
@@ -139,10 +139,10 @@ public sealed partial class PhysicsWorld
         while (walk.Next(out var cell, out _))
         {
             if (cell == null) continue;
-            var items = cell.Items;
-            for (var i = 0; i < cell.Count; i++)
+            var entries = grid.Entries;
+            for (var e = cell.Head; e >= 0; e = entries[e].Next)
             {
-                var c = items[i];
+                var c = entries[e].Collider;
                 if (c.stamp == stamp) continue;
                 c.stamp = stamp;
                 CollectRay(c, origin, dir, maxDistance, layerMask, triggers, ref found);
@@ -158,7 +158,7 @@ public sealed partial class PhysicsWorld
     private void CollectRay(Collider c, Vector3 origin, Vector3 dir, float maxDistance, int layerMask, TriggerQuery triggers, ref int found)
     {
         if (!Accepts(c, layerMask, triggers)) return;
-        if (!ShapeRay.Cast(c.ComputeShape(), origin, dir, maxDistance, out var distance, out var normal)) return;
+        if (!ShapeRay.Cast(c.CurrentShape, origin, dir, maxDistance, out var distance, out var normal)) return;
         if (found == rayHits.Length)
         {
             Array.Resize(ref rayHits, found * 2);

@@ -1,10 +1,12 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Burrow.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
     private const float SupportNormalY = 0.5f;
+    private float stepDelta = Core.Clock.DefaultFixedDeltaTime;
 
     /// <summary>
     /// One physics step: pending <see cref="Rigidbody.MovePosition"/> calls, integration of the
@@ -15,6 +17,7 @@ public sealed partial class PhysicsWorld
     {
         everStepped = true;
         stepCount++;
+        stepDelta = fixedDelta;
         Integrate(fixedDelta);
         FlushDirty();
         for (var i = 0; i < movers.Count; i++)
@@ -24,7 +27,21 @@ public sealed partial class PhysicsWorld
             if (i < movers.Count && movers[i] == c) RefreshForStep(c);
             else i--;
         }
-        for (var i = 0; i < statics.Count; i++) Refresh(statics[i]);
+        activeMovers.Clear();
+        for (var i = 0; i < movers.Count; i++)
+        {
+            var c = movers[i];
+            c.isActive = c.IsTrigger || !c.body!.IsKinematic;
+            if (c.isActive) activeMovers.Add(c);
+        }
+        staticTriggers.Clear();
+        for (var i = 0; i < statics.Count; i++)
+        {
+            var c = statics[i];
+            c.isActive = false;
+            Refresh(c);
+            if (c.IsTrigger) staticTriggers.Add(c);
+        }
         syncedFrame = scene.Clock.FrameCount;
         syncedStep = stepCount;
         FindContacts();
@@ -45,9 +62,10 @@ public sealed partial class PhysicsWorld
             b.supported = false;
             if (b.IsKinematic) continue;
 
-            var v = b.Velocity + (b.pendingAcceleration + (b.UseGravity ? gravity : Vector3.Zero)) * dt;
-            var w = b.AngularVelocity + b.pendingAngularAcceleration * dt;
-            b.pendingAcceleration = b.pendingAngularAcceleration = Vector3.Zero;
+            var inverseMass = 1f / b.Mass;
+            var v = b.Velocity + (b.pendingForce * inverseMass + b.pendingAcceleration + (b.UseGravity ? gravity : Vector3.Zero)) * dt;
+            var w = b.AngularVelocity + (b.pendingTorque * inverseMass + b.pendingAngularAcceleration) * dt;
+            b.pendingForce = b.pendingAcceleration = b.pendingTorque = b.pendingAngularAcceleration = Vector3.Zero;
             v *= MathF.Max(0f, 1f - b.Drag * dt);
             w *= MathF.Max(0f, 1f - b.AngularDrag * dt);
             var k = b.Constraints;
@@ -80,58 +98,119 @@ public sealed partial class PhysicsWorld
 
     private void RefreshForStep(Collider c)
     {
-        c.shape = c.ComputeShape();
+        c.ComputeShape(out c.shape);
         c.broad = c.shape.Bounds;
         var b = c.body!;
         c.isSwept = b.ContinuousDetection && c.IsTrigger && c.shape.Kind == ShapeKind.Sphere && !b.IsKinematic;
         if (c.isSwept)
         {
             var travel = b.Transform.Position - b.stepStartPosition;
-            c.swept = WorldShape.Capsule(c.shape.Center - travel, c.shape.Center, c.shape.Radius);
-            c.broad = c.swept.Bounds;
+            // Farther than its speed explains: it was put there by code, so there is nothing to sweep.
+            var reach = b.Velocity.Length() * stepDelta * 1.5f + 0.01f;
+            if (travel.LengthSquared() > reach * reach) c.isSwept = false;
+            else
+            {
+                c.swept = WorldShape.Capsule(c.shape.Center - travel, c.shape.Center, c.shape.Radius);
+                c.broad = c.swept.Bounds;
+            }
         }
         grid.Place(c, c.broad.Expanded(SyncMargin));
     }
 
+    /// <summary>
+    /// Active movers (triggers and dynamic solids) look for everything they touch. Kinematic
+    /// solids look for nothing: the active side finds them, and static triggers look for them.
+    /// </summary>
     private void FindContacts()
     {
         currentCount = 0;
         var offset = ContactOffset;
-        for (var i = 0; i < movers.Count; i++)
+        for (var i = 0; i < activeMovers.Count; i++)
         {
-            var a = movers[i];
+            var a = activeMovers[i];
             var seqA = a.sequence;
-            var layerA = a.SceneObject.Layer;
-            var rowA = (uint)layerA < Layers.Count ? layerMatrix[layerA] : uint.MaxValue;
+            var rowA = RowOf(a);
             gathered.Clear();
             grid.Gather(a.broad.Expanded(offset), ++stamp, gathered);
+            SortByCreation(CollectionsMarshal.AsSpan(gathered));
             for (var j = 0; j < gathered.Count; j++)
             {
                 var b = gathered[j];
-                if (b == a) continue;
-                // Two movers meet once, from the older one's side.
-                if (b.isMover && b.sequence < seqA) continue;
-                if (b.body == a.body) continue;
-                var layerB = b.SceneObject.Layer;
-                if ((uint)layerB < Layers.Count && (rowA & (1u << layerB)) == 0) continue;
-                var trigger = a.IsTrigger || b.IsTrigger;
-                var aDynamic = !a.body!.IsKinematic;
-                var bDynamic = b.body != null && !b.body.IsKinematic;
-                if (!trigger && !aDynamic && !bDynamic) continue;
-                if (!a.broad.Intersects(b.broad.Expanded(trigger ? 0f : offset))) continue;
-                if (trigger)
+                if (b.isMover)
                 {
-                    ref readonly var sa = ref a.isSwept ? ref a.swept : ref a.shape;
-                    ref readonly var sb = ref b.isSwept ? ref b.swept : ref b.shape;
-                    if (ShapeContact.Test(sa, sb, 0f, out _)) AddPair(a, b, PairKind.Trigger, default);
-                    continue;
+                    // Two active movers meet once, from the older one's side.
+                    if (b == a || (b.isActive && b.sequence < seqA) || b.body == a.body) continue;
                 }
-                if (!ShapeContact.Test(a.shape, b.shape, offset, out var contact)) continue;
-                var relative = VelocityOf(b.body) - VelocityOf(a.body);
-                AddPair(a, b, PairKind.Collision, new ContactRecord(contact.Point, contact.Normal, relative));
-                if (contact.Depth > 0f) Resolve(a, b, contact);
+                if (!Collide(rowA, b)) continue;
+                Test(a, b, offset);
             }
         }
+        for (var i = 0; i < staticTriggers.Count; i++)
+        {
+            var s = staticTriggers[i];
+            var row = RowOf(s);
+            gathered.Clear();
+            grid.Gather(s.broad, ++stamp, gathered);
+            for (var j = 0; j < gathered.Count; j++)
+            {
+                var b = gathered[j];
+                if (!b.isMover || b.isActive || !Collide(row, b)) continue;
+                if (s.broad.Intersects(b.broad) && ShapeContact.Test(s.shape, b.shape, 0f, out _)) AddPair(s, b, PairKind.Trigger, default);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Contacts are resolved in creation order, so the outcome does not hang on how the grid
+    /// happens to list things. The lists are short: insertion sort.
+    /// </summary>
+    private static void SortByCreation(Span<Collider> items)
+    {
+        for (var i = 1; i < items.Length; i++)
+        {
+            var c = items[i];
+            var seq = c.sequence;
+            var j = i - 1;
+            while (j >= 0 && items[j].sequence > seq)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = c;
+        }
+    }
+
+    private uint RowOf(Collider c)
+    {
+        var layer = c.SceneObject.Layer;
+        return (uint)layer < Layers.Count ? layerMatrix[layer] : uint.MaxValue;
+    }
+
+    private static bool Collide(uint row, Collider b)
+    {
+        var layer = b.SceneObject.Layer;
+        return (uint)layer >= Layers.Count || (row & (1u << layer)) != 0;
+    }
+
+    private void Test(Collider a, Collider b, float offset)
+    {
+        var trigger = a.IsTrigger || b.IsTrigger;
+        if (trigger)
+        {
+            if (!a.broad.Intersects(b.broad)) return;
+            ref readonly var sa = ref a.isSwept ? ref a.swept : ref a.shape;
+            ref readonly var sb = ref b.isSwept ? ref b.swept : ref b.shape;
+            if (ShapeContact.Test(sa, sb, 0f, out _)) AddPair(a, b, PairKind.Trigger, default);
+            return;
+        }
+        var aDynamic = !a.body!.IsKinematic;
+        var bDynamic = b.body != null && !b.body.IsKinematic;
+        if (!aDynamic && !bDynamic) return;
+        if (!a.broad.Intersects(b.broad.Expanded(offset))) return;
+        if (!ShapeContact.Test(a.shape, b.shape, offset, out var contact)) return;
+        var relative = VelocityOf(b.body) - VelocityOf(a.body);
+        AddPair(a, b, PairKind.Collision, new ContactRecord(contact.Point, contact.Normal, relative));
+        if (contact.Depth > 0f) Resolve(a, b, contact);
     }
 
     private static Vector3 VelocityOf(Rigidbody? b) => b != null && !b.IsKinematic ? b.Velocity : Vector3.Zero;

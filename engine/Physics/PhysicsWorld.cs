@@ -13,12 +13,20 @@ namespace Burrow.Engine.Physics;
 /// their layers collide (<see cref="SetLayerCollision"/>). Colliders on the same body never meet.
 /// A pair with a trigger reports trigger enter, stay and exit. A solid pair needs a dynamic body
 /// on one side (kinematic and static solids ignore each other) and reports collision enter,
-/// stay and exit.
+/// stay and exit (<see cref="ICollisionListener"/> for the last two).
+/// </para>
+/// <para>
+/// Callbacks: enter on the first step of a contact, stay on each later step, exit on the first
+/// step without it, also when one side was switched off, deactivated, destroyed, moved to a
+/// layer that does not collide, or switched between trigger and solid (exit, then a new enter).
+/// Each goes to every enabled component of the collider's object and, when the collider sits
+/// below its body, of the body's object too. Pairs are reported in the order their colliders
+/// were created. A collider switched off by a callback hears no more enters or stays that step.
 /// </para>
 /// <para>
 /// Placement: queries see colliders where their transforms are now. The grid behind them is
-/// brought up to date at each physics step, at the first query of each frame, and at every
-/// query made outside the frame loop; between those, objects may drift up to
+/// brought up to date at each physics step, at the first query of each frame or step, and at
+/// every query made outside the frame loop; in between, objects may drift up to
 /// <see cref="SyncMargin"/> and still be found. After teleporting objects in the middle of a
 /// frame, call <see cref="SyncTransforms"/>.
 /// </para>
@@ -31,7 +39,9 @@ public sealed partial class PhysicsWorld : SceneSystem
     private readonly List<Collider> statics = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> dirty = new();
-    private readonly List<Collider> gathered = new();
+    private readonly List<Collider> activeMovers = new(256);
+    private readonly List<Collider> staticTriggers = new(16);
+    private readonly List<Collider> gathered = new(256);
     private readonly uint[] layerMatrix = new uint[Layers.Count];
     private readonly Collision collision = new();
     private int stamp;
@@ -78,8 +88,15 @@ public sealed partial class PhysicsWorld : SceneSystem
         }
     }
 
+    /// <summary>
+    /// Prepares the broad phase for play inside the area (the map): its grid cells are made now
+    /// instead of when something first moves into them.
+    /// </summary>
+    public void ReserveArea(Bounds area) => grid.Reserve(area);
+
     public int ColliderCount => movers.Count + statics.Count;
     public int BodyCount => bodies.Count;
+    internal int GridCellCount => grid.CellCount;
     /// <summary>Physics steps run so far.</summary>
     public long StepCount => stepCount;
 
@@ -220,7 +237,7 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     private void Refresh(Collider c)
     {
-        c.shape = c.ComputeShape();
+        c.ComputeShape(out c.shape);
         c.isSwept = false;
         c.broad = c.shape.Bounds;
         grid.Place(c, c.broad.Expanded(SyncMargin));
@@ -243,7 +260,12 @@ public sealed partial class PhysicsWorld : SceneSystem
         var clock = scene.Clock;
         // Outside the frame loop (set-up code, tests) anything may have moved: look again each time.
         var idle = !everStepped || (clock.FrameCount == idleFrame && clock.UnscaledTime == idleTime && !clock.InPhysicsStep);
-        if (idle || clock.FrameCount != syncedFrame || stepCount != syncedStep) SyncTransforms();
+        if (idle)
+        {
+            SyncTransforms();
+            syncedFrame = -1; // what code does before the next frame is not seen yet
+        }
+        else if (clock.FrameCount != syncedFrame || stepCount != syncedStep) SyncTransforms();
         else if (dirty.Count > 0) FlushDirty();
     }
 

@@ -18,7 +18,7 @@ public sealed class Rigidbody : Component
     internal PhysicsWorld? world;
     internal int listIndex = -1;
     internal readonly List<Collider> colliders = new(2);
-    internal Vector3 pendingAcceleration, pendingAngularAcceleration;
+    internal Vector3 pendingForce, pendingAcceleration, pendingTorque, pendingAngularAcceleration;
     internal bool hasMovePosition, hasMoveRotation;
     internal Vector3 movePosition;
     internal Quaternion moveRotation = Quaternion.Identity;
@@ -52,7 +52,7 @@ public sealed class Rigidbody : Component
         {
             if (isKinematic == value) return;
             isKinematic = value;
-            pendingAcceleration = pendingAngularAcceleration = Vector3.Zero;
+            pendingForce = pendingAcceleration = pendingTorque = pendingAngularAcceleration = Vector3.Zero;
         }
     }
 
@@ -65,7 +65,7 @@ public sealed class Rigidbody : Component
         if (isKinematic) return;
         switch (mode)
         {
-            case ForceMode.Force: pendingAcceleration += force / mass; break;
+            case ForceMode.Force: pendingForce += force; break;
             case ForceMode.Acceleration: pendingAcceleration += force; break;
             case ForceMode.Impulse: Velocity += force / mass; break;
             case ForceMode.VelocityChange: Velocity += force; break;
@@ -78,7 +78,7 @@ public sealed class Rigidbody : Component
         if (isKinematic) return;
         switch (mode)
         {
-            case ForceMode.Force: pendingAngularAcceleration += torque / mass; break;
+            case ForceMode.Force: pendingTorque += torque; break;
             case ForceMode.Acceleration: pendingAngularAcceleration += torque; break;
             case ForceMode.Impulse: AngularVelocity += torque / mass; break;
             case ForceMode.VelocityChange: AngularVelocity += torque; break;

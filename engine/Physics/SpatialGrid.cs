@@ -35,27 +35,57 @@ internal sealed class SpatialGrid
     public int MaxZ { get; private set; } = int.MinValue;
     public bool IsEmpty => MinX > MaxX;
 
+    /// <summary>A cell: the head of its list of entries.</summary>
     internal sealed class Cell(int x, int z)
     {
         public readonly int X = x, Z = z;
-        public Collider[] Items = new Collider[4];
-        public int Count;
+        public int Head = -1;
+    }
 
-        public void Add(Collider c)
+    /// <summary>One collider listed in one cell. All cells share one pool of entries, so the pool
+    /// stops growing once the crowd is as big as it gets.</summary>
+    internal struct Entry
+    {
+        public Collider Collider;
+        public int Next;
+    }
+
+    private Entry[] entries = new Entry[256];
+    private int entryCount;
+    private int freeEntry = -1;
+
+    public Entry[] Entries => entries;
+
+    private void AddTo(Cell cell, Collider c)
+    {
+        int e;
+        if (freeEntry >= 0)
         {
-            if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
-            Items[Count++] = c;
+            e = freeEntry;
+            freeEntry = entries[e].Next;
         }
-
-        public void Remove(Collider c)
+        else
         {
-            for (var i = 0; i < Count; i++)
-            {
-                if (Items[i] != c) continue;
-                Items[i] = Items[--Count];
-                Items[Count] = null!;
-                return;
-            }
+            if (entryCount == entries.Length) Array.Resize(ref entries, entryCount * 2);
+            e = entryCount++;
+        }
+        entries[e].Collider = c;
+        entries[e].Next = cell.Head;
+        cell.Head = e;
+    }
+
+    private void RemoveFrom(Cell cell, Collider c)
+    {
+        var prev = -1;
+        for (var e = cell.Head; e >= 0; prev = e, e = entries[e].Next)
+        {
+            if (entries[e].Collider != c) continue;
+            if (prev < 0) cell.Head = entries[e].Next;
+            else entries[prev].Next = entries[e].Next;
+            entries[e].Collider = null!;
+            entries[e].Next = freeEntry;
+            freeEntry = e;
+            return;
         }
     }
 
@@ -70,7 +100,69 @@ internal sealed class SpatialGrid
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
-    public Cell? Find(int x, int z) => lookup.TryGetValue(Key(x, z), out var i) ? cells[i] : null;
+    // A flat array over the cells made so far, for lookups without hashing; given up for
+    // worlds too wide for it, which fall back to the hash.
+    private const int MaxDenseCells = 1 << 18;
+    private const int DenseSlack = 8;
+    private Cell?[]? dense;
+    private int denseX0, denseZ0, denseWidth, denseHeight;
+    private bool denseGivenUp;
+
+    public Cell? Find(int x, int z)
+    {
+        if (dense != null)
+        {
+            var ix = x - denseX0;
+            var iz = z - denseZ0;
+            return (uint)ix < (uint)denseWidth && (uint)iz < (uint)denseHeight ? dense[iz * denseWidth + ix] : null;
+        }
+        return lookup.TryGetValue(Key(x, z), out var i) ? cells[i] : null;
+    }
+
+    private void AddToDense(Cell cell)
+    {
+        if (denseGivenUp) return;
+        if (dense != null)
+        {
+            var ix = cell.X - denseX0;
+            var iz = cell.Z - denseZ0;
+            if ((uint)ix < (uint)denseWidth && (uint)iz < (uint)denseHeight)
+            {
+                dense[iz * denseWidth + ix] = cell;
+                return;
+            }
+        }
+        GrowDense(cell.X, cell.Z, cell.X, cell.Z);
+    }
+
+    /// <summary>Rebuilds the flat array to cover every cell and the given range, with room to spare.</summary>
+    private void GrowDense(int x0, int z0, int x1, int z1)
+    {
+        if (denseGivenUp) return;
+        if (dense != null && x0 >= denseX0 && z0 >= denseZ0 && x1 < denseX0 + denseWidth && z1 < denseZ0 + denseHeight) return;
+        for (var i = 0; i < cellCount; i++)
+        {
+            var c = cells[i];
+            if (c.X < x0) x0 = c.X;
+            if (c.Z < z0) z0 = c.Z;
+            if (c.X > x1) x1 = c.X;
+            if (c.Z > z1) z1 = c.Z;
+        }
+        x0 -= DenseSlack; z0 -= DenseSlack; x1 += DenseSlack; z1 += DenseSlack;
+        long w = x1 - x0 + 1, h = z1 - z0 + 1;
+        if (w * h > MaxDenseCells)
+        {
+            dense = null;
+            denseGivenUp = true;
+            return;
+        }
+        dense = new Cell?[w * h];
+        denseX0 = x0;
+        denseZ0 = z0;
+        denseWidth = (int)w;
+        denseHeight = (int)h;
+        for (var i = 0; i < cellCount; i++) dense[(cells[i].Z - z0) * denseWidth + (cells[i].X - x0)] = cells[i];
+    }
 
     /// <summary>Lists the collider in the cells its (already widened) bounds touch.</summary>
     public void Place(Collider c, in Bounds bounds)
@@ -93,7 +185,7 @@ internal sealed class SpatialGrid
         }
         for (var x = x0; x <= x1; x++)
             for (var z = z0; z <= z1; z++)
-                GetOrAdd(x, z).Add(c);
+                AddTo(GetOrAdd(x, z), c);
         if (x0 < MinX) MinX = x0;
         if (z0 < MinZ) MinZ = z0;
         if (x1 > MaxX) MaxX = x1;
@@ -115,17 +207,30 @@ internal sealed class SpatialGrid
         }
         for (var x = c.gx0; x <= c.gx1; x++)
             for (var z = c.gz0; z <= c.gz1; z++)
-                Find(x, z)?.Remove(c);
+                if (Find(x, z) is { } cell) RemoveFrom(cell, c);
+    }
+
+    /// <summary>Makes the cells under the bounds now, so play inside them never has to.</summary>
+    public void Reserve(in Bounds bounds)
+    {
+        var min = bounds.Min;
+        var max = bounds.Max;
+        int x0 = CellOf(min.X), z0 = CellOf(min.Z), x1 = CellOf(max.X), z1 = CellOf(max.Z);
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > 1_000_000) throw new ArgumentException("The area would need more than a million cells; use bigger cells.", nameof(bounds));
+        GrowDense(x0, z0, x1, z1);
+        for (var x = x0; x <= x1; x++)
+            for (var z = z0; z <= z1; z++)
+                GetOrAdd(x, z);
     }
 
     private Cell GetOrAdd(int x, int z)
     {
-        var key = Key(x, z);
-        if (lookup.TryGetValue(key, out var i)) return cells[i];
+        if (Find(x, z) is { } found) return found;
         if (cellCount == cells.Length) Array.Resize(ref cells, cellCount * 2);
         var cell = new Cell(x, z);
         cells[cellCount] = cell;
-        lookup[key] = cellCount++;
+        lookup[Key(x, z)] = cellCount++;
+        AddToDense(cell);
         return cell;
     }
 
@@ -157,10 +262,9 @@ internal sealed class SpatialGrid
                 if (Find(x, z) is { } cell) TakeAll(cell, stamp, into);
     }
 
-    public static void TakeAll(Cell cell, int stamp, List<Collider> into)
+    private void TakeAll(Cell cell, int stamp, List<Collider> into)
     {
-        var items = cell.Items;
-        for (var i = 0; i < cell.Count; i++) Take(items[i], stamp, into);
+        for (var e = cell.Head; e >= 0; e = entries[e].Next) Take(entries[e].Collider, stamp, into);
     }
 
     private static void Take(Collider c, int stamp, List<Collider> into)
@@ -176,9 +280,14 @@ internal sealed class SpatialGrid
     public void Clear()
     {
         lookup.Clear();
+        dense = null;
+        denseGivenUp = false;
         Array.Clear(cells, 0, cellCount);
         cellCount = 0;
         oversized.Clear();
+        Array.Clear(entries, 0, entryCount);
+        entryCount = 0;
+        freeEntry = -1;
         MinX = MinZ = int.MaxValue;
         MaxX = MaxZ = int.MinValue;
     }

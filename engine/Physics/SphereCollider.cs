@@ -13,6 +13,9 @@ public sealed class SphereCollider : Collider
         set { radius = MathF.Max(0f, value); ShapeChanged(); }
     }
 
-    internal override WorldShape ComputeShape() =>
-        WorldShape.Sphere(WorldCenter, radius * MaxAbs(Transform.LossyScale));
+    internal override void ComputeShape(out WorldShape shape)
+    {
+        var t = Transform;
+        WorldShape.Sphere(out shape, t.TransformPoint(Center), radius * MaxAbs(t.LossyScale));
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Burrow.Engine.Physics;
 
@@ -17,30 +18,61 @@ internal struct WorldShape
     public Vector3 Half;
     public float Radius;
     public Vector3 P0, P1;
-    public Quaternion Rotation;
 
     public readonly bool IsRound => Kind != ShapeKind.Box;
 
-    public static WorldShape Sphere(Vector3 center, float radius) => new()
+    public static WorldShape Sphere(Vector3 center, float radius)
     {
-        Kind = ShapeKind.Sphere, Center = center, Radius = radius, P0 = center, P1 = center,
-        Rotation = Quaternion.Identity, AxisX = Vector3.UnitX, AxisY = Vector3.UnitY, AxisZ = Vector3.UnitZ,
-    };
+        Sphere(out var s, center, radius);
+        return s;
+    }
 
-    public static WorldShape Capsule(Vector3 p0, Vector3 p1, float radius) => new()
+    public static WorldShape Capsule(Vector3 p0, Vector3 p1, float radius)
     {
-        Kind = ShapeKind.Capsule, Center = (p0 + p1) * 0.5f, Radius = radius, P0 = p0, P1 = p1,
-        Rotation = Quaternion.Identity, AxisX = Vector3.UnitX, AxisY = Vector3.UnitY, AxisZ = Vector3.UnitZ,
-    };
+        Capsule(out var s, p0, p1, radius);
+        return s;
+    }
 
-    public static WorldShape Box(Vector3 center, Quaternion rotation, Vector3 half) => new()
+    public static WorldShape Box(Vector3 center, Quaternion rotation, Vector3 half)
     {
-        Kind = ShapeKind.Box, Center = center, Rotation = rotation, Half = Vector3.Abs(half),
-        AxisX = Vector3.Transform(Vector3.UnitX, rotation),
-        AxisY = Vector3.Transform(Vector3.UnitY, rotation),
-        AxisZ = Vector3.Transform(Vector3.UnitZ, rotation),
-        P0 = center, P1 = center,
-    };
+        Box(out var s, center, rotation, half);
+        return s;
+    }
+
+    // Round shapes leave the box fields as they were: nothing reads them.
+    public static void Sphere(out WorldShape s, Vector3 center, float radius)
+    {
+        Unsafe.SkipInit(out s);
+        s.Kind = ShapeKind.Sphere;
+        s.Center = s.P0 = s.P1 = center;
+        s.Radius = radius;
+        s.Half = Vector3.Zero;
+    }
+
+    public static void Capsule(out WorldShape s, Vector3 p0, Vector3 p1, float radius)
+    {
+        Unsafe.SkipInit(out s);
+        s.Kind = ShapeKind.Capsule;
+        s.Center = (p0 + p1) * 0.5f;
+        s.P0 = p0;
+        s.P1 = p1;
+        s.Radius = radius;
+        s.Half = Vector3.Zero;
+    }
+
+    public static void Box(out WorldShape s, Vector3 center, Quaternion rotation, Vector3 half)
+    {
+        Unsafe.SkipInit(out s);
+        s.Kind = ShapeKind.Box;
+        s.Center = s.P0 = s.P1 = center;
+        s.Half = Vector3.Abs(half);
+        s.Radius = 0f;
+        // The rotation's matrix rows are the box's axes.
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        s.AxisX = new Vector3(m.M11, m.M12, m.M13);
+        s.AxisY = new Vector3(m.M21, m.M22, m.M23);
+        s.AxisZ = new Vector3(m.M31, m.M32, m.M33);
+    }
 
     public readonly Bounds Bounds
     {

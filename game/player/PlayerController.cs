@@ -1,41 +1,185 @@
+using System.Numerics;
+using Burrow.Engine.Audio;
 using Burrow.Engine.Core;
+using Burrow.Engine.Look;
+using Burrow.Engine.Physics;
+using Burrow.Engine.Tweens;
+using Burrow.Engine.UI;
 
 namespace Game;
 
-public class PlayerController : Component
+/// <summary>
+/// The player's vitals: health and its bars, hits and the short invincibility after one,
+/// healing, experience and levels, death, berserk mode, the intro descent, the guide line
+/// and the touch of shop terminals. Holds the references to the player's other components.
+/// </summary>
+public partial class PlayerController : Component
 {
     public int maxHealth = 500;
     public float berserkModeScale = 1.3f;
     public float berserkModeDamageMultiplier = 10f;
     public float berserkModeCoolDown = 10f;
+    /// <summary>Entry k - 1 is the experience needed to go from level k to k + 1.</summary>
     public List<int> xpThresholds = new();
     public PlayerMovement? playerMovement;
     public WeaponController? playerWeaponController;
+    public UIText? healthText;
+    public UISlider? primaryHealthSlider;
+    public UISlider? secondaryHealthSlider;
+    public AudioClip? hitSFX;
+    public ParticleEffect? damageVFX;
+    public ParticleEffect? healingVFX;
+    public ParticleEffect? levelUpVFX;
+    public ParticleEffect? healSmallVFX;
+    public ParticleEffect? healBigVFX;
+    public SceneObject? rangeCircle;
+    public UISlider? xpSlider;
+    public UIText? levelText;
+    public SceneObject? shield;
     public Transform? xpCollector;
+    public Template? parachutePrefab;
+    public SceneObject? berserkModeVFX;
+    private AudioSource? audioSource;
+    private int currentHealth;
+    private WorldLabel? damageText;
+    private WorldLabel? healingText;
     public int currentLevel = 1;
     public int currentXP;
-    public bool isInvincible, isLeveledUp, isPassiveHealingActive, isInSafeZone, isDead;
+    private Tween xpSliderTween;
+    private Routine? shieldRoutine = null;
+    public bool isInvincible;
+    public bool isLeveledUp;
+    public bool isPassiveHealingActive;
+    public bool isInSafeZone;
+    public bool isDead;
     public int droppedSpecialResourceAmount;
-    public bool isInBerserkMode, bufferDiamondsForLater;
+    public bool isInBerserkMode;
+    public bool bufferDiamondsForLater;
+    private Transform? pathTargetPosition;
+    public LineRenderer? lineRenderer;
+    private bool isDrawingPath;
+    private bool isDescending;
 
-    public int CurrentHealth => 0;
-    public void TakeDamage(int damage) { }
-    public void GainXP(int xpAmount) { }
-    public void HealPlayer(int amount) { }
-    public void IncreaseMaxHealthByPercentage(float percentage) { }
-    public void IncreaseMaxHealthByAmount(int amount) { }
-    public void StartPassiveHealing() { }
-    public bool IsAtMaxHealth() => false;
-    public void SetHealthBar(int health) { }
-    public void SetInvincible(bool toggle) { }
-    public void ClearAimTargets() { }
-    public int GetCurrentDamage() => 0;
-    public void ToggleRangeCircle(bool toggle) { }
-    public void EnablePathDrawing(Transform target) { }
-    public void DisablePathDrawing() { }
-    public void DescendAtStart(float descendTime) { }
-    public void DropSpecialResources() { }
-    public void EnableBerserkMode() { }
+    // The skill manager's numbers this component reads, at their starting values; the reads
+    // move to the skill manager when it joins the scene.
+    internal int reducedIncomingDamage;
+    internal float restoredHpInterval = 5f;
+    internal int currentPassiveHealingAmount;
+    internal float lootRangeMultiplyAmount = 2f;
+
+    /// <summary>Current health, for the HUD.</summary>
+    public int CurrentHealth => currentHealth;
+
+    public bool IsDescending => isDescending;
+
+    private static SaveManager.SaveData? Record => SaveManager.instance?.saveData;
+
+    protected override void OnStart()
+    {
+        audioSource = GetComponent<AudioSource>();
+        damageText = damageVFX?.SceneObject.GetComponentInChildren<WorldLabel>(includeInactive: true);
+        healingText = healingVFX?.SceneObject.GetComponentInChildren<WorldLabel>(includeInactive: true);
+        currentHealth = maxHealth;
+        SetHealthBar(maxHealth);
+        // The game controller's start step has already restored level and experience.
+        if (currentXP != 0) UpdateXpBar();
+        SetLevelText();
+    }
+
+    protected override void OnFrame() => UpdateGuideLine();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag(Tags.Terminal)) OpenSkillShop();
+        else if (other.CompareTag(Tags.PassiveSkillTerminal)) OpenPassiveSkillShop();
+        TryOpenChest(other);
+    }
+
+    protected override void OnTriggerStay(Collider other) => TryOpenChest(other);
+
+    // The shop screens belong to the HUD and open from there once it has them.
+    private static void OpenSkillShop() { }
+    private static void OpenPassiveSkillShop() { }
+
+    // An openable reward chest opens on touch once chests exist.
+    private static void TryOpenChest(Collider other) { }
+
+    public bool IsAtMaxHealth() => currentHealth == maxHealth;
+
+    public void SetInvincible(bool toggle)
+    {
+        SceneObject.Layer = toggle ? Layers.Invincible : Layers.Player;
+        isInvincible = toggle;
+    }
+
+    public void ClearAimTargets()
+    {
+        playerMovement?.ClearAimTargets();
+        // A running clone drops its targets too, once the clone skill exists.
+    }
+
+    /// <summary>Widens the pickup collector horizontally; each call multiplies again.</summary>
+    public void UpdateXpCollectorSize()
+    {
+        if (xpCollector == null) return;
+        var s = xpCollector.LocalScale;
+        xpCollector.LocalScale = new Vector3(s.X * lootRangeMultiplyAmount, s.Y, s.Z * lootRangeMultiplyAmount);
+    }
+
+    public int GetCurrentDamage() => playerWeaponController?.currentWeapon?.damage ?? 0;
+
+    public void ToggleRangeCircle(bool toggle) => rangeCircle?.SetActive(toggle);
+
+    public void EnablePathDrawing(Transform target)
+    {
+        pathTargetPosition = target;
+        isDrawingPath = true;
+        if (lineRenderer == null) return;
+        if (lineRenderer.PositionCount < 2) lineRenderer.PositionCount = 2;
+        lineRenderer.Enabled = true;
+    }
+
+    public void DisablePathDrawing()
+    {
+        isDrawingPath = false;
+        if (lineRenderer != null) lineRenderer.Enabled = false;
+    }
+
+    private void UpdateGuideLine()
+    {
+        if (!isDrawingPath || isDead || isDescending || lineRenderer == null) return;
+        var end = pathTargetPosition;
+        if (end == null || end.SceneObject.IsDestroyed) return;
+        var p = Transform.Position;
+        var e = end.Position;
+        lineRenderer.SetPosition(0, p);
+        lineRenderer.SetPosition(1, new Vector3(e.X, p.Y, e.Z));
+    }
+
     public void EnableShield() { }
-    public void DisableShield() { }
+
+    public void DisableShield()
+    {
+        if (shieldRoutine != null) StopRoutine(shieldRoutine);
+        shieldRoutine = null;
+        shield?.SetActive(false);
+    }
+
+    public void DescendAtStart(float descendTime)
+    {
+        isDescending = true;
+        var start = Transform.Position;
+        var parachute = parachutePrefab != null
+            ? Scene.Instantiate(parachutePrefab, start, Quaternion.Identity, Transform)
+            : null;
+        var startY = start.Y;
+        Transform.Position = start + new Vector3(0f, 50f, 0f);
+        Scene.Tweens.DelayedCall(0.5f, () =>
+            Transform.TweenMoveY(startY, descendTime).OnComplete(() =>
+            {
+                GameController.instance?.DescendComplete();
+                isDescending = false;
+                parachute?.Destroy();
+            }));
+    }
 }

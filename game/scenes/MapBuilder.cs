@@ -1,6 +1,7 @@
 using System.Numerics;
 using Burrow.Engine.Core;
 using Burrow.Engine.Look;
+using Burrow.Engine.Navigation;
 using Burrow.Engine.Physics;
 
 namespace Game.Scenes;
@@ -19,6 +20,10 @@ public static class MapBuilder
         var map = BuildBase(scene);
         BuildScenery(scene);
         BuildBorder(scene);
+        scene.Physics.ReserveArea(new Bounds(Vector3.Zero, new Vector3(HalfSize * 2 + 20, 20, HalfSize * 2 + 20)));
+        var nav = scene.Navigation;
+        nav.SetBounds(new Vector3(-HalfSize, 0, -HalfSize), new Vector3(HalfSize, 0, HalfSize));
+        nav.Build();
         return map;
     }
 
@@ -78,6 +83,7 @@ public static class MapBuilder
             var size = new Vector3(2.6f, 0.8f, 0.5f);
             wall.AddComponent(new BoxCollider { Size = size });
             wall.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Size = size, Material = Palette.Wall });
+            wall.AddComponent(new NavObstacle()).SetBox(Vector3.Zero, size);
         }
         return new Map(safeArea, blue, red);
     }
@@ -109,6 +115,7 @@ public static class MapBuilder
         crate.Transform.SetYaw(yaw);
         var size = new Vector3(1.2f, 1.2f, 1.2f);
         crate.AddComponent(new BoxCollider { Size = size });
+        crate.AddComponent(new NavObstacle()).SetBox(Vector3.Zero, size);
         crate.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Size = size, Material = Palette.Crate, CastsBlobShadow = true });
     }
 
@@ -117,6 +124,7 @@ public static class MapBuilder
         var rock = scene.CreateObject("Rock", p + new Vector3(0, 0.35f * scale, 0));
         rock.Transform.SetYaw(scale * 97f);
         rock.AddComponent(new SphereCollider { Radius = 0.7f * scale });
+        rock.AddComponent(new NavObstacle()).SetCircle(Vector3.Zero, 0.7f * scale);
         rock.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Size = new Vector3(1.6f, 1.0f, 1.3f) * scale, Material = Palette.Rock });
         rock.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, LocalOffset = new Vector3(0.5f, -0.1f, 0.3f) * scale, Size = new Vector3(0.8f, 0.6f, 0.8f) * scale, Material = Palette.RockDark });
     }
@@ -125,6 +133,7 @@ public static class MapBuilder
     {
         var tree = scene.CreateObject("Tree", p);
         tree.AddComponent(new CapsuleCollider { Radius = 0.35f * scale, Height = 2f * scale, Center = new Vector3(0, scale, 0) });
+        tree.AddComponent(new NavObstacle()).SetCircle(Vector3.Zero, 0.35f * scale);
         tree.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, LocalOffset = new Vector3(0, 0.6f * scale, 0), Size = new Vector3(0.4f, 1.2f, 0.4f) * scale, Material = Palette.Trunk });
         tree.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cone, LocalOffset = new Vector3(0, 1.9f * scale, 0), Size = new Vector3(2.0f, 2.2f, 2.0f) * scale, Material = Palette.Tree, CastsBlobShadow = true, BlobShadowRadius = 1.1f * scale });
         tree.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cone, LocalOffset = new Vector3(0, 2.8f * scale, 0), Size = new Vector3(1.4f, 1.6f, 1.4f) * scale, Material = Palette.Tree });
@@ -145,6 +154,7 @@ public static class MapBuilder
             var wall = scene.CreateObject("Border", pos);
             wall.AddComponent(new BoxCollider { Size = size });
             wall.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Size = size, Material = Palette.Rock });
+            wall.AddComponent(new NavObstacle()).SetBox(Vector3.Zero, size);
         }
     }
 }

@@ -156,5 +156,13 @@ public class OverlapQueryTests
         mover.To = new Vector3(50f, 0f, 50f);
         scene.RunFrames(2, frame);
         Assert.Equal(new[] { "far" }, PhysicsScene.Names(seeker.Found, seeker.Count));
+
+        // Moved between frames, after a query made there.
+        mover.Enabled = false;
+        far.Transform.Position = new Vector3(-50f, 0f, 0f);
+        Assert.Equal(0, scene.Physics.OverlapSphere(new Vector3(50f, 0f, 50f), 1f, new Collider[1]));
+        far.Transform.Position = new Vector3(50f, 0f, 50f);
+        scene.RunFrames(1, frame);
+        Assert.Equal(1, seeker.Count);
     }
 }

@@ -62,6 +62,9 @@ internal static class PhysicsScene
     /// <summary>Runs whole physics steps through the scene's frame loop.</summary>
     public static void Steps(this Scene scene, int steps) => scene.RunFrames(steps, Step);
 
+    public static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
     public static string[] Names(Collider[] buffer, int count)
     {
         var names = new string[count];

@@ -1,0 +1,66 @@
+namespace Burrow.Engine.Navigation;
+
+/// <summary>
+/// The few flow fields in use, keyed by seed cell. A miss recomputes the least recently used
+/// field in place, so after warm-up no search allocates.
+/// </summary>
+internal sealed class FlowFieldCache
+{
+    private readonly DistanceQueue queue = new();
+    private FlowField[] fields;
+    private int count;
+
+    public FlowFieldCache(int capacity) { fields = new FlowField[Math.Max(1, capacity)]; }
+
+    public long Computations { get; private set; }
+    /// <summary>Advanced once per frame by the surface; fields used in a frame carry its stamp.</summary>
+    public long Stamp { get; set; }
+
+    public int Capacity
+    {
+        get => fields.Length;
+        set
+        {
+            value = Math.Max(1, value);
+            if (value == fields.Length) return;
+            Array.Resize(ref fields, value);
+            if (count > value) count = value;
+        }
+    }
+
+    public FlowField Get(NavGrid grid, int version, int seed)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var f = fields[i];
+            if (f.Seed == seed && f.Version == version)
+            {
+                f.LastUsed = Stamp;
+                return f;
+            }
+        }
+        FlowField field;
+        if (count < fields.Length) field = fields[count++] ??= new FlowField();
+        else
+        {
+            field = fields[0];
+            for (var i = 1; i < count; i++)
+                if (fields[i].LastUsed < field.LastUsed) field = fields[i];
+        }
+        field.Compute(grid, seed, queue);
+        field.Version = version;
+        field.LastUsed = Stamp;
+        Computations++;
+        return field;
+    }
+
+    /// <summary>After a rebuild every field is stale and first in line for reuse.</summary>
+    public void Invalidate()
+    {
+        for (var i = 0; i < count; i++)
+        {
+            fields[i].Version = -1;
+            fields[i].LastUsed = long.MinValue;
+        }
+    }
+}

@@ -1,0 +1,370 @@
+using System.Numerics;
+using Burrow.Engine.Core;
+
+namespace Burrow.Engine.Navigation;
+
+/// <summary>
+/// One frame of agent movement. Every agent reads the positions of the frame's start (taken
+/// into a spatial hash), so the result does not depend on the order of the agents.
+/// </summary>
+internal sealed class NavCrowd
+{
+    private const float Arrived = 1e-3f;
+    // A goal that moves further than this wakes an agent that had arrived.
+    private const float GoalDrift = 0.02f;
+    // Blocked down to this share of its wanted speed an agent waits instead of creeping, and
+    // it walks again above the larger share.
+    private const float WaitBelow = 0.25f, WaitAbove = 0.6f;
+    // Share of its speed an agent may still close in on a neighbour ahead faster than that
+    // one moves: a little shoving spreads a crowd round its target; more squeezes it.
+    private const float Shove = 0.2f;
+    // Golden angle: spreads the push directions of agents that stand on the same spot.
+    private const float Spread = 2.39996323f;
+
+    private readonly NavSurface surface;
+    private readonly AgentHash hash = new();
+    private AgentSlot[] slots = new AgentSlot[64];
+    private float[] ys = new float[64];
+    private bool[] stranded = new bool[64];
+
+    public NavCrowd(NavSurface surface) { this.surface = surface; }
+
+    public void Step(float dt)
+    {
+        var agents = surface.Agents;
+        var grid = surface.Grid;
+        var n = agents.Count;
+        Ensure(n);
+
+        var snap = surface.SnapDistance;
+        var maxRadius = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            var a = agents[i];
+            var p = a.UpdatePosition ? a.Transform.Position : a.nextPosition;
+            var off = false;
+            // Pushed into a blocked cell from outside (spawned, pulled, rebuilt around): step out.
+            if (!grid.IsFreeAt(p.X, p.Z))
+            {
+                if (grid.Sample(p.X, p.Z, snap, out var hx, out var hz)) { p.X = hx; p.Z = hz; }
+                else off = true;
+            }
+            var r = MathF.Max(a.Radius, 0f);
+            slots[i] = new AgentSlot { X = p.X, Z = p.Z, Radius = r, VX = a.velocity.X, VZ = a.velocity.Z, Agent = i };
+            ys[i] = p.Y;
+            stranded[i] = off;
+            if (r > maxRadius) maxRadius = r;
+        }
+        var range = MathF.Max(surface.SeparationRange, 0f);
+        hash.Build(slots, n, MathF.Max(2f * maxRadius * range, 0.25f));
+
+        Span<int> seen = stackalloc int[9];
+        // In bucket order: neighbours scanned one after another are mostly the same.
+        var sorted = hash.Slots;
+        for (var k = 0; k < n; k++)
+        {
+            var i = sorted[k].Agent;
+            var a = agents[i];
+            if (stranded[i])
+            {
+                a.velocity = Vector3.Zero;
+                a.steerX = a.steerZ = 0f;
+                a.routeFound = false;
+                a.remaining = float.PositiveInfinity;
+                continue;
+            }
+            float x0 = slots[i].X, z0 = slots[i].Z;
+            Steer(a, x0, z0, dt, out var wantX, out var wantZ);
+
+            a.waiting = Neighbours(i, x0, z0, slots[i].Radius, range, a.waiting, seen, ref wantX, ref wantZ, out var sepX, out var sepZ);
+
+            // Steering speeds up and brakes within the acceleration.
+            float dvx = wantX - a.steerX, dvz = wantZ - a.steerZ;
+            var dv = MathF.Sqrt(dvx * dvx + dvz * dvz);
+            var maxDv = MathF.Max(a.Acceleration, 0f) * dt;
+            if (dv > maxDv) { dvx *= maxDv / dv; dvz *= maxDv / dv; }
+            a.steerX += dvx;
+            a.steerZ += dvz;
+
+            var push = MathF.Max(surface.SeparationStrength, 0f) * MathF.Max(a.Speed, 0f);
+            float x = x0, z = z0;
+            Slide(grid, ref x, ref z, (a.steerX + sepX * push) * dt, (a.steerZ + sepZ * push) * dt, out var hitX, out var hitZ);
+            if (hitX) a.steerX = 0f;
+            if (hitZ) a.steerZ = 0f;
+
+            float vx = (x - x0) / dt, vz = (z - z0) / dt;
+            a.velocity = new Vector3(vx, 0f, vz);
+            var pos = new Vector3(x, ys[i], z);
+            a.nextPosition = pos;
+            var t = a.Transform;
+            if (a.UpdatePosition) t.Position = pos;
+            if (a.UpdateRotation && vx * vx + vz * vz > 0.0025f && a.AngularSpeed > 0f)
+            {
+                var yaw = t.Yaw;
+                var target = MathF.Atan2(vx, vz) * Angles.Rad2Deg;
+                if (MathF.Abs(Angles.DeltaAngle(yaw, target)) > 0.01f)
+                    t.SetYaw(Angles.MoveTowardsAngle(yaw, target, a.AngularSpeed * dt));
+            }
+        }
+    }
+
+    /// <summary>The velocity the agent would like: toward its goal, or zero when it should stand.</summary>
+    private void Steer(NavAgent a, float x, float z, float dt, out float wantX, out float wantZ)
+    {
+        wantX = wantZ = 0f;
+        var wasArrived = a.arrived;
+        a.arrived = false;
+        if (!a.hasDestination)
+        {
+            a.routeFound = false;
+            a.remaining = 0f;
+            return;
+        }
+        var grid = surface.Grid;
+        Resolve(a, grid);
+        if (a.seedCell < 0)
+        {
+            a.routeFound = false;
+            a.remaining = float.PositiveInfinity;
+            return;
+        }
+
+        float aimX = a.goalX, aimZ = a.goalZ, remaining;
+        if (grid.LineOfSight(x, z, aimX, aimZ))
+        {
+            float gx = aimX - x, gz = aimZ - z;
+            remaining = MathF.Sqrt(gx * gx + gz * gz);
+        }
+        else
+        {
+            var field = a.field;
+            var cache = surface.Fields;
+            if (field == null || field.Seed != a.seedCell || field.Version != surface.Version)
+                a.field = field = cache.Get(grid, surface.Version, a.seedCell);
+            else field.LastUsed = cache.Stamp;
+
+            var cell = grid.IndexAt(x, z);
+            var next = field.Next(grid, cell);
+            if (next < 0)
+            {
+                a.routeFound = false;
+                a.remaining = float.PositiveInfinity;
+                return;
+            }
+            remaining = field.Metres(grid, cell);
+            // Aim at the farthest of the next few downhill cells still in clear sight.
+            SetAim(grid, next, out aimX, out aimZ);
+            for (var k = 1; k < surface.LookAhead; k++)
+            {
+                next = field.Next(grid, next);
+                if (next < 0) break;
+                SetAim(grid, next, out var cx, out var cz);
+                if (!grid.LineOfSight(x, z, cx, cz)) break;
+                aimX = cx;
+                aimZ = cz;
+            }
+        }
+        a.routeFound = true;
+        a.remaining = remaining;
+
+        var slack = remaining - MathF.Max(a.StoppingDistance, 0f);
+        // Once there, an agent nudged aside by the crowd stays put within its own radius, as
+        // long as the goal itself stays where it was.
+        if (wasArrived)
+        {
+            float mx = a.goalX - a.arrivedX, mz = a.goalZ - a.arrivedZ;
+            wasArrived = mx * mx + mz * mz <= GoalDrift * GoalDrift && slack <= MathF.Max(a.Radius, Arrived);
+        }
+        a.arrived = wasArrived || slack <= Arrived;
+        if (a.arrived && !wasArrived)
+        {
+            a.arrivedX = a.goalX;
+            a.arrivedZ = a.goalZ;
+        }
+        if (a.IsStopped || a.arrived) return;
+        var speed = MathF.Max(a.Speed, 0f);
+        if (a.AutoBraking)
+        {
+            speed = MathF.Min(speed, MathF.Sqrt(2f * MathF.Max(a.Acceleration, 0f) * slack));
+            speed = MathF.Min(speed, slack / dt);
+        }
+        float dx = aimX - x, dz = aimZ - z;
+        var len = MathF.Sqrt(dx * dx + dz * dz);
+        if (len < 1e-6f) return;
+        wantX = dx / len * speed;
+        wantZ = dz / len * speed;
+    }
+
+    private static void SetAim(NavGrid grid, int cell, out float x, out float z)
+    {
+        var cz = cell / grid.Width;
+        x = grid.CenterX(cell - cz * grid.Width);
+        z = grid.CenterZ(cz);
+    }
+
+    /// <summary>
+    /// Puts the destination on the grid: itself when walkable, else the nearest walkable point
+    /// within the snap distance. Kept until it leaves its cell or the grid is rebuilt.
+    /// </summary>
+    private void Resolve(NavAgent a, NavGrid grid)
+    {
+        var d = a.destination;
+        var raw = grid.IndexAt(d.X, d.Z);
+        if (raw >= 0 && raw == a.destCell && a.destVersion == surface.Version)
+        {
+            if (a.destOnGrid) { a.goalX = d.X; a.goalZ = d.Z; }
+            return;
+        }
+        a.destCell = raw;
+        a.destVersion = surface.Version;
+        if (raw >= 0 && !grid.Blocked[raw])
+        {
+            a.seedCell = raw;
+            a.goalX = d.X;
+            a.goalZ = d.Z;
+            a.destOnGrid = true;
+            return;
+        }
+        a.destOnGrid = false;
+        if (grid.Sample(d.X, d.Z, surface.SnapDistance, out var hx, out var hz))
+        {
+            a.seedCell = grid.IndexAt(hx, hz);
+            a.goalX = hx;
+            a.goalZ = hz;
+        }
+        else a.seedCell = -1;
+    }
+
+    /// <summary>
+    /// Looks at the neighbours in reach. Each pushes the agent away (0 at the edge of its reach,
+    /// 1 at full overlap); a neighbour standing still ahead also takes away the part of the wanted
+    /// velocity that points at it, so the agent slides round it and, when little is left, waits
+    /// behind it. Waiting spreads back through a crowd, which then rings its target instead of
+    /// squeezing into it.
+    /// </summary>
+    private bool Neighbours(int self, float x, float z, float radius, float range, bool waiting, Span<int> seen,
+        ref float wantX, ref float wantZ, out float sx, out float sz)
+    {
+        sx = sz = 0f;
+        if (range <= 0f) return false;
+        var want2 = wantX * wantX + wantZ * wantZ;
+        int cx = hash.Cell(x), cz = hash.Cell(z);
+        var seenCount = 0;
+        var near = hash.Slots;
+        var allowance = MathF.Sqrt(want2) * Shove;
+        for (var oz = -1; oz <= 1; oz++)
+        {
+            for (var ox = -1; ox <= 1; ox++)
+            {
+                var b = hash.BucketOf(cx + ox, cz + oz);
+                // Two cells may share a bucket; visit each bucket once.
+                var dup = false;
+                for (var s = 0; s < seenCount; s++) if (seen[s] == b) { dup = true; break; }
+                if (dup) continue;
+                seen[seenCount++] = b;
+                hash.Range(b, out var start, out var end);
+                for (var k = start; k < end; k++)
+                {
+                    ref readonly var o = ref near[k];
+                    var other = o.Agent;
+                    if (other == self) continue;
+                    float dx = x - o.X, dz = z - o.Z;
+                    var reach = (radius + o.Radius) * range;
+                    var d2 = dx * dx + dz * dz;
+                    if (d2 >= reach * reach) continue;
+                    if (d2 < 1e-10f)
+                    {
+                        // Same spot: split along a direction both agents agree on, in opposite senses.
+                        var angle = Math.Min(self, other) * Spread;
+                        var sign = self < other ? 1f : -1f;
+                        sx += MathF.Cos(angle) * sign;
+                        sz += MathF.Sin(angle) * sign;
+                        continue;
+                    }
+                    var d = MathF.Sqrt(d2);
+                    var w = (1f - d / reach) / d;
+                    sx += dx * w;
+                    sz += dz * w;
+                    // Close in on a neighbour no faster than it moves away: (dx, dz) / d points
+                    // from it to us, so these are speeds toward it.
+                    var mine = -(wantX * dx + wantZ * dz) / d;
+                    if (mine > 0f)
+                    {
+                        var theirs = MathF.Max(-(o.VX * dx + o.VZ * dz) / d, 0f) + allowance;
+                        if (mine > theirs)
+                        {
+                            var cut = (mine - theirs) / d;
+                            wantX += dx * cut;
+                            wantZ += dz * cut;
+                        }
+                    }
+                }
+            }
+        }
+        // Waiting starts below one share and ends above a larger one, so that queues settle.
+        var share = waiting ? WaitAbove : WaitBelow;
+        waiting = want2 > 0f && wantX * wantX + wantZ * wantZ < want2 * (share * share);
+        if (waiting) wantX = wantZ = 0f;
+        // A packed crowd would otherwise shove its inner agents far faster than they walk.
+        var len2 = sx * sx + sz * sz;
+        if (len2 > 1f)
+        {
+            var inv = 1f / MathF.Sqrt(len2);
+            sx *= inv;
+            sz *= inv;
+        }
+        return waiting;
+    }
+
+    /// <summary>
+    /// Moves in steps of at most half a cell, each axis on its own, so that an agent slides along
+    /// blocked cells (stopping at their edge) and never cuts a blocked corner.
+    /// </summary>
+    private static void Slide(NavGrid grid, ref float x, ref float z, float mx, float mz, out bool hitX, out bool hitZ)
+    {
+        hitX = hitZ = false;
+        var len = MathF.Max(MathF.Abs(mx), MathF.Abs(mz));
+        if (len <= 0f || float.IsNaN(len)) return;
+        var half = grid.CellSize * 0.5f;
+        var steps = len <= half ? 1 : Math.Min((int)MathF.Ceiling(len / half), 256);
+        float sx = mx / steps, sz = mz / steps;
+        var edge = grid.CellSize * 1e-3f;
+        for (var s = 0; s < steps; s++)
+        {
+            if (sx != 0f)
+            {
+                var nx = x + sx;
+                if (grid.IsFreeAt(nx, z)) x = nx;
+                else
+                {
+                    var cx = grid.CellX(x);
+                    x = sx > 0f ? grid.OriginX + (cx + 1) * grid.CellSize - edge : grid.OriginX + cx * grid.CellSize + edge;
+                    sx = 0f;
+                    hitX = true;
+                }
+            }
+            if (sz != 0f)
+            {
+                var nz = z + sz;
+                if (grid.IsFreeAt(x, nz)) z = nz;
+                else
+                {
+                    var cz = grid.CellZ(z);
+                    z = sz > 0f ? grid.OriginZ + (cz + 1) * grid.CellSize - edge : grid.OriginZ + cz * grid.CellSize + edge;
+                    sz = 0f;
+                    hitZ = true;
+                }
+            }
+            if (sx == 0f && sz == 0f) break;
+        }
+    }
+
+    private void Ensure(int n)
+    {
+        if (slots.Length >= n) return;
+        var size = Math.Max(n, slots.Length * 2);
+        slots = new AgentSlot[size];
+        ys = new float[size];
+        stranded = new bool[size];
+    }
+}

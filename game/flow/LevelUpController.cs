@@ -1,0 +1,8 @@
+using Burrow.Engine.Core;
+
+namespace Game;
+
+public class LevelUpController : Component
+{
+    public void SetSavedValues() { }
+}

@@ -1,0 +1,109 @@
+using System.Collections;
+using Burrow.Engine.Core;
+using Burrow.Engine.Haptics;
+using Burrow.Engine.Tweens;
+
+namespace Game;
+
+public partial class PlayerController
+{
+    private const float HealthBarTime = 0.2f;
+    private const float TrailingBarDelay = 0.5f;
+    private const float HitInvincibilityTime = 1f;
+    private const int SmallHealLimit = 20;
+
+    // Made once so a hit or a heal does not allocate delegates.
+    private Func<float>? primaryBarGet, secondaryBarGet;
+    private Action<float>? primaryBarSet, secondaryBarSet;
+    private Action? endHitInvincibility;
+
+    public void SetHealthBar(int health)
+    {
+        if (healthText != null) healthText.Text = health.ToString();
+        var value = (float)health / maxHealth;
+        if (primaryHealthSlider != null)
+        {
+            primaryBarGet ??= () => primaryHealthSlider?.Value ?? 0f;
+            primaryBarSet ??= v => { if (primaryHealthSlider != null) primaryHealthSlider.Value = v; };
+            Scene.Tweens.To(primaryBarGet, primaryBarSet, value, HealthBarTime).SetTarget(this);
+        }
+        if (secondaryHealthSlider != null)
+        {
+            secondaryBarGet ??= () => secondaryHealthSlider?.Value ?? 0f;
+            secondaryBarSet ??= v => { if (secondaryHealthSlider != null) secondaryHealthSlider.Value = v; };
+            Scene.Tweens.To(secondaryBarGet, secondaryBarSet, value, HealthBarTime).SetDelay(TrailingBarDelay).SetTarget(this);
+        }
+    }
+
+    public void TakeDamage(int damage)
+    {
+        if (isDead || isInvincible) return;
+        // A reduction larger than the hit must not turn it into a heal.
+        var amount = Math.Max(0, damage - reducedIncomingDamage);
+        if (damageText != null) damageText.Text = amount.ToString();
+        currentHealth -= amount;
+        SetHealthBar(currentHealth);
+        damageVFX?.Play();
+        // The hurt sound plays here once the sound manager exists.
+        Scene.Haptics.Play(HapticType.RigidImpact);
+        if (currentHealth > 0)
+        {
+            SetInvincible(true);
+            endHitInvincibility ??= EndHitInvincibility;
+            Scene.Tweens.DelayedCall(HitInvincibilityTime, endHitInvincibility);
+            return;
+        }
+        Die();
+    }
+
+    private void EndHitInvincibility()
+    {
+        SceneObject.Layer = Burrow.Engine.Physics.Layers.Player;
+        // Berserk mode began meanwhile: it keeps its own invincibility to its end.
+        if (!isInBerserkMode) isInvincible = false;
+    }
+
+    public void HealPlayer(int amount)
+    {
+        if (isDead) return;
+        currentHealth = Math.Min(maxHealth, currentHealth + amount);
+        SetHealthBar(currentHealth);
+        if (healingText != null) healingText.Text = "+" + amount;
+        healingVFX?.Play();
+        if (amount <= SmallHealLimit) healSmallVFX?.Play();
+        else healBigVFX?.Play();
+    }
+
+    public void IncreaseMaxHealthByPercentage(float percentage)
+    {
+        var old = maxHealth;
+        RescaleMaxHealth(old, old + (int)(old * percentage));
+    }
+
+    public void IncreaseMaxHealthByAmount(int amount) => RescaleMaxHealth(maxHealth, maxHealth + amount);
+
+    // Keeps the health fraction, in single precision, truncated.
+    private void RescaleMaxHealth(int oldMax, int newMax)
+    {
+        maxHealth = newMax;
+        currentHealth = (int)((float)currentHealth / oldMax * newMax);
+        SetHealthBar(currentHealth);
+    }
+
+    public void StartPassiveHealing()
+    {
+        isPassiveHealingActive = true;
+        StartRoutine(PassiveHealing());
+    }
+
+    private IEnumerator PassiveHealing()
+    {
+        var wait = new WaitSeconds(restoredHpInterval);
+        while (true)
+        {
+            // The amount grows with the skill level, so it is read at every tick.
+            if (isInSafeZone) HealPlayer(currentPassiveHealingAmount);
+            yield return wait;
+        }
+    }
+}

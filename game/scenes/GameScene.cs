@@ -1,0 +1,71 @@
+using System.Numerics;
+using Burrow.Engine.Core;
+using Burrow.Engine.Input;
+using Burrow.Engine.Look;
+
+namespace Game.Scenes;
+
+/// <summary>Assembles the game scene: the level editor's work, in code.</summary>
+public static class GameScene
+{
+    public static readonly Vector3 PlayerStart = new(0, 1, 0);
+    public static readonly Vector3 CameraOffset = new(0, 15, -11);
+
+    public static void Build(Scene scene)
+    {
+        // Create the scene systems up front so none is added in the middle of a step.
+        LayerSetup.Apply(scene.Physics);
+        _ = scene.Tweens;
+        _ = scene.Look;
+        _ = scene.Navigation;
+        _ = scene.Canvas;
+        var gameTuning = Content.Load<GameTuning>("game.json");
+        var playerTuning = Content.Load<PlayerTuning>("player.json");
+        var templates = new Templates();
+        var weapons = WeaponSet.Load(templates);
+
+        // The record must be loaded before anything reads it.
+        scene.CreateObject("SaveManager").AddComponent<SaveManager>();
+        scene.CreateObject("GameSettings").AddComponent<GameSettings>();
+
+        var map = MapBuilder.Build(scene);
+
+        var joystick = scene.CreateObject("Joystick").AddComponent<Joystick>();
+        var hud = Hud.Build(scene);
+        var ui = scene.CreateObject("UIManager").AddComponent(new UIManager
+        {
+            introSpeechBubble = hud.IntroSpeechBubble,
+            handGesture = hud.HandGesture,
+        });
+        var onboarding = scene.CreateObject("OnboardingController").AddComponent<OnboardingController>();
+
+        var player = PlayerBuilder.Build(scene, PlayerStart, playerTuning, weapons, templates, hud, joystick);
+
+        var cameraObject = scene.CreateObject("Main Camera", PlayerStart + CameraOffset);
+        cameraObject.Transform.LookAt(PlayerStart);
+        var camera = cameraObject.AddComponent(new Camera { FieldOfView = 50, ClearColor = new Color(0.53f, 0.74f, 0.88f) });
+        scene.Look.MainCamera = camera;
+        cameraObject.AddComponent(new OffsetFollow { target = player.Transform, offset = CameraOffset });
+
+        scene.CreateObject("GameController").AddComponent(new GameController
+        {
+            playerController = player,
+            uiManager = ui,
+            onboardingController = onboarding,
+            safeAreaParent = map.SafeAreaParent,
+            safeAreaBlue = map.SafeAreaBlue,
+            safeAreaRed = map.SafeAreaRed,
+            inheritedResourceIndicator = templates.InheritedMarker,
+            bossResource = templates.BossResource,
+            diamondResource = templates.DiamondResource,
+            xpSphere = templates.XpSphere,
+            coinSphere = templates.CoinSphere,
+            xpYieldPerSphere = gameTuning.xpYieldPerSphere,
+            coinYieldPerSphere = gameTuning.coinYieldPerSphere,
+            launchForce = gameTuning.launchForce,
+            maxDeviationX = gameTuning.maxDeviationX,
+            maxDeviationZ = gameTuning.maxDeviationZ,
+            reminderCoolDown = gameTuning.reminderCoolDown,
+        });
+    }
+}

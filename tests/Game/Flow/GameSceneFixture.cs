@@ -1,0 +1,46 @@
+using Burrow.Engine.Core;
+using Burrow.Engine.Storage;
+using Game;
+using Game.Scenes;
+
+namespace Burrow.Tests.Game.Flow;
+
+/// <summary>The real game scene in a scene manager with its own save folder.</summary>
+internal sealed class GameSceneFixture : IDisposable
+{
+    public string Folder { get; } = Path.Combine(Path.GetTempPath(), "burrow-flow-" + Guid.NewGuid().ToString("N"));
+    public SceneManager Manager { get; }
+    public RecordStore Records { get; }
+
+    public GameSceneFixture(Action<SaveManager.SaveData>? seed = null)
+    {
+        Directory.CreateDirectory(Folder);
+        Records = new RecordStore(new StorageFolder(Folder));
+        if (seed != null)
+        {
+            var record = new SaveManager.SaveData();
+            seed(record);
+            Records.Save(SaveManager.Key, record);
+        }
+        var services = new Services();
+        services.Set(Records);
+        Manager = new SceneManager(BuildList.Entries, services, seed: 1);
+        Manager.Load(BuildList.Game);
+    }
+
+    public Scene Scene => Manager.Active!;
+    public GameController Game => GameController.instance!;
+    public PlayerController Player => Game.playerController!;
+    public SaveManager.SaveData Stored => Records.Load<SaveManager.SaveData>(SaveManager.Key);
+
+    public void Run(float seconds)
+    {
+        var frames = (int)MathF.Ceiling(seconds * 60f - 1e-3f);
+        for (var i = 0; i < frames; i++) Manager.Step(1f / 60f);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
+    }
+}

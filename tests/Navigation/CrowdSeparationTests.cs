@@ -1,0 +1,59 @@
+using System.Numerics;
+using Burrow.Engine.Navigation;
+using static Burrow.Tests.Navigation.NavWorld;
+
+namespace Burrow.Tests.Navigation;
+
+public class CrowdSeparationTests
+{
+    [Fact]
+    public void ACrowdSurroundsItsTargetInsteadOfStackingOnIt()
+    {
+        var scene = Create();
+        scene.Navigation.Build();
+        var crowd = Crowd(scene, 50, new Vector3(-5f, 0f, -14f), 1.1f, 10);
+        var target = Vector3.Zero;
+        foreach (var a in crowd) a.SetDestination(target);
+        scene.Run(12f);
+
+        var min = MinPairDistance(crowd);
+        Assert.True(min > 0.6f, $"closest pair {min:F3} apart, radius 0.5");
+        var sides = new bool[4];
+        foreach (var a in crowd)
+        {
+            var p = a.Transform.Position;
+            Assert.True(Flat(p, target) < 7f, $"agent at {p} is still far from the target");
+            sides[(p.X >= 0f ? 1 : 0) + (p.Z >= 0f ? 2 : 0)] = true;
+        }
+        Assert.All(sides, s => Assert.True(s, "the crowd should close in from every quarter"));
+    }
+
+    [Fact]
+    public void AgentsOnTheSameSpotSplitApart()
+    {
+        var scene = Create();
+        scene.Navigation.Build();
+        var crowd = new List<NavAgent>();
+        for (var i = 0; i < 3; i++) crowd.Add(Agent(scene, new Vector3(2f, 0f, 2f)));
+        scene.Run(1f);
+        Assert.True(MinPairDistance(crowd) > 0.9f, $"closest pair {MinPairDistance(crowd):F3} apart");
+    }
+
+    [Fact]
+    public void SeparationNeverPushesAnAgentIntoBlockedCells()
+    {
+        var scene = Create();
+        // A corner: the crowd presses into both walls.
+        Wall(scene, new Vector3(-3f, 0f, 1.5f), new Vector3(10f, 2f, 1f));
+        Wall(scene, new Vector3(1.5f, 0f, -3f), new Vector3(1f, 2f, 10f));
+        scene.Navigation.Build();
+        var crowd = Crowd(scene, 30, new Vector3(-5f, 0f, -5f), 0.6f, 6);
+        foreach (var a in crowd) a.SetDestination(new Vector3(0.4f, 0f, 0.4f));
+        for (var f = 0; f < 300; f++)
+        {
+            scene.Step(Frame);
+            foreach (var a in crowd)
+                Assert.True(scene.Navigation.IsWalkable(a.Transform.Position), $"frame {f}: {a.Transform.Position} is blocked");
+        }
+    }
+}

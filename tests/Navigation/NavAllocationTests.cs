@@ -1,0 +1,40 @@
+using System.Numerics;
+using static Burrow.Tests.Navigation.NavWorld;
+
+namespace Burrow.Tests.Navigation;
+
+public class NavAllocationTests
+{
+    [Fact]
+    public void AMovingCrowdAllocatesNothingPerFrameAfterWarmUp()
+    {
+        var scene = Create();
+        Wall(scene, Vector3.Zero, new Vector3(16f, 2f, 1f));
+        Wall(scene, new Vector3(-10f, 0f, 8f), new Vector3(1f, 2f, 6f));
+        var nav = scene.Navigation;
+        nav.Build();
+        var crowd = Crowd(scene, 200, new Vector3(-10f, 0f, -15f), 1f, 20);
+
+        // The target circles behind the wall, crossing a cell every few frames.
+        var frame = 0;
+        void Run(int frames)
+        {
+            for (var f = 0; f < frames; f++, frame++)
+            {
+                var angle = frame * 0.01f;
+                var target = new Vector3(MathF.Cos(angle) * 6f, 0f, 8f + MathF.Sin(angle) * 4f);
+                for (var i = 0; i < crowd.Count; i++) crowd[i].SetDestination(target);
+                scene.Step(Frame);
+            }
+        }
+
+        Run(300);
+        var fields = nav.FieldComputations;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Run(300);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(nav.FieldComputations - fields >= 10, $"only {nav.FieldComputations - fields} field searches in the measured frames");
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Burrow.Engine.Core;
+using Burrow.Engine.Navigation;
+using static Burrow.Tests.Navigation.NavWorld;
+
+namespace Burrow.Tests.Navigation;
+
+public class NavSurfaceTests
+{
+    // A 2 x 2 box at the origin with agent radius 0.5 blocks |x| and |z| up to 1.5.
+    private static Scene BoxAtOrigin()
+    {
+        var scene = Create(halfSize: 10f);
+        Wall(scene, Vector3.Zero, new Vector3(2f, 2f, 2f));
+        scene.Navigation.Build();
+        return scene;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 2f, true, 1.5f)]    // centre of the box: out through the nearest side
+    [InlineData(1.2f, 0.3f, 1f, true, 0.3f)]
+    [InlineData(0f, 0f, 1.4f, false, 0f)]   // no walkable cell in reach
+    [InlineData(4f, -3f, 0.5f, true, 0f)]   // already walkable
+    [InlineData(12f, 0f, 1.5f, false, 0f)]  // off the grid, too far
+    [InlineData(10.8f, 0f, 1f, true, 0.8f)] // off the grid, the edge in reach
+    public void SamplePositionFindsTheNearestWalkablePointInReach(float x, float z, float reach, bool found, float distance)
+    {
+        var nav = BoxAtOrigin().Navigation;
+        var query = new Vector3(x, 0.7f, z);
+        Assert.Equal(found, nav.SamplePosition(query, reach, out var hit));
+        if (!found) return;
+        Assert.True(nav.IsWalkable(hit), $"{hit} is not walkable");
+        Assert.Equal(distance, Flat(query, hit), 2);
+        Assert.Equal(0.7f, hit.Y);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1.8f, false)]
+    [InlineData(0f, 1.8f, 0f, true)]
+    [InlineData(90f, 0f, 1.8f, true)]
+    [InlineData(90f, 1.8f, 0f, false)]
+    [InlineData(45f, 1.3f, -1.3f, true)]
+    [InlineData(45f, 1.3f, 1.3f, false)]
+    public void BoxFootprintsTurnWithTheObjectsYaw(float yaw, float x, float z, bool blocked)
+    {
+        // 4 long along local X, thin along local Z.
+        var scene = Create(halfSize: 10f);
+        Wall(scene, Vector3.Zero, new Vector3(4f, 1f, 0.2f), yaw);
+        scene.Navigation.Build();
+        Assert.Equal(!blocked, scene.Navigation.IsWalkable(new Vector3(x, 0f, z)));
+    }
+
+    [Theory]
+    [InlineData(1.2f, 0f, false)]
+    [InlineData(1.8f, 0f, true)]
+    [InlineData(1.1f, 1.1f, true)]
+    public void CircleObstaclesBlockTheirRadiusPlusTheAgentRadius(float x, float z, bool walkable)
+    {
+        var scene = Create(halfSize: 10f);
+        scene.CreateObject("pillar", Vector3.Zero).AddComponent<NavObstacle>().SetCircle(Vector3.Zero, 1f);
+        scene.Navigation.Build();
+        Assert.Equal(walkable, scene.Navigation.IsWalkable(new Vector3(x, 0f, z)));
+    }
+
+    [Theory]
+    [InlineData(-5f, -5f, 5f, -5f, true)]
+    [InlineData(-5f, -5f, 5f, 5f, false)]  // through the box
+    [InlineData(-1.6f, -1.6f, 1.6f, 1.6f, false)]
+    [InlineData(-1.7f, 1.7f, 1.7f, 1.7f, true)] // along the free row beside it
+    public void LineOfSightIsBlockedByBlockedCells(float x0, float z0, float x1, float z1, bool clear)
+    {
+        var nav = BoxAtOrigin().Navigation;
+        Assert.Equal(clear, nav.HasLineOfSight(new Vector3(x0, 0f, z0), new Vector3(x1, 0f, z1)));
+    }
+
+    [Fact]
+    public void LineOfSightDoesNotSlipBetweenCellsThatTouchAtACorner()
+    {
+        // Two 1-cell posts meeting at the corner (0, 0) with no inflation beyond half a cell.
+        var scene = Create(halfSize: 5f, cellSize: 1f, agentRadius: 0f);
+        scene.CreateObject("a", new Vector3(0.5f, 0f, 0.5f)).AddComponent<NavObstacle>().SetBox(Vector3.Zero, new Vector3(0.2f, 1f, 0.2f));
+        scene.CreateObject("b", new Vector3(-0.5f, 0f, -0.5f)).AddComponent<NavObstacle>().SetBox(Vector3.Zero, new Vector3(0.2f, 1f, 0.2f));
+        var nav = scene.Navigation;
+        nav.Build();
+        Assert.False(nav.IsWalkable(new Vector3(0.5f, 0f, 0.5f)));
+        Assert.True(nav.IsWalkable(new Vector3(-0.5f, 0f, 0.5f)));
+        Assert.False(nav.HasLineOfSight(new Vector3(-1.5f, 0f, 1.5f), new Vector3(1.5f, 0f, -1.5f)));
+        Assert.True(nav.HasLineOfSight(new Vector3(-1.5f, 0f, 1.5f), new Vector3(-0.5f, 0f, 0.5f)));
+    }
+
+    [Fact]
+    public void ARebuildPicksUpNewObstaclesAndDropsDisabledOnes()
+    {
+        var scene = Create();
+        var nav = scene.Navigation;
+        nav.Build();
+        var agent = Agent(scene, new Vector3(0f, 0f, -8f));
+        var target = new Vector3(0f, 0f, 8f);
+        agent.SetDestination(target);
+        scene.Run(0.5f);
+
+        var wall = Wall(scene, Vector3.Zero, new Vector3(10f, 2f, 1f));
+        Assert.True(nav.IsWalkable(Vector3.Zero), "obstacles count from the next build");
+        nav.Build();
+        Assert.False(nav.IsWalkable(Vector3.Zero));
+
+        for (var f = 0; f < 60 * 12 && agent.RemainingDistance > 0.01f; f++)
+        {
+            scene.Step(Frame);
+            Assert.True(nav.IsWalkable(agent.Transform.Position), $"frame {f}: {agent.Transform.Position}");
+        }
+        Assert.True(Flat(agent.Transform.Position, target) < 0.05f);
+        Assert.Equal(1, nav.FieldComputations);
+
+        wall.Enabled = false;
+        nav.Build();
+        Assert.True(nav.IsWalkable(Vector3.Zero));
+    }
+
+    [Fact]
+    public void NothingIsWalkableBeforeABuildOrAfterAClear()
+    {
+        var scene = Create();
+        var nav = scene.Navigation;
+        Assert.False(nav.IsWalkable(Vector3.Zero));
+        Assert.False(nav.SamplePosition(Vector3.Zero, 5f, out _));
+        nav.Build();
+        Assert.True(nav.IsWalkable(Vector3.Zero));
+        Assert.Equal(80, nav.Width);
+        nav.Clear();
+        Assert.False(nav.IsWalkable(Vector3.Zero));
+        Assert.False(nav.SamplePosition(Vector3.Zero, 5f, out _));
+    }
+}
