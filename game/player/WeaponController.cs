@@ -48,7 +48,6 @@ public class WeaponController : Component
     private Routine? _shootRoutine;
     private PlayerMovement? playerMovement;
     private PlayerController? holderPlayer;
-    private Animator? holderAnimator;
     private bool isPlayer;
     private Transform? targetTr;
     private bool isSniperAiming;
@@ -65,17 +64,11 @@ public class WeaponController : Component
     protected override void OnStart()
     {
         // Components added after this one on a live object are found here.
-        if (playerMovement == null) FindHolder();
+        if (playerMovement == null || holderPlayer == null) FindHolder();
     }
 
-    protected override void OnDisable()
-    {
-        // Switching the holder off stops its routines; the loop must be startable again afterwards.
-        _shootRoutine = null;
-        isShooting = false;
-        isSniperAiming = false;
-        targetTr = null;
-    }
+    // Switching the holder off stops its routines; the loop must be startable again afterwards.
+    protected override void OnDisable() => Forget();
 
     protected override void OnFrame()
     {
@@ -92,6 +85,7 @@ public class WeaponController : Component
 
     // ----- switching -----
 
+    /// <summary>Starts the firing loop unless one runs or the player stands in the safe area; the first cycle fires at once.</summary>
     public void StartShooting()
     {
         if (IsShootRoutineRunning || currentWeapon == null || !IsActiveAndEnabled || IsPlayerInSafeZone()) return;
@@ -100,6 +94,7 @@ public class WeaponController : Component
         if (!_shootRoutine.IsRunning) _shootRoutine = null;
     }
 
+    /// <summary>Stops the firing loop; bursts already under way finish on their own.</summary>
     public void StopShooting()
     {
         if (!IsShootRoutineRunning) return;
@@ -109,7 +104,7 @@ public class WeaponController : Component
 
     public void SwitchToBerserkWeapon()
     {
-        currentWeapon = berserkWeapon;
+        if (berserkWeapon != null) currentWeapon = berserkWeapon;
         StopShooting();
     }
 
@@ -336,12 +331,7 @@ public class WeaponController : Component
 
     private void TriggerShootAnimation()
     {
-        if (isPlayer)
-        {
-            // The soldier's animator sits on the holder or its model.
-            holderAnimator ??= playerMovement!.GetComponentInChildren<Animator>();
-            holderAnimator?.SetTrigger(ShootTrigger);
-        }
+        if (isPlayer) playerMovement!.animator?.SetTrigger(ShootTrigger);
         enemyController?.GetComponentInChildren<Animator>()?.SetTrigger(ShootTrigger);
     }
 

@@ -53,6 +53,7 @@ internal sealed class WeaponScene
         // Targets are chosen by the tests, not by the movement's own search.
         Movement.Enabled = false;
         PlayerAnimator = playerObj.AddComponent<Animator>();
+        Movement.animator = PlayerAnimator;
         FirePoint = Scene.CreateObject("FirePoint", new Vector3(0f, 1f, 0f), playerObj.Transform).Transform;
         Weapon = playerObj.AddComponent<TestWeapon>();
         Weapon.firePoint = FirePoint;
