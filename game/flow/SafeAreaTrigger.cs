@@ -18,7 +18,7 @@ public class SafeAreaTrigger : Burrow.Engine.Core.Component
     {
         if (other.GetComponent<PlayerController>() == null) return;
         GameController.instance?.DeactivateSafeArea();
-        var spawner = Scene.FindFirst<EnemySpawner>();
+        var spawner = GameController.instance?.enemySpawner;
         if (spawner == null || !spawner.shouldStartNextWaveOnSafeAreaExit) return;
         spawner.BeginNextWave();
         spawner.shouldStartNextWaveOnSafeAreaExit = false;

@@ -5,6 +5,7 @@ using Game;
 
 namespace Burrow.Tests.Game.Waves;
 
+[Collection(AllocationCollection.Name)]
 public sealed class SpawnerAllocationTests
 {
     [Fact]

@@ -41,6 +41,8 @@ internal sealed class WaveRig
         edit?.Invoke(spawner);
         Spawner = Scene.CreateObject("Spawner").AddComponent(spawner);
         Scene.Step(Frame);
+        // Wired after the first frame, so the rig decides when spawning starts.
+        Game.enemySpawner = Spawner;
     }
 
     public Scene Scene { get; }
