@@ -4,6 +4,7 @@ using Game;
 
 namespace Burrow.Tests.Game.Weapons;
 
+[Collection(AllocationCollection.Name)]
 public class WeaponAllocationTests
 {
     [Fact]
