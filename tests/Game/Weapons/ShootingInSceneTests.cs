@@ -23,9 +23,6 @@ public class ShootingInSceneTests
     {
         using var f = new GameSceneFixture(r => r.onboardingProgress = 1);
         f.Run(0.1f);
-        // The scene leaves the pickup collector on the default layer, where it stops every
-        // bullet at the muzzle; on the player's layer bullets pass it.
-        f.Player.xpCollector!.SceneObject.Layer = Layers.Player;
         f.Player.Transform.Position = new Vector3(0f, 1f, 20f);
         f.Run(0.2f);
         var enemy = PlaceEnemy(f.Scene, new Vector3(0f, 0f, 25f));
