@@ -4,22 +4,31 @@ using Game.Scenes;
 
 namespace Burrow.Bench;
 
-/// <summary>What is alive in the scene: enemies, bullets in flight and loot on the ground.</summary>
-internal readonly record struct Census(int Enemies, int Bullets, int Pickups)
+/// <summary>Counts what is alive in the scene: enemies, bullets in flight and loot on the ground.</summary>
+internal sealed class Census
 {
-    public static Census Take(Scene scene)
+    private readonly List<Collider> colliders = new(16384);
+    private long enemies, bullets, pickups;
+    private int samples;
+
+    public double Enemies => samples == 0 ? 0 : (double)enemies / samples;
+    public double Bullets => samples == 0 ? 0 : (double)bullets / samples;
+    public double Pickups => samples == 0 ? 0 : (double)pickups / samples;
+
+    public void Take(Scene scene)
     {
-        var colliders = new List<Collider>();
+        colliders.Clear();
         scene.FindAll(colliders);
-        int enemies = 0, bullets = 0, pickups = 0;
         foreach (var c in colliders)
         {
             var obj = c.SceneObject;
             if (obj.IsDying) continue;
+            // An enemy counts once, by the collider on its body's own object.
             if (obj.CompareTag(Tags.Enemy) && c.AttachedBody?.SceneObject == obj) enemies++;
             else if (obj.Layer == LayerSetup.PlayerProjectile || obj.Layer == LayerSetup.EnemyProjectile) bullets++;
             else if (obj.Layer == LayerSetup.Pickup) pickups++;
         }
-        return new Census(enemies, bullets, pickups);
+        colliders.Clear();
+        samples++;
     }
 }

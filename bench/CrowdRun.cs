@@ -9,6 +9,8 @@ internal static class CrowdRun
     public const string Description =
         "stand-in chasers (capsule, kinematic body, nav agent) on a ring 10-26 m around the player; nothing kills them, so the count stays fixed";
 
+    private const int CensusEvery = 20;
+
     public sealed record Result(int Size, FrameStats Frames, double BytesPerFrame, int Gen0, Census Census);
 
     /// <summary>
@@ -30,26 +32,34 @@ internal static class CrowdRun
         GC.WaitForPendingFinalizers();
         GC.Collect();
         var frames = new FrameStats(options.MeasuredFrames);
+        var census = new Census();
         var gen0 = GC.CollectionCount(0);
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        long bytes = 0;
         BenchEvents.Log.MeasureStart(size);
         for (var i = 0; i < options.MeasuredFrames; i++)
         {
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
             world.Step();
-            frames.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            var elapsed = Stopwatch.GetElapsedTime(t0);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+            frames.Add(elapsed.TotalMilliseconds);
+            // Counted between frames, outside the timing and the allocation sums.
+            if (i % CensusEvery == CensusEvery - 1) census.Take(world.Scene);
         }
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         BenchEvents.Log.MeasureStop(size);
         gen0 = GC.CollectionCount(0) - gen0;
-        var census = Census.Take(world.Scene);
         return new Result(size, frames, (double)bytes / options.MeasuredFrames, gen0, census);
     }
 
     private static BenchWorld Fill(int size, Options options)
     {
         var world = new BenchWorld(options.Seed);
-        world.Player.IncreaseMaxHealthByAmount(1_000_000_000);
+        var player = world.Player;
+        player.IncreaseMaxHealthByAmount(1_000_000_000);
+        // The last rifle of the line-up: fans of three in bursts of two, the most bullets in the air.
+        var weapon = player.playerWeaponController!;
+        for (var i = 1; i < weapon.rifles.Count; i++) weapon.UpgradeRifle();
         var random = new RandomSource(options.Seed * 7919 + size);
         Crowd.SpawnEnemies(world, size, random);
         Crowd.ScatterPickups(world, size / 5, random);
