@@ -27,7 +27,7 @@ public sealed partial class Scene
     private readonly List<Component> pendingStarts = new();
     private readonly List<SceneObject> pendingDestroy = new();
     private readonly List<Component> pendingComponentDestroy = new();
-    private readonly List<(SceneObject obj, double at)> timedDestroy = new();
+    private readonly List<(SceneObject obj, double at, int use)> timedDestroy = new();
     private readonly List<SceneSystem> systems = new();
     private long nextSequence;
     private bool inFrame;
@@ -93,10 +93,12 @@ public sealed partial class Scene
 
     public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
+        if (template.Pooled && TakeFromPool(template, position, rotation, parent) is { } reused) return reused;
         var root = CreateObject(template.Name, parent, active: false);
         template.Build(root);
         root.Transform.Position = position;
         root.Transform.Rotation = rotation;
+        if (template.Pooled) MarkPooled(root, template);
         if (template.StartsActive) root.SetActive(true);
         return root;
     }
@@ -106,7 +108,7 @@ public sealed partial class Scene
         if (obj.IsDestroyed) return;
         if (delay > 0f)
         {
-            timedDestroy.Add((obj, Clock.Time + delay));
+            timedDestroy.Add((obj, Clock.Time + delay, obj.poolUse));
             return;
         }
         if (!obj.IsDying)
@@ -273,8 +275,9 @@ public sealed partial class Scene
         var now = Clock.Time;
         for (var i = timedDestroy.Count - 1; i >= 0; i--)
         {
-            var (obj, at) = timedDestroy[i];
-            if (obj.IsDestroyed) { timedDestroy.RemoveAt(i); continue; }
+            var (obj, at, use) = timedDestroy[i];
+            // A pooled object back in use is not the one this timer was set for.
+            if (obj.IsDestroyed || obj.poolUse != use) { timedDestroy.RemoveAt(i); continue; }
             if (now + 1e-9 < at) continue;
             timedDestroy.RemoveAt(i);
             if (obj.IsDying) continue;
@@ -306,6 +309,11 @@ public sealed partial class Scene
     private void DestroyTree(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
+        if (obj.pool != null && !tearingDown)
+        {
+            ReturnToPool(obj);
+            return;
+        }
         // Disable first (parents before children), then destroy steps, then detach.
         if (obj.ActiveInHierarchy) DeactivateTree(obj);
         DestroyComponentsOf(obj);
@@ -465,6 +473,8 @@ public sealed partial class Scene
     {
         var survivors = new List<SceneObject>();
         inFrame = true;
+        tearingDown = true;
+        ReleasePools();
         foreach (var r in roots.ToArray())
             if (r.SurvivesLoads && !r.IsDestroyed) survivors.Add(r);
             else if (!pendingDestroy.Contains(r)) pendingDestroy.Add(r);

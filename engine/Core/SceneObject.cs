@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Burrow.Engine.Core;
 
 /// <summary>A node of the scene tree: name, tag, layer, active flag, transform and components.</summary>
@@ -6,6 +8,11 @@ public sealed class SceneObject
     private readonly List<Component> components = new(2);
     private bool activeSelf;
     private bool activeInHierarchy;
+    // The pool of the template this object was made from, when the template is pooled (roots only).
+    internal Stack<SceneObject>? pool;
+    // Counts the object's returns to its pool, so that timers set for an earlier use lapse.
+    internal int poolUse;
+    internal Vector3 poolScale;
 
     internal SceneObject(Scene scene, string name, bool active)
     {

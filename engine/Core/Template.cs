@@ -11,6 +11,11 @@ public sealed class Template(string name, Action<SceneObject> build)
     public string Name { get; } = name;
     /// <summary>Whether instances start active.</summary>
     public bool StartsActive { get; init; } = true;
+    /// <summary>
+    /// Instances are kept for reuse instead of destroyed; see <see cref="Scene.Instantiate"/>.
+    /// Only for short-lived objects nobody keeps references to (bullets, effects).
+    /// </summary>
+    public bool Pooled { get; init; }
 
     internal void Build(SceneObject root) => build(root);
 

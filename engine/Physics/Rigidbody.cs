@@ -10,7 +10,7 @@ namespace Burrow.Engine.Physics;
 /// (transform or <see cref="MovePosition"/>); their velocity is kept but not applied. Both kinds
 /// take part in contacts.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, IReusable
 {
     private float mass = 1f;
     private bool isKinematic;
@@ -117,6 +117,14 @@ public sealed class Rigidbody : Component
     }
 
     protected internal override void OnEnable() => Scene.Physics.RegisterBody(this);
+
+    /// <summary>Taken from a pool, the body starts at rest.</summary>
+    void IReusable.OnReuse()
+    {
+        Velocity = AngularVelocity = Vector3.Zero;
+        pendingForce = pendingAcceleration = pendingTorque = pendingAngularAcceleration = Vector3.Zero;
+        hasMovePosition = hasMoveRotation = false;
+    }
 
     protected internal override void OnDisable() => world?.UnregisterBody(this);
 }

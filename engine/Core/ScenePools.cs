@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace Burrow.Engine.Core;
+
+/// <summary>
+/// Pools of the instances of pooled templates. Destroying such an instance (its root) switches
+/// it off at the end of the frame and keeps it; instantiating the template again takes it back,
+/// placed as asked, at the root scale it was built with, its <see cref="IReusable"/> components
+/// told first. While kept it reads as destroyed and inactive: tweens aimed at it end, its
+/// routines and delayed calls are dropped and its timed destruction lapses. Frequent shots and
+/// effects thus allocate nothing once the pool holds as many as are alive at once.
+/// </summary>
+public sealed partial class Scene
+{
+    private readonly Dictionary<Template, Stack<SceneObject>> pools = new();
+    private bool tearingDown;
+
+    /// <summary>Instances of the template kept for reuse right now.</summary>
+    public int PooledCount(Template template) => pools.TryGetValue(template, out var p) ? p.Count : 0;
+
+    private void MarkPooled(SceneObject root, Template template)
+    {
+        if (!pools.TryGetValue(template, out var pool)) pools.Add(template, pool = new Stack<SceneObject>());
+        root.pool = pool;
+        root.poolScale = root.Transform.LocalScale;
+    }
+
+    private SceneObject? TakeFromPool(Template template, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        if (!pools.TryGetValue(template, out var pool) || pool.Count == 0) return null;
+        var root = pool.Pop();
+        SetDestroyedTree(root, false);
+        if (parent != null) Parent(root, parent);
+        root.Transform.Position = position;
+        root.Transform.Rotation = rotation;
+        root.Transform.LocalScale = root.poolScale;
+        Reuse(root);
+        root.SetActive(template.StartsActive);
+        return root;
+    }
+
+    private static void Reuse(SceneObject obj)
+    {
+        var list = obj.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is IReusable r && !list[i].destroyed) Guard(list[i], "reuse", static c => ((IReusable)c).OnReuse());
+        var children = obj.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++) Reuse(children[i].SceneObject);
+    }
+
+    private void ReturnToPool(SceneObject root)
+    {
+        root.SetActive(false);
+        CancelInvokesIn(root);
+        if (root.Transform.Parent != null) Parent(root, null);
+        root.poolUse++;
+        SetDestroyedTree(root, true);
+        root.pool!.Push(root);
+    }
+
+    private void CancelInvokesIn(SceneObject obj)
+    {
+        var list = obj.ComponentList;
+        for (var i = 0; i < list.Count; i++) Routines.CancelInvokes(list[i]);
+        var children = obj.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++) CancelInvokesIn(children[i].SceneObject);
+    }
+
+    private static void SetDestroyedTree(SceneObject obj, bool destroyed)
+    {
+        obj.IsDestroyed = destroyed;
+        obj.IsDying = false;
+        var children = obj.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++) SetDestroyedTree(children[i].SceneObject, destroyed);
+    }
+
+    /// <summary>At tear-down the kept instances are destroyed like everything else.</summary>
+    private void ReleasePools()
+    {
+        foreach (var pool in pools.Values)
+            foreach (var obj in pool) SetDestroyedTree(obj, false);
+        pools.Clear();
+    }
+}
