@@ -1,0 +1,40 @@
+using System.Diagnostics;
+
+namespace Burrow.Desktop.Host;
+
+/// <summary>
+/// Wall time spent in each part of the frame, summed over the run, for the summary line of a
+/// --frames run. Drawing calls mostly queue work; the GPU's (or the software rasteriser's)
+/// share shows up where the frame waits for it: the present.
+/// </summary>
+public sealed class FrameProfile
+{
+    public enum Part { Input, Step, World, Canvas, Present }
+
+    private static readonly string[] names = ["input", "step", "world", "canvas", "present"];
+    private readonly long[] ticks = new long[names.Length];
+    private long mark;
+    private int frames;
+
+    public void Begin() => mark = Stopwatch.GetTimestamp();
+
+    /// <summary>Charges the time since the last mark to a part.</summary>
+    public void End(Part part)
+    {
+        var now = Stopwatch.GetTimestamp();
+        ticks[(int)part] += now - mark;
+        mark = now;
+    }
+
+    public void FrameDone() => frames++;
+
+    /// <summary>"input 0.01 ms, step 0.30 ms, …" per frame on average.</summary>
+    public string Summary()
+    {
+        if (frames == 0) return "no frames";
+        var parts = new string[names.Length];
+        for (var i = 0; i < names.Length; i++)
+            parts[i] = $"{names[i]} {ticks[i] * 1000.0 / Stopwatch.Frequency / frames:F2} ms";
+        return string.Join(", ", parts);
+    }
+}
