@@ -12,8 +12,11 @@ public sealed class FrameProfile
     public enum Part { Input, Step, World, Canvas, Present }
 
     private static readonly string[] names = ["input", "step", "world", "canvas", "present"];
+    /// <summary>Frames left out of the allocation figure: loading and first-use caches.</summary>
+    public const int WarmUpFrames = 30;
+
     private readonly long[] ticks = new long[names.Length];
-    private long mark;
+    private long mark, allocatedAtWarmUp;
     private int frames;
 
     public void Begin() => mark = Stopwatch.GetTimestamp();
@@ -26,7 +29,16 @@ public sealed class FrameProfile
         mark = now;
     }
 
-    public void FrameDone() => frames++;
+    public void FrameDone()
+    {
+        frames++;
+        if (frames == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>Managed bytes allocated per frame after the warm-up, or null for a run too short to tell.</summary>
+    public double? BytesPerFrame => frames > WarmUpFrames
+        ? (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (frames - WarmUpFrames)
+        : null;
 
     /// <summary>"input 0.01 ms, step 0.30 ms, …" per frame on average.</summary>
     public string Summary()
@@ -35,6 +47,7 @@ public sealed class FrameProfile
         var parts = new string[names.Length];
         for (var i = 0; i < names.Length; i++)
             parts[i] = $"{names[i]} {ticks[i] * 1000.0 / Stopwatch.Frequency / frames:F2} ms";
-        return string.Join(", ", parts);
+        var summary = string.Join(", ", parts);
+        return BytesPerFrame is double bytes ? $"{summary}, {bytes:F0} bytes allocated" : summary;
     }
 }

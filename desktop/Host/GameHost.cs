@@ -134,7 +134,8 @@ public sealed class GameHost(HostOptions options)
         if (options.Frames != null && seconds > 0)
         {
             Log.Info($"{frames} frames in {seconds:F2} s: {frames / seconds:F1} frames per second.");
-            Log.Info($"Per frame: {profile.Summary()}; {draw.World.ShapeDrawCalls} shape draw calls{(draw.World.IsLit ? "" : " (unlit fallback)")}.");
+            var w = draw.World;
+            Log.Info($"Per frame: {profile.Summary()}; {w.ShapeCount} shapes in {w.ShapeDrawCalls} draw calls{(w.IsLit ? "" : " (unlit fallback)")}, {w.ParticleCount} particles.");
         }
         return exit;
     }

@@ -19,7 +19,7 @@ public sealed class InputFeed
     private readonly List<Joystick> joysticks = new();
     private readonly Func<Vector2, bool> overUi;
     private Canvas? canvas;
-    // Pressed keys are held by two raylib keys sometimes (Enter and keypad Enter).
+    // Some engine keys have two raylib keys (Enter and keypad Enter): held if either is.
     private readonly bool[] held = new bool[Enum.GetValues<Key>().Length + 1];
 
     public InputFeed() => overUi = p => canvas?.IsPointerOverUi(p) == true;

@@ -13,8 +13,5 @@ public static class ColorConvert
     /// <summary>A colour with its alpha scaled.</summary>
     public static RaylibColor Fade(RaylibColor c, float alpha) => new(c.R, c.G, c.B, Byte(c.A / 255f * alpha));
 
-    public static RaylibColor Scale(RaylibColor c, float k) =>
-        new(Byte(c.R / 255f * k), Byte(c.G / 255f * k), Byte(c.B / 255f * k), c.A);
-
     private static byte Byte(float f) => (byte)MathF.Round(Math.Clamp(float.IsFinite(f) ? f : 0f, 0f, 1f) * 255f);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Burrow.Desktop.Host;
 using Burrow.Engine.Diagnostics;
 using Burrow.Engine.Look;
 using Material = Raylib_cs.Material;
@@ -51,12 +52,15 @@ public sealed unsafe class ShapeShader : IDisposable
             Log.Warning($"Shape shader not found in {folder}; shapes are drawn unlit.");
             return new ShapeShader(default, lit: false);
         }
+        // One line of ours says what matters; raylib's compile log would add several.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         var shader = Raylib.LoadShader(vs, fs);
+        Raylib.SetTraceLogLevel(RaylibLogLevel.Host);
         var instanced = Raylib.IsShaderValid(shader) && Raylib.GetShaderLocationAttrib(shader, "instanceTransform") >= 0;
         if (!instanced)
         {
             if (Raylib.IsShaderValid(shader)) Raylib.UnloadShader(shader);
-            Log.Warning("The shape shader did not compile; shapes are drawn unlit.");
+            Log.Warning($"The shape shader in {folder} did not compile (it needs OpenGL 3.3); shapes are drawn unlit.");
             return new ShapeShader(default, lit: false);
         }
         return new ShapeShader(shader, lit: true);

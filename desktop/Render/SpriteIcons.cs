@@ -21,10 +21,6 @@ public static class SpriteIcons
 
     public const string SkillPrefix = "skill-";
 
-    public static bool IsKnown(string name) =>
-        name is "coin" or "diamond" or "energy" or "heart" or "pause" or "hand" or "arrow"
-        || name.StartsWith(SkillPrefix, StringComparison.Ordinal);
-
     /// <summary>Draws the icon centred in the rectangle; false for a name it does not know.</summary>
     public static bool Draw(string name, Rectangle r, Color tint)
     {

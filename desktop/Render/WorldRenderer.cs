@@ -34,6 +34,9 @@ public sealed class WorldRenderer : IDisposable
 
     public bool IsLit => shader.IsLit;
     public int ShapeDrawCalls => shapes.DrawCalls;
+    /// <summary>What the last frame drew, for the run summary.</summary>
+    public int ShapeCount { get; private set; }
+    public int ParticleCount { get; private set; }
 
     /// <summary>Clears and draws the world; false when the scene has no camera to see it with.</summary>
     public bool Draw(Scene scene, int width, int height, Vector3 shake)
@@ -64,6 +67,8 @@ public sealed class WorldRenderer : IDisposable
         foreach (var line in look.Lines) strips.Draw(line, view.Position);
         foreach (var trail in look.Trails) strips.Draw(trail, view.Position);
         billboards.DrawParticles(look.Particles.Live, view, look.Lighting);
+        ShapeCount = look.ShapeCount;
+        ParticleCount = look.Particles.Live.Length;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
