@@ -43,11 +43,9 @@ public class LevelUpScreenTests
         var thresholds = rig.Player.xpThresholds;
         rig.Player.GainXP(thresholds[0] + thresholds[1]);
         Assert.Equal(3, rig.Player.currentLevel);
-        // The player opens the screen at each of its level-ups.
-        rig.UI.EnableLevelUpScreen();
-        rig.UI.EnableLevelUpScreen();
-        // The level before the last level-up.
-        Assert.Equal("Level 2", rig.Screens.LevelUp.playerLevelText!.Text);
+        // The first level-up (to level 2) opened the screen; the label shows the level before it.
+        Assert.True(rig.UI.isLevelUpScreenEnabled);
+        Assert.Equal("Level 1", rig.Screens.LevelUp.playerLevelText!.Text);
 
         rig.Screens.HealthButton.Click();
         Assert.False(rig.Screens.LevelUpScreen.ActiveSelf);
@@ -114,8 +112,8 @@ public class LevelUpScreenTests
                 Assert.Equal((3, 1, 2), (stored.speedUpgradeLevel, stored.damageUpgradeLevel, stored.healthUpgradeLevel));
             }
 
+            // The game controller restores the upgrades at start.
             using var second = new HudRig(folder: folder);
-            second.Screens.LevelUp.SetSavedValues();
             Assert.Equal(8f, second.Player.playerMovement!.movementSpeed);
             Assert.Equal(5, second.Player.playerWeaponController!.extraDamage);
             Assert.Equal(550, second.Player.maxHealth);

@@ -28,6 +28,8 @@ public class PauseMenuTests
     {
         using var rig = new HudRig();
         rig.Player.GainXP(rig.Player.xpThresholds[0]);
+        // The level-up screen comes first; the pause menu does not open over it.
+        rig.Screens.SpeedButton.Click();
         Assert.True(rig.Screens.PauseButton.Click());
         Assert.Equal(0f, rig.TimeScale);
         Assert.StartsWith("Level 2", rig.Screens.PauseMenuLevelText.Text);
