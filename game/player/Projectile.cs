@@ -10,7 +10,7 @@ namespace Game;
 /// <see cref="damage"/>, gives its body a velocity and destroys it after a life time of its
 /// own; the bullet only decides what a contact does.
 /// </summary>
-public class Projectile : Component
+public class Projectile : Component, IReusable
 {
     public Template? hitEffectPrefab;
     public int damage;
@@ -18,6 +18,12 @@ public class Projectile : Component
     /// <summary>Enemies already hit by this bullet or its ricochet chain; one list shared along the chain.</summary>
     public List<Transform> excludedEnemies = new();
     public bool isCrit;
+
+    // The list this bullet made itself, and whether a ricochet chain holds it now.
+    private List<Transform> ownExcluded;
+    private bool excludedLent;
+
+    public Projectile() => ownExcluded = excludedEnemies;
 
     protected static readonly Vector3 RicochetLift = new(0f, 1f, 0f);
     private static readonly int EnemyMask = Layers.Mask(Layers.Enemy);
@@ -121,6 +127,7 @@ public class Projectile : Component
         bullet.damage = damage;
         bullet.ricochetCount = ricochetCount;
         bullet.excludedEnemies = excludedEnemies;
+        if (excludedEnemies == ownExcluded) excludedLent = true;
         // The chain carries its template along, so a ricochet can start the next one.
         bullet.ricochetBulletPrefab ??= ricochetBulletPrefab;
         bullet.Transform.LookAt(target.Position + RicochetLift);
@@ -167,4 +174,21 @@ public class Projectile : Component
     }
 
     protected static int Ceil(float value) => (int)MathF.Ceiling(value);
+
+    /// <summary>
+    /// A pooled bullet fired again starts with nothing hit. A list a ricochet chain may still
+    /// read is left to it and a new one taken.
+    /// </summary>
+    public virtual void OnReuse()
+    {
+        damage = 0;
+        isCrit = false;
+        if (excludedLent)
+        {
+            ownExcluded = new List<Transform>();
+            excludedLent = false;
+        }
+        excludedEnemies = ownExcluded;
+        ownExcluded.Clear();
+    }
 }

@@ -47,6 +47,15 @@ public class RicochetProjectile : Projectile
         elapsed += deltaTime;
     }
 
+    public override void OnReuse()
+    {
+        base.OnReuse();
+        ricochetCount = 0;
+        target = null;
+        elapsed = travelTime = 0f;
+        flying = false;
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (SceneObject.IsDying || IsGone(other.Transform) || excludedEnemies.Contains(other.Transform)) return;

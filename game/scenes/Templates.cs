@@ -24,12 +24,13 @@ public sealed class Templates
 
     public Templates()
     {
-        HitEffect = Add(new Template("HitEffect", root => Burst(root, Palette.Bullet.Color, 10, 0.25f)));
+        // Shots and their effects come and go many times a second: pooled.
+        HitEffect = Add(new Template("HitEffect", root => Burst(root, Palette.Bullet.Color, 10, 0.25f)) { Pooled = true });
         MuzzleFlash = Add(new Template("MuzzleFlash", root =>
         {
             root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Size = new Vector3(0.35f), Material = Palette.Bullet });
             Burst(root, new Color(1f, 0.85f, 0.4f), 6, 0.15f);
-        }));
+        }) { Pooled = true });
         RicochetBullet = Add(Bullet("RicochetBullet", Palette.Bullet, 0.22f, isRicochet: true));
         PlayerBullet = Add(Bullet("PlayerBullet", Palette.Bullet, 0.22f));
         BerserkBullet = Add(Bullet("BerserkBullet", Palette.BerserkBullet, 0.32f));
@@ -61,7 +62,7 @@ public sealed class Templates
         return t;
     }
 
-    private Template Bullet(string name, Material material, float size, bool isRicochet = false) => new(name, root =>
+    private Template Bullet(string name, Material material, float size, bool isRicochet = false) => new Template(name, root =>
     {
         root.Layer = LayerSetup.PlayerProjectile;
         root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Size = new Vector3(size, size, size * 2.2f), Material = material });
@@ -72,7 +73,7 @@ public sealed class Templates
         projectile.hitEffectPrefab = HitEffect;
         if (!isRicochet) projectile.ricochetBulletPrefab = RicochetBullet;
         root.AddComponent(projectile);
-    });
+    }) { Pooled = true };
 
     private static Template Loot(string name, ShapeKind kind, Vector3 size, Material material) => new(name, root =>
     {
