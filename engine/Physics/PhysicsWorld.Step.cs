@@ -132,7 +132,9 @@ public sealed partial class PhysicsWorld
             var rowA = RowOf(a);
             gathered.Clear();
             grid.Gather(a.broad.Expanded(offset), ++stamp, gathered);
-            SortByCreation(CollectionsMarshal.AsSpan(gathered));
+            // Drop what cannot meet before sorting: in a crowd most of a cell is on layers that
+            // do not collide with this one.
+            var kept = 0;
             for (var j = 0; j < gathered.Count; j++)
             {
                 var b = gathered[j];
@@ -142,8 +144,11 @@ public sealed partial class PhysicsWorld
                     if (b == a || (b.isActive && b.sequence < seqA) || b.body == a.body) continue;
                 }
                 if (!Collide(rowA, b)) continue;
-                Test(a, b, offset);
+                gathered[kept++] = b;
             }
+            var candidates = CollectionsMarshal.AsSpan(gathered)[..kept];
+            SortByCreation(candidates);
+            for (var j = 0; j < candidates.Length; j++) Test(a, candidates[j], offset);
         }
         for (var i = 0; i < staticTriggers.Count; i++)
         {
