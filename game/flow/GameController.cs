@@ -18,6 +18,7 @@ public class GameController : UISingleton<GameController>
     public PlayerController? playerController;
     public UIManager? uiManager;
     public OnboardingController? onboardingController;
+    public EnemySpawner? enemySpawner;
     public bool canPlay;
     public SceneObject? safeAreaParent;
     public SceneObject? safeAreaBlue;
@@ -91,6 +92,7 @@ public class GameController : UISingleton<GameController>
             reminderTimer = reminderCoolDown;
             StartRoutine(ReminderRoutine());
             canPlay = true;
+            enemySpawner?.StartSpawning();
             return;
         }
         HandleIntroOnboarding();
@@ -112,6 +114,7 @@ public class GameController : UISingleton<GameController>
             uiManager?.DisableIntroSpeechBubble();
             EnableHandGesture();
             canPlay = true;
+            enemySpawner?.StartSpawning();
         });
     }
 
@@ -141,6 +144,7 @@ public class GameController : UISingleton<GameController>
     public void ActivateSafeArea()
     {
         OnSafeAreaActivated?.Invoke();
+        enemySpawner?.StopSpawning();
         if (playerController == null) return;
         playerController.isInSafeZone = true;
         playerController.ClearAimTargets();
@@ -152,6 +156,7 @@ public class GameController : UISingleton<GameController>
     {
         OnSafeAreaDeactivated?.Invoke();
         if (playerController != null) playerController.isInSafeZone = false;
+        enemySpawner?.ResumeSpawning();
     }
 
     public void LockSafeArea() => SetSafeAreaLocked(true);
@@ -170,11 +175,19 @@ public class GameController : UISingleton<GameController>
     {
         if (!canPlay) return;
         canPlay = false;
+        enemySpawner?.StopSpawning();
         var movement = playerController?.playerMovement;
         if (movement != null)
         {
             movement.SetIdle();
-            movement.GetComponentInChildren<Animator>()?.SetTrigger("Die");
+            movement.animator?.SetTrigger("Die");
+        }
+        if (enemySpawner != null)
+        {
+            // Diving does not take enemies off the list, so the walk is safe.
+            var enemies = enemySpawner.spawnedEnemies;
+            for (var i = 0; i < enemies.Count; i++)
+                if (enemies[i] != null && enemies[i].IsAlive) enemies[i].DeSpawn();
         }
     }
 
