@@ -58,7 +58,10 @@ public class EnemySpawner : Component
         if (currentWaveCount < 0) currentWaveCount = 0;
         CalculateWaveQuota();
         SetBossCountFromWave(CurrentWave);
+        Ui?.SetBossProgressBarrValuesAtStart();
     }
+
+    private static UIManager? Ui => GameController.instance?.uiManager;
 
     protected override void OnFrame()
     {
@@ -75,14 +78,16 @@ public class EnemySpawner : Component
         }
 
         if (shouldSpawnChest) return;
-        if (wave.spawnCount >= wave.waveQuota && enemiesAlive == 0) OnWaveCleared();
+        if (wave.spawnCount >= wave.waveQuota && enemiesAlive == 0) OnWaveCleared(wave);
     }
 
-    private void OnWaveCleared()
+    private void OnWaveCleared(Wave wave)
     {
+        Ui?.EnableWaveClearedText();
         shouldSpawnChest = true;
         var chest = GameController.instance?.chest;
         if (chest != null) chest.Instantiate(GenerateValidatedRandomPoint(5f, 8f), Quaternion.Identity);
+        if (wave.isBossWave) Ui?.SetProgressBarValuesAfterBoss();
     }
 
     public void StartSpawning() => isSpawningStarted = true;
@@ -144,15 +149,21 @@ public class EnemySpawner : Component
         if (enemy == null || !spawnedEnemies.Remove(enemy)) return;
         enemiesKilledInCurrentWave++;
         enemiesAlive--;
+        var ui = Ui;
+        if (ui == null) return;
+        ui.OnEnemyKilled();
+        if (CurrentWave is { } wave && wave.waveQuota - enemiesKilledInCurrentWave == 10) ui.EnableEnemiesRemainingText();
     }
 
     public void BeginNextWave()
     {
+        Ui?.EnableWaveApproachingText();
         var left = CurrentWave;
         if (left != null && left.isBossWave) bossCountInCurrentWave = 0;
         // The last wave is never replaced: nothing more spawns after it.
         if (currentWaveCount >= waves.Count - 1) return;
         currentWaveCount++;
+        if (left != null && left.isBossWave) Ui?.CalculateRequiredKills();
         SetBossCountFromWave(CurrentWave);
         var save = SaveManager.instance;
         if (save != null) save.saveData.currentWaveCount = currentWaveCount;

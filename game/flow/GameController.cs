@@ -77,6 +77,7 @@ public class GameController : UISingleton<GameController>
     private void SetSavedValues()
     {
         var record = Record;
+        uiManager?.levelUpScreen?.GetComponent<LevelUpController>()?.SetSavedValues();
         if (playerController != null)
         {
             playerController.currentLevel = record.playerLevel == 0 ? 1 : record.playerLevel;
@@ -150,6 +151,7 @@ public class GameController : UISingleton<GameController>
         playerController.ClearAimTargets();
         var weapon = playerController.playerWeaponController;
         if (weapon != null && weapon.IsShootRoutineRunning) weapon.StopShooting();
+        if (uiManager?.reminderSpeechBubble is { Visible: true }) uiManager.DisableReminderSpeechBubble();
     }
 
     public void DeactivateSafeArea()
@@ -189,6 +191,7 @@ public class GameController : UISingleton<GameController>
             for (var i = 0; i < enemies.Count; i++)
                 if (enemies[i] != null && enemies[i].IsAlive) enemies[i].DeSpawn();
         }
+        Scene.Tweens.DelayedCall(1f, () => uiManager?.ShowLoseScreen());
     }
 
     public void Win()
@@ -196,6 +199,11 @@ public class GameController : UISingleton<GameController>
         if (!canPlay) return;
         canPlay = false;
         playerController?.DisableShield();
+    }
+
+    public void RestartLevel()
+    {
+        if (uiManager?.loseScreen is { } lose) lose.Visible = false;
     }
 
     public void LoadMainScene() => Scene.Manager?.Load(Scene.BuildIndex);

@@ -32,11 +32,9 @@ public static class GameScene
 
         var joystick = scene.CreateObject("Joystick").AddComponent<Joystick>();
         var hud = Hud.Build(scene);
-        var ui = scene.CreateObject("UIManager").AddComponent(new UIManager
-        {
-            introSpeechBubble = hud.IntroSpeechBubble,
-            handGesture = hud.HandGesture,
-        });
+        var screens = HudScreens.Build(scene, Content.Load<LevelUpTuning>("levelup.json"));
+        var ui = scene.CreateObject("UIManager").AddComponent<UIManager>();
+        screens.Wire(ui, hud);
         var onboarding = scene.CreateObject("OnboardingController").AddComponent<OnboardingController>();
 
         var player = PlayerBuilder.Build(scene, PlayerStart, playerTuning, weapons, templates, hud, joystick);
