@@ -6,7 +6,7 @@ public class CurrencyTests
 {
     public enum Op { AddMoney, SpendMoney, AddBossResource, SpendBossResource, SetBossResource, AddDiamond, SpendDiamond }
 
-    private static void Apply(ResourceController c, Op op, int amount)
+    internal static void Apply(ResourceController c, Op op, int amount)
     {
         switch (op)
         {

@@ -3,6 +3,7 @@ using Burrow.Engine.Core;
 using Burrow.Engine.Haptics;
 using Burrow.Engine.Physics;
 using Burrow.Engine.Storage;
+using Burrow.Engine.UI;
 using Burrow.Tests.Storage;
 using Game;
 using Game.Scenes;
@@ -11,8 +12,9 @@ namespace Burrow.Tests.Game.Economy;
 
 /// <summary>
 /// A returning player's scene with the currency counter: save manager on a temporary store,
-/// HUD, game controller, a player with its pickup collector, and flat ground at height 0.
-/// Stepped in frames of 1/64 s.
+/// HUD with its currency counters, game controller, a player with its pickup collector, and
+/// flat ground at height 0. Everything is made before the first frame, which runs the start
+/// steps. Stepped in frames of 1/64 s.
 /// </summary>
 internal sealed class EconomyRig : IDisposable
 {
@@ -22,7 +24,7 @@ internal sealed class EconomyRig : IDisposable
 
     private readonly TempFolder folder = new();
 
-    public EconomyRig(Action<SaveManager.SaveData>? seed = null, Action<GameController>? configure = null)
+    public EconomyRig(Action<SaveManager.SaveData>? seed = null, Action<EconomyRig>? configure = null)
     {
         Scene = new Scene("economy", seed: 7).MakeCurrent();
         LayerSetup.Apply(Scene.Physics);
@@ -48,12 +50,20 @@ internal sealed class EconomyRig : IDisposable
         Player = body.AddComponent(new PlayerController { xpThresholds = new List<int> { 100, 200 } });
         var collector = Scene.CreateObject("XpCollector", body.Transform);
         collector.Tag = Tags.PlayerXpCollect;
+        collector.Layer = LayerSetup.Collector;
         collector.AddComponent(new SphereCollider { Radius = CollectorRadius, IsTrigger = true });
         Player.xpCollector = collector.Transform;
         Game.playerController = Player;
-        configure?.Invoke(Game);
 
         Counter = Scene.CreateObject("ResourceController").AddComponent(new ResourceController { uiManager = Hud });
+        Hud.moneyController = Counter;
+        Hud.moneyText = new UIText("Money");
+        Hud.bossResourceText = new UIText("BossResource");
+        Hud.diamondResourceText = new UIText("Diamonds");
+        Hud.bossResourceParent = new UIElement("BossResourcePanel");
+        Hud.diamondResourceParent = new UIElement("DiamondPanel");
+        Hud.specialResourceSpeechBubble = new UIElement("SpecialResourceBubble") { Visible = false };
+        configure?.Invoke(this);
         Scene.Step(Frame);
     }
 
@@ -75,6 +85,8 @@ internal sealed class EconomyRig : IDisposable
     public void Run(float seconds) => Scene.Run(seconds, Frame);
 
     public void Step() => Scene.Step(Frame);
+
+    public void RunFrames(int frames) => Scene.RunFrames(frames, Frame);
 
     /// <summary>A pickup built like the game's: solid sphere, rigid body, the kind's component.</summary>
     public T Pickup<T>(Vector3 position, bool gravity = true) where T : CollectibleBase, new()

@@ -30,10 +30,13 @@ public class HintTests
         rig.Run(0.3f); // the check at 1 s, the pause 0.1 s after it
         Assert.Equal(0f, rig.Scene.Clock.TimeScale);
         Assert.True(Shown(rig.Stored, diamonds), "the flag is saved at once");
+        var bubble = rig.Hud.specialResourceSpeechBubble!;
+        Assert.Equal(!diamonds, bubble.Visible);
 
         // Play resumes after the look at the shop; more units never pause again.
         rig.Run(7f);
         Assert.Equal(1f, rig.Scene.Clock.TimeScale);
+        Assert.False(bubble.Visible);
         Add(rig, diamonds, 5);
         rig.Run(2f);
         Assert.Equal(1f, rig.Scene.Clock.TimeScale);

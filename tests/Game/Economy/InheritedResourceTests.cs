@@ -14,10 +14,10 @@ public class InheritedResourceTests
             r.resourceDroppedOnDeath = dropped;
             r.playerDeathPosition = new SavedPosition(DeathAt);
         },
-        g =>
+        rig =>
         {
-            g.bossResource = EconomyRig.PickupTemplate<CollectibleBossResource>();
-            g.inheritedResourceIndicator = new Template("Marker", _ => { });
+            rig.Game.bossResource = EconomyRig.PickupTemplate<CollectibleBossResource>();
+            rig.Game.inheritedResourceIndicator = new Template("Marker", _ => { });
         });
 
     /// <summary>The units the game controller brought back, marked as its drop marks them.</summary>

@@ -12,11 +12,11 @@ public class LootLandingTests
     [InlineData(10f, 10f)]
     public void ThrownLootLandsRestsAndWaitsForThePlayer(float launchForce, float deviation)
     {
-        using var rig = new EconomyRig(configure: g =>
+        using var rig = new EconomyRig(configure: r =>
         {
-            g.coinSphere = EconomyRig.PickupTemplate<CollectibleCoin>();
-            g.launchForce = launchForce;
-            g.maxDeviationX = g.maxDeviationZ = deviation;
+            r.Game.coinSphere = EconomyRig.PickupTemplate<CollectibleCoin>();
+            r.Game.launchForce = launchForce;
+            r.Game.maxDeviationX = r.Game.maxDeviationZ = deviation;
         });
         var enemyAt = new Vector3(40f, 1f, 0f);
         for (var i = 0; i < 8; i++) rig.Game.InstantiateCoinSphere(enemyAt);
