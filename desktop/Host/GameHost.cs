@@ -57,7 +57,12 @@ public sealed class GameHost(HostOptions options)
             // The first scene is built before the window so that its clock's vsync wish is
             // known when the window is created.
             var manager = new SceneManager(scenes, services, seed);
-            manager.Load(options.Scene);
+            try { manager.Load(options.Scene); }
+            catch (Game.ContentException e)
+            {
+                Console.Error.WriteLine($"BurrowSiege: the game data is damaged: {e.Message}");
+                return 1;
+            }
             return RunWindow(manager, dataFolder, audio, shake);
         }
         finally

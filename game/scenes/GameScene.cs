@@ -9,7 +9,7 @@ namespace Game.Scenes;
 public static class GameScene
 {
     public static readonly Vector3 PlayerStart = new(0, 1, 0);
-    public static readonly Vector3 CameraOffset = new(0, 15, -11);
+    public static readonly Vector3 CameraOffset = new(0, 13, -9.5f);
 
     public static void Build(Scene scene)
     {

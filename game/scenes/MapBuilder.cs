@@ -80,7 +80,7 @@ public static class MapBuilder
             var yaw = i * 360f / segments;
             var dir = Angles.DirectionOfYaw(yaw);
             var wall = scene.CreateObject("BaseWall", dir * (SafeAreaRadius + 1.2f) + new Vector3(0, 0.4f, 0));
-            wall.Transform.SetYaw(yaw + 90);
+            wall.Transform.SetYaw(yaw);
             var size = new Vector3(2.6f, 0.8f, 0.5f);
             wall.AddComponent(new BoxCollider { Size = size });
             wall.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Size = size, Material = Palette.Wall });

@@ -12,8 +12,8 @@ public static class Palette
     public static readonly Material RockDark = new("RockDark", Color.FromHex("#6B6E73"));
     public static readonly Material Crate = new("Crate", Color.FromHex("#B5874E"));
     public static readonly Material Wall = new("Wall", Color.FromHex("#C9C2B3"));
-    public static readonly Material BaseFloor = new("BaseFloor", Color.FromHex("#D8D2C4"));
-    public static readonly Material SafeBlue = new("SafeBlue", new Color(0.25f, 0.6f, 1f, 0.45f)) { Unlit = true };
+    public static readonly Material BaseFloor = new("BaseFloor", Color.FromHex("#CDB98F"));
+    public static readonly Material SafeBlue = new("SafeBlue", new Color(0.2f, 0.55f, 1f, 0.5f)) { Unlit = true };
     public static readonly Material SafeRed = new("SafeRed", new Color(1f, 0.25f, 0.2f, 0.45f)) { Unlit = true };
     public static readonly Material Tree = new("Tree", Color.FromHex("#3F7D3A"));
     public static readonly Material Trunk = new("Trunk", Color.FromHex("#6B4A2E"));
