@@ -61,10 +61,11 @@ public partial class EnemyController : Component
     public bool isFlashing;
 
     private EnemySpawner? spawner;
+    private GameController? game;
     private readonly Collider[] lureBuffer = new Collider[16];
     private Action? deSpawnHandler, reSpawnHandler;
 
-    protected GameController? Game => GameController.instance;
+    protected GameController? Game => game is { IsAlive: true } ? game : game = GameController.instance;
     protected PlayerController? Player => Game?.playerController;
 
     /// <summary>The wave spawner that counts kills, found once.</summary>

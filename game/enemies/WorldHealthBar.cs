@@ -42,6 +42,7 @@ public sealed class WorldHealthBar : Component
     private static WorldBarFill Fill(Scene scene, SceneObject root, string name, float width, float thickness, Material material)
     {
         var o = scene.CreateObject(name, root.Transform);
+        o.Transform.LocalPosition = Vector3.Zero;
         o.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Size = new Vector3(width, thickness, thickness), Material = material });
         return o.AddComponent(new WorldBarFill { Width = width });
     }

@@ -47,7 +47,7 @@ public static class EnemyTemplates
     private static readonly Material BarTrailing = new("EnemyBarTrailing", Color.FromHex("#F5E6A8")) { Unlit = true };
     private static readonly Material BarBack = new("EnemyBarBack", Color.FromHex("#22201E")) { Unlit = true };
     private static readonly Material EnemyBullet = new("EnemyBullet", Color.FromHex("#D45CFF")) { Unlit = true };
-    private static readonly Material BlastMarker = new("BlastMarker", new Color(1f, 0.2f, 0.1f, 0.35f)) { Unlit = true };
+    private static readonly Material BlastMarker = new("BlastMarker", new Color(1f, 0.15f, 0.1f, 0.4f)) { Unlit = true };
     private static readonly Material BlastFlash = new("BlastFlash", new Color(1f, 0.7f, 0.2f, 0.8f)) { Unlit = true };
 
     /// <summary>The enemy templates by name, with the numbers of content/enemies.json.</summary>

@@ -113,6 +113,23 @@ public class ConditionTests
     }
 
     [Fact]
+    public void Force_field_reaches_an_enemy_again_after_it_dived_inside_the_field()
+    {
+        var rig = new EnemyRig();
+        var enemy = Tough(rig);
+        enemy.StartForceFieldCountDown();
+        rig.Game.ActivateSafeArea();
+        rig.Run(1f);
+        rig.Game.DeactivateSafeArea();
+        rig.StepUntil(() => !enemy.isClimbing, EnemyRig.ClimbTime + 0.2f);
+
+        var before = enemy.currentHealth;
+        enemy.StartForceFieldCountDown();
+        rig.Run(ForceFieldNumbers.Starting.CoolDown + 0.1f);
+        Assert.Equal(before - ForceFieldNumbers.Starting.Hit, enemy.currentHealth);
+    }
+
+    [Fact]
     public void Force_field_does_nothing_while_the_game_is_stopped()
     {
         var rig = new EnemyRig();

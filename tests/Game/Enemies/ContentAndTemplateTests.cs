@@ -58,6 +58,11 @@ public class ContentAndTemplateTests
         Assert.NotNull(enemy.critDamageVfx);
         Assert.NotNull(enemy.spawnHole);
         Assert.NotNull(enemy.digHole);
+        // The bar's fills ride on the bar, above the head, wherever the enemy is put.
+        var bar = enemy.healthBar!.Transform.Position;
+        Assert.True(bar.Y > 1.5f);
+        Assert.Equal(bar, enemy.primaryHealthSlider!.Transform.Position);
+        Assert.Equal(bar, enemy.secondaryHealthSlider!.Transform.Position);
     }
 
     [Fact]

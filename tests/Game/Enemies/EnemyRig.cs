@@ -27,6 +27,8 @@ internal sealed class EnemyRig
     {
         Scene = new Scene("enemies").MakeCurrent();
         LayerSetup.Apply(Scene.Physics);
+        // As the map does: the grid's cells exist before anything walks into them.
+        Scene.Physics.ReserveArea(new Bounds(Vector3.Zero, new Vector3(100f, 20f, 100f)));
         var nav = Scene.Navigation;
         nav.SetBounds(new Vector3(-40f, 0f, -40f), new Vector3(40f, 0f, 40f));
         nav.Build();

@@ -28,6 +28,20 @@ public class VariantTests
     }
 
     [Fact]
+    public void Melee_enemy_gives_chase_again_when_the_player_slips_away_while_invincible()
+    {
+        var rig = new EnemyRig();
+        var enemy = rig.SpawnClimbed<MeleeEnemyController>(EnemyTemplates.Melee, new Vector3(0f, 0f, 4f));
+        rig.StepUntil(() => rig.Player.CurrentHealth < 500, 3f);
+        Assert.True(rig.Player.isInvincible);
+
+        rig.Player.Transform.Position = new Vector3(0f, 0f, -8f);
+        rig.Run(0.1f);
+        Assert.False(enemy.isReachedPlayer);
+        Assert.False(enemy.agent!.IsStopped);
+    }
+
+    [Fact]
     public void Melee_enemy_out_of_reach_deals_nothing_and_a_dived_one_stops_hurting()
     {
         var rig = new EnemyRig();
@@ -38,9 +52,15 @@ public class VariantTests
 
         enemy.agent.Speed = 6f;
         rig.StepUntil(() => rig.Player.CurrentHealth < 500, 6f);
+        Assert.True(enemy.isOnCooldown);
         rig.Game.ActivateSafeArea();
         rig.Run(2f);
         Assert.Equal(450, rig.Player.CurrentHealth);
+
+        // The dive stopped the cooldown's wait; the enemy must not come back harmless.
+        Assert.False(enemy.isOnCooldown);
+        rig.Game.DeactivateSafeArea();
+        rig.StepUntil(() => rig.Player.CurrentHealth < 450, EnemyRig.ClimbTime + 6f);
     }
 
     [Fact]
