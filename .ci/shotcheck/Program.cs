@@ -1,10 +1,10 @@
 using System.Globalization;
 using ShotCheck;
 
-// shotcheck FILE [--size WxH] [--max-share F] [--colour NAME:#RRGGBB~TOL@x0,y0,x1,y1>=SHARE]...
+// shotcheck FILE [--size WxH] [--max-share F] [--colour NAME:#RRGGBB~TOL@x0,y0,x1,y1(>=|<=)SHARE]...
 if (args.Length == 0 || args[0].StartsWith("--", StringComparison.Ordinal))
 {
-    Console.Error.WriteLine("usage: shotcheck FILE [--size WxH] [--max-share F] [--colour NAME:#RRGGBB~TOL@x0,y0,x1,y1>=SHARE]...");
+    Console.Error.WriteLine("usage: shotcheck FILE [--size WxH] [--max-share F] [--colour NAME:#RRGGBB~TOL@x0,y0,x1,y1(>=|<=)SHARE]...");
     return 2;
 }
 

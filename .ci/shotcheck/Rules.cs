@@ -43,31 +43,32 @@ public sealed record NotUniformRule(double MaxShare) : IRule
 }
 
 /// <summary>
-/// At least a share of the pixels in a region (fractions of the picture: x0,y0,x1,y1) are
-/// within a tolerance of a colour. Written as NAME:#RRGGBB~TOL@x0,y0,x1,y1>=SHARE.
+/// At least (>=) or at most (<=) a share of the pixels in a region (fractions of the picture:
+/// x0,y0,x1,y1) are within a tolerance of a colour. Written as
+/// NAME:#RRGGBB~TOL@x0,y0,x1,y1>=SHARE, or with &lt;= for a colour that must stay out.
 /// </summary>
 public sealed record ColourRule(string Name, byte R, byte G, byte B, int Tolerance,
-    double X0, double Y0, double X1, double Y1, double MinShare) : IRule
+    double X0, double Y0, double X1, double Y1, double Share, bool AtMost = false) : IRule
 {
     private static readonly Regex Pattern = new(
-        @"^(?<name>[\w-]+):#(?<rgb>[0-9A-Fa-f]{6})(~(?<tol>\d+))?@(?<x0>[\d.]+),(?<y0>[\d.]+),(?<x1>[\d.]+),(?<y1>[\d.]+)>=(?<share>[\d.]+)$");
+        @"^(?<name>[\w-]+):#(?<rgb>[0-9A-Fa-f]{6})(~(?<tol>\d+))?@(?<x0>[\d.]+),(?<y0>[\d.]+),(?<x1>[\d.]+),(?<y1>[\d.]+)(?<op>>=|<=)(?<share>[\d.]+)$");
 
     public static ColourRule Parse(string text)
     {
         var m = Pattern.Match(text);
-        if (!m.Success) throw new FormatException($"'{text}' is not NAME:#RRGGBB~TOL@x0,y0,x1,y1>=SHARE");
+        if (!m.Success) throw new FormatException($"'{text}' is not NAME:#RRGGBB~TOL@x0,y0,x1,y1>=SHARE (or <=SHARE)");
         double D(string g) => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
         var rgb = Convert.ToInt32(m.Groups["rgb"].Value, 16);
         var rule = new ColourRule(m.Groups["name"].Value, (byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb,
             m.Groups["tol"].Success ? int.Parse(m.Groups["tol"].Value, CultureInfo.InvariantCulture) : 24,
-            D("x0"), D("y0"), D("x1"), D("y1"), D("share"));
+            D("x0"), D("y0"), D("x1"), D("y1"), D("share"), m.Groups["op"].Value == "<=");
         if (!(rule.X0 < rule.X1 && rule.Y0 < rule.Y1 && rule.X1 <= 1 && rule.Y1 <= 1))
             throw new FormatException($"'{text}': the region must be x0<x1, y0<y1 within 0..1");
         return rule;
     }
 
     public string Describe() =>
-        $"{Name}: #{R:X2}{G:X2}{B:X2}±{Tolerance} covers at least {MinShare:P1} of ({X0},{Y0})-({X1},{Y1})";
+        $"{Name}: #{R:X2}{G:X2}{B:X2}±{Tolerance} covers at {(AtMost ? "most" : "least")} {Share:P2} of ({X0},{Y0})-({X1},{Y1})";
 
     public string? Check(Picture p)
     {
@@ -81,6 +82,7 @@ public sealed record ColourRule(string Name, byte R, byte G, byte B, int Toleran
             if (Math.Abs(r - R) <= Tolerance && Math.Abs(g - G) <= Tolerance && Math.Abs(b - B) <= Tolerance) hits++;
         }
         var share = (double)hits / ((x1 - x0) * (y1 - y0));
-        return share >= MinShare ? null : $"covers only {share:P2}";
+        if (AtMost) return share <= Share ? null : $"covers {share:P2}";
+        return share >= Share ? null : $"covers only {share:P2}";
     }
 }

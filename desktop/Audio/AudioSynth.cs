@@ -16,6 +16,7 @@ public static class AudioSynth
     public static IReadOnlyList<SynthClip> Effects() =>
     [
         Shot(), Hit(), EnemyDeath(), Coin(), Experience(), LevelUp(), Tap(), Explosion(),
+        Footstep(), WallJump(), Roll(), Hurt(),
     ];
 
     /// <summary>A snappy falling square with a burst of noise.</summary>
@@ -91,6 +92,39 @@ public static class AudioSynth
         var roar = v.Filter.Next(v.Noise.Next(), cutoff, SampleRate) * Pluck(t, 0.004, 0.22);
         var sub = Sine(v.Phase) * Pluck(t, 0.006, 0.3);
         return 1.5f * roar + 0.8f * sub;
+    });
+
+    /// <summary>A soft, dull scuff: dark noise over a low knock.</summary>
+    public static SynthClip Footstep() => Effect(SoundNames.Footstep, 0.09, 67, (t, len, ref v) =>
+    {
+        v.Phase += Glide(120, 70, t, len) / SampleRate;
+        var scuff = v.Filter.Next(v.Noise.Next(), 900, SampleRate) * Pluck(t, 0.002, 0.02);
+        return 1.4f * scuff + 0.5f * Sine(v.Phase) * Pluck(t, 0.001, 0.015);
+    });
+
+    /// <summary>A springy push off: a thump that bends up into a quick rising tone.</summary>
+    public static SynthClip WallJump() => Effect(SoundNames.WallJump, 0.26, 71, (t, len, ref v) =>
+    {
+        v.Phase += Glide(180, 900, t, len * 0.8) / SampleRate;
+        var tone = (0.6f * Triangle(v.Phase) + 0.4f * Square(v.Phase, 0.35) * 0.5f) * Pluck(t, 0.01, 0.08);
+        var thump = v.Filter.Next(v.Noise.Next(), 1200, SampleRate) * Pluck(t, 0.001, 0.02);
+        return 0.8f * tone + thump;
+    });
+
+    /// <summary>A whoosh: noise whose brightness swells and falls back.</summary>
+    public static SynthClip Roll() => Effect(SoundNames.Roll, 0.32, 73, (t, len, ref v) =>
+    {
+        var swell = (float)Math.Sin(Math.PI * Math.Clamp(t / len, 0, 1));
+        var cutoff = 400 + 2600 * swell;
+        return v.Filter.Next(v.Noise.Next(), cutoff, SampleRate) * swell * swell;
+    });
+
+    /// <summary>A harsh falling buzz, so taking damage is heard over the guns.</summary>
+    public static SynthClip Hurt() => Effect(SoundNames.Hurt, 0.24, 79, (t, len, ref v) =>
+    {
+        v.Phase += Glide(420, 140, t, len) / SampleRate;
+        var buzz = Square(v.Phase, 0.4) * 0.6f + Square(v.Phase * 1.01, 0.5) * 0.4f;
+        return buzz * Pluck(t, 0.004, 0.09) + 0.3f * v.Noise.Next() * Pluck(t, 0.001, 0.02);
     });
 
     /// <summary>

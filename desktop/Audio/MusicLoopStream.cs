@@ -36,6 +36,8 @@ public sealed unsafe class MusicLoopStream : IDisposable
 
     public float Volume { set => Raylib.SetAudioStreamVolume(stream, value); }
 
+    public float Pitch { set => Raylib.SetAudioStreamPitch(stream, value); }
+
     /// <summary>Starts from the top of the loop.</summary>
     public void Play()
     {

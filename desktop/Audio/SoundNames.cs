@@ -1,6 +1,6 @@
 namespace Burrow.Desktop.Audio;
 
-/// <summary>Names under which the synthesised clips are played.</summary>
+/// <summary>The clip names the game plays, each made by the synthesiser.</summary>
 public static class SoundNames
 {
     public const string Shot = "shot";
@@ -11,5 +11,13 @@ public static class SoundNames
     public const string LevelUp = "level-up";
     public const string Tap = "tap";
     public const string Explosion = "explosion";
+    public const string Footstep = "footstep";
+    public const string WallJump = "wall-jump";
+    public const string Roll = "roll";
+    public const string Hurt = "hurt";
     public const string Music = "music";
+
+    /// <summary>Every name, effects first, the music loop last.</summary>
+    public static readonly string[] All =
+        [Shot, Hit, EnemyDeath, Coin, Experience, LevelUp, Tap, Explosion, Footstep, WallJump, Roll, Hurt, Music];
 }

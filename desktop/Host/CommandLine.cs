@@ -27,6 +27,7 @@ public static class CommandLine
           --size WxH          window size, 320x240 up to 7680x4320 (default 1280x720)
           --scene N           start with scene N of the build list (default 0)
           --uncapped          ignore the frame-rate cap and vsync (for measuring)
+          --reset             delete the saved progress and settings, then play
           --help              show this text
 
         Keys: F11 or Alt+Enter toggles full screen.
@@ -60,6 +61,10 @@ public static class CommandLine
                 case "--uncapped":
                     if (inline != null) return Fail("--uncapped takes no value");
                     o = o with { Uncapped = true };
+                    continue;
+                case "--reset":
+                    if (inline != null) return Fail("--reset takes no value");
+                    o = o with { Reset = true };
                     continue;
             }
 

@@ -1,18 +1,23 @@
 using System.Diagnostics;
 using Burrow.Desktop.Audio;
+using Burrow.Desktop.Haptics;
 using Burrow.Desktop.Input;
 using Burrow.Desktop.Render;
 using Burrow.Desktop.Scenes;
 using Burrow.Desktop.Text;
+using Burrow.Engine.Audio;
 using Burrow.Engine.Core;
 using Burrow.Engine.Diagnostics;
+using Burrow.Engine.Haptics;
+using Burrow.Engine.Storage;
 using Raylib_cs;
 
 namespace Burrow.Desktop.Host;
 
 /// <summary>
-/// Runs the game: sets up the platform services, opens the window and drives the frame loop
-/// (events, scene step, draw, present) until the window closes or the frame budget is spent.
+/// Runs the game: sets up the platform services (storage, audio, haptics), opens the window
+/// and drives the frame loop (input, scene step, draw, present) until the window closes or
+/// the frame budget is spent.
 /// </summary>
 public sealed class GameHost(HostOptions options)
 {
@@ -33,19 +38,27 @@ public sealed class GameHost(HostOptions options)
         var seed = options.Seed ?? Environment.TickCount;
         var dataFolder = DataFolder.Resolve(options.DataDir);
         Log.Info($"Seed {seed}; saved data in {dataFolder}.");
-        // The storage module takes dataFolder from here and registers itself in services.
+        var storage = new StorageFolder(dataFolder);
+        // Before the stores open: they would keep what they read.
+        if (options.Reset) ProgressReset.Run(storage, Console.Out);
 
         AudioDevice.Open();
         var audio = new RaylibAudioOutput(AudioDevice.IsOpen, AudioSynth.Effects(), AudioSynth.MusicLoop());
+        var shake = new CameraShake();
         try
         {
             var services = new Services();
+            services.Set<IAudioOutput>(audio);
             services.Set(audio);
+            services.Set<IHapticsOutput>(shake);
+            services.Set(storage);
+            services.Set(new RecordStore(storage));
+            services.Set(new PreferenceStore(storage));
             // The first scene is built before the window so that its clock's vsync wish is
             // known when the window is created.
             var manager = new SceneManager(scenes, services, seed);
             manager.Load(options.Scene);
-            return RunWindow(manager, dataFolder);
+            return RunWindow(manager, dataFolder, audio, shake);
         }
         finally
         {
@@ -55,49 +68,75 @@ public sealed class GameHost(HostOptions options)
         }
     }
 
-    private int RunWindow(SceneManager manager, string dataFolder)
+    private int RunWindow(SceneManager manager, string dataFolder, RaylibAudioOutput audio, CameraShake shake)
     {
         using var window = HostWindow.Open(options.Width, options.Height, manager.Active!.Clock, options.Uncapped);
         if (window == null) return 1;
         GamepadMappings.Load(AssetsFolder, dataFolder);
         using var fonts = FontSet.Load(Path.Combine(AssetsFolder, "fonts"));
         using var titleCard = new TitleCard(fonts, "scene: " + manager.Active.Name);
+        var painter = new TextPainter(fonts);
+        using var world = new WorldRenderer(Path.Combine(AssetsFolder, "shaders"), painter);
+        var canvas = new CanvasRenderer(painter);
 
-        var exit = Loop(manager, window, titleCard);
+        var exit = Loop(manager, window, new Drawing(world, canvas, titleCard), audio, shake);
         manager.Active?.BroadcastQuit();
         return exit;
     }
 
-    private int Loop(SceneManager manager, HostWindow window, TitleCard titleCard)
+    private sealed record Drawing(WorldRenderer World, CanvasRenderer Canvas, TitleCard TitleCard);
+
+    private int Loop(SceneManager manager, HostWindow window, Drawing draw, RaylibAudioOutput audio, CameraShake shake)
     {
         var focus = new FocusWatch(window.IsFocused);
+        var input = new InputFeed();
+        var profile = new FrameProfile();
         var clock = Stopwatch.StartNew();
         var frames = 0;
         var exit = 0;
         while (!window.CloseRequested)
         {
+            profile.Begin();
             window.HandleShortcuts();
             var scene = manager.Active!;
             if (focus.Poll(window.IsFocused) is bool focused) scene.BroadcastFocus(focused);
             window.ApplyPacing(scene.Clock);
+            int width = window.Width, height = window.Height;
+            input.Feed(scene, focus.Focused, width, height);
+            audio.Update();
+            profile.End(FrameProfile.Part.Input);
 
-            // The input module is fed here, from the events polled at the end of the last frame.
-            manager.Step(options.FixedDelta ?? Raylib.GetFrameTime());
+            var delta = options.FixedDelta ?? Raylib.GetFrameTime();
+            manager.Step(delta);
+            shake.Advance(delta);
+            scene = manager.Active!;
+            profile.End(FrameProfile.Part.Step);
 
             var last = options.Frames is int budget && frames + 1 >= budget;
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(TitleCard.Sky);
-            // The scene renderer draws manager.Active here (camera, shapes, lines, particles,
-            // world labels), then the canvas renderer draws the scene's UI canvas on top.
-            titleCard.Draw(window.Width, window.Height);
+            if (!draw.World.Draw(scene, width, height, shake.Offset))
+            {
+                Raylib.ClearBackground(TitleCard.Sky);
+                draw.TitleCard.Draw(width, height);
+            }
+            profile.End(FrameProfile.Part.World);
+            draw.Canvas.Draw(scene, width, height);
+            JoystickOverlay.Draw(input.Joysticks);
+            profile.End(FrameProfile.Part.Canvas);
             if (last && options.ScreenshotPath != null && !ScreenCapture.Save(options.ScreenshotPath)) exit = 1;
             Raylib.EndDrawing();
+            profile.End(FrameProfile.Part.Present);
+            profile.FrameDone();
             frames++;
             if (last) break;
         }
         var seconds = clock.Elapsed.TotalSeconds;
         if (options.Frames != null && seconds > 0)
+        {
             Log.Info($"{frames} frames in {seconds:F2} s: {frames / seconds:F1} frames per second.");
+            var w = draw.World;
+            Log.Info($"Per frame: {profile.Summary()}; {w.ShapeCount} shapes in {w.ShapeDrawCalls} draw calls{(w.IsLit ? "" : " (unlit fallback)")}, {w.ParticleCount} particles.");
+        }
         return exit;
     }
 }

@@ -19,4 +19,6 @@ public sealed record HostOptions
     public int Scene { get; init; }
     /// <summary>Ignore the clock's frame rate and vsync: run as fast as the machine goes.</summary>
     public bool Uncapped { get; init; }
+    /// <summary>Delete the saved progress before anything reads it.</summary>
+    public bool Reset { get; init; }
 }

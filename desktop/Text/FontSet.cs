@@ -13,21 +13,24 @@ public sealed class FontSet : IDisposable
     public const int LargeBase = 64, SmallBase = 32;
     public const string RegularFile = "DejaVuSans.ttf", BoldFile = "DejaVuSans-Bold.ttf";
 
-    private readonly Font regularLarge, regularSmall, boldLarge, boldSmall;
+    private readonly FontFace regularLarge, regularSmall, boldLarge, boldSmall;
     private readonly bool owned;
     private bool disposed;
 
     private FontSet(Font regularLarge, Font regularSmall, Font boldLarge, Font boldSmall, bool owned)
     {
-        this.regularLarge = regularLarge;
-        this.regularSmall = regularSmall;
-        this.boldLarge = boldLarge;
-        this.boldSmall = boldSmall;
+        this.regularLarge = new FontFace(regularLarge);
+        this.regularSmall = new FontFace(regularSmall);
+        this.boldLarge = new FontFace(boldLarge);
+        this.boldSmall = new FontFace(boldSmall);
         this.owned = owned;
     }
 
     /// <summary>The font to draw text of a pixel height with.</summary>
-    public Font Pick(float pixelSize, bool bold = false) =>
+    public Font Pick(float pixelSize, bool bold = false) => PickFace(pixelSize, bold).Font;
+
+    /// <summary>The font with its measurements, for text of a pixel height.</summary>
+    public FontFace PickFace(float pixelSize, bool bold = false) =>
         UsesSmallBase(pixelSize) ? (bold ? boldSmall : regularSmall) : (bold ? boldLarge : regularLarge);
 
     /// <summary>Up to the small base size, plus a little: a slight upscale still looks sharp.</summary>
@@ -71,9 +74,9 @@ public sealed class FontSet : IDisposable
     {
         if (!owned || disposed) return;
         disposed = true;
-        Raylib.UnloadFont(regularLarge);
-        Raylib.UnloadFont(regularSmall);
-        Raylib.UnloadFont(boldLarge);
-        Raylib.UnloadFont(boldSmall);
+        Raylib.UnloadFont(regularLarge.Font);
+        Raylib.UnloadFont(regularSmall.Font);
+        Raylib.UnloadFont(boldLarge.Font);
+        Raylib.UnloadFont(boldSmall.Font);
     }
 }

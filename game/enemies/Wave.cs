@@ -1,11 +1,22 @@
 namespace Game;
 
+/// <summary>One wave of the level: its enemy groups and the time between spawns.</summary>
 public class Wave
 {
     public string waveName = "";
     public bool isBossWave;
     public List<EnemyGroup> enemyGroups = new();
+    /// <summary>Total enemies of the wave, set by the spawner from the groups.</summary>
     public int waveQuota;
     public float spawnInterval = 1f;
+    /// <summary>Enemies of this wave spawned so far; starts afresh with every load of the level.</summary>
     public int spawnCount;
+
+    /// <summary>Sum of the groups' enemy counts.</summary>
+    public int TotalEnemyCount()
+    {
+        var total = 0;
+        for (var i = 0; i < enemyGroups.Count; i++) total += enemyGroups[i].enemyCount;
+        return total;
+    }
 }

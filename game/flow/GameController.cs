@@ -18,6 +18,7 @@ public class GameController : UISingleton<GameController>
     public PlayerController? playerController;
     public UIManager? uiManager;
     public OnboardingController? onboardingController;
+    public EnemySpawner? enemySpawner;
     public bool canPlay;
     public SceneObject? safeAreaParent;
     public SceneObject? safeAreaBlue;
@@ -76,6 +77,7 @@ public class GameController : UISingleton<GameController>
     private void SetSavedValues()
     {
         var record = Record;
+        uiManager?.levelUpScreen?.GetComponent<LevelUpController>()?.SetSavedValues();
         if (playerController != null)
         {
             playerController.currentLevel = record.playerLevel == 0 ? 1 : record.playerLevel;
@@ -91,6 +93,7 @@ public class GameController : UISingleton<GameController>
             reminderTimer = reminderCoolDown;
             StartRoutine(ReminderRoutine());
             canPlay = true;
+            enemySpawner?.StartSpawning();
             return;
         }
         HandleIntroOnboarding();
@@ -112,6 +115,7 @@ public class GameController : UISingleton<GameController>
             uiManager?.DisableIntroSpeechBubble();
             EnableHandGesture();
             canPlay = true;
+            enemySpawner?.StartSpawning();
         });
     }
 
@@ -141,17 +145,20 @@ public class GameController : UISingleton<GameController>
     public void ActivateSafeArea()
     {
         OnSafeAreaActivated?.Invoke();
+        enemySpawner?.StopSpawning();
         if (playerController == null) return;
         playerController.isInSafeZone = true;
         playerController.ClearAimTargets();
         var weapon = playerController.playerWeaponController;
         if (weapon != null && weapon.IsShootRoutineRunning) weapon.StopShooting();
+        if (uiManager?.reminderSpeechBubble is { Visible: true }) uiManager.DisableReminderSpeechBubble();
     }
 
     public void DeactivateSafeArea()
     {
         OnSafeAreaDeactivated?.Invoke();
         if (playerController != null) playerController.isInSafeZone = false;
+        enemySpawner?.ResumeSpawning();
     }
 
     public void LockSafeArea() => SetSafeAreaLocked(true);
@@ -170,12 +177,21 @@ public class GameController : UISingleton<GameController>
     {
         if (!canPlay) return;
         canPlay = false;
+        enemySpawner?.StopSpawning();
         var movement = playerController?.playerMovement;
         if (movement != null)
         {
             movement.SetIdle();
-            movement.GetComponentInChildren<Animator>()?.SetTrigger("Die");
+            movement.animator?.SetTrigger("Die");
         }
+        if (enemySpawner != null)
+        {
+            // Diving does not take enemies off the list, so the walk is safe.
+            var enemies = enemySpawner.spawnedEnemies;
+            for (var i = 0; i < enemies.Count; i++)
+                if (enemies[i] != null && enemies[i].IsAlive) enemies[i].DeSpawn();
+        }
+        Scene.Tweens.DelayedCall(1f, () => uiManager?.ShowLoseScreen());
     }
 
     public void Win()
@@ -183,6 +199,11 @@ public class GameController : UISingleton<GameController>
         if (!canPlay) return;
         canPlay = false;
         playerController?.DisableShield();
+    }
+
+    public void RestartLevel()
+    {
+        if (uiManager?.loseScreen is { } lose) lose.Visible = false;
     }
 
     public void LoadMainScene() => Scene.Manager?.Load(Scene.BuildIndex);

@@ -1,8 +1,109 @@
 using Burrow.Engine.Core;
+using Burrow.Engine.Haptics;
+using Burrow.Engine.UI;
 
 namespace Game;
 
+/// <summary>
+/// The level-up screen's three free upgrades: run speed, weapon damage and maximum health.
+/// Each choice applies at once, is counted in the record and saved; a new game scene replays
+/// the counted upgrades through <see cref="SetSavedValues"/>.
+/// </summary>
 public class LevelUpController : Component
 {
-    public void SetSavedValues() { }
+    public float speedIncreasePerLevel = 1f;
+    public int damageIncreasePerLevel = 5;
+    public int healthIncreasePerLevel = 25;
+    public UIText? speedLevelText;
+    public UIText? damageLevelText;
+    public UIText? healthLevelText;
+    public UIText? playerLevelText;
+    private int speedLevel;
+    private int damageLevel;
+    private int healthLevel;
+    private PlayerController? playerController;
+
+    public int SpeedLevel => speedLevel;
+    public int DamageLevel => damageLevel;
+    public int HealthLevel => healthLevel;
+
+    private static SaveManager? Saves => SaveManager.instance;
+
+    /// <summary>The screen is shown: the labels offer the next level of each stat.</summary>
+    protected override void OnEnable()
+    {
+        playerController = GameController.instance?.playerController;
+        SetText(speedLevelText, speedLevel + 1);
+        SetText(damageLevelText, damageLevel + 1);
+        SetText(healthLevelText, healthLevel + 1);
+        // The level before the level-up that opened the screen.
+        if (playerController != null) SetText(playerLevelText, playerController.currentLevel - 1);
+    }
+
+    public void IncreaseSpeedLevel()
+    {
+        speedLevel++;
+        if (Saves is { } s) s.saveData.speedUpgradeLevel++;
+        Scene.Haptics.Play(HapticType.Success);
+        Player?.playerMovement?.IncreaseMovementSpeed(speedIncreasePerLevel);
+        Finish();
+    }
+
+    public void IncreaseDamageLevel()
+    {
+        damageLevel++;
+        if (Saves is { } s) s.saveData.damageUpgradeLevel++;
+        Scene.Haptics.Vibrate();
+        var weapon = Player?.playerWeaponController;
+        if (weapon != null) weapon.extraDamage += damageIncreasePerLevel;
+        Finish();
+    }
+
+    public void IncreaseHealthLevel()
+    {
+        healthLevel++;
+        if (Saves is { } s) s.saveData.healthUpgradeLevel++;
+        Scene.Haptics.Vibrate();
+        Player?.IncreaseMaxHealthByAmount(healthIncreasePerLevel);
+        Finish();
+    }
+
+    /// <summary>Replays the upgrades counted in the record; no sound, effect or save.</summary>
+    public void SetSavedValues()
+    {
+        playerController = GameController.instance?.playerController;
+        var record = Saves?.saveData;
+        if (record == null) return;
+        var movement = playerController?.playerMovement;
+        for (var i = 0; i < record.speedUpgradeLevel; i++)
+        {
+            speedLevel++;
+            movement?.IncreaseMovementSpeed(speedIncreasePerLevel);
+        }
+        var weapon = playerController?.playerWeaponController;
+        for (var i = 0; i < record.damageUpgradeLevel; i++)
+        {
+            damageLevel++;
+            if (weapon != null) weapon.extraDamage += damageIncreasePerLevel;
+        }
+        for (var i = 0; i < record.healthUpgradeLevel; i++)
+        {
+            healthLevel++;
+            playerController?.IncreaseMaxHealthByAmount(healthIncreasePerLevel);
+        }
+    }
+
+    // The button-tap sound joins the effect here once the sound manager exists.
+    private void Finish()
+    {
+        Player?.levelUpVFX?.Play();
+        Saves?.Save();
+    }
+
+    private PlayerController? Player => playerController ??= GameController.instance?.playerController;
+
+    private static void SetText(UIText? text, int level)
+    {
+        if (text != null) text.Text = "Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 }

@@ -1,6 +1,24 @@
+using Burrow.Engine.Physics;
+
 namespace Game;
 
+/// <summary>A rocket that explodes at its first contact and harms every player within the blast.</summary>
 public class BazookaProjectile : Projectile
 {
+    /// <summary>Blast radius, set by the shooter.</summary>
     public float explosionRadius;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (SceneObject.IsDying || IsGone(other.Transform)) return;
+        var touched = other.GetComponent<PlayerController>();
+        if (touched != null && touched.isInvincible) return;
+
+        ShowImpact();
+        var count = Overlap(Transform.Position, explosionRadius, Layers.AllLayers, out var hits);
+        for (var i = 0; i < count; i++)
+            hits[i].GetComponent<PlayerController>()?.TakeDamage(damage);
+        Array.Clear(hits, 0, count);
+        SceneObject.Destroy();
+    }
 }

@@ -32,7 +32,8 @@ public partial class PlayerController
             record.currentXp = currentXP;
         }
         SetLevelText();
-        // The HUD opens the level-up screen and the level-up sound plays here once they exist.
+        // The level-up sound joins here once the sound manager exists.
+        GameController.instance?.uiManager?.EnableLevelUpScreen();
         isLeveledUp = true;
     }
 

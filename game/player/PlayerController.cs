@@ -90,19 +90,11 @@ public partial class PlayerController : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(Tags.Terminal)) OpenSkillShop();
-        else if (other.CompareTag(Tags.PassiveSkillTerminal)) OpenPassiveSkillShop();
-        TryOpenChest(other);
+        // Reward chests open here on enter and stay once chests exist.
+        var ui = GameController.instance?.uiManager;
+        if (other.CompareTag(Tags.Terminal)) ui?.EnableSkillShop();
+        else if (other.CompareTag(Tags.PassiveSkillTerminal)) ui?.EnablePassiveSkillShop();
     }
-
-    protected override void OnTriggerStay(Collider other) => TryOpenChest(other);
-
-    // The shop screens belong to the HUD and open from there once it has them.
-    private static void OpenSkillShop() { }
-    private static void OpenPassiveSkillShop() { }
-
-    // An openable reward chest opens on touch once chests exist.
-    private static void TryOpenChest(Collider other) { }
 
     public bool IsAtMaxHealth() => currentHealth == maxHealth;
 

@@ -107,6 +107,7 @@ public partial class PlayerMovement
     /// </summary>
     private static Transform? AimPointOf(Transform target)
     {
+        if (target.SceneObject.GetComponent<EnemyController>() is { shootAtPoint: { } enemyPoint }) return enemyPoint;
         if (target.SceneObject.CompareTag(Tags.Resource)) return target;
         return null;
     }

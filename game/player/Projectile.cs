@@ -1,12 +1,170 @@
+using System.Numerics;
 using Burrow.Engine.Core;
+using Burrow.Engine.Diagnostics;
+using Burrow.Engine.Physics;
 
 namespace Game;
 
+/// <summary>
+/// The bullet of every shooter. Whoever fires it creates it from a template, sets its
+/// <see cref="damage"/>, gives its body a velocity and destroys it after a life time of its
+/// own; the bullet only decides what a contact does.
+/// </summary>
 public class Projectile : Component
 {
     public Template? hitEffectPrefab;
     public int damage;
     public Template? ricochetBulletPrefab;
+    /// <summary>Enemies already hit by this bullet or its ricochet chain; one list shared along the chain.</summary>
     public List<Transform> excludedEnemies = new();
     public bool isCrit;
+
+    protected static readonly Vector3 RicochetLift = new(0f, 1f, 0f);
+    private static readonly int EnemyMask = Layers.Mask(Layers.Enemy);
+
+    // Query scratch, one set per thread since every scene lives on one thread.
+    [ThreadStatic] private static Collider[]? overlapHits;
+    [ThreadStatic] private static List<Transform>? closest;
+    [ThreadStatic] private static List<float>? closestDistances;
+
+    // ----- what the skills contribute (the skill manager's numbers; no skills yet) -----
+
+    protected virtual bool OwnsRicochet() => false;
+    protected virtual int MaxRicochetCount() => 0;
+    protected virtual float RicochetRange() => 0f;
+    protected virtual float RicochetBulletTravelTime() => 0f;
+    protected virtual float CurrentCritChance() => 0f;
+    protected virtual float TotalDamageIncreasePercentage() => 0f;
+
+    // ----- contact -----
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        // A bullet spent earlier in this step must not hit a second thing.
+        if (SceneObject.IsDying || IsGone(other.Transform)) return;
+        var player = other.GetComponent<PlayerController>();
+        if (player != null && player.isInvincible) return;
+
+        ShowImpact();
+        if (!CanPlay()) return;
+
+        if (other.CompareTag(Tags.Shield))
+        {
+            Log.Info("Hit Shield");
+        }
+        else if (other.GetComponent<EnemyController>() is { } enemy)
+        {
+            excludedEnemies.Add(enemy.Transform);
+            if (OwnsRicochet()) RicochetToTheNextEnemy(other.Transform, MaxRicochetCount());
+            CriticalCheck();
+            enemy.TakeDamage(damage, isCrit, false, true);
+            isCrit = false;
+        }
+        else if (player != null)
+        {
+            player.TakeDamage(damage);
+        }
+        // Next in line once they exist: the tank bosses and the Nemesis boss (critical check, then
+        // their own TakeDamage(damage, isCrit)), and the player's clone, which dies while the
+        // bullet flies on.
+        SceneObject.Destroy();
+    }
+
+    /// <summary>Play stops while the level-up screen is open and after a loss; without a game controller nothing stops it.</summary>
+    protected static bool CanPlay() => GameController.instance is not { canPlay: false };
+
+    protected static bool IsGone(Transform? t) => t == null || t.SceneObject.IsDestroyed;
+
+    /// <summary>The impact effect at the bullet, gone after a second.</summary>
+    protected void ShowImpact()
+    {
+        if (hitEffectPrefab == null) return;
+        Scene.Instantiate(hitEffectPrefab, Transform.Position, Quaternion.Identity).Destroy(1f);
+    }
+
+    // ----- critical hits -----
+
+    /// <summary>Whether a roll from 1 to 100 is critical at a chance given as a fraction (0.25: rolls 1 to 25).</summary>
+    public static bool IsCriticalRoll(float critChance, int roll) => critChance * 100f >= roll;
+
+    /// <summary>Rolls once; a critical hit doubles <see cref="damage"/>.</summary>
+    protected void CriticalCheck()
+    {
+        var roll = Scene.Random.Range(1, 101);
+        if (!IsCriticalRoll(CurrentCritChance(), roll)) return;
+        isCrit = true;
+        damage *= 2;
+    }
+
+    // ----- ricochet -----
+
+    /// <summary>
+    /// Sends a ricochet bullet from here to the nearest enemy not yet hit. This bullet's damage
+    /// first grows by the skill bonus, and the grown value is both the ricochet's and this hit's.
+    /// </summary>
+    public void RicochetToTheNextEnemy(Transform hitEnemy, int ricochetCount)
+    {
+        if (ricochetBulletPrefab == null) return;
+        var position = Transform.Position;
+        var candidates = GetClosestEnemies(position, excludedEnemies);
+        if (candidates.Count == 0) return;
+        var target = candidates[0];
+
+        var spawned = Scene.Instantiate(ricochetBulletPrefab, position + RicochetLift, Quaternion.Identity);
+        var bullet = spawned.GetComponent<RicochetProjectile>();
+        if (bullet == null)
+        {
+            spawned.Destroy();
+            return;
+        }
+        damage += Ceil(TotalDamageIncreasePercentage() * damage);
+        bullet.damage = damage;
+        bullet.ricochetCount = ricochetCount;
+        bullet.excludedEnemies = excludedEnemies;
+        // The chain carries its template along, so a ricochet can start the next one.
+        bullet.ricochetBulletPrefab ??= ricochetBulletPrefab;
+        bullet.Transform.LookAt(target.Position + RicochetLift);
+        bullet.StartMovement(target);
+    }
+
+    /// <summary>
+    /// Enemies (colliders on the "Enemy" layer) within the ricochet range that are not excluded,
+    /// nearest first; none at all while nothing is excluded. The list is reused: it is valid
+    /// until the next call on this thread.
+    /// </summary>
+    public List<Transform> GetClosestEnemies(Vector3 position, List<Transform> excludedEnemies)
+    {
+        var results = closest ??= new List<Transform>(16);
+        var distances = closestDistances ??= new List<float>(16);
+        results.Clear();
+        distances.Clear();
+        if (excludedEnemies.Count == 0) return results;
+
+        var count = Overlap(position, RicochetRange(), EnemyMask, out var hits);
+        for (var i = 0; i < count; i++)
+        {
+            var t = hits[i].Transform;
+            if (IsGone(t) || excludedEnemies.Contains(t) || results.Contains(t)) continue;
+            var d = Vector3.DistanceSquared(position, t.Position);
+            var at = results.Count;
+            while (at > 0 && distances[at - 1] > d) at--;
+            results.Insert(at, t);
+            distances.Insert(at, d);
+        }
+        Array.Clear(hits, 0, count);
+        return results;
+    }
+
+    /// <summary>Colliders within a sphere, in the thread's scratch buffer (grown until all fit).</summary>
+    protected int Overlap(Vector3 center, float radius, int layerMask, out Collider[] hits)
+    {
+        hits = overlapHits ??= new Collider[64];
+        var physics = Scene.Physics;
+        int count;
+        while ((count = physics.OverlapSphere(center, radius, hits, layerMask)) == hits.Length)
+            hits = overlapHits = new Collider[hits.Length * 2];
+        return count;
+    }
+
+    protected static int Ceil(float value) => (int)MathF.Ceiling(value);
 }

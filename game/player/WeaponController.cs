@@ -1,25 +1,412 @@
+using System.Collections;
+using System.Numerics;
+using Burrow.Engine.Animation;
 using Burrow.Engine.Core;
+using Burrow.Engine.Look;
+using Burrow.Engine.Physics;
 
 namespace Game;
 
+/// <summary>
+/// Fires the holder's current weapon at the holder's target while firing is switched on. One
+/// firing loop runs at a time; burst patterns run as routines of their own beside it, so a
+/// burst longer than the period overlaps the next cycle's.
+/// </summary>
 public class WeaponController : Component
 {
     public WeaponSO? currentWeapon;
     public WeaponSO? berserkWeapon;
     public Transform? firePoint;
+    /// <summary>Where others aim at the holder, and where collected resources fly to.</summary>
     public Transform? shootAtPoint;
+    /// <summary>Aiming beam of the aimed sniper shots.</summary>
+    public LineRenderer? sniperLineRenderer;
+    /// <summary>The controller of an enemy holding this weapon; no enemy in the game does yet.</summary>
+    public EnemyController? enemyController;
     public bool isShooting;
+    /// <summary>When set, the next cycle fires a double shot instead of the weapon's pattern.</summary>
     public bool isCritRollTriggered;
+    /// <summary>Counts down while shooting.</summary>
+    public float remaningFireRateTime;
+    /// <summary>The weapon line-up; entry 0 is the normal weapon.</summary>
     public List<WeaponSO> rifles = new();
+    /// <summary>Flat bonus on every single shot, raised by the damage upgrade.</summary>
     public int extraDamage;
     public bool isInBerserkMode;
     public float bersekModeDamageMultiplier = 1f;
 
+    public const float MinimumFireRate = 0.1f;
+    public const float ProjectileLifeTime = 6f;
+    public const float MuzzleFlashLifeTime = 1f;
+    public const float KnifeStrikeDelay = 0.5f;
+
+    private static readonly int ShootTrigger = Animator.ParameterId("Shoot");
+    private static readonly int AttackTrigger = Animator.ParameterId("Attack");
+    // The beam starts inside the holder, so the player's own layers never block it.
+    private static readonly int BeamMask = ~Layers.Mask(Layers.Player, Layers.Invincible);
+
+    private Routine? _shootRoutine;
+    private PlayerMovement? playerMovement;
+    private PlayerController? holderPlayer;
+    private bool isPlayer;
+    private Transform? targetTr;
+    private bool isSniperAiming;
+    private int currentWeaponLevel = 1;
+
+    private readonly WaitSeconds periodWait = new(MinimumFireRate);
+    private readonly WaitSeconds gapWait = new(0f);
+
     /// <summary>Whether the firing loop is running.</summary>
-    public bool IsShootRoutineRunning => false;
-    public void StartShooting() { }
-    public void StopShooting() { }
-    public void SwitchToBerserkWeapon() { }
-    public void SwitchToNormalWeapon() { }
-    public void UpgradeRifle() { }
+    public bool IsShootRoutineRunning => _shootRoutine is { IsRunning: true };
+
+    protected override void OnCreate() => FindHolder();
+
+    protected override void OnStart()
+    {
+        // Components added after this one on a live object are found here.
+        if (playerMovement == null || holderPlayer == null) FindHolder();
+    }
+
+    // Switching the holder off stops its routines; the loop must be startable again afterwards.
+    protected override void OnDisable() => Forget();
+
+    protected override void OnFrame()
+    {
+        if (isShooting && remaningFireRateTime > 0f) remaningFireRateTime -= Scene.Clock.DeltaTime;
+        if (isSniperAiming && targetTr != null) DrawSniperBeam(targetTr);
+    }
+
+    private void FindHolder()
+    {
+        playerMovement = GetComponentInParent<PlayerMovement>();
+        holderPlayer = GetComponentInParent<PlayerController>();
+        isPlayer = playerMovement != null;
+    }
+
+    // ----- switching -----
+
+    /// <summary>Starts the firing loop unless one runs or the player stands in the safe area; the first cycle fires at once.</summary>
+    public void StartShooting()
+    {
+        if (IsShootRoutineRunning || currentWeapon == null || !IsActiveAndEnabled || IsPlayerInSafeZone()) return;
+        isShooting = true;
+        _shootRoutine = StartRoutine(ShootRoutine());
+        if (!_shootRoutine.IsRunning) _shootRoutine = null;
+    }
+
+    /// <summary>Stops the firing loop; bursts already under way finish on their own.</summary>
+    public void StopShooting()
+    {
+        if (!IsShootRoutineRunning) return;
+        StopRoutine(_shootRoutine);
+        Forget();
+    }
+
+    public void SwitchToBerserkWeapon()
+    {
+        if (berserkWeapon != null) currentWeapon = berserkWeapon;
+        StopShooting();
+    }
+
+    public void SwitchToNormalWeapon()
+    {
+        if (rifles.Count > 0) currentWeapon = rifles[0];
+        StopShooting();
+    }
+
+    /// <summary>Takes the next rifle of the line-up; past the last one the weapon stays.</summary>
+    public void UpgradeRifle()
+    {
+        StopShooting();
+        if (currentWeaponLevel >= rifles.Count) return;
+        currentWeapon = rifles[currentWeaponLevel];
+        currentWeaponLevel++;
+    }
+
+    private void Forget()
+    {
+        _shootRoutine = null;
+        isShooting = false;
+        isSniperAiming = false;
+        targetTr = null;
+        if (sniperLineRenderer != null) sniperLineRenderer.Enabled = false;
+    }
+
+    /// <summary>The player's safe-zone flag, also for a clone's weapon, which is not the player's.</summary>
+    private bool IsPlayerInSafeZone()
+    {
+        var player = holderPlayer ?? GameController.instance?.playerController;
+        return player != null && player.isInSafeZone;
+    }
+
+    // ----- the firing loop -----
+
+    private IEnumerator ShootRoutine()
+    {
+        var period = currentWeapon!.fireRate;
+        if (period <= MinimumFireRate) period = MinimumFireRate;
+        while (true)
+        {
+            var target = CurrentTarget();
+            if (target == null && isPlayer)
+            {
+                // Ends itself as StopShooting would (a routine cannot stop itself from inside).
+                Forget();
+                yield break;
+            }
+            var weapon = currentWeapon;
+            if (target != null && weapon != null) FireCycle(weapon, AimPointOf(target));
+            periodWait.Seconds = period;
+            yield return periodWait;
+        }
+    }
+
+    private void FireCycle(WeaponSO weapon, Transform aimPoint)
+    {
+        if (isCritRollTriggered)
+        {
+            isCritRollTriggered = false;
+            StartRoutine(BurstRoutine(aimPoint, 2));
+            return;
+        }
+        switch (weapon.shootingType)
+        {
+            case ShootingType.Single: SingleShot(aimPoint); break;
+            case ShootingType.Burst: StartRoutine(BurstRoutine(aimPoint, weapon.bulletsPerBurst)); break;
+            case ShootingType.Bazooka: BazookaShot(aimPoint); break;
+            case ShootingType.Sniper: break; // the aimed shots fire on their own routine
+            case ShootingType.Knife: KnifeStrike(aimPoint); break;
+            case ShootingType.DoubleShot: StartRoutine(BurstRoutine(aimPoint, 2)); break;
+            case ShootingType.AngledShot: Fan(aimPoint); break;
+            case ShootingType.BurstAngledShot: StartRoutine(FanBurstRoutine(aimPoint, weapon.bulletsPerBurst)); break;
+            case ShootingType.DoubleShotgun: StartRoutine(DoubleShotgunRoutine(aimPoint)); break;
+        }
+    }
+
+    /// <summary>The player's locked-on enemy. A clone's target comes from the clone once clones exist.</summary>
+    private Transform? CurrentTarget() => isPlayer ? playerMovement!.targetEnemy : null;
+
+    /// <summary>
+    /// Where to aim at a target: its enemy's aim point; the tank and Nemesis bosses' aim points
+    /// slot in here once they exist. A target without one is aimed at itself.
+    /// </summary>
+    public static Transform AimPointOf(Transform target)
+    {
+        if (target.SceneObject.GetComponent<EnemyController>() is { shootAtPoint: { } enemyPoint }) return enemyPoint;
+        return target;
+    }
+
+    private IEnumerator BurstRoutine(Transform aimPoint, int shots)
+    {
+        for (var i = 0; i < shots; i++)
+        {
+            SingleShot(aimPoint);
+            gapWait.Seconds = currentWeapon?.timeBetweenBullets ?? 0f;
+            yield return gapWait;
+        }
+    }
+
+    private IEnumerator FanBurstRoutine(Transform aimPoint, int fans)
+    {
+        for (var i = 0; i < fans; i++)
+        {
+            Fan(aimPoint);
+            gapWait.Seconds = currentWeapon?.timeBetweenBullets ?? 0f;
+            yield return gapWait;
+        }
+    }
+
+    private IEnumerator DoubleShotgunRoutine(Transform aimPoint)
+    {
+        for (var i = 0; i < 2; i++)
+        {
+            if (IsGone(aimPoint)) yield break;
+            Fan(aimPoint);
+            gapWait.Seconds = currentWeapon?.doubleShotgunInterval ?? 0f;
+            yield return gapWait;
+        }
+    }
+
+    // ----- shots -----
+
+    /// <summary>Damage of one single shot before the skill bonus and the upgrade bonus.</summary>
+    public int BaseShotDamage()
+    {
+        var weaponDamage = currentWeapon?.damage ?? 0;
+        // A clone fires with its own damage once clones exist.
+        return isInBerserkMode ? Ceil(bersekModeDamageMultiplier * weaponDamage) : weaponDamage;
+    }
+
+    /// <summary>Damage a single shot carries: base, skill bonus on the base, upgrade bonus.</summary>
+    public int SingleShotDamage()
+    {
+        var b = BaseShotDamage();
+        return b + Ceil(TotalDamageIncreasePercentage() * b) + extraDamage;
+    }
+
+    /// <summary>Damage of each bullet of a fan, and of a bazooka rocket: no berserk, no upgrade bonus.</summary>
+    public int PatternDamage()
+    {
+        var d = currentWeapon?.damage ?? 0;
+        return isPlayer ? d + Ceil(TotalDamageIncreasePercentage() * d) : d;
+    }
+
+    /// <summary>The skill manager's damage bonus as a fraction (0.25 = +25 %); no skills yet.</summary>
+    protected virtual float TotalDamageIncreasePercentage() => 0f;
+
+    private void SingleShot(Transform aimPoint) => Shoot(aimPoint, SingleShotDamage(), rocket: false);
+
+    private void BazookaShot(Transform aimPoint) => Shoot(aimPoint, PatternDamage(), rocket: true);
+
+    private void Shoot(Transform aimPoint, int shotDamage, bool rocket)
+    {
+        var weapon = currentWeapon;
+        if (IsGone(aimPoint) || weapon == null || firePoint == null) return;
+        var origin = firePoint.Position;
+        var d = DirectionTo(aimPoint.Position, origin);
+        var projectile = SpawnProjectile(weapon, origin, d, shotDamage);
+        if (rocket && projectile?.GetComponent<BazookaProjectile>() is { } bazooka) bazooka.explosionRadius = weapon.explosionRadius;
+        SpawnMuzzleFlash(weapon, origin, d);
+        // The shot sound is the sound manager's once it exists.
+        TriggerShootAnimation();
+    }
+
+    private void Fan(Transform aimPoint)
+    {
+        var weapon = currentWeapon;
+        if (IsGone(aimPoint) || weapon == null || firePoint == null) return;
+        var origin = firePoint.Position;
+        var d = DirectionTo(aimPoint.Position, origin);
+        var shotDamage = PatternDamage();
+        var n = weapon.angledBulletCount;
+        for (var i = 0; i < n; i++)
+        {
+            var turn = Angles.FromYaw(FanAngle(weapon.angle, n, i));
+            SpawnProjectile(weapon, origin, Vector3.Transform(d, turn), shotDamage);
+        }
+        SpawnMuzzleFlash(weapon, origin, d);
+        TriggerShootAnimation();
+    }
+
+    /// <summary>Yaw offset in degrees of projectile i of a fan of n spread over the given angle.</summary>
+    public static float FanAngle(float angle, int count, int index) =>
+        count < 2 ? 0f : angle / (count - 1) * index - angle / 2f;
+
+    private void KnifeStrike(Transform aimPoint)
+    {
+        var weapon = currentWeapon;
+        if (IsGone(aimPoint) || weapon == null) return;
+        enemyController?.GetComponentInChildren<Animator>()?.SetTrigger(AttackTrigger);
+        var strikeDamage = weapon.damage;
+        var root = aimPoint;
+        while (root.Parent != null) root = root.Parent;
+        Scene.Tweens.DelayedCall(KnifeStrikeDelay, () =>
+        {
+            if (IsGone(root)) return;
+            var player = root.SceneObject.GetComponent<PlayerController>();
+            if (player != null && player.IsAlive && !player.isInvincible) player.TakeDamage(strikeDamage);
+        });
+    }
+
+    private Projectile? SpawnProjectile(WeaponSO weapon, Vector3 origin, Vector3 direction, int shotDamage)
+    {
+        if (weapon.projectileTemplate == null) return null;
+        var obj = Scene.Instantiate(weapon.projectileTemplate, origin, Quaternion.Identity);
+        var projectile = obj.GetComponent<Projectile>();
+        if (projectile != null) projectile.damage = shotDamage;
+        obj.Transform.LookAlong(direction);
+        var body = obj.GetComponent<Rigidbody>();
+        if (body != null) body.Velocity = weapon.bulletSpeed * direction;
+        obj.Destroy(ProjectileLifeTime);
+        return projectile;
+    }
+
+    private void SpawnMuzzleFlash(WeaponSO weapon, Vector3 origin, Vector3 direction)
+    {
+        if (weapon.muzzleFlashTemplate == null) return;
+        var flash = Scene.Instantiate(weapon.muzzleFlashTemplate, origin, Quaternion.Identity);
+        flash.Transform.LookAlong(direction);
+        flash.Destroy(MuzzleFlashLifeTime);
+    }
+
+    private void TriggerShootAnimation()
+    {
+        if (isPlayer) playerMovement!.animator?.SetTrigger(ShootTrigger);
+        enemyController?.GetComponentInChildren<Animator>()?.SetTrigger(ShootTrigger);
+    }
+
+    // ----- aimed sniper shots -----
+
+    /// <summary>
+    /// The aimed-shot routine of the sniper pattern, in place of the firing loop: after
+    /// <see cref="WeaponSO.firstShotDelay"/>, repeatedly narrow the beam onto the target over
+    /// the aim time, fire one single shot and rest one fire period. Stopped like the loop.
+    /// </summary>
+    public void StartSniperShooting(Transform target)
+    {
+        if (IsShootRoutineRunning || currentWeapon == null || !IsActiveAndEnabled || IsPlayerInSafeZone()) return;
+        targetTr = target;
+        isShooting = true;
+        _shootRoutine = StartRoutine(SniperRoutine());
+    }
+
+    private IEnumerator SniperRoutine()
+    {
+        var weapon = currentWeapon!;
+        gapWait.Seconds = weapon.firstShotDelay;
+        yield return gapWait;
+        while (targetTr != null && !IsGone(targetTr))
+        {
+            isSniperAiming = true;
+            if (sniperLineRenderer != null)
+            {
+                sniperLineRenderer.Enabled = true;
+                sniperLineRenderer.Width = 0.7f;
+            }
+            var narrowing = weapon.aimTime - 1f;
+            for (var t = 0f; t < narrowing; t += Scene.Clock.DeltaTime)
+            {
+                if (sniperLineRenderer != null) sniperLineRenderer.Width = 0.7f + (0.1f - 0.7f) * (t / narrowing);
+                yield return null;
+            }
+            if (sniperLineRenderer != null) sniperLineRenderer.Width = 0.1f;
+            gapWait.Seconds = 1f;
+            yield return gapWait;
+            if (targetTr == null || IsGone(targetTr)) break;
+            SingleShot(AimPointOf(targetTr));
+            isSniperAiming = false;
+            if (sniperLineRenderer != null) sniperLineRenderer.Enabled = false;
+            gapWait.Seconds = weapon.fireRate;
+            yield return gapWait;
+        }
+        Forget();
+    }
+
+    private void DrawSniperBeam(Transform target)
+    {
+        if (sniperLineRenderer == null || firePoint == null || IsGone(target)) return;
+        var start = firePoint.Position;
+        var end = target.Position + new Vector3(0f, 1.5f, 0f);
+        var toEnd = end - start;
+        var length = toEnd.Length();
+        if (length > 1e-5f && Scene.Physics.Raycast(start, toEnd / length, length, out var hit, BeamMask, TriggerQuery.Ignore))
+            end = hit.Point;
+        if (sniperLineRenderer.PositionCount != 2) sniperLineRenderer.PositionCount = 2;
+        sniperLineRenderer.SetPosition(0, start);
+        sniperLineRenderer.SetPosition(1, end);
+    }
+
+    // ----- helpers -----
+
+    private static bool IsGone(Transform? t) => t == null || t.SceneObject.IsDestroyed;
+
+    /// <summary>Unit direction from origin to point in 3D; zero when they (almost) coincide.</summary>
+    private static Vector3 DirectionTo(Vector3 point, Vector3 origin)
+    {
+        var v = point - origin;
+        var length = v.Length();
+        return length > 1e-5f ? v / length : Vector3.Zero;
+    }
+
+    private static int Ceil(float value) => (int)MathF.Ceiling(value);
 }

@@ -1,9 +1,14 @@
+using System.Text.Json.Serialization;
 using Burrow.Engine.Core;
 
 namespace Game;
 
-/// <summary>A weapon definition, loaded from a designer data file.</summary>
-public class WeaponSO
+/// <summary>
+/// A weapon definition, loaded from a designer data file. The template fields hold names that
+/// the scene's template registry resolves into <see cref="projectileTemplate"/> and
+/// <see cref="muzzleFlashTemplate"/> after loading.
+/// </summary>
+public class WeaponSO : IValidated
 {
     public string name = "";
     public ShootingType shootingType = ShootingType.Single;
@@ -20,13 +25,31 @@ public class WeaponSO
     public float chaseSpeed = 7f;
     public float attackRange = 2f;
     public float doubleShotgunInterval = 0.2f;
-    /// <summary>Template names, resolved by the scene's template registry.</summary>
     public string? weaponPrefab;
     public string? projectilePrefab;
     public string? muzzleFlashPrefab;
     public string? fireSFX;
 
-    // Resolved templates (not in the data file).
-    [System.Text.Json.Serialization.JsonIgnore] public Template? projectileTemplate;
-    [System.Text.Json.Serialization.JsonIgnore] public Template? muzzleFlashTemplate;
+    [JsonIgnore] public Template? projectileTemplate;
+    [JsonIgnore] public Template? muzzleFlashTemplate;
+
+    public IEnumerable<(string Field, string Problem)> Validate()
+    {
+        if (!Enum.IsDefined(shootingType)) yield return (nameof(shootingType), $"{(int)shootingType} is not a firing pattern");
+        // Written as !(x >= 0) so that NaN fails too.
+        if (!(fireRate >= 0f)) yield return (nameof(fireRate), "must not be negative");
+        if (!(firstShotDelay >= 0f)) yield return (nameof(firstShotDelay), "must not be negative");
+        if (!(bulletSpeed > 0f)) yield return (nameof(bulletSpeed), "must be above 0");
+        if (damage < 0) yield return (nameof(damage), "must not be negative");
+        if (bulletsPerBurst < 1) yield return (nameof(bulletsPerBurst), "must be at least 1");
+        if (!(timeBetweenBullets >= 0f)) yield return (nameof(timeBetweenBullets), "must not be negative");
+        if (angledBulletCount < 2) yield return (nameof(angledBulletCount), "must be at least 2");
+        if (!(angle >= 0f && angle <= 360f)) yield return (nameof(angle), "must be from 0 to 360 degrees");
+        if (!(explosionRadius >= 0f)) yield return (nameof(explosionRadius), "must not be negative");
+        if (!(aimTime >= 0f)) yield return (nameof(aimTime), "must not be negative");
+        if (!(doubleShotgunInterval >= 0f)) yield return (nameof(doubleShotgunInterval), "must not be negative");
+        // A knife strikes without a bullet; every other pattern fires one.
+        if (shootingType != ShootingType.Knife && string.IsNullOrWhiteSpace(projectilePrefab))
+            yield return (nameof(projectilePrefab), "names no projectile template");
+    }
 }

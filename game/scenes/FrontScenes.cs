@@ -67,6 +67,7 @@ public static class FrontScenes
         var label = play.Add(new UIText("Label", "PLAY") { FontSize = 56, Bold = true, Color = Night });
         label.Stretch();
         play.OnClick += controller.LoadFirstWorld;
+        MenuTabs.Build(scene);
     }
 
     /// <summary>A camera over a small field of shapes behind the menus.</summary>

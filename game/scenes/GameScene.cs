@@ -13,7 +13,12 @@ public static class GameScene
 
     public static void Build(Scene scene)
     {
+        // Create the scene systems up front so none is added in the middle of a step.
         LayerSetup.Apply(scene.Physics);
+        _ = scene.Tweens;
+        _ = scene.Look;
+        _ = scene.Navigation;
+        _ = scene.Canvas;
         var gameTuning = Content.Load<GameTuning>("game.json");
         var playerTuning = Content.Load<PlayerTuning>("player.json");
         var templates = new Templates();
@@ -27,11 +32,9 @@ public static class GameScene
 
         var joystick = scene.CreateObject("Joystick").AddComponent<Joystick>();
         var hud = Hud.Build(scene);
-        var ui = scene.CreateObject("UIManager").AddComponent(new UIManager
-        {
-            introSpeechBubble = hud.IntroSpeechBubble,
-            handGesture = hud.HandGesture,
-        });
+        var screens = HudScreens.Build(scene, Content.Load<LevelUpTuning>("levelup.json"));
+        var ui = scene.CreateObject("UIManager").AddComponent<UIManager>();
+        screens.Wire(ui, hud);
         var onboarding = scene.CreateObject("OnboardingController").AddComponent<OnboardingController>();
 
         var player = PlayerBuilder.Build(scene, PlayerStart, playerTuning, weapons, templates, hud, joystick);

@@ -8,6 +8,10 @@ public static class LayerSetup
     public static readonly int PlayerProjectile = Layers.Register("PlayerProjectile");
     public static readonly int EnemyProjectile = Layers.Register("EnemyProjectile");
     public static readonly int Pickup = Layers.Register("Pickup");
+    /// <summary>The player's pickup collector: it meets pickups and nothing else.</summary>
+    public static readonly int Collector = Layers.Register("Collector");
+    /// <summary>Trigger volumes such as the safe area: bullets and loot pass through them.</summary>
+    public static readonly int Zone = Layers.Register("Zone");
 
     public static void Apply(PhysicsWorld physics)
     {
@@ -26,5 +30,13 @@ public static class LayerSetup
         physics.SetLayerCollision(Pickup, Layers.Enemy, false);
         physics.SetLayerCollision(Pickup, PlayerProjectile, false);
         physics.SetLayerCollision(Pickup, EnemyProjectile, false);
+        for (var layer = 0; layer < Layers.Count; layer++)
+        {
+            if (layer != Pickup) physics.SetLayerCollision(Collector, layer, false);
+        }
+        physics.SetLayerCollision(Zone, PlayerProjectile, false);
+        physics.SetLayerCollision(Zone, EnemyProjectile, false);
+        physics.SetLayerCollision(Zone, Pickup, false);
+        physics.SetLayerCollision(Zone, Layers.Enemy, false);
     }
 }

@@ -20,6 +20,7 @@ public static class MapBuilder
         var map = BuildBase(scene);
         BuildScenery(scene);
         BuildBorder(scene);
+        scene.Physics.ReserveArea(new Bounds(Vector3.Zero, new Vector3(HalfSize * 2 + 20, 20, HalfSize * 2 + 20)));
         var nav = scene.Navigation;
         nav.SetBounds(new Vector3(-HalfSize, 0, -HalfSize), new Vector3(HalfSize, 0, HalfSize));
         nav.Build();
@@ -58,6 +59,7 @@ public static class MapBuilder
         floor.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(SafeAreaRadius * 2 + 1, 0.02f, SafeAreaRadius * 2 + 1), Material = Palette.BaseFloor });
 
         var safeArea = scene.CreateObject("SafeArea", new Vector3(0, 0, 0));
+        safeArea.Layer = LayerSetup.Zone;
         safeArea.AddComponent(new SphereCollider { Radius = SafeAreaRadius, IsTrigger = true });
         safeArea.AddComponent<SafeAreaTrigger>();
 

@@ -43,6 +43,7 @@ public static class PlayerBuilder
 
         var collector = Child(scene, root, "XpCollector", Vector3.Zero);
         collector.Tag = Tags.PlayerXpCollect;
+        collector.Layer = LayerSetup.Collector;
         collector.AddComponent(new SphereCollider { Radius = 2.5f, IsTrigger = true });
 
         var range = Child(scene, root, "RangeCircle", new Vector3(0, -0.95f, 0));

@@ -2,6 +2,7 @@ using Burrow.Engine.Animation;
 
 namespace Burrow.Tests.Animation;
 
+[Collection(AllocationCollection.Name)]
 public class AnimatorAllocationTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Burrow.Engine.Core;
 
 namespace Burrow.Tests.Core;
 
+[Collection(AllocationCollection.Name)]
 public class AllocationTests
 {
     private sealed class Ticker : Component

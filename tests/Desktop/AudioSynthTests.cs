@@ -7,7 +7,8 @@ public class AudioSynthTests
     public static TheoryData<string> EffectNames => new()
     {
         SoundNames.Shot, SoundNames.Hit, SoundNames.EnemyDeath, SoundNames.Coin, SoundNames.Experience,
-        SoundNames.LevelUp, SoundNames.Tap, SoundNames.Explosion,
+        SoundNames.LevelUp, SoundNames.Tap, SoundNames.Explosion, SoundNames.Footstep, SoundNames.WallJump,
+        SoundNames.Roll, SoundNames.Hurt,
     };
 
     private static SynthClip Effect(string name)

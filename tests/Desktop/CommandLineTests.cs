@@ -19,6 +19,7 @@ public class CommandLineTests
         { "--seed -7", new HostOptions { Seed = -7 } },
         { "--seed 2147483647", new HostOptions { Seed = int.MaxValue } },
         { "--scene 2 --data-dir /tmp/d --uncapped", new HostOptions { Scene = 2, DataDir = "/tmp/d", Uncapped = true } },
+        { "--reset --data-dir /tmp/d", new HostOptions { Reset = true, DataDir = "/tmp/d" } },
     };
 
     [Theory]
@@ -60,6 +61,7 @@ public class CommandLineTests
     [InlineData("--bogus", "unknown option")]
     [InlineData("frames 5", "unexpected argument")]
     [InlineData("--help=yes", "no value")]
+    [InlineData("--reset=yes", "no value")]
     public void Bad_lines_print_the_usage_and_exit_with_2(string line, string fragment)
     {
         var result = CommandLine.Parse(Args(line));

@@ -6,31 +6,6 @@ namespace Burrow.Tests.Desktop;
 public class HostSettingsTests
 {
     [Theory]
-    [InlineData("/flag", "/env", "/xdg", "/flag")]
-    [InlineData(null, "/env", "/xdg", "/env")]
-    [InlineData(null, "", "/xdg", "/xdg/burrow-siege")]
-    [InlineData(null, null, "relative/xdg", "/home/u/.local/share/burrow-siege")]
-    [InlineData(null, null, null, "/home/u/.local/share/burrow-siege")]
-    public void Data_folder_prefers_flag_then_variable_then_xdg(string? flag, string? env, string? xdg, string expected)
-    {
-        string? Lookup(string name) => name switch
-        {
-            DataFolder.EnvironmentVariable => env,
-            "XDG_DATA_HOME" => xdg,
-            _ => null,
-        };
-        Assert.Equal(expected, DataFolder.Resolve(flag, Lookup, "/home/u"));
-    }
-
-    [Fact]
-    public void A_relative_data_folder_flag_becomes_absolute()
-    {
-        var resolved = DataFolder.Resolve("saves", _ => null, "/home/u");
-        Assert.True(Path.IsPathRooted(resolved));
-        Assert.Equal(Path.GetFullPath("saves"), resolved);
-    }
-
-    [Theory]
     [InlineData(60, false, false, 144, 60)]  // the game's own cap wins
     [InlineData(60, true, false, 144, 60)]
     [InlineData(-1, true, false, 144, 0)]    // vsync paces the frames

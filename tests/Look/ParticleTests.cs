@@ -4,6 +4,7 @@ using Burrow.Engine.Look;
 
 namespace Burrow.Tests.Look;
 
+[Collection(AllocationCollection.Name)]
 public class ParticleTests
 {
     private const float Frame = 0.1f;

@@ -3,6 +3,7 @@ using static Burrow.Tests.Navigation.NavWorld;
 
 namespace Burrow.Tests.Navigation;
 
+[Collection(AllocationCollection.Name)]
 public class NavAllocationTests
 {
     [Fact]

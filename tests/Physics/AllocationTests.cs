@@ -1,5 +1,6 @@
 namespace Burrow.Tests.Physics;
 
+[Collection(AllocationCollection.Name)]
 public class AllocationTests
 {
     [Fact]

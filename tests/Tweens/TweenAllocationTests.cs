@@ -3,6 +3,7 @@ using Burrow.Engine.Tweens;
 
 namespace Burrow.Tests.Tweens;
 
+[Collection(AllocationCollection.Name)]
 public class TweenAllocationTests
 {
     private readonly TweenFixture f = new();

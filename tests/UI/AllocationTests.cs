@@ -3,6 +3,7 @@ using Burrow.Engine.UI;
 
 namespace Burrow.Tests.UI;
 
+[Collection(AllocationCollection.Name)]
 public class AllocationTests
 {
     [Fact]

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Burrow.Engine.Look;
+using Raylib_cs;
+
+namespace Burrow.Desktop.Render;
+
+/// <summary>
+/// Draws the scene's shapes, one instanced call per run of equal kind and material (a capsule
+/// run takes one for its bodies and one for each end). Opaque runs go first with depth
+/// writes; transparent runs after them, blended, without depth writes.
+/// </summary>
+public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader)
+{
+    private readonly List<ShapeBatch> batches = new();
+    private Matrix4x4[] bodies = new Matrix4x4[256];
+    private Matrix4x4[] tops = new Matrix4x4[256];
+    private Matrix4x4[] bottoms = new Matrix4x4[256];
+
+    /// <summary>Instanced (or one-by-one) draw calls issued in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Reads the batches for this frame; call before the passes.</summary>
+    public void Prepare(RenderWorld look)
+    {
+        look.GetShapeBatches(batches);
+        DrawCalls = 0;
+    }
+
+    public void DrawPass(RenderWorld look, bool transparent)
+    {
+        var shapes = look.Shapes;
+        foreach (var batch in batches)
+        {
+            if (batch.Material.IsTransparent != transparent || batch.Material.Color.A <= 0f) continue;
+            shader.SetSurface(batch.Material);
+            var run = shapes.Slice(batch.Start, batch.Count);
+            if (batch.Kind == ShapeKind.Capsule) DrawCapsules(run);
+            else Draw(meshes.For(batch.Kind), FillMatrices(run));
+        }
+    }
+
+    private int FillMatrices(ReadOnlySpan<ShapeRenderer> run)
+    {
+        Ensure(ref bodies, run.Length);
+        for (var i = 0; i < run.Length; i++) bodies[i] = WorldMirror.ToRaylib(run[i].WorldMatrix);
+        return run.Length;
+    }
+
+    private void DrawCapsules(ReadOnlySpan<ShapeRenderer> run)
+    {
+        Ensure(ref bodies, run.Length);
+        Ensure(ref tops, run.Length);
+        Ensure(ref bottoms, run.Length);
+        int nb = 0, nc = 0;
+        foreach (var s in run)
+        {
+            var parts = CapsuleParts.Of(s.Size);
+            var rest = Matrix4x4.CreateFromQuaternion(s.LocalRotation) * Matrix4x4.CreateTranslation(s.LocalOffset) * s.Transform.LocalToWorld;
+            if (parts.HasBody) bodies[nb++] = WorldMirror.ToRaylib(parts.Body * rest);
+            tops[nc] = WorldMirror.ToRaylib(parts.Top * rest);
+            bottoms[nc++] = WorldMirror.ToRaylib(parts.Bottom * rest);
+        }
+        Draw(meshes.Cylinder, nb);
+        Draw(meshes.CapTop, nc, tops);
+        Draw(meshes.CapBottom, nc, bottoms);
+    }
+
+    private void Draw(Mesh mesh, int count) => Draw(mesh, count, bodies);
+
+    private void Draw(Mesh mesh, int count, Matrix4x4[] matrices)
+    {
+        if (count == 0) return;
+        var material = shader.Material;
+        if (shader.IsLit)
+        {
+            fixed (Matrix4x4* p = matrices) Raylib.DrawMeshInstanced(mesh, material, p, count);
+            DrawCalls++;
+            return;
+        }
+        // raylib's DrawMesh wants the usual column-vector matrix, which is what ToRaylib gave.
+        for (var i = 0; i < count; i++) Raylib.DrawMesh(mesh, material, matrices[i]);
+        DrawCalls += count;
+    }
+
+    private static void Ensure(ref Matrix4x4[] array, int count)
+    {
+        if (array.Length < count) array = new Matrix4x4[Math.Max(count, array.Length * 2)];
+    }
+}
+
+/// <summary>
+/// A capsule of a size as the unit cylinder and two unit spheres: the caps keep the radius
+/// max(X, Z)/2 however tall the capsule is (a capsule shorter than its width is all caps).
+/// </summary>
+public readonly record struct CapsuleParts(Matrix4x4 Body, Matrix4x4 Top, Matrix4x4 Bottom, bool HasBody)
+{
+    public static CapsuleParts Of(Vector3 size)
+    {
+        var height = MathF.Abs(size.Y);
+        var radius = MathF.Min(0.5f * MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z)), 0.5f * height);
+        var body = height - 2f * radius;
+        var capScale = Matrix4x4.CreateScale(size.X, 2f * radius, size.Z);
+        var centre = 0.5f * height - radius;
+        return new CapsuleParts(
+            Matrix4x4.CreateScale(size.X, body, size.Z),
+            capScale * Matrix4x4.CreateTranslation(0f, centre, 0f),
+            capScale * Matrix4x4.CreateTranslation(0f, -centre, 0f),
+            body > 1e-4f);
+    }
+}

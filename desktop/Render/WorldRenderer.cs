@@ -1,0 +1,87 @@
+using System.Numerics;
+using Burrow.Desktop.Text;
+using Burrow.Engine.Core;
+using Burrow.Engine.Look;
+using Raylib_cs;
+
+namespace Burrow.Desktop.Render;
+
+/// <summary>
+/// Draws what the active scene's main camera sees: the shapes lit by the scene's sun, blob
+/// shadows, lines, trails and particles, then the world labels as screen text. The engine's
+/// left-handed world is mirrored in Z on the way (see <see cref="WorldMirror"/>). A scene
+/// without a camera gets the title card instead.
+/// </summary>
+public sealed class WorldRenderer : IDisposable
+{
+    private readonly UnitMeshes meshes;
+    private readonly ShapeShader shader;
+    private readonly BillboardTextures textures;
+    private readonly ShapeDrawer shapes;
+    private readonly StripDrawer strips = new();
+    private readonly BillboardDrawer billboards;
+    private readonly LabelDrawer labels;
+
+    public WorldRenderer(string shaderFolder, TextPainter painter)
+    {
+        meshes = UnitMeshes.Create();
+        shader = ShapeShader.Load(shaderFolder);
+        textures = BillboardTextures.Create();
+        shapes = new ShapeDrawer(meshes, shader);
+        billboards = new BillboardDrawer(textures);
+        labels = new LabelDrawer(painter);
+    }
+
+    public bool IsLit => shader.IsLit;
+    public int ShapeDrawCalls => shapes.DrawCalls;
+    /// <summary>What the last frame drew, for the run summary.</summary>
+    public int ShapeCount { get; private set; }
+    public int ParticleCount { get; private set; }
+
+    /// <summary>Clears and draws the world; false when the scene has no camera to see it with.</summary>
+    public bool Draw(Scene scene, int width, int height, Vector3 shake)
+    {
+        var look = scene.Look;
+        var camera = look.MainCamera;
+        if (camera == null) return false;
+        Raylib.ClearBackground(ColorConvert.ToRaylib(camera.ClearColor.WithAlpha(1f)));
+
+        var view = CameraView.From(camera, shake);
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(view.ToCamera3D());
+
+        shader.SetLighting(look.Lighting);
+        shapes.Prepare(look);
+        shapes.DrawPass(look, transparent: false);
+
+        // Everything after the opaque shapes blends and leaves the depth buffer alone.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        billboards.DrawShadows(look.Shapes, look.Lighting);
+        // Instanced draws bypass the batch: flush what lies under them first.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        shapes.DrawPass(look, transparent: true);
+        Rlgl.DisableBackfaceCulling();
+        foreach (var line in look.Lines) strips.Draw(line, view.Position);
+        foreach (var trail in look.Trails) strips.Draw(trail, view.Position);
+        billboards.DrawParticles(look.Particles.Live, view, look.Lighting);
+        ShapeCount = look.ShapeCount;
+        ParticleCount = look.Particles.Live.Length;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+
+        Raylib.EndMode3D();
+        labels.Draw(look.Labels, camera, shake, width, height);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        shader.Dispose();
+        meshes.Dispose();
+    }
+}

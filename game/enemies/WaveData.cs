@@ -1,0 +1,116 @@
+using Burrow.Engine.Core;
+
+namespace Game;
+
+/// <summary>
+/// The level's waves as the designers write them (content/waves.json): groups name their
+/// enemy template, and <see cref="ToWaves"/> turns them into the spawner's waves.
+/// </summary>
+public sealed class WaveData : IValidated
+{
+    public const string FileName = "waves.json";
+
+    public string note = "";
+    public int maxEnemiesAllowed = 25;
+    public List<WaveEntry> waves = new();
+
+    public sealed class WaveEntry
+    {
+        public string waveName = "";
+        public string note = "";
+        public bool isBossWave;
+        public float spawnInterval = 1f;
+        public List<GroupEntry> enemyGroups = new();
+    }
+
+    public sealed class GroupEntry
+    {
+        public string enemyName = "";
+        /// <summary>Name of the enemy template.</summary>
+        public string enemyPrefab = "";
+        public int enemyCount;
+    }
+
+    // Not a field of the file: where it was read from, for the messages.
+    private string source = FileName;
+
+    public static WaveData Load(string relativePath = FileName)
+    {
+        var data = Content.Load<WaveData>(relativePath);
+        data.source = relativePath;
+        return data;
+    }
+
+    public static WaveData Parse(string json, string fileName = FileName)
+    {
+        var data = Content.Parse<WaveData>(json, fileName);
+        data.source = fileName;
+        return data;
+    }
+
+    public IEnumerable<(string Field, string Problem)> Validate()
+    {
+        if (maxEnemiesAllowed <= 0) yield return (nameof(maxEnemiesAllowed), "must be at least 1");
+        if (waves == null || waves.Count == 0)
+        {
+            yield return (nameof(waves), "needs at least one wave");
+            yield break;
+        }
+        for (var w = 0; w < waves.Count; w++)
+        {
+            var wave = waves[w];
+            var at = $"waves[{w}]";
+            if (wave == null) { yield return (at, "is null"); continue; }
+            if (!(wave.spawnInterval > 0f) || float.IsInfinity(wave.spawnInterval))
+                yield return (at + ".spawnInterval", "must be a positive number of seconds");
+            if (wave.enemyGroups == null || wave.enemyGroups.Count == 0)
+            {
+                // A wave without enemies could never be cleared.
+                yield return (at + ".enemyGroups", "needs at least one group");
+                continue;
+            }
+            var total = 0;
+            for (var g = 0; g < wave.enemyGroups.Count; g++)
+            {
+                var group = wave.enemyGroups[g];
+                var gat = $"{at}.enemyGroups[{g}]";
+                if (group == null) { yield return (gat, "is null"); continue; }
+                if (string.IsNullOrWhiteSpace(group.enemyPrefab)) yield return (gat + ".enemyPrefab", "names no enemy template");
+                if (group.enemyCount < 0) yield return (gat + ".enemyCount", "must not be negative");
+                else total += group.enemyCount;
+            }
+            if (total == 0) yield return (at + ".enemyGroups", "spawn no enemy; the wave could never be cleared");
+        }
+    }
+
+    /// <summary>
+    /// The spawner's waves, with each group's template looked up by name; an unknown name
+    /// fails with the file and the field.
+    /// </summary>
+    public List<Wave> ToWaves(Func<string, Template?> findTemplate)
+    {
+        var result = new List<Wave>(waves.Count);
+        for (var w = 0; w < waves.Count; w++)
+        {
+            var entry = waves[w];
+            var wave = new Wave { waveName = entry.waveName, isBossWave = entry.isBossWave, spawnInterval = entry.spawnInterval };
+            for (var g = 0; g < entry.enemyGroups.Count; g++)
+            {
+                var group = entry.enemyGroups[g];
+                var template = findTemplate(group.enemyPrefab)
+                    ?? throw new ContentException(source, $"waves[{w}].enemyGroups[{g}].enemyPrefab", $"names no enemy template '{group.enemyPrefab}'");
+                wave.enemyGroups.Add(new EnemyGroup { enemyName = group.enemyName, enemyCount = group.enemyCount, enemyPrefab = template });
+            }
+            wave.waveQuota = wave.TotalEnemyCount();
+            result.Add(wave);
+        }
+        return result;
+    }
+
+    /// <summary>Gives the spawner these waves and the cap.</summary>
+    public void ApplyTo(EnemySpawner spawner, Func<string, Template?> findTemplate)
+    {
+        spawner.waves = ToWaves(findTemplate);
+        spawner.maxEnemiesAllowed = maxEnemiesAllowed;
+    }
+}

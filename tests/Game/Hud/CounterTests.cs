@@ -1,0 +1,56 @@
+namespace Burrow.Tests.Game.Hud;
+
+public class CounterTests
+{
+    [Theory]
+    [InlineData(0, false, "0")]
+    [InlineData(1, true, "1")]
+    [InlineData(1250, true, "1250")]
+    public void BossResourceAndDiamondPanelsHideAtZero(int amount, bool shown, string text)
+    {
+        using var rig = new HudRig();
+        rig.UI.UpdateBossResourceText(7);
+        rig.UI.UpdateDiamondText(7);
+        rig.UI.UpdateBossResourceText(amount);
+        rig.UI.UpdateDiamondText(amount);
+
+        Assert.Equal(shown, rig.Screens.BossResourceParent.Visible);
+        Assert.Equal(shown, rig.Screens.DiamondResourceParent.Visible);
+        Assert.Equal(text, rig.Screens.BossResourceText.Text);
+        Assert.Equal(text, rig.Screens.DiamondResourceText.Text);
+    }
+
+    [Fact]
+    public void CountersStartWithTheRareCurrenciesHiddenAndMoneyAtZero()
+    {
+        using var rig = new HudRig();
+        Assert.False(rig.Screens.BossResourceParent.Visible);
+        Assert.False(rig.Screens.DiamondResourceParent.Visible);
+        rig.UI.UpdateMoneyText(0);
+        Assert.Equal("0", rig.Screens.MoneyText.Text);
+        Assert.True(rig.Screens.MoneyText.VisibleInHierarchy);
+    }
+
+    [Fact]
+    public void MoneyReadsTheCurrencyCounterNotTheArgument()
+    {
+        using var rig = new HudRig();
+        var money = rig.Scene.CreateObject("Resources").AddComponent(new global::Game.ResourceController { moneyAmount = 420 });
+        rig.UI.moneyController = money;
+        rig.UI.UpdateMoneyText(5);
+        Assert.Equal(money.GetCurrentMoneyDisplayValue(), rig.Screens.MoneyText.Text);
+    }
+
+    [Fact]
+    public void TheWaveCounterReadsWaveSlashTotalAndItsPanelToggles()
+    {
+        using var rig = new HudRig();
+        rig.UI.UpdateWaveText(7, 10);
+        Assert.Equal("7/10", rig.Screens.WaveText.Text);
+        Assert.False(rig.Screens.WaveText.VisibleInHierarchy);
+        rig.UI.ToggleWaveText(true);
+        Assert.True(rig.Screens.WaveText.VisibleInHierarchy);
+        rig.UI.ToggleWaveText(false);
+        Assert.False(rig.Screens.WaveText.VisibleInHierarchy);
+    }
+}

@@ -1,0 +1,60 @@
+namespace Burrow.Tests.Game.Hud;
+
+public class HintTests
+{
+    [Fact]
+    public void TheOnboardingBubblesHoldTheFlagButTheReminderDoesNot()
+    {
+        using var rig = new HudRig();
+        rig.UI.EnableSpecialResourceSpeechBubble();
+        Assert.True(rig.Screens.SpecialResourceSpeechBubble.Visible);
+        Assert.True(rig.UI.IsOnboardingUIEnabled);
+        rig.UI.DisableSpecialResourceSpeechBubble();
+        Assert.False(rig.UI.IsOnboardingUIEnabled);
+
+        rig.UI.EnableReminderSpeechBubble();
+        Assert.True(rig.Screens.ReminderSpeechBubble.Visible);
+        Assert.False(rig.UI.IsOnboardingUIEnabled);
+    }
+
+    [Fact]
+    public void OpeningTheSkillShopHidesTheReminderAndStopsPlayUntilItCloses()
+    {
+        using var rig = new HudRig();
+        rig.UI.EnableReminderSpeechBubble();
+        rig.UI.EnableSkillShop();
+        Assert.False(rig.Screens.ReminderSpeechBubble.Visible);
+        Assert.True(rig.Screens.SkillShop.Visible);
+        Assert.False(rig.Game.canPlay);
+        Assert.Equal(1f, rig.TimeScale);
+
+        Assert.True(rig.Screens.SkillShopCloseButton.Click());
+        Assert.False(rig.Screens.SkillShop.Visible);
+        Assert.True(rig.Game.canPlay);
+
+        // The passive shop leaves the reminder alone.
+        rig.UI.EnableReminderSpeechBubble();
+        rig.UI.EnablePassiveSkillShop();
+        Assert.True(rig.Screens.ReminderSpeechBubble.Visible);
+        Assert.False(rig.Game.canPlay);
+        rig.Screens.PassiveSkillShopCloseButton.Click();
+        Assert.True(rig.Game.canPlay);
+    }
+
+    [Fact]
+    public void ASecondSkillPopUpReplacesTheFirstAndHidesTwoRealSecondsAfterIt()
+    {
+        using var rig = new HudRig();
+        var popUp = rig.Screens.SkillPopUp;
+        rig.Scene.Clock.TimeScale = 0f; // the pop-up counts real time
+        rig.UI.ShowSkillPopUp();
+        rig.Run(1.5f);
+        rig.UI.ShowSkillPopUp();
+        rig.Run(1f);
+        Assert.True(popUp.Visible);
+        rig.Run(0.9f);
+        Assert.True(popUp.Visible);
+        rig.Run(0.2f);
+        Assert.False(popUp.Visible);
+    }
+}

@@ -1,0 +1,99 @@
+using Burrow.Engine.Input;
+
+namespace Burrow.Tests.Game.Hud;
+
+public class PauseMenuTests
+{
+    [Fact]
+    public void EscapePausesGameTimeAndEscapeAgainResumes()
+    {
+        using var rig = new HudRig();
+        var ticks = 0;
+        rig.Scene.Routines.Invoke(rig.UI, () => ticks++, 0.2f);
+        rig.PressKey(Key.Escape);
+        Assert.True(rig.Screens.PauseMenu.Visible);
+        Assert.Equal(0f, rig.TimeScale);
+        rig.Run(1f);
+        Assert.Equal(0, ticks);
+
+        rig.PressKey(Key.Escape);
+        Assert.False(rig.Screens.PauseMenu.Visible);
+        Assert.Equal(1f, rig.TimeScale);
+        rig.Run(0.3f);
+        Assert.Equal(1, ticks);
+    }
+
+    [Fact]
+    public void TheOnScreenButtonsOpenTheMenuAndSettingsAndResume()
+    {
+        using var rig = new HudRig();
+        rig.Player.GainXP(rig.Player.xpThresholds[0]);
+        // The level-up screen comes first; the pause menu does not open over it.
+        rig.Screens.SpeedButton.Click();
+        Assert.True(rig.Screens.PauseButton.Click());
+        Assert.Equal(0f, rig.TimeScale);
+        Assert.StartsWith("Level 2", rig.Screens.PauseMenuLevelText.Text);
+
+        Assert.True(rig.Screens.SettingsButton.Click());
+        Assert.True(rig.Screens.SettingsPanel.Visible);
+        // Escape closes the settings first, then the menu.
+        rig.PressKey(Key.Escape);
+        Assert.False(rig.Screens.SettingsPanel.Visible);
+        Assert.True(rig.Screens.PauseMenu.Visible);
+
+        Assert.True(rig.Screens.ResumeButton.Click());
+        Assert.False(rig.Screens.PauseMenu.Visible);
+        Assert.Equal(1f, rig.TimeScale);
+    }
+
+    [Fact]
+    public void TheMenuDoesNotOpenOverTheLevelUpScreen()
+    {
+        using var rig = new HudRig();
+        rig.UI.EnableLevelUpScreen();
+        rig.PressKey(Key.Escape);
+        Assert.False(rig.Screens.PauseMenu.Visible);
+        rig.Screens.DamageButton.Click();
+        Assert.Equal(1f, rig.TimeScale);
+    }
+
+    [Fact]
+    public void OwnedSkillIconsFillTheSlotsInTheOrderAcquired()
+    {
+        using var rig = new HudRig();
+        rig.UI.EnablePauseMenu();
+        Assert.DoesNotContain(rig.Screens.PauseMenuSkillItems, s => s.VisibleInHierarchy);
+        rig.UI.DisablePauseMenu();
+
+        rig.UI.activeSkillImages.AddRange(["drone", "turret", "laser", "mine"]);
+        rig.UI.EnablePauseMenu();
+        var slots = rig.Screens.PauseMenuSkillItems;
+        Assert.Equal(["drone", "turret", "laser", "mine"], slots.Take(4).Select(s => s.Sprite));
+        Assert.All(slots.Take(4), s => Assert.True(s.VisibleInHierarchy));
+        Assert.All(slots.Skip(4), s => Assert.False(s.VisibleInHierarchy));
+    }
+
+    [Fact]
+    public void TheSettingsSwitchesShowAndChangeTheGameSettings()
+    {
+        using var rig = new HudRig(seed: r => r.isHapticsOn = false);
+        rig.UI.EnablePauseMenu();
+        rig.Screens.SettingsButton.Click();
+        Assert.True(rig.Screens.SoundToggle.IsOn);
+        Assert.False(rig.Screens.HapticsToggle.IsOn);
+
+        rig.Screens.HapticsToggle.Click();
+        Assert.True(rig.Settings.isHapticsOn);
+        Assert.True(rig.Scene.Haptics.Enabled);
+        Assert.True(rig.Save.saveData.isHapticsOn);
+
+        rig.Screens.SoundToggle.Click();
+        Assert.False(rig.Settings.isSFXOn);
+        Assert.False(rig.Save.saveData.isSFXOn);
+        Assert.False(rig.Settings.isMusicOn);
+        Assert.False(rig.Screens.MusicToggle.IsOn);
+
+        rig.Screens.MusicToggle.Click();
+        Assert.True(rig.Settings.isMusicOn);
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Burrow.Engine.Core;
+using Game;
+
+namespace Burrow.Tests.Game.Weapons;
+
+[Collection(AllocationCollection.Name)]
+public class WeaponAllocationTests
+{
+    [Fact]
+    public void The_ricochet_search_allocates_nothing_once_warm()
+    {
+        var w = new WeaponScene();
+        var enemies = new List<RecordingEnemy>();
+        for (var i = 0; i < 40; i++) enemies.Add(w.Enemy("E" + i, new Vector3(i % 8 * 2f, 0f, i / 8 * 2f)));
+        var probe = w.PlayerBullet(new SkillNumbers(), new Vector3(50f, 1f, 50f), 10);
+        var excluded = new List<Transform> { enemies[0].Transform };
+        w.Step();
+        probe.GetClosestEnemies(Vector3.Zero, excluded);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var found = 0;
+        for (var i = 0; i < 100; i++) found += probe.GetClosestEnemies(new Vector3(i % 7, 0f, 3f), excluded).Count;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(found > 100);
+    }
+
+    [Fact]
+    public void Frames_between_shots_allocate_nothing()
+    {
+        var w = new WeaponScene();
+        var weapon = w.NewWeapon(ShootingType.Single, fireRate: 100f);
+        weapon.bulletSpeed = 0.001f;
+        w.Weapon.currentWeapon = weapon;
+        w.Target(new Vector3(0f, 1f, 10f));
+        w.Weapon.StartShooting();
+        w.Run(1.5f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        w.Run(2f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(w.Weapon.IsShootRoutineRunning);
+    }
+}
