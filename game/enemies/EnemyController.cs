@@ -68,8 +68,8 @@ public partial class EnemyController : Component
     protected GameController? Game => game is { IsAlive: true } ? game : game = GameController.instance;
     protected PlayerController? Player => Game?.playerController;
 
-    /// <summary>The wave spawner that counts kills, found once.</summary>
-    protected EnemySpawner? Spawner => spawner is { IsAlive: true } ? spawner : spawner = Scene.FindFirst<EnemySpawner>();
+    /// <summary>The wave spawner that counts kills: the game controller's, else the scene's, found once.</summary>
+    protected EnemySpawner? Spawner => spawner is { IsAlive: true } ? spawner : spawner = Game?.enemySpawner ?? Scene.FindFirst<EnemySpawner>();
 
     protected override void OnEnable()
     {

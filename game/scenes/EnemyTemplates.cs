@@ -238,6 +238,7 @@ public static class EnemyTemplates
             });
         }
         var animator = root.AddComponent(new Animator(animations));
+        root.AddComponent(new EnemyPose { model = body.Transform, animator = animator, height = height });
 
         var bar = WorldHealthBar.Build(root, new Vector3(0, height + 0.45f, 0), 1.2f, BarFront, BarTrailing, BarBack);
         var shootAt = Child(root, "ShootAtPoint", new Vector3(0, height * 0.55f, 0));

@@ -83,7 +83,11 @@ public class DamageAndDeathTests
     public void Two_killing_hits_in_one_frame_give_one_death_and_one_set_of_drops()
     {
         var rig = new EnemyRig();
+        var spawner = rig.Scene.CreateObject("Spawner").AddComponent<EnemySpawner>();
+        rig.Game.enemySpawner = spawner;
         var enemy = rig.SpawnClimbed<MeleeEnemyController>(EnemyTemplates.Melee, Away);
+        spawner.spawnedEnemies.Add(enemy);
+        spawner.enemiesAlive = 1;
         var spawnHole = enemy.spawnHole!;
 
         // Two bullets reach it in the same physics step.
@@ -92,6 +96,8 @@ public class DamageAndDeathTests
         enemy.Die();
         Assert.True(enemy.isDead);
         Assert.Equal((4, 2), (rig.XpDropped, rig.CoinsDropped));
+        Assert.Equal((1, 0), (spawner.enemiesKilledInCurrentWave, spawner.enemiesAlive));
+        Assert.Empty(spawner.spawnedEnemies);
         Assert.Equal(Tags.Dead, enemy.SceneObject.Tag);
         Assert.False(enemy.collider!.Enabled);
 
