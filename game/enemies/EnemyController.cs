@@ -1,28 +1,156 @@
+using System.Numerics;
+using Burrow.Engine.Animation;
 using Burrow.Engine.Core;
+using Burrow.Engine.Look;
+using Burrow.Engine.Navigation;
+using Burrow.Engine.Physics;
+using Burrow.Engine.Tweens;
 
 namespace Game;
 
-public class EnemyController : Component
+/// <summary>
+/// Base of every ordinary enemy: health and its bar, hit flash and numbers, the climb out of
+/// the ground, the dive while the player is in the safe area, burning, freezing, force-field
+/// hits and death with its drops. Movement belongs to the kinds that derive from it.
+/// </summary>
+public partial class EnemyController : Component
 {
+    /// <summary>Clones of the player this near draw an enemy away from the player.</summary>
+    public const float CloneLureRadius = 10f;
+
     public int maxHealth = 100;
     public int damage = 50;
     public int totalXpYield = 30;
     public int totalMoneyYield = 10;
+    public Animator? animator;
+    public ParticleEffect? damageVfx;
+    public ParticleEffect? critDamageVfx;
+    public ParticleEffect? burningVfx;
+    public SceneObject? frozenVfx;
+    public SceneObject? healthBar;
+    public WorldLabel? healthText;
+    public WorldBarFill? primaryHealthSlider;
+    public WorldBarFill? secondaryHealthSlider;
     public Transform? shootAtPoint;
+    public SceneObject? spawnHole;
+    public SceneObject? digHole;
+    public Template? bloodParticle;
+    public ShapeRenderer? renderer;
+    public int maxXpSphere;
+    public int maxCoinSphere;
+    public NavAgent? agent;
+    public WorldLabel? damageText, critDamageText;
     public bool isDead;
     public int currentHealth;
+    protected Tween healthBarDisappearTween;
+    protected Tween secondaryHealthBarTween;
+    public CapsuleCollider? collider;
+    public bool isBurning;
+    public bool isFrozen;
+    protected Routine? burnRoutine;
+    public float remainingForceFieldCooldown;
+    protected Routine? forceFieldCountdownRoutine;
+    public Transform? playerTransform;
+    public bool isRunning;
     public bool isBeingPulled;
     public bool isClimbing = true;
+    protected Tween climbUpTween1, climbUpTween2;
     public bool isDespawned;
+    protected Tween digDelayTween;
+    public Material? tpmMaterial;
+    public bool isFlashing;
 
-    public virtual void TakeDamage(int damage, bool isCrit, bool isBurnDamage, bool canApplyCondition) { }
-    public void Freeze(float freezeTime) { }
-    public void UnFreeze() { }
-    public void StartBurn(int damage) { }
-    public void StopBurn() { }
-    public void StartForceFieldCountDown() { }
-    public void StopForceFieldCountDown() { }
-    public virtual void Die() { }
-    public virtual void DeSpawn() { }
-    public virtual void ReSpawn() { }
+    private EnemySpawner? spawner;
+    private GameController? game;
+    private readonly Collider[] lureBuffer = new Collider[16];
+    private Action? deSpawnHandler, reSpawnHandler;
+
+    protected GameController? Game => game is { IsAlive: true } ? game : game = GameController.instance;
+    protected PlayerController? Player => Game?.playerController;
+
+    /// <summary>The wave spawner that counts kills: the game controller's, else the scene's, found once.</summary>
+    protected EnemySpawner? Spawner => spawner is { IsAlive: true } ? spawner : spawner = Game?.enemySpawner ?? Scene.FindFirst<EnemySpawner>();
+
+    protected override void OnEnable()
+    {
+        var game = Game;
+        if (game == null) return;
+        deSpawnHandler ??= DeSpawn;
+        reSpawnHandler ??= ReSpawn;
+        game.OnSafeAreaActivated += deSpawnHandler;
+        game.OnSafeAreaDeactivated += reSpawnHandler;
+    }
+
+    protected override void OnDisable()
+    {
+        var game = Game;
+        if (game == null || !game.IsAlive) return;
+        game.OnSafeAreaActivated -= deSpawnHandler;
+        game.OnSafeAreaDeactivated -= reSpawnHandler;
+    }
+
+    protected override void OnStart()
+    {
+        agent = GetComponent<NavAgent>();
+        collider = GetComponent<CapsuleCollider>();
+        damageText = damageVfx?.GetComponent<WorldLabel>();
+        critDamageText = critDamageVfx?.GetComponent<WorldLabel>();
+
+        currentHealth = maxHealth;
+        healthBar?.SetActive(false);
+        SetHealthBar(maxHealth);
+
+        var game = Game;
+        var xpEach = game?.xpYieldPerSphere ?? 0;
+        var coinEach = game?.coinYieldPerSphere ?? 0;
+        maxXpSphere = xpEach == 0 ? 0 : totalXpYield / xpEach;
+        maxCoinSphere = coinEach == 0 ? 0 : totalMoneyYield / coinEach;
+
+        playerTransform = Player?.Transform;
+        _ = Spawner;
+        ClimbUp();
+        if (renderer != null) tpmMaterial = renderer.GetOwnMaterial();
+    }
+
+    /// <summary>Sends the agent on its way, if it stands on the walkable surface, and starts the run.</summary>
+    protected void SetDestination(Vector3 destination)
+    {
+        if (agent != null && agent.IsOnNavMesh) agent.SetDestination(destination);
+        if (isRunning) return;
+        isRunning = true;
+        animator?.SetTrigger("Run");
+    }
+
+    /// <summary>Turns the model (which faces its local back) toward where the agent is going.</summary>
+    protected void RotateToFaceMovement()
+    {
+        if (agent == null) return;
+        var v = agent.Velocity;
+        if (v.LengthSquared() < 0.01f) return;
+        Transform.Rotation = Angles.LookRotation(-v);
+    }
+
+    /// <summary>
+    /// What the enemy goes for: the last player clone the overlap lists within
+    /// <see cref="CloneLureRadius"/>, else the player. A clone is whatever stands on the
+    /// player's layer without being the player.
+    /// </summary>
+    protected Transform? ChooseTarget()
+    {
+        var count = Scene.Physics.OverlapSphere(Transform.Position, CloneLureRadius, lureBuffer, Layers.Mask(Layers.Player));
+        Transform? clone = null;
+        for (var i = 0; i < count; i++)
+        {
+            if (IsClone(lureBuffer[i])) clone = lureBuffer[i].Transform;
+            lureBuffer[i] = null!;
+        }
+        return clone ?? playerTransform;
+    }
+
+    /// <summary>A player clone: on the player's layer but not part of the player.</summary>
+    protected static bool IsClone(Collider c) =>
+        c.SceneObject.Layer == Layers.Player && c.GetComponentInParent<PlayerController>() == null;
+
+    /// <summary>True while the game runs and the enemy may act this frame.</summary>
+    protected bool CanAct => Game is { canPlay: true } && !isDead && !isClimbing && !isDespawned && !isFrozen;
 }

@@ -17,6 +17,7 @@ public class GameController : UISingleton<GameController>
 {
     public PlayerController? playerController;
     public UIManager? uiManager;
+    public ResourceController? resourceController;
     public OnboardingController? onboardingController;
     public EnemySpawner? enemySpawner;
     public bool canPlay;
@@ -82,6 +83,12 @@ public class GameController : UISingleton<GameController>
         {
             playerController.currentLevel = record.playerLevel == 0 ? 1 : record.playerLevel;
             playerController.currentXP = record.currentXp;
+        }
+        if (resourceController != null)
+        {
+            resourceController.moneyAmount = record.money;
+            resourceController.bossResourceAmount = record.bossResource;
+            resourceController.diamondAmount = record.diamondAmount;
         }
         if (record.resourceDroppedOnDeath != 0) SpawnInheritedResources(record.resourceDroppedOnDeath);
     }
@@ -243,7 +250,8 @@ public class GameController : UISingleton<GameController>
             var inBatch = b < batches - 1 ? 10 : (count % 10 == 0 ? 10 : count % 10);
             for (var i = 0; i < inBatch; i++)
             {
-                template.Instantiate(RandomPointAround(deathPosition), Quaternion.Identity);
+                var unit = template.Instantiate(RandomPointAround(deathPosition), Quaternion.Identity);
+                if (unit.GetComponent<CollectibleBossResource>() is { } resource) resource.isInherited = true;
             }
             yield return batchGap;
         }

@@ -45,7 +45,7 @@ public partial class PlayerController
         }
         if (bufferDiamondsForLater)
         {
-            // The waiting diamond hint is shown here once the currency counter exists.
+            GameController.instance?.resourceController?.BufferedDiamondsInteraction();
             bufferDiamondsForLater = false;
         }
     }

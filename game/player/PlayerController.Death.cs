@@ -31,8 +31,7 @@ public partial class PlayerController
 
     public void DropSpecialResources() => DropSpecialResources(CarriedBossResource());
 
-    // The currency counter holds the carried amount once it exists; nothing is carried until then.
-    private static int CarriedBossResource() => 0;
+    private static int CarriedBossResource() => GameController.instance?.resourceController?.bossResourceAmount ?? 0;
 
     /// <summary>Leaves the carried boss resource (at most <see cref="MaxDroppedSpecialResource"/>)
     /// where the player stands; the next run brings it back as pickups.</summary>
@@ -43,7 +42,7 @@ public partial class PlayerController
         droppedSpecialResourceAmount = amount;
         var record = Record;
         if (record != null) record.resourceDroppedOnDeath = amount;
-        // The carried amount is set to 0 here once the currency counter exists.
+        GameController.instance?.resourceController?.SetBossResource(0);
     }
 
     private IEnumerator DropResourceBatches(Template? template, int amount)

@@ -21,7 +21,8 @@ public static class GameScene
         _ = scene.Canvas;
         var gameTuning = Content.Load<GameTuning>("game.json");
         var playerTuning = Content.Load<PlayerTuning>("player.json");
-        var templates = new Templates();
+        var pickupTuning = Content.Load<PickupTuning>("pickups.json");
+        var templates = new Templates(pickupTuning);
         var weapons = WeaponSet.Load(templates);
 
         // The record must be loaded before anything reads it.
@@ -34,7 +35,10 @@ public static class GameScene
         var hud = Hud.Build(scene);
         var screens = HudScreens.Build(scene, Content.Load<LevelUpTuning>("levelup.json"));
         var ui = scene.CreateObject("UIManager").AddComponent<UIManager>();
-        screens.Wire(ui, hud);
+        var resources = new ResourceController { uiManager = ui };
+        pickupTuning.ApplyTo(resources);
+        screens.Wire(ui, hud, resources);
+        scene.CreateObject("ResourceController").AddComponent(resources);
         var onboarding = scene.CreateObject("OnboardingController").AddComponent<OnboardingController>();
 
         var player = PlayerBuilder.Build(scene, PlayerStart, playerTuning, weapons, templates, hud, joystick);
@@ -49,6 +53,7 @@ public static class GameScene
         {
             playerController = player,
             uiManager = ui,
+            resourceController = resources,
             onboardingController = onboarding,
             safeAreaParent = map.SafeAreaParent,
             safeAreaBlue = map.SafeAreaBlue,

@@ -22,8 +22,9 @@ public sealed class Templates
     public Template InheritedMarker { get; }
     public Template Parachute { get; }
 
-    public Templates()
+    public Templates(PickupTuning? pickups = null)
     {
+        pickups ??= new PickupTuning();
         // Shots and their effects come and go many times a second: pooled.
         HitEffect = Add(new Template("HitEffect", root => Burst(root, Palette.Bullet.Color, 10, 0.25f)) { Pooled = true });
         MuzzleFlash = Add(new Template("MuzzleFlash", root =>
@@ -34,10 +35,10 @@ public sealed class Templates
         RicochetBullet = Add(Bullet("RicochetBullet", Palette.Bullet, 0.22f, isRicochet: true));
         PlayerBullet = Add(Bullet("PlayerBullet", Palette.Bullet, 0.22f));
         BerserkBullet = Add(Bullet("BerserkBullet", Palette.BerserkBullet, 0.32f));
-        XpSphere = Add(Loot("XpSphere", ShapeKind.Sphere, new Vector3(0.4f), Palette.XpSphere));
-        CoinSphere = Add(Loot("CoinSphere", ShapeKind.Cylinder, new Vector3(0.5f, 0.12f, 0.5f), Palette.Coin));
-        BossResource = Add(Loot("BossResource", ShapeKind.Box, new Vector3(0.35f, 0.55f, 0.35f), Palette.BossResource));
-        DiamondResource = Add(Loot("DiamondResource", ShapeKind.Cone, new Vector3(0.45f, 0.55f, 0.45f), Palette.Diamond));
+        XpSphere = Add(Loot("XpSphere", ShapeKind.Sphere, new Vector3(0.4f), Palette.XpSphere, () => pickups.xp.Configure(new CollectibleXp())));
+        CoinSphere = Add(Loot("CoinSphere", ShapeKind.Cylinder, new Vector3(0.5f, 0.12f, 0.5f), Palette.Coin, () => pickups.coin.Configure(new CollectibleCoin())));
+        BossResource = Add(Loot("BossResource", ShapeKind.Box, new Vector3(0.35f, 0.55f, 0.35f), Palette.BossResource, () => pickups.bossResource.Configure(new CollectibleBossResource())));
+        DiamondResource = Add(Loot("DiamondResource", ShapeKind.Cone, new Vector3(0.45f, 0.55f, 0.45f), Palette.Diamond, () => pickups.diamond.Configure(new CollectibleDiamond())));
         InheritedMarker = Add(new Template("InheritedMarker", root =>
         {
             root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(2.2f, 0.03f, 2.2f), Material = Palette.Marker });
@@ -75,12 +76,13 @@ public sealed class Templates
         root.AddComponent(projectile);
     }) { Pooled = true };
 
-    private static Template Loot(string name, ShapeKind kind, Vector3 size, Material material) => new(name, root =>
+    private static Template Loot(string name, ShapeKind kind, Vector3 size, Material material, Func<CollectibleBase> pickup) => new(name, root =>
     {
         root.Layer = LayerSetup.Pickup;
         root.AddComponent(new ShapeRenderer { Kind = kind, Size = size, Material = material, CastsBlobShadow = true });
         root.AddComponent(new SphereCollider { Radius = MathF.Max(size.X, size.Y) * 0.5f });
         root.AddComponent(new Rigidbody { Mass = 1f });
+        root.AddComponent(pickup());
     });
 
     private static void Burst(SceneObject root, Color color, int count, float size)

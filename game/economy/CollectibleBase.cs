@@ -1,0 +1,113 @@
+using System.Numerics;
+using Burrow.Engine.Core;
+using Burrow.Engine.Look;
+using Burrow.Engine.Physics;
+
+namespace Game;
+
+/// <summary>
+/// A pickup: lies where it was thrown until the player's collector touches it, then flies to
+/// the player, faster the farther it is, and pays out once on arrival. This base pays
+/// experience; the kinds override <see cref="PayOut"/>.
+/// </summary>
+public class CollectibleBase : Component
+{
+    private static readonly Vector3 CollectionHeight = new(0f, 1f, 0f);
+    // Extra speed per unit of distance, so far pickups close in quickly.
+    private const float SpeedPerDistance = 5f;
+
+    public float moveSpeed = 10f;
+    public float destroyDistance = 0.2f;
+    public bool isColletible = true;
+    public bool isBeingCollected;
+    public Transform? player;
+    public TrailRenderer? trail;
+
+    private SphereCollider? sphere;
+    private bool isPaidOut;
+
+    protected static GameController? Game => GameController.instance;
+
+    protected override void OnCreate()
+    {
+        player = Game?.playerController?.Transform;
+        trail = GetComponent<TrailRenderer>();
+        sphere = GetComponent<SphereCollider>();
+    }
+
+    protected override void OnTriggerEnter(Collider other) => TouchedBy(other);
+
+    // A pickup that turns collectible while already inside the collector starts here.
+    protected override void OnTriggerStay(Collider other) => TouchedBy(other);
+
+    private void TouchedBy(Collider other)
+    {
+        if (isColletible && other.CompareTag(Tags.PlayerXpCollect)) StartCollecting();
+    }
+
+    public void StartCollecting()
+    {
+        if (isBeingCollected) return;
+        sphere ??= GetComponent<SphereCollider>();
+        if (sphere != null) sphere.Enabled = false;
+        // From here on the flight alone moves it; gravity and the throw would drag it off course.
+        if (GetComponent<Rigidbody>() is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            body.IsKinematic = true;
+        }
+        isBeingCollected = true;
+        trail ??= GetComponent<TrailRenderer>();
+        if (trail != null) trail.Enabled = true;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!isBeingCollected) return;
+        if (player == null || player.SceneObject.IsDestroyed)
+        {
+            player = Game?.playerController?.Transform;
+            if (player == null) return;
+        }
+        var target = player.Position + CollectionHeight;
+        var position = Transform.Position;
+        var offset = target - position;
+        var distance = offset.Length();
+        var step = (distance * SpeedPerDistance + moveSpeed) * Scene.Clock.DeltaTime;
+        Transform.Position = step >= distance ? target : position + offset * (step / distance);
+        // Measured before the move, so the pay-out comes the frame after arrival.
+        if (distance < destroyDistance) DestroyCollectible();
+    }
+
+    /// <summary>Pays out (once, however often it is called) and removes the pickup.</summary>
+    public virtual void DestroyCollectible()
+    {
+        if (isPaidOut) return;
+        isPaidOut = true;
+        PayOut();
+        SceneObject.Destroy();
+    }
+
+    protected virtual void PayOut()
+    {
+        var game = Game;
+        game?.playerController?.GainXP(game.xpYieldPerSphere);
+    }
+
+    private static ResourceController? lastCounter;
+
+    /// <summary>The scene's currency counter.</summary>
+    protected ResourceController? Counter
+    {
+        get
+        {
+            // The game controller's reference serves here once it holds one.
+            var c = lastCounter;
+            if (c != null && c.IsAlive && c.Scene == Scene) return c;
+            c = Scene.FindFirst<ResourceController>();
+            lastCounter = c;
+            return c;
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace Game;
+
+/// <summary>A coin: worth the game controller's money per coin sphere.</summary>
+public class CollectibleCoin : CollectibleBase
+{
+    protected override void PayOut()
+    {
+        if (Game is { } game) Counter?.AddMoney(game.coinYieldPerSphere);
+        // The coin sound plays here once the sound manager exists.
+    }
+}

@@ -1,0 +1,125 @@
+using System.Collections;
+using Burrow.Engine.Core;
+using Burrow.Engine.Look;
+using Burrow.Engine.Tweens;
+
+namespace Game;
+
+public partial class EnemyController
+{
+    private const float HealthBarShowTime = 2f;
+    private const float HealthBarTweenTime = 0.2f;
+    private const float TrailingBarDelay = 0.5f;
+    private const float FlashTime = 0.1f;
+    private const float FlashBlend = 0.8f;
+
+    private static readonly Color FlashGrey = new(0.5f, 0.5f, 0.5f, 1f);
+    private static readonly Color FlashBlack = new(0f, 0f, 0f, 1f);
+
+    // Made once so that a hit does not allocate delegates.
+    private Action? hideHealthBar, disableEmission;
+    private Func<float>? primaryGet, secondaryGet;
+    private Action<float>? primarySet, secondarySet;
+
+    /// <summary>
+    /// Deals damage. Ignored while climbing out of the ground; <paramref name="isBurnDamage"/>
+    /// and <paramref name="canApplyCondition"/> are the callers' bookkeeping.
+    /// </summary>
+    public virtual void TakeDamage(int damage, bool isCrit, bool isBurnDamage, bool canApplyCondition)
+    {
+        if (isClimbing) return;
+        ApplyHit(damage, isCrit);
+        if (currentHealth > 0) return;
+        currentHealth = 0;
+        Die();
+    }
+
+    /// <summary>A hit's bar, flash, number and health loss, without the death check.</summary>
+    protected void ApplyHit(int damage, bool isCrit)
+    {
+        ShowHealthBarForAWhile();
+        EnableEmission();
+        disableEmission ??= DisableEmission;
+        Scene.Routines.Invoke(this, disableEmission, FlashTime);
+        ShowHitNumber(damage, isCrit);
+        currentHealth -= damage;
+        SetHealthBar(currentHealth);
+    }
+
+    protected void ShowHitNumber(int damage, bool isCrit)
+    {
+        var text = damage.ToString();
+        if (isCrit)
+        {
+            if (critDamageText != null) critDamageText.Text = text;
+            critDamageVfx?.Play();
+        }
+        else
+        {
+            if (damageText != null) damageText.Text = text;
+            damageVfx?.Play();
+        }
+    }
+
+    /// <summary>Shows the bar and hides it 2 s of real time after the last hit.</summary>
+    protected void ShowHealthBarForAWhile()
+    {
+        healthBar?.SetActive(true);
+        healthBarDisappearTween.Kill();
+        hideHealthBar ??= HideHealthBar;
+        healthBarDisappearTween = Scene.Tweens.DelayedCall(HealthBarShowTime, hideHealthBar);
+    }
+
+    private void HideHealthBar()
+    {
+        if (healthBar is { IsDestroyed: false }) healthBar.SetActive(false);
+    }
+
+    public void SetHealthBar(int health)
+    {
+        secondaryHealthBarTween.Kill();
+        if (healthText != null) healthText.Text = health.ToString();
+        var value = (float)health / maxHealth;
+        if (primaryHealthSlider != null)
+        {
+            primaryGet ??= () => primaryHealthSlider?.Value ?? 0f;
+            primarySet ??= v => { if (primaryHealthSlider != null) primaryHealthSlider.Value = v; };
+            Scene.Tweens.To(primaryGet, primarySet, value, HealthBarTweenTime).SetTarget(this);
+        }
+        if (secondaryHealthSlider != null)
+        {
+            secondaryGet ??= () => secondaryHealthSlider?.Value ?? 0f;
+            secondarySet ??= v => { if (secondaryHealthSlider != null) secondaryHealthSlider.Value = v; };
+            secondaryHealthBarTween = Scene.Tweens.To(secondaryGet, secondarySet, value, HealthBarTweenTime)
+                .SetDelay(TrailingBarDelay).SetTarget(this);
+        }
+    }
+
+    public void EnableEmission()
+    {
+        if (isFlashing) return;
+        isFlashing = true;
+        StartRoutine(ChangeEmission(FlashGrey));
+    }
+
+    public void DisableEmission() => StartRoutine(ChangeEmission(FlashBlack));
+
+    /// <summary>Pulls the emission most of the way from the main colour to the target for 0.1 s.</summary>
+    private IEnumerator ChangeEmission(Color target)
+    {
+        var elapsed = 0f;
+        do
+        {
+            if (tpmMaterial != null)
+            {
+                var c = tpmMaterial.Color;
+                tpmMaterial.SetColor(Material.EmissionColorProperty, c + (target - c) * FlashBlend);
+            }
+            elapsed += Scene.Clock.DeltaTime;
+            yield return null;
+        } while (elapsed < FlashTime);
+        if (!Color.Approximately(target, FlashBlack)) yield break;
+        tpmMaterial?.SetColor(Material.EmissionColorProperty, target);
+        isFlashing = false;
+    }
+}

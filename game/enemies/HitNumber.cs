@@ -1,0 +1,38 @@
+using System.Numerics;
+using Burrow.Engine.Core;
+using Burrow.Engine.Look;
+
+namespace Game;
+
+/// <summary>
+/// Shows the damage label of a hit effect while the effect plays, drifting upward, so that
+/// a number appears at each hit and does not linger over the enemy.
+/// </summary>
+public sealed class HitNumber : Component
+{
+    private ParticleEffect? effect;
+    private WorldLabel? label;
+    private Vector3 restOffset;
+
+    /// <summary>How far the number rises over one play of the effect.</summary>
+    public float rise = 0.6f;
+
+    protected override void OnCreate()
+    {
+        effect = GetComponent<ParticleEffect>();
+        label = GetComponent<WorldLabel>();
+        if (label == null) return;
+        restOffset = label.LocalOffset;
+        label.Visible = false;
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (effect == null || label == null) return;
+        var showing = effect.IsEmitting;
+        label.Visible = showing;
+        if (!showing) return;
+        var t = effect.Duration > 0f ? Math.Clamp(effect.Time / effect.Duration, 0f, 1f) : 1f;
+        label.LocalOffset = restOffset + new Vector3(0f, rise * t, 0f);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Collections;
+using Burrow.Engine.Core;
+using Burrow.Engine.Physics;
+
+namespace Game;
+
+/// <summary>Runs at the player (or a nearby clone) and hurts on contact, once per <see cref="coolDown"/>.</summary>
+public class MeleeEnemyController : EnemyController, ICollisionListener
+{
+    public bool isOnCooldown;
+    public float coolDown = 1f;
+    public bool isReachedPlayer;
+
+    private readonly WaitSeconds coolDownWait = new(1f);
+
+    protected override void OnFrame()
+    {
+        if (!CanAct || isBeingPulled) return;
+        if (isReachedPlayer)
+        {
+            if (agent != null) agent.IsStopped = true;
+        }
+        else
+        {
+            if (agent != null) agent.IsStopped = false;
+            var target = ChooseTarget();
+            if (target != null) SetDestination(target.Position);
+        }
+        RotateToFaceMovement();
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (isDespawned || isBeingPulled) return;
+        var other = collision.Collider;
+        if (other.SceneObject.Layer == Layers.Player && !IsClone(other)) isReachedPlayer = true;
+    }
+
+    void ICollisionListener.OnCollisionStay(Collision collision)
+    {
+        if (isDespawned || isBeingPulled) return;
+        var player = collision.SceneObject.GetComponent<PlayerController>();
+        if (player != null)
+        {
+            if (isOnCooldown) return;
+            player.TakeDamage(damage);
+            animator?.SetTrigger("Attack");
+            StartRoutine(CoolDown());
+        }
+        // A clone touched here dies, once the clone skill exists.
+    }
+
+    void ICollisionListener.OnCollisionExit(Collision collision)
+    {
+        // The player's body sits on the invincible layer for a moment after a hit; leaving
+        // then must still count, or the enemy would stand still for good.
+        var layer = collision.SceneObject.Layer;
+        if (layer == Layers.Player || layer == Layers.Invincible) isReachedPlayer = false;
+    }
+
+    private IEnumerator CoolDown()
+    {
+        isOnCooldown = true;
+        coolDownWait.Seconds = coolDown;
+        yield return coolDownWait;
+        isOnCooldown = false;
+    }
+
+    protected override void OnRoutinesStopped()
+    {
+        base.OnRoutinesStopped();
+        isOnCooldown = false;
+    }
+}

@@ -1,0 +1,124 @@
+using System.Collections;
+using System.Numerics;
+using Burrow.Engine.Core;
+using Burrow.Engine.Look;
+using Burrow.Engine.Physics;
+using Burrow.Engine.Tweens;
+
+namespace Game;
+
+/// <summary>
+/// The bomb enemy's barrel. Once lit it marks the blast area on the ground for the delay,
+/// then goes off: its carrier dies (with its loot), the player and every enemy within the
+/// radius are hurt, and the barrel is gone.
+/// </summary>
+public class ExplosiveBarrell : Component
+{
+    /// <summary>Extra wait of a barrel lit by its dying carrier (real time).</summary>
+    public const float DroppedDelay = 0.5f;
+    private const float EffectLife = 2f;
+
+    public Template? explosionField;
+    public Template? explosionEffectPrefab;
+    public SceneObject? spawnedExplosionField;
+    public bool isIgnited;
+    public SceneObject? parentEnemy;
+
+    private static readonly Quaternion FieldRotation = Angles.FromEuler(-90f, 0f, 0f);
+    private Collider[] hits = new Collider[64];
+
+    protected override void OnCreate()
+    {
+        var t = Transform;
+        while (t.Parent != null) t = t.Parent;
+        parentEnemy = t.SceneObject;
+    }
+
+    /// <summary>Lights the barrel: the blast follows <paramref name="explosionDelay"/> seconds later,
+    /// or half a second more when <paramref name="isDelayed"/>.</summary>
+    public void IgniteBarrel(float explosionRadius, float explosionDelay, int damage, bool isDelayed)
+    {
+        if (isIgnited) return;
+        if (!isDelayed)
+        {
+            StartRoutine(Explode(explosionRadius, explosionDelay, damage));
+            return;
+        }
+        // Only the start of the sequence marks the barrel lit, so a second call within this
+        // half second starts a second sequence.
+        Scene.Tweens.DelayedCall(DroppedDelay, () =>
+        {
+            if (IsAlive) StartRoutine(Explode(explosionRadius, explosionDelay, damage));
+        });
+    }
+
+    private IEnumerator Explode(float radius, float delay, int damage)
+    {
+        isIgnited = true;
+        var at = Transform.Position;
+        if (explosionField != null)
+        {
+            var field = Scene.Instantiate(explosionField, at + new Vector3(0f, 0.1f, 0f), FieldRotation);
+            spawnedExplosionField = field;
+            var particles = field.GetComponentInChildren<ParticleEffect>();
+            if (particles != null) particles.StartSize = 2f * radius;
+            SizeMarkerShapes(field, 2f * radius);
+            var full = field.Transform.LocalScale;
+            field.Transform.TweenScale(Vector3.One, delay).From(full);
+        }
+
+        yield return new WaitSeconds(delay);
+
+        // The explosion sound plays here once the sound manager exists.
+        at = Transform.Position;
+        SpawnExplosionEffect(at);
+        if (spawnedExplosionField is { IsDestroyed: false }) spawnedExplosionField.Destroy();
+
+        if (parentEnemy is { IsDestroyed: false, IsDying: false })
+            parentEnemy.GetComponent<EnemyController>()?.Die();
+
+        var count = Overlap(at, radius);
+        for (var i = 0; i < count; i++)
+        {
+            var c = hits[i];
+            hits[i] = null!;
+            if (c == null || c.SceneObject.IsDestroyed) continue;
+            if (c.CompareTag(Tags.Player))
+            {
+                // A player clone caught here dies, once the clone skill exists.
+                c.GetComponent<PlayerController>()?.TakeDamage(damage);
+            }
+            else if (c.CompareTag(Tags.Enemy))
+            {
+                c.GetComponent<EnemyController>()?.TakeDamage(damage, false, false, true);
+            }
+        }
+        SceneObject.Destroy();
+    }
+
+    private int Overlap(Vector3 at, float radius)
+    {
+        var physics = Scene.Physics;
+        while (true)
+        {
+            var count = physics.OverlapSphere(at, radius, hits);
+            if (count < hits.Length) return count;
+            hits = new Collider[hits.Length * 2];
+        }
+    }
+
+    /// <summary>The marker's ground discs span the blast, like its particles.</summary>
+    private static void SizeMarkerShapes(SceneObject field, float diameter)
+    {
+        for (var i = 0; i < field.ComponentCount; i++)
+            if (field.GetComponentAt(i) is ShapeRenderer shape)
+                shape.Size = new Vector3(diameter, shape.Size.Y, diameter);
+    }
+
+    /// <summary>The blast's effect, taken off the scene after 2 s.</summary>
+    private void SpawnExplosionEffect(Vector3 at)
+    {
+        if (explosionEffectPrefab == null) return;
+        Scene.Instantiate(explosionEffectPrefab, at, Quaternion.Identity).Destroy(EffectLife);
+    }
+}

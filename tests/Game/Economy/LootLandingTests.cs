@@ -1,0 +1,53 @@
+using System.Numerics;
+using Burrow.Engine.Core;
+using Burrow.Engine.Physics;
+using Game;
+
+namespace Burrow.Tests.Game.Economy;
+
+public class LootLandingTests
+{
+    [Theory]
+    [InlineData(6f, 2.5f)]
+    [InlineData(10f, 10f)]
+    public void ThrownLootLandsRestsAndWaitsForThePlayer(float launchForce, float deviation)
+    {
+        using var rig = new EconomyRig(configure: r =>
+        {
+            r.Game.coinSphere = EconomyRig.PickupTemplate<CollectibleCoin>();
+            r.Game.launchForce = launchForce;
+            r.Game.maxDeviationX = r.Game.maxDeviationZ = deviation;
+        });
+        var enemyAt = new Vector3(40f, 1f, 0f);
+        for (var i = 0; i < 8; i++) rig.Game.InstantiateCoinSphere(enemyAt);
+        var coins = new List<CollectibleCoin>();
+        rig.Scene.FindAll(coins);
+        Assert.Equal(8, coins.Count);
+        Assert.Contains(coins, c => c.GetComponent<Rigidbody>()!.Velocity.Y > 0f);
+
+        rig.Run(5f);
+        var rest = new Vector3[coins.Count];
+        for (var i = 0; i < coins.Count; i++)
+        {
+            var coin = coins[i];
+            Assert.False(coin.isBeingCollected);
+            Assert.Equal(EconomyRig.PickupRadius, coin.Transform.Position.Y, 2);
+            Assert.True(coin.GetComponent<Rigidbody>()!.Speed < 0.05f, $"still moving at {coin.GetComponent<Rigidbody>()!.Speed}");
+            rest[i] = coin.Transform.Position;
+        }
+        rig.Run(2f);
+        for (var i = 0; i < coins.Count; i++)
+            Assert.True(Vector3.Distance(rest[i], coins[i].Transform.Position) < 0.01f, "lies still");
+        Assert.Equal(0, rig.Counter.moneyAmount);
+
+        // The player walks over: every coin comes and pays once.
+        foreach (var p in rest)
+        {
+            rig.Player.Transform.Position = new Vector3(p.X, 0f, p.Z);
+            rig.Run(0.1f);
+        }
+        rig.RunUntilCollected(5f, coins.ToArray());
+        Assert.All(coins, c => Assert.False(c.IsAlive));
+        Assert.Equal(8 * rig.Game.coinYieldPerSphere, rig.Counter.moneyAmount);
+    }
+}

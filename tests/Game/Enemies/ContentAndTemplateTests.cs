@@ -1,0 +1,91 @@
+using System.Numerics;
+using Burrow.Engine.Animation;
+using Burrow.Engine.Core;
+using Burrow.Engine.Navigation;
+using Burrow.Engine.Physics;
+using Game;
+using Game.Scenes;
+
+namespace Burrow.Tests.Game.Enemies;
+
+public class ContentAndTemplateTests
+{
+    [Fact]
+    public void The_shipped_enemy_numbers_load()
+    {
+        var roster = EnemyRoster.Load();
+        Assert.NotNull(roster.MeleeEnemy);
+        Assert.True(roster.BruteEnemy!.maxHealth > roster.MeleeEnemy!.maxHealth, "the brute is the strong one");
+    }
+
+    [Theory]
+    [InlineData("""{ "MeleeEnemy": { "maxHealth": 0 } }""", "MeleeEnemy.maxHealth")]
+    [InlineData("""{ "MeleeEnemy": {}, "RangedEnemy": {}, "BombEnemy": {}, "DummyEnemy": {} }""", "BruteEnemy")]
+    [InlineData("""{ "MeleeEnemy": {}, "RangedEnemy": { "shootDistanc": 4 } }""", "shootDistanc")]
+    [InlineData("""{ "MeleeEnemy": {}, "RangedEnemy": {}, "BombEnemy": { "explosionRadius": -1 }, "DummyEnemy": {}, "BruteEnemy": {} }""", "BombEnemy.explosionRadius")]
+    public void A_bad_enemy_file_names_the_file_and_the_field(string json, string field)
+    {
+        var e = Assert.Throws<ContentException>(() => Content.Parse<EnemyRoster>(json, EnemyRoster.FileName));
+        Assert.Equal(EnemyRoster.FileName, e.File);
+        Assert.Contains(field, e.Field);
+    }
+
+    [Theory]
+    [InlineData(EnemyTemplates.Melee, typeof(MeleeEnemyController), true)]
+    [InlineData(EnemyTemplates.Ranged, typeof(RangedEnemyController), true)]
+    [InlineData(EnemyTemplates.Bomb, typeof(BombEnemyController), true)]
+    [InlineData(EnemyTemplates.Dummy, typeof(DummyEnemy), false)]
+    [InlineData(EnemyTemplates.Brute, typeof(MeleeEnemyController), true)]
+    public void Each_template_carries_its_kind_and_the_parts_the_enemy_needs(string name, Type kind, bool moves)
+    {
+        var rig = new EnemyRig();
+        var obj = rig.Scene.Instantiate(rig.Templates[name], new Vector3(0f, 0f, 20f), Quaternion.Identity);
+        var enemy = obj.GetComponent<EnemyController>()!;
+
+        Assert.IsType(kind, enemy);
+        Assert.Equal(Layers.Enemy, obj.Layer);
+        Assert.False(obj.GetComponent<CapsuleCollider>()!.IsTrigger);
+        Assert.True(obj.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.Equal(moves, obj.GetComponent<NavAgent>() != null);
+        Assert.NotNull(obj.GetComponent<Animator>()?.Controller);
+        Assert.NotNull(enemy.renderer);
+        Assert.NotNull(enemy.shootAtPoint);
+        Assert.NotNull(enemy.healthBar);
+        Assert.NotNull(enemy.healthText);
+        Assert.NotNull(enemy.primaryHealthSlider);
+        Assert.NotNull(enemy.secondaryHealthSlider);
+        Assert.NotNull(enemy.damageVfx);
+        Assert.NotNull(enemy.critDamageVfx);
+        Assert.NotNull(enemy.spawnHole);
+        Assert.NotNull(enemy.digHole);
+        // The bar's fills ride on the bar, above the head, wherever the enemy is put.
+        var bar = enemy.healthBar!.Transform.Position;
+        Assert.True(bar.Y > 1.5f);
+        Assert.Equal(bar, enemy.primaryHealthSlider!.Transform.Position);
+        Assert.Equal(bar, enemy.secondaryHealthSlider!.Transform.Position);
+    }
+
+    [Fact]
+    public void Every_kind_has_its_own_body_colour()
+    {
+        var rig = new EnemyRig();
+        var colours = new HashSet<string>();
+        foreach (var (name, template) in rig.Templates)
+        {
+            var enemy = rig.Scene.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<EnemyController>()!;
+            Assert.True(colours.Add(enemy.renderer!.Material.Color.ToHex()), $"{name} shares its colour");
+        }
+        Assert.Equal(5, colours.Count);
+    }
+
+    [Fact]
+    public void Bomb_template_carries_a_lit_able_barrel_whose_carrier_is_the_enemy()
+    {
+        var rig = new EnemyRig();
+        var bomb = rig.Spawn<BombEnemyController>(EnemyTemplates.Bomb, new Vector3(0f, 0f, 20f));
+        var barrel = bomb.explosiveBarrel!.SceneObject.GetComponent<ExplosiveBarrell>()!;
+        Assert.Same(bomb.SceneObject, barrel.parentEnemy);
+        Assert.False(barrel.SceneObject.GetComponent<BoxCollider>()!.Enabled);
+        Assert.False(barrel.SceneObject.GetComponent<Rigidbody>()!.UseGravity);
+    }
+}

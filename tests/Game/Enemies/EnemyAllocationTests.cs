@@ -1,0 +1,35 @@
+using System.Numerics;
+using Burrow.Engine.Core;
+using Burrow.Engine.Navigation;
+using Game;
+using Game.Scenes;
+
+namespace Burrow.Tests.Game.Enemies;
+
+public class EnemyAllocationTests
+{
+    [Fact]
+    public void A_chasing_crowd_allocates_nothing_per_frame()
+    {
+        var rig = new EnemyRig();
+        var crowd = new List<EnemyController>();
+        for (var i = 0; i < 40; i++)
+        {
+            var name = i % 4 == 0 ? EnemyTemplates.Ranged : i % 4 == 1 ? EnemyTemplates.Bomb : EnemyTemplates.Melee;
+            var at = Angles.DirectionOfYaw(i * 9f) * (30f + i % 3);
+            var enemy = rig.Spawn<EnemyController>(name, at);
+            enemy.GetComponent<NavAgent>()!.Speed = 1.5f;
+            if (enemy is RangedEnemyController ranged) ranged.shootDistance = 2f;
+            crowd.Add(enemy);
+        }
+        rig.Run(EnemyRig.ClimbTime + 1f);
+        Assert.All(crowd, e => Assert.True(e.isRunning, "chasing"));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Run(2f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(crowd, e => Assert.True(Vector3.Distance(e.Transform.Position, Vector3.Zero) < 30f, "moving in"));
+    }
+}
