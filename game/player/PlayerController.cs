@@ -90,10 +90,17 @@ public partial class PlayerController : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        // Reward chests open here on enter and stay once chests exist.
         var ui = GameController.instance?.uiManager;
         if (other.CompareTag(Tags.Terminal)) ui?.EnableSkillShop();
         else if (other.CompareTag(Tags.PassiveSkillTerminal)) ui?.EnablePassiveSkillShop();
+        TryOpenChest(other);
+    }
+
+    protected override void OnTriggerStay(Collider other) => TryOpenChest(other);
+
+    private static void TryOpenChest(Collider other)
+    {
+        if (other.GetComponent<ChestController>() is { canBeOpened: true } chest) chest.OpenChest();
     }
 
     public bool IsAtMaxHealth() => currentHealth == maxHealth;

@@ -43,6 +43,11 @@ public static class GameScene
 
         var player = PlayerBuilder.Build(scene, PlayerStart, playerTuning, weapons, templates, hud, joystick);
 
+        var enemies = EnemyTemplates.Create(templates);
+        var spawner = new EnemySpawner();
+        WaveData.Load().ApplyTo(spawner, name => enemies.TryGetValue(name, out var t) ? t : null);
+        scene.CreateObject("EnemySpawner").AddComponent(spawner);
+
         var cameraObject = scene.CreateObject("Main Camera", PlayerStart + CameraOffset);
         cameraObject.Transform.LookAt(PlayerStart);
         var camera = cameraObject.AddComponent(new Camera { FieldOfView = 50, ClearColor = new Color(0.53f, 0.74f, 0.88f) });
@@ -54,6 +59,8 @@ public static class GameScene
             playerController = player,
             uiManager = ui,
             resourceController = resources,
+            enemySpawner = spawner,
+            chest = templates.Chest,
             onboardingController = onboarding,
             safeAreaParent = map.SafeAreaParent,
             safeAreaBlue = map.SafeAreaBlue,

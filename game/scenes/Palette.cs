@@ -32,5 +32,8 @@ public static class Palette
     public static readonly Material Coin = new("Coin", Color.FromHex("#FFD23F"));
     public static readonly Material BossResource = new("BossResource", Color.FromHex("#B04DFF"));
     public static readonly Material Diamond = new("Diamond", Color.FromHex("#7DF9E0"));
+    public static readonly Material ChestWood = new("ChestWood", Color.FromHex("#9B5E2E"));
+    public static readonly Material ChestLid = new("ChestLid", Color.FromHex("#B8733A"));
+    public static readonly Material ChestTrim = new("ChestTrim", Color.FromHex("#F2C14E"));
     public static readonly Material Marker = new("Marker", Color.FromHex("#B04DFF")) { Unlit = true };
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Burrow.Engine.Core;
 using Burrow.Engine.Look;
 using Burrow.Engine.Physics;
+using Burrow.Engine.Tweens;
 
 namespace Game.Scenes;
 
@@ -20,6 +21,7 @@ public sealed class Templates
     public Template BossResource { get; }
     public Template DiamondResource { get; }
     public Template InheritedMarker { get; }
+    public Template Chest { get; }
     public Template Parachute { get; }
 
     public Templates(PickupTuning? pickups = null)
@@ -39,6 +41,7 @@ public sealed class Templates
         CoinSphere = Add(Loot("CoinSphere", ShapeKind.Cylinder, new Vector3(0.5f, 0.12f, 0.5f), Palette.Coin, () => pickups.coin.Configure(new CollectibleCoin())));
         BossResource = Add(Loot("BossResource", ShapeKind.Box, new Vector3(0.35f, 0.55f, 0.35f), Palette.BossResource, () => pickups.bossResource.Configure(new CollectibleBossResource())));
         DiamondResource = Add(Loot("DiamondResource", ShapeKind.Cone, new Vector3(0.45f, 0.55f, 0.45f), Palette.Diamond, () => pickups.diamond.Configure(new CollectibleDiamond())));
+        Chest = Add(new Template("Chest", BuildChest));
         InheritedMarker = Add(new Template("InheritedMarker", root =>
         {
             root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(2.2f, 0.03f, 2.2f), Material = Palette.Marker });
@@ -50,6 +53,38 @@ public sealed class Templates
             var lines = root.AddComponent(new LineRenderer { UseWorldSpace = false, Width = 0.04f, Color = Color.White, Loop = false });
             lines.SetPositions(new Vector3[] { new(-1.5f, 2.8f, 0), new(0, 0.6f, 0), new(1.5f, 2.8f, 0) });
         }));
+    }
+
+    private void BuildChest(SceneObject root)
+    {
+        root.Layer = LayerSetup.Zone;
+        var size = new Vector3(1.4f, 0.8f, 0.9f);
+        root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, LocalOffset = new Vector3(0, 0.4f, 0), Size = size, Material = Palette.ChestWood, CastsBlobShadow = true, BlobShadowRadius = 1f });
+        root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, LocalOffset = new Vector3(0, 0.4f, 0), Size = new Vector3(1.46f, 0.14f, 0.96f), Material = Palette.ChestTrim });
+        root.AddComponent(new BoxCollider { Center = new Vector3(0, 0.4f, 0), Size = size });
+        root.AddComponent(new SphereCollider { Center = new Vector3(0, 0.5f, 0), Radius = 1.4f, IsTrigger = true });
+        root.AddComponent(new Rigidbody { Mass = 5f, Constraints = RigidbodyConstraints.FreezeRotation });
+        var left = Lid(root, "LidLeft", -0.35f, -100f);
+        var right = Lid(root, "LidRight", 0.35f, 100f);
+        root.AddComponent(new ChestController
+        {
+            chestItems =
+            {
+                new ChestController.ChestItem { itemPrefab = CoinSphere, itemCount = 5 },
+                new ChestController.ChestItem { itemPrefab = XpSphere, itemCount = 3 },
+            },
+            chestLidLeftAnimation = left,
+            chestLidRightAnimation = right,
+        });
+    }
+
+    private static TweenAnimation Lid(SceneObject root, string name, float x, float openAngle)
+    {
+        // Each half hinges on its outer edge and swings open about Z.
+        var hinge = root.Scene.CreateObject(name, root.Transform);
+        hinge.Transform.LocalPosition = new Vector3(x * 2f, 0.8f, 0);
+        hinge.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, LocalOffset = new Vector3(-x, 0.12f, 0), Size = new Vector3(0.72f, 0.24f, 0.92f), Material = Palette.ChestLid });
+        return hinge.AddComponent(new TweenAnimation { Kind = TweenAnimationKind.LocalRotate, EndValue = new Vector3(0, 0, openAngle), Duration = 0.4f, Ease = EaseType.OutBack, RealTime = true });
     }
 
     public Template this[string name] =>

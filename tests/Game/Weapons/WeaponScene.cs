@@ -137,6 +137,9 @@ internal sealed class RecordingEnemy : EnemyController
 {
     public readonly List<(int Damage, bool IsCrit, bool IsBurn, bool CanApplyCondition)> Hits = new();
 
+    // No climb out of the ground: the tests place it ready to be shot.
+    protected override void OnStart() { }
+
     public override void TakeDamage(int damage, bool isCrit, bool isBurnDamage, bool canApplyCondition) =>
         Hits.Add((damage, isCrit, isBurnDamage, canApplyCondition));
 }
