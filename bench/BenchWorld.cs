@@ -35,9 +35,27 @@ internal sealed class BenchWorld : IDisposable
         Step();
         if (!Game.canPlay) throw new InvalidOperationException("Play did not start for a returning player.");
         MovePlayer(PlayerSpot);
+        // Leaving the safe area resumes the level's waves; the benchmark places its own crowd.
+        Step();
+        if (Player.isInSafeZone) throw new InvalidOperationException("The player is still in the safe area.");
+        if (Game.enemySpawner is { } spawner) spawner.Enabled = false;
     }
 
     public void Step() => Manager.Step(1f / 60f);
+
+    /// <summary>Runs frames until every enemy has climbed out of the ground (a few seconds at most).</summary>
+    public void SettleCrowd()
+    {
+        var enemies = new List<EnemyController>();
+        for (var frame = 0; frame < 600; frame++)
+        {
+            Step();
+            enemies.Clear();
+            Scene.FindAll(enemies);
+            if (!enemies.Exists(static e => e.isClimbing)) return;
+        }
+        throw new InvalidOperationException("The enemies did not finish climbing out of the ground.");
+    }
 
     public void MovePlayer(Vector3 position)
     {

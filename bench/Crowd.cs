@@ -1,25 +1,72 @@
 using System.Numerics;
 using Burrow.Engine.Core;
+using Game;
 using Game.Scenes;
 
 namespace Burrow.Bench;
 
-/// <summary>Places the crowd on a ring around the player and loot scattered over the map.</summary>
+/// <summary>
+/// Fills the scene: enemies of the game's own templates (taken from the scene's wave spawner)
+/// on a ring around the player, and loot scattered over the map.
+/// </summary>
 internal static class Crowd
 {
     public const float InnerRadius = 10f;
     public const float OuterRadius = 26f;
+    /// <summary>Health that no run of the benchmark can shoot away, so the crowd stays whole.</summary>
+    public const int Toughness = 1_000_000_000;
     private const float Edge = MapBuilder.HalfSize - 3f;
     private const float BaseClearance = MapBuilder.SafeAreaRadius + 3f;
 
+    /// <summary>The mix, by template name and share of the crowd.</summary>
+    public static readonly (string Name, int Share)[] Mix =
+    {
+        (EnemyTemplates.Melee, 45),
+        (EnemyTemplates.Ranged, 30),
+        (EnemyTemplates.Bomb, 15),
+        (EnemyTemplates.Brute, 10),
+    };
+
+    public static string MixText()
+    {
+        var parts = new string[Mix.Length];
+        for (var i = 0; i < Mix.Length; i++) parts[i] = $"{Mix[i].Share}% {Mix[i].Name}";
+        return string.Join(", ", parts);
+    }
+
     public static void SpawnEnemies(BenchWorld world, int count, RandomSource random)
     {
-        var player = world.Player.Transform;
-        for (var i = 0; i < count; i++)
+        var templates = EnemyTemplatesOf(world.Game.enemySpawner!);
+        var player = world.Player.Transform.Position;
+        var made = 0;
+        for (var k = 0; k < Mix.Length; k++)
         {
-            var obj = StandInEnemy.Template.Instantiate(RingPoint(player.Position, random), Quaternion.Identity);
-            obj.GetComponent<StandInEnemy>()!.target = player;
+            var template = templates[Mix[k].Name];
+            var n = k == Mix.Length - 1 ? count - made : count * Mix[k].Share / 100;
+            for (var i = 0; i < n; i++)
+            {
+                var obj = template.Instantiate(RingPoint(player, random), Angles.FromYaw(random.Range(0f, 360f)));
+                var enemy = obj.GetComponentInChildren<EnemyController>(includeInactive: true)
+                    ?? throw new InvalidOperationException($"Template '{template.Name}' makes no enemy.");
+                enemy.maxHealth = Toughness;
+                // A bomber lights its barrel near the player and is gone with the blast; this
+                // one never does, so the crowd keeps its size.
+                if (enemy is BombEnemyController bomber) bomber.triggerDistance = 0f;
+            }
+            made += n;
         }
+    }
+
+    /// <summary>The enemy templates the level's waves name, by name.</summary>
+    private static Dictionary<string, Template> EnemyTemplatesOf(EnemySpawner spawner)
+    {
+        var found = new Dictionary<string, Template>(StringComparer.Ordinal);
+        foreach (var wave in spawner.waves)
+            foreach (var group in wave.enemyGroups)
+                if (group.enemyPrefab is { } t) found.TryAdd(t.Name, t);
+        foreach (var (name, _) in Mix)
+            if (!found.ContainsKey(name)) throw new InvalidOperationException($"No wave of the level uses the template '{name}'.");
+        return found;
     }
 
     public static void ScatterPickups(BenchWorld world, int count, RandomSource random)
@@ -44,7 +91,7 @@ internal static class Crowd
         {
             var angle = random.Range(0f, MathF.Tau);
             var r = random.Range(InnerRadius, OuterRadius);
-            var p = new Vector3(center.X + MathF.Sin(angle) * r, 1f, center.Z + MathF.Cos(angle) * r);
+            var p = new Vector3(center.X + MathF.Sin(angle) * r, 0f, center.Z + MathF.Cos(angle) * r);
             if (MathF.Abs(p.X) < Edge && MathF.Abs(p.Z) < Edge && Flat(p) > BaseClearance) return p;
         }
     }

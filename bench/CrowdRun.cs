@@ -6,8 +6,10 @@ namespace Burrow.Bench;
 /// <summary>One crowd size: build the scene, fill it, warm it up, then time each frame.</summary>
 internal static class CrowdRun
 {
-    public const string Description =
-        "stand-in chasers (capsule, kinematic body, nav agent) on a ring 10-26 m around the player; nothing kills them, so the count stays fixed";
+    public static string Description =>
+        $"the game's enemy templates ({Crowd.MixText()}) on a ring {Crowd.InnerRadius}-{Crowd.OuterRadius} m around the player, " +
+        $"chasing him; each made very tough ({Crowd.Toughness:N0} health) and bombers never light their barrels, so none dies and the crowd keeps its size; " +
+        "the level's own spawner is switched off";
 
     private const int CensusEvery = 20;
 
@@ -63,6 +65,7 @@ internal static class CrowdRun
         var random = new RandomSource(options.Seed * 7919 + size);
         Crowd.SpawnEnemies(world, size, random);
         Crowd.ScatterPickups(world, size / 5, random);
+        world.SettleCrowd();
         return world;
     }
 }

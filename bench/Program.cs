@@ -28,10 +28,10 @@ Console.WriteLine($"  scene:  the game scene from the build list; returning play
 Console.WriteLine("  player: health raised by 1e9 so he survives the run; armed with the last rifle of the line-up, he locks on and fires by himself");
 Console.WriteLine("  alive:  enemies, bullets and pickups are means of a count taken every 20 measured frames");
 Console.WriteLine($"  crowd:  {CrowdRun.Description}");
-Console.WriteLine($"  frames: {options.WarmupFrames} warm-up + {options.MeasuredFrames} measured per size at a fixed 1/60 s, one thread, after a {options.PrimeFrames}-frame priming run");
+Console.WriteLine($"  frames: {options.WarmupFrames} warm-up (after the climb out of the ground) + {options.MeasuredFrames} measured per size at a fixed 1/60 s, one thread, after a {options.PrimeFrames}-frame priming run");
 Console.WriteLine($"  .NET {Environment.Version}, {(Debugger.IsAttached ? "debugger attached" : "no debugger")}, {(Stopwatch.IsHighResolution ? "high-resolution" : "low-resolution")} timer");
 Console.WriteLine();
-Console.WriteLine(" enemies  median ms  p99 ms  bytes/frame  gen0  live enemies  bullets  pickups  errors");
+Console.WriteLine(" enemies  median ms  p99 ms  bytes/frame  gen0  live enemies  targetable  bullets  pickups  errors");
 
 CrowdRun.Prime(options);
 var results = new List<CrowdRun.Result>();
@@ -40,7 +40,7 @@ foreach (var size in options.Sizes)
     var before = logErrors;
     var r = CrowdRun.Measure(size, options);
     results.Add(r);
-    Console.WriteLine($"{size,8}  {r.Frames.Median,9:F3}  {r.Frames.P99,6:F3}  {r.BytesPerFrame,11:F0}  {r.Gen0,4}  {r.Census.Enemies,12:F0}  {r.Census.Bullets,7:F1}  {r.Census.Pickups,7:F0}  {logErrors - before,6}");
+    Console.WriteLine($"{size,8}  {r.Frames.Median,9:F3}  {r.Frames.P99,6:F3}  {r.BytesPerFrame,11:F0}  {r.Gen0,4}  {r.Census.Enemies,12:F0}  {r.Census.Targetable,10:F0}  {r.Census.Bullets,7:F1}  {r.Census.Pickups,7:F0}  {logErrors - before,6}");
 }
 
 Console.WriteLine();
