@@ -8,6 +8,7 @@ public sealed class SceneObject
     private readonly List<Component> components = new(2);
     private bool activeSelf;
     private bool activeInHierarchy;
+    private int layer;
     // The pool of the template this object was made from, when the template is pooled (roots only).
     internal Stack<SceneObject>? pool;
     // Counts the object's returns to its pool, so that timers set for an earlier use lapse.
@@ -27,7 +28,17 @@ public sealed class SceneObject
     public string Name { get; set; }
     public string Tag { get; set; } = Tags.Untagged;
     /// <summary>Physics layer index; see <see cref="Physics.Layers"/>.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is ILayerListener l) l.OnLayerChanged();
+        }
+    }
     public Transform Transform { get; }
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeInHierarchy && !IsDestroyed;

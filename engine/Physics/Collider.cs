@@ -9,7 +9,7 @@ namespace Burrow.Engine.Physics;
 /// it belongs to is the first <see cref="Rigidbody"/> on its object or a parent. A collider
 /// without a body is static scenery.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ILayerListener
 {
     private Vector3 center;
 
@@ -26,6 +26,8 @@ public abstract class Collider : Component
     internal Bounds broad;
     internal int stamp;
     internal bool dirtyQueued;
+    // Membership of the world's list of its layer.
+    internal int memberLayer = -1, memberIndex = -1;
 
     // Grid occupancy.
     internal bool gridPlaced, gridOversized;
@@ -85,6 +87,8 @@ public abstract class Collider : Component
     internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
     protected void ShapeChanged() => world?.MarkDirty(this);
+
+    void ILayerListener.OnLayerChanged() => world?.LayerChanged(this);
 
     protected internal sealed override void OnEnable() => Scene.Physics.Register(this);
 

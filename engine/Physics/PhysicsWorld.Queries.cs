@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld
     public bool CheckSphere(Vector3 center, float radius, int layerMask = Layers.AllLayers, TriggerQuery triggers = TriggerQuery.Collide)
     {
         var query = WorldShape.Sphere(center, MathF.Max(0f, radius));
-        var count = Candidates(query.Bounds);
+        var count = Candidates(query.Bounds, layerMask);
         for (var i = 0; i < count; i++)
         {
             var c = gathered[i];
@@ -46,7 +46,7 @@ public sealed partial class PhysicsWorld
 
     private int Overlap(in WorldShape query, Collider[] results, int layerMask, TriggerQuery triggers)
     {
-        var count = Candidates(query.Bounds);
+        var count = Candidates(query.Bounds, layerMask);
         var found = 0;
         for (var i = 0; i < count; i++)
         {

@@ -127,6 +127,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         if (c.world == this) return;
         c.world = this;
         SetBody(c, FindBody(c), force: true);
+        AddMember(c);
         MarkDirty(c);
     }
 
@@ -134,6 +135,7 @@ public sealed partial class PhysicsWorld : SceneSystem
     {
         if (c.world != this) return;
         grid.Remove(c);
+        RemoveMember(c);
         RemoveFromList(c);
         c.body?.colliders.Remove(c);
         c.body = null;
@@ -281,8 +283,9 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     public override void Dispose()
     {
-        foreach (var c in movers) { c.world = null; c.body = null; c.listIndex = -1; c.gridPlaced = false; }
-        foreach (var c in statics) { c.world = null; c.body = null; c.listIndex = -1; c.gridPlaced = false; }
+        foreach (var c in movers) { c.world = null; c.body = null; c.listIndex = -1; c.gridPlaced = false; c.memberLayer = c.memberIndex = -1; }
+        foreach (var c in statics) { c.world = null; c.body = null; c.listIndex = -1; c.gridPlaced = false; c.memberLayer = c.memberIndex = -1; }
+        ClearMembers();
         foreach (var b in bodies) { b.world = null; b.listIndex = -1; b.colliders.Clear(); }
         movers.Clear();
         statics.Clear();

@@ -47,6 +47,26 @@ public class OverlapQueryTests
         Assert.Equal(count > 0, scene.Physics.CheckSphere(new Vector3(x, 0f, z), radius, mask, triggers));
     }
 
+    [Theory]
+    // Few colliders on the asked layers are looked at one by one, many through the grid: same answers.
+    [InlineData(0)]
+    [InlineData(PhysicsWorld.SparseLayerLimit + 8)]
+    public void Queries_see_layer_changes_and_switched_off_colliders_at_once(int crowd)
+    {
+        for (var i = 0; i < crowd; i++) scene.Sphere("crowd", new Vector3(30f + i, 0f, 30f), layer: Layers.Enemy);
+        scene.Step(PhysicsScene.Step);
+        string Names(int mask) => string.Join(' ', PhysicsScene.Names(buffer, scene.Physics.OverlapSphere(Vector3.Zero, 4f, buffer, mask)));
+
+        zone.SceneObject.Layer = Layers.Player;
+        Assert.Equal("zone", Names(Layers.Mask(Layers.Player)));
+        Assert.Equal("wall", Names(Layers.Mask(Layers.Enemy)));
+        zone.SceneObject.Layer = Layers.Enemy;
+        wall.Enabled = false;
+        Assert.Equal("zone", Names(Layers.Mask(Layers.Enemy)));
+        Assert.Equal("zone diag", Names(Layers.Mask(Layers.Enemy, Layers.SpawnBlocker)));
+        Assert.False(scene.Physics.CheckSphere(Vector3.Zero, 4f, Layers.Mask(Layers.Player)));
+    }
+
     [Fact]
     public void A_small_buffer_keeps_the_oldest_colliders()
     {
