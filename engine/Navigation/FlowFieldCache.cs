@@ -9,7 +9,6 @@ internal sealed class FlowFieldCache
     private readonly DistanceQueue queue = new();
     private FlowField[] fields;
     private int count;
-    private int reservedCells;
 
     public FlowFieldCache(int capacity) { fields = new FlowField[Math.Max(1, capacity)]; }
 
@@ -26,7 +25,6 @@ internal sealed class FlowFieldCache
             if (value == fields.Length) return;
             Array.Resize(ref fields, value);
             if (count > value) count = value;
-            if (reservedCells > 0) Reserve(reservedCells);
         }
     }
 
@@ -54,20 +52,6 @@ internal sealed class FlowFieldCache
         field.LastUsed = Stamp;
         Computations++;
         return field;
-    }
-
-    /// <summary>
-    /// Gives every slot its distance array for a grid of this many cells, so that the first
-    /// searches of play (one per new destination cell) allocate nothing either.
-    /// </summary>
-    public void Reserve(int cells)
-    {
-        reservedCells = cells;
-        for (var i = 0; i < fields.Length; i++)
-        {
-            var f = fields[i] ??= new FlowField();
-            if (f.Distance.Length != cells) f.Distance = new int[cells];
-        }
     }
 
     /// <summary>After a rebuild every field is stale and first in line for reuse.</summary>

@@ -101,7 +101,6 @@ public sealed class NavSurface : SceneSystem
         IsBuilt = true;
         Version++;
         fields.Invalidate();
-        fields.Reserve(grid.Count);
     }
 
     /// <summary>Drops the built grid: nothing is walkable until the next build.</summary>

@@ -38,29 +38,4 @@ public class NavAllocationTests
         Assert.Equal(0, allocated);
         Assert.True(nav.FieldComputations - fields >= 10, $"only {nav.FieldComputations - fields} field searches in the measured frames");
     }
-
-    [Fact]
-    public void TheFirstSearchesAfterABuildAllocateNothing()
-    {
-        var scene = Create();
-        Wall(scene, Vector3.Zero, new Vector3(16f, 2f, 1f));
-        var nav = scene.Navigation;
-        nav.Build();
-        var crowd = Crowd(scene, 20, new Vector3(-5f, 0f, -10f), 1f, 10);
-        void Chase(Vector3 target)
-        {
-            for (var i = 0; i < crowd.Count; i++) crowd[i].SetDestination(target);
-            scene.Step(Frame);
-        }
-        Chase(new Vector3(0f, 0f, 10f));
-
-        // Each target lies in a new cell behind the wall, so each needs a field of its own.
-        var fields = nav.FieldComputations;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var k = 1; k < nav.MaxFlowFields; k++) Chase(new Vector3(k * 1.5f - 6.25f, 0f, 10f));
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(nav.MaxFlowFields - 1, nav.FieldComputations - fields);
-        Assert.Equal(0, allocated);
-    }
 }
