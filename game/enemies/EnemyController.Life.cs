@@ -199,6 +199,7 @@ public partial class EnemyController
         StopRoutine(burnRoutine);
         StopAllRoutines();
 
+        if (GameController.instance?.uiManager is { } ui) ui.killedEnemyCounter++;
         player?.playerMovement?.UpdateOnEnemyDie(Transform);
         if (agent != null) agent.Enabled = false;
         if (healthText != null) healthText.Enabled = false;

@@ -6,6 +6,7 @@ using Game.Scenes;
 
 namespace Burrow.Tests.Game.Enemies;
 
+[Collection(AllocationCollection.Name)]
 public class EnemyAllocationTests
 {
     [Fact]
