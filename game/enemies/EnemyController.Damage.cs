@@ -2,6 +2,7 @@ using System.Collections;
 using Burrow.Engine.Core;
 using Burrow.Engine.Look;
 using Burrow.Engine.Tweens;
+using Burrow.Engine.UI;
 
 namespace Game;
 
@@ -48,7 +49,7 @@ public partial class EnemyController
 
     protected void ShowHitNumber(int damage, bool isCrit)
     {
-        var text = damage.ToString();
+        var text = NumberText.Of(damage);
         if (isCrit)
         {
             if (critDamageText != null) critDamageText.Text = text;
@@ -78,7 +79,7 @@ public partial class EnemyController
     public void SetHealthBar(int health)
     {
         secondaryHealthBarTween.Kill();
-        if (healthText != null) healthText.Text = health.ToString();
+        if (healthText != null) healthText.Text = NumberText.Of(health);
         var value = (float)health / maxHealth;
         if (primaryHealthSlider != null)
         {

@@ -2,6 +2,7 @@ using System.Collections;
 using Burrow.Engine.Core;
 using Burrow.Engine.Haptics;
 using Burrow.Engine.Tweens;
+using Burrow.Engine.UI;
 
 namespace Game;
 
@@ -19,7 +20,7 @@ public partial class PlayerController
 
     public void SetHealthBar(int health)
     {
-        if (healthText != null) healthText.Text = health.ToString();
+        if (healthText != null) healthText.Text = NumberText.Of(health);
         var value = (float)health / maxHealth;
         if (primaryHealthSlider != null)
         {
@@ -40,7 +41,7 @@ public partial class PlayerController
         if (isDead || isInvincible) return;
         // A reduction larger than the hit must not turn it into a heal.
         var amount = Math.Max(0, damage - reducedIncomingDamage);
-        if (damageText != null) damageText.Text = amount.ToString();
+        if (damageText != null) damageText.Text = NumberText.Of(amount);
         currentHealth -= amount;
         SetHealthBar(currentHealth);
         damageVFX?.Play();
