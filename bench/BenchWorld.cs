@@ -43,8 +43,20 @@ internal sealed class BenchWorld : IDisposable
 
     public void Step() => Manager.Step(1f / 60f);
 
-    /// <summary>Runs frames until every enemy has climbed out of the ground (a few seconds at most).</summary>
+    /// <summary>Seconds run after the climb, one bullet life, so the pools of shots reach their working size.</summary>
+    public const float ShotLife = 6f;
+
+    /// <summary>
+    /// Runs frames until every enemy has climbed out of the ground (a few seconds at most), then
+    /// one bullet life more.
+    /// </summary>
     public void SettleCrowd()
+    {
+        ClimbOut();
+        for (var frame = 0; frame < (int)(ShotLife * 60); frame++) Step();
+    }
+
+    private void ClimbOut()
     {
         var enemies = new List<EnemyController>();
         for (var frame = 0; frame < 600; frame++)

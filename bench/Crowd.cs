@@ -13,8 +13,11 @@ internal static class Crowd
 {
     public const float InnerRadius = 10f;
     public const float OuterRadius = 26f;
-    /// <summary>Health that no run of the benchmark can shoot away, so the crowd stays whole.</summary>
-    public const int Toughness = 1_000_000_000;
+    /// <summary>
+    /// Health no run of the benchmark can shoot away (the whole run's shots come to less), so the
+    /// crowd stays whole; in the range of the game's own numbers, whose texts are cached.
+    /// </summary>
+    public const int Toughness = 9_999;
     private const float Edge = MapBuilder.HalfSize - 3f;
     private const float BaseClearance = MapBuilder.SafeAreaRadius + 3f;
 

@@ -8,7 +8,7 @@ internal static class CrowdRun
 {
     public static string Description =>
         $"the game's enemy templates ({Crowd.MixText()}) on a ring {Crowd.InnerRadius}-{Crowd.OuterRadius} m around the player, " +
-        $"chasing him; each made very tough ({Crowd.Toughness:N0} health) and bombers never light their barrels, so none dies and the crowd keeps its size; " +
+        $"chasing him; each made very tough ({Crowd.Toughness:N0} health, more than the whole run's shots) and bombers never light their barrels, so none dies and the crowd keeps its size; " +
         "the level's own spawner is switched off";
 
     private const int CensusEvery = 20;

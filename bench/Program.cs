@@ -28,7 +28,7 @@ Console.WriteLine($"  scene:  the game scene from the build list; returning play
 Console.WriteLine("  player: health raised by 1e9 so he survives the run; armed with the last rifle of the line-up, he locks on and fires by himself");
 Console.WriteLine("  alive:  enemies, bullets and pickups are means of a count taken every 20 measured frames");
 Console.WriteLine($"  crowd:  {CrowdRun.Description}");
-Console.WriteLine($"  frames: {options.WarmupFrames} warm-up (after the climb out of the ground) + {options.MeasuredFrames} measured per size at a fixed 1/60 s, one thread, after a {options.PrimeFrames}-frame priming run");
+Console.WriteLine($"  frames: {options.WarmupFrames} warm-up (after the climb out of the ground and {BenchWorld.ShotLife} s for the shot pools to fill) + {options.MeasuredFrames} measured per size at a fixed 1/60 s, one thread, after a {options.PrimeFrames}-frame priming run");
 Console.WriteLine($"  .NET {Environment.Version}, {(Debugger.IsAttached ? "debugger attached" : "no debugger")}, {(Stopwatch.IsHighResolution ? "high-resolution" : "low-resolution")} timer");
 Console.WriteLine();
 Console.WriteLine(" enemies  median ms  p99 ms  bytes/frame  gen0  live enemies  targetable  bullets  pickups  errors");
