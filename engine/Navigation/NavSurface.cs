@@ -14,7 +14,10 @@ namespace Burrow.Engine.Navigation;
 public sealed class NavSurface : SceneSystem
 {
     private readonly NavGrid grid = new();
-    private readonly FlowFieldCache fields = new(8);
+    // Agents that stand still (shooting, striking) keep the destinations they last walked to, so
+    // a chasing crowd holds a dozen or so goal cells at once; fewer slots than that make the
+    // fields evict each other every frame. Slots are filled only when needed.
+    private readonly FlowFieldCache fields = new(32);
     private readonly List<NavAgent> agents = new();
     private readonly List<NavObstacle> obstacles = new();
     private readonly NavCrowd crowd;
