@@ -57,6 +57,19 @@ public class FlowFieldSharingTests
     }
 
     [Fact]
+    public void ACrowdHoldingADozenGoalsAtOnceComputesEachFieldOnce()
+    {
+        var (scene, crowd) = CrowdBehindAWall();
+        // As when the standing members of a chase keep the goals they last walked to.
+        for (var f = 0; f < 20; f++)
+        {
+            for (var i = 0; i < crowd.Count; i++) crowd[i].SetDestination(new Vector3(i % 12 - 5.75f, 0f, 5.2f));
+            scene.Step(Frame);
+        }
+        Assert.Equal(12, scene.Navigation.FieldComputations);
+    }
+
+    [Fact]
     public void TheLeastRecentlyUsedFieldMakesRoomForANewTarget()
     {
         var (scene, crowd) = CrowdBehindAWall();
