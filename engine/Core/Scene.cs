@@ -339,18 +339,25 @@ public sealed partial class Scene
         if (c.destroyed) return;
         Deactivate(c);
         c.destroyed = true;
+        anyDestroyed = true;
         Routines.StopAll(c);
         Routines.CancelInvokes(c);
         if (c.created) Guard(c, "destroy", static x => x.OnDestroy());
     }
 
-    private bool needsCompact;
+    // Switched off (hook lists have holes) and destroyed (the list of all has dead entries):
+    // kept apart, since switching pooled objects off and on is frequent and the list of all is long.
+    private bool needsCompact, anyDestroyed;
 
     private void CompactAll()
     {
+        if (anyDestroyed)
+        {
+            anyDestroyed = false;
+            all.RemoveAll(static c => c.destroyed);
+        }
         if (!needsCompact) return;
         needsCompact = false;
-        all.RemoveAll(static c => c.destroyed);
         frameList.Compact();
         physicsList.Compact();
         lateList.Compact();
@@ -538,14 +545,17 @@ public sealed partial class Scene
             while (lo <= hi)
             {
                 var mid = (lo + hi) >> 1;
+                var at = mid;
                 var m = items[mid];
+                // A hole: compare with the next entry after it instead (the order holds around holes).
+                while (m == null && at < hi) m = items[++at];
                 if (m == null)
                 {
-                    // Holes break the binary search; fall back to a scan.
-                    return items.IndexOf(c);
+                    hi = mid - 1;
+                    continue;
                 }
-                if (m == c) return mid;
-                if (Before(m, c)) lo = mid + 1; else hi = mid - 1;
+                if (m == c) return at;
+                if (Before(m, c)) lo = at + 1; else hi = mid - 1;
             }
             return -1;
         }

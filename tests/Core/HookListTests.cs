@@ -1,0 +1,40 @@
+using Burrow.Engine.Core;
+
+namespace Burrow.Tests.Core;
+
+public class HookListTests
+{
+    private sealed class Counter : Component
+    {
+        public int Frames;
+        protected internal override void OnFrame() => Frames++;
+    }
+
+    [Theory]
+    // Which components a frame switches off, in the order it does so.
+    [InlineData(new[] { 0, 2, 4, 6, 8, 1, 3 })]
+    [InlineData(new[] { 9, 8, 7, 6, 5, 4, 3, 2, 1 })]
+    [InlineData(new[] { 5, 4, 6, 3, 7, 2, 8 })]
+    public void ComponentsSwitchedOffAmidHolesStopAndTheRestRunOn(int[] offOrder)
+    {
+        var scene = new Scene().MakeCurrent();
+        var counters = new List<Counter>();
+        for (var i = 0; i < 10; i++) counters.Add(scene.CreateObject("c" + i).AddComponent<Counter>());
+        scene.Step(1f / 60);
+
+        var driver = scene.CreateObject("driver").AddComponent<Counter>();
+        scene.Step(1f / 60);
+        // Switched off one after another within one frame, each leaving a hole before the next goes.
+        foreach (var i in offOrder) counters[i].Enabled = false;
+        scene.RunFrames(3);
+        foreach (var i in offOrder) counters[i].Enabled = true;
+        scene.RunFrames(2);
+
+        for (var i = 0; i < counters.Count; i++)
+        {
+            var expected = Array.IndexOf(offOrder, i) >= 0 ? 2 + 2 : 2 + 3 + 2;
+            Assert.True(expected == counters[i].Frames, $"component {i}: {counters[i].Frames} frames, expected {expected}");
+        }
+        Assert.Equal(6, driver.Frames);
+    }
+}
