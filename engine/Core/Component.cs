@@ -24,6 +24,8 @@ public abstract class Component
 {
     private bool enabled = true;
     internal bool created, started, destroyed, enabledCalled;
+    // Ever started a routine or a delayed call: only then is there anything to stop or cancel.
+    internal bool hadRoutines, hadInvokes;
     internal long sequence;
     internal int runOrder;
     internal Scene.HookMask hooks;

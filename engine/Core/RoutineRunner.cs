@@ -30,6 +30,7 @@ public sealed class RoutineRunner
     {
         ArgumentNullException.ThrowIfNull(body);
         var routine = new Routine { owner = owner, IsRunning = true };
+        if (owner != null) owner.hadRoutines = true;
         routine.stack.Add(body);
         if (owner != null && !owner.IsActiveAndEnabled)
         {
@@ -52,6 +53,8 @@ public sealed class RoutineRunner
 
     public void StopAll(Component owner)
     {
+        // Switching off a crowd's worth of components must not walk every routine for each one.
+        if (!owner.hadRoutines) return;
         foreach (var r in running)
             if (r.owner == owner) Stop(r);
     }
@@ -59,13 +62,17 @@ public sealed class RoutineRunner
     /// <summary>Drops the owner's pending delayed calls.</summary>
     public void CancelInvokes(Component owner)
     {
+        if (!owner.hadInvokes) return;
         for (var i = 0; i < delayed.Count; i++)
             if (delayed[i].Owner == owner) delayed[i] = delayed[i] with { Owner = null, Action = null };
     }
 
     /// <summary>Calls the action after scaled seconds, unless the owner is stopped first.</summary>
-    public void Invoke(Component owner, Action action, float seconds) =>
+    public void Invoke(Component owner, Action action, float seconds)
+    {
+        owner.hadInvokes = true;
         delayed.Add(new DelayedCall(owner, action, scene.Clock.Time + seconds));
+    }
 
     internal void ResumePhysics() => ResumeWhere(physicsPhase: true);
 
