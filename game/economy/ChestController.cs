@@ -69,7 +69,7 @@ public class ChestController : Component
             var count = Scene.Random.Range(item.itemCount, item.itemCount + 10);
             for (var i = 0; i < count; i++) Throw(item.itemPrefab);
         }
-        SceneObject.Destroy(chestDisappearDelay);
+        Scene.Tweens.DelayedCall(chestDisappearDelay, () => { if (IsAlive) SceneObject.Destroy(); });
     }
 
     private void Throw(Template template)

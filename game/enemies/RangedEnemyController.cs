@@ -105,5 +105,7 @@ public class RangedEnemyController : EnemyController, ICollisionListener, IAnima
     {
         base.OnRoutinesStopped();
         isOnCooldown = false;
+        // After a dive the enemy climbs back into its idle pose; it must be able to start shooting again.
+        isShooting = false;
     }
 }

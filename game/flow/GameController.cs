@@ -149,6 +149,26 @@ public class GameController : UISingleton<GameController>
         StartRoutine(ReminderRoutine());
     }
 
+    /// <summary>After a troll boss dies: the money hint, which waits while the level-up screen is open.</summary>
+    public void StartBossKilledOnboarding()
+    {
+        if (uiManager != null && uiManager.isLevelUpScreenEnabled)
+        {
+            Scene.Tweens.DelayedCall(2f, StartBossKilledOnboarding);
+            return;
+        }
+        Scene.Tweens.DelayedCall(10f, () =>
+        {
+            uiManager?.EnableMoneySpeechBubble();
+            PauseGame();
+            Scene.Tweens.DelayedCall(6f, () =>
+            {
+                uiManager?.DisableMoneySpeechBubble();
+                Scene.Tweens.DelayedCall(0.1f, () => Scene.Clock.TimeScale = 1f);
+            });
+        });
+    }
+
     public void ActivateSafeArea()
     {
         OnSafeAreaActivated?.Invoke();

@@ -16,6 +16,7 @@ public sealed class GameTuning : IValidated
         if (coinYieldPerSphere < 0) yield return (nameof(coinYieldPerSphere), "must not be negative");
         if (!(maxDeviationX >= 0)) yield return (nameof(maxDeviationX), "must not be negative");
         if (!(maxDeviationZ >= 0)) yield return (nameof(maxDeviationZ), "must not be negative");
-        if (reminderCoolDown < 0) yield return (nameof(reminderCoolDown), "must not be negative");
+        // The reminder routine restarts itself at once when it has nothing to wait for.
+        if (reminderCoolDown <= 0) yield return (nameof(reminderCoolDown), "must be above 0");
     }
 }

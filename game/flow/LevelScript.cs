@@ -54,6 +54,9 @@ public class LevelScript : Component
             }
         }
         totalWaveCount = enemyWaves.Count;
+        var ui = GameController.instance?.uiManager;
+        ui?.ToggleWaveText(ShowsWaveCounter);
+        ui?.UpdateWaveText(currentWaveIndex + 1, totalWaveCount);
         if (enemyWaves.Count > 0 && currentWaveIndex < enemyWaves.Count)
             currentWaveEnemyCount = enemyWaves[currentWaveIndex].Transform.ChildCount;
         foreach (var wave in enemyWaves) wave.SetActive(false);
@@ -63,6 +66,7 @@ public class LevelScript : Component
     private void RevealCurrentWave()
     {
         if ((uint)currentWaveIndex >= (uint)enemyWaves.Count) return;
+        GameController.instance?.uiManager?.UpdateWaveText(currentWaveIndex + 1, totalWaveCount);
         enemyWaves[currentWaveIndex].SetActive(true);
     }
 

@@ -94,22 +94,10 @@ public partial class PlayerMovement
     {
         SetRigWeight(1f);
         if (aimObject == null || !HasConstraint()) return;
-        var aimPoint = AimPointOf(target);
-        // Enemies whose aim point is not known leave the aim object where it is.
-        if (aimPoint == null) return;
+        // The same aim point the weapon fires at.
+        var aimPoint = WeaponController.AimPointOf(target);
         Scene.Parent(aimObject.SceneObject, aimPoint);
         aimObject.LocalPosition = Vector3.Zero;
-    }
-
-    /// <summary>
-    /// Where the upper body aims on a target: the shoot-at point of an enemy, then of the tank
-    /// bosses, then of the nemesis boss, else a resource pile itself.
-    /// </summary>
-    private static Transform? AimPointOf(Transform target)
-    {
-        if (target.SceneObject.GetComponent<EnemyController>() is { shootAtPoint: { } enemyPoint }) return enemyPoint;
-        if (target.SceneObject.CompareTag(Tags.Resource)) return target;
-        return null;
     }
 
     /// <summary>Puts the aim object back at its rest place on the player.</summary>

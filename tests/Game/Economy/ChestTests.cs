@@ -52,6 +52,18 @@ public class ChestTests
     }
 
     [Fact]
+    public void AnOpenedChestIsRemovedInRealTimeWhileTheGameIsPaused()
+    {
+        var (f, chest) = PlaceChest();
+        using var _ = f;
+        f.Run(1f);
+        chest.OpenChest();
+        f.Scene.Clock.TimeScale = 0;
+        f.Run(3.7f);
+        Assert.True(chest.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
     public void WithoutTheProgressFlagTheChestStartsNoWave()
     {
         var (f, chest) = PlaceChest(progress: false);

@@ -85,6 +85,28 @@ public class VariantTests
     }
 
     [Fact]
+    public void Ranged_enemy_near_the_player_shoots_again_after_diving_and_climbing_back()
+    {
+        var rig = new EnemyRig();
+        var enemy = rig.SpawnClimbed<RangedEnemyController>(EnemyTemplates.Ranged, new Vector3(3f, 0f, 6f));
+        rig.StepUntil(() => enemy.isShooting, 2f);
+        enemy.DeSpawn();
+        rig.Run(3f);
+        enemy.ReSpawn();
+        var shots = new List<Projectile>();
+        rig.StepUntil(() => !enemy.isClimbing, 4f);
+        rig.Scene.FindAll(shots);
+        foreach (var old in shots) old.SceneObject.Destroy();
+        rig.StepUntil(() =>
+        {
+            shots.Clear();
+            rig.Scene.FindAll(shots);
+            return shots.Count > 0;
+        }, 3f);
+        Assert.NotEmpty(shots);
+    }
+
+    [Fact]
     public void Ranged_enemy_fires_a_projectile_of_its_damage_at_the_player()
     {
         var rig = new EnemyRig();

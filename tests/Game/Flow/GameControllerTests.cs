@@ -124,6 +124,28 @@ public class GameControllerTests
         Assert.True(f.Player.isInSafeZone);
     }
 
+    [Fact]
+    public void TheBossKilledHintWaitsForTheLevelUpScreenThenPausesForSixSeconds()
+    {
+        using var f = new GameSceneFixture(r => r.onboardingProgress = 1);
+        f.Run(0.1f);
+        var ui = f.Game.uiManager!;
+        ui.EnableLevelUpScreen();
+        f.Game.StartBossKilledOnboarding();
+        f.Run(3f);
+        ui.DisableLevelUpScreen();
+        // Retries came at 2 s and 4 s; the one at 4 s found the screen closed.
+        f.Run(10.5f);
+        Assert.False(ui.moneySpeechBubble!.Visible);
+        f.Run(1f);
+        Assert.True(ui.moneySpeechBubble.Visible);
+        Assert.Equal(0f, f.Scene.Clock.TimeScale);
+        f.Run(6f);
+        Assert.False(ui.moneySpeechBubble.Visible);
+        f.Run(0.2f);
+        Assert.Equal(1f, f.Scene.Clock.TimeScale);
+    }
+
     private static int CountNamed(Scene scene, string name)
     {
         var n = 0;
