@@ -27,6 +27,8 @@ public static class CommandLine
           --size WxH          window size, 320x240 up to 7680x4320 (default 1280x720)
           --scene N           start with scene N of the build list (default 0)
           --uncapped          ignore the frame-rate cap and vsync (for measuring)
+          --bench-crowd N     in the game scene, play at once outside the base with N
+                              tough enemies around the player (for measuring drawing)
           --reset             delete the saved progress and settings, then play
           --help              show this text
 
@@ -34,7 +36,7 @@ public static class CommandLine
         """;
 
     private static readonly string[] ValuedFlags =
-        ["--frames", "--screenshot", "--fixed-dt", "--data-dir", "--seed", "--size", "--scene"];
+        ["--frames", "--screenshot", "--fixed-dt", "--data-dir", "--seed", "--size", "--scene", "--bench-crowd"];
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
@@ -107,6 +109,11 @@ public static class CommandLine
                 case "--scene":
                     if (!TryInt(value, out var scene) || scene < 0) return Fail($"--scene wants a build index of 0 or more, not '{value}'");
                     o = o with { Scene = scene };
+                    break;
+                case "--bench-crowd":
+                    if (!TryInt(value, out var crowd) || crowd < 1 || crowd > BenchCrowd.MaxEnemies)
+                        return Fail($"--bench-crowd wants a number of enemies from 1 to {BenchCrowd.MaxEnemies}, not '{value}'");
+                    o = o with { BenchCrowd = crowd };
                     break;
             }
         }

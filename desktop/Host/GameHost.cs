@@ -57,6 +57,7 @@ public sealed class GameHost(HostOptions options)
             // The first scene is built before the window so that its clock's vsync wish is
             // known when the window is created.
             var manager = new SceneManager(scenes, services, seed);
+            if (options.BenchCrowd is int crowd) BenchCrowd.Attach(manager, crowd, seed);
             try { manager.Load(options.Scene); }
             catch (Game.ContentException e)
             {

@@ -19,6 +19,8 @@ public sealed record HostOptions
     public int Scene { get; init; }
     /// <summary>Ignore the clock's frame rate and vsync: run as fast as the machine goes.</summary>
     public bool Uncapped { get; init; }
+    /// <summary>Enemies placed around the player when the game scene loads, for measuring; see <see cref="Host.BenchCrowd"/>.</summary>
+    public int? BenchCrowd { get; init; }
     /// <summary>Delete the saved progress before anything reads it.</summary>
     public bool Reset { get; init; }
 }

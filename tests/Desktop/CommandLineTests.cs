@@ -19,6 +19,7 @@ public class CommandLineTests
         { "--seed -7", new HostOptions { Seed = -7 } },
         { "--seed 2147483647", new HostOptions { Seed = int.MaxValue } },
         { "--scene 2 --data-dir /tmp/d --uncapped", new HostOptions { Scene = 2, DataDir = "/tmp/d", Uncapped = true } },
+        { "--scene 3 --bench-crowd 300", new HostOptions { Scene = 3, BenchCrowd = 300 } },
         { "--reset --data-dir /tmp/d", new HostOptions { Reset = true, DataDir = "/tmp/d" } },
     };
 
@@ -53,6 +54,8 @@ public class CommandLineTests
     [InlineData("--size -1280x720", "WIDTHxHEIGHT")]
     [InlineData("--seed 2147483648", "--seed")]
     [InlineData("--seed 1.5", "--seed")]
+    [InlineData("--bench-crowd 0", "--bench-crowd")]
+    [InlineData("--bench-crowd 5001", "--bench-crowd")]
     [InlineData("--scene -1", "--scene")]
     [InlineData("--data-dir=", "--data-dir")]
     [InlineData("--screenshot shot.png", "needs --frames")]
