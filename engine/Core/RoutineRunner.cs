@@ -122,7 +122,7 @@ public sealed class RoutineRunner
     {
         while (r.IsRunning && r.stack.Count > 0)
         {
-            var top = r.stack[^1];
+            var top = r.stack.Top;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -132,7 +132,7 @@ public sealed class RoutineRunner
             }
             if (!moved)
             {
-                r.stack.RemoveAt(r.stack.Count - 1);
+                r.stack.RemoveTop();
                 continue;
             }
             if (SetWait(r, top.Current)) return;
