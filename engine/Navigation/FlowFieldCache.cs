@@ -9,7 +9,7 @@ internal sealed class FlowFieldCache
     private readonly DistanceQueue queue = new();
     private FlowField[] fields;
     private int count;
-    private const int KeptFreely = 8;
+    private const int InUseFrames = 30;
 
     public FlowFieldCache(int capacity) { fields = new FlowField[Math.Max(1, capacity)]; }
 
@@ -40,12 +40,13 @@ internal sealed class FlowFieldCache
                 return f;
             }
         }
-        // The first few slots fill freely, so recent goals stay at hand; past them a new slot is
-        // taken only while every field is in use (this frame or the last), else the least
-        // recently used one is recomputed.
+        // A new slot is taken only while every field is in use (asked for within the last half
+        // second or so), else the least recently used one is recomputed: a crowd going back and
+        // forth between a few goal cells keeps their fields, and steady play stops allocating
+        // once the fields it uses at the same time have their slots.
         FlowField field;
         var oldest = count > 0 ? Oldest() : null;
-        if (count < fields.Length && (oldest == null || count < KeptFreely || oldest.LastUsed >= Stamp - 1)) field = fields[count++] ??= new FlowField();
+        if (count < fields.Length && (oldest == null || oldest.LastUsed >= Stamp - InUseFrames)) field = fields[count++] ??= new FlowField();
         else field = oldest!;
         field.Compute(grid, seed, queue);
         field.Version = version;
