@@ -14,6 +14,8 @@ public sealed class Routine
     internal long yieldFrame;
     internal Func<bool>? condition;
     internal Routine? awaited;
+    // Still in the runner's list (finished ones leave it at the end of the frame).
+    internal bool listed;
 
     public bool IsRunning { get; internal set; }
     public Component? Owner => owner;

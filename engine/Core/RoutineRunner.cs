@@ -26,10 +26,28 @@ public sealed class RoutineRunner
         }
     }
 
-    public Routine Start(Component? owner, IEnumerator body)
+    public Routine Start(Component? owner, IEnumerator body) => Start(owner, body, null);
+
+    /// <summary>
+    /// Starts the body on <paramref name="reuse"/>, a finished handle of the same owner, instead
+    /// of a new one, so that a routine restarted on every hit does not allocate. Takes a new
+    /// handle while the old one runs or has not yet left the list. Only for handles that no
+    /// other routine waits on.
+    /// </summary>
+    public Routine Start(Component? owner, IEnumerator body, Routine? reuse)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine { owner = owner, IsRunning = true };
+        Routine routine;
+        if (reuse != null && !reuse.IsRunning && !reuse.listed && reuse.owner == owner)
+        {
+            routine = reuse;
+            routine.stack.Clear();
+            routine.kind = Routine.WaitKind.None;
+            routine.condition = null;
+            routine.awaited = null;
+            routine.IsRunning = true;
+        }
+        else routine = new Routine { owner = owner, IsRunning = true };
         if (owner != null) owner.hadRoutines = true;
         routine.stack.Add(body);
         if (owner != null && !owner.IsActiveAndEnabled)
@@ -39,7 +57,11 @@ public sealed class RoutineRunner
             return routine;
         }
         Advance(routine);
-        if (routine.IsRunning) running.Add(routine);
+        if (routine.IsRunning)
+        {
+            running.Add(routine);
+            routine.listed = true;
+        }
         return routine;
     }
 
@@ -222,7 +244,10 @@ public sealed class RoutineRunner
         anyFinished = false;
         var w = 0;
         for (var i = 0; i < running.Count; i++)
+        {
             if (running[i].IsRunning) running[w++] = running[i];
+            else running[i].listed = false;
+        }
         running.RemoveRange(w, running.Count - w);
     }
 

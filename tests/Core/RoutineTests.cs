@@ -158,4 +158,55 @@ public class RoutineTests
         scene.Run(1f);
         Assert.Equal(1, calls);
     }
+    [Fact]
+    public void AFinishedHandleIsReusedOnlyOnceItHasLeftTheList()
+    {
+        var (scene, host) = NewHost();
+        var log = new List<string>();
+        var first = scene.Routines.Start(host, Ticks(log, Wait.NextFrame, 1, "a"), null);
+        var busy = scene.Routines.Start(host, Ticks(log, Wait.NextFrame, 1, "b"), first);
+        Assert.NotSame(first, busy);
+        scene.RunFrames(2);
+        Assert.False(first.IsRunning);
+
+        var again = scene.Routines.Start(host, Ticks(log, new WaitSeconds(0.5f), 1, "c"), first);
+        Assert.Same(first, again);
+        Assert.True(again.IsRunning);
+        Assert.Equal(1, scene.Routines.RunningCount);
+        scene.Run(0.45f);
+        Assert.DoesNotContain("c-end", log);
+        scene.Run(0.1f);
+        Assert.Contains("c-end", log);
+        Assert.False(again.IsRunning);
+
+        var (_, other) = NewHost();
+        Assert.NotSame(first, other.Scene.Routines.Start(other, Ticks(log, Wait.NextFrame, 1), first));
+    }
+
+    private sealed class Countdown : IEnumerator
+    {
+        public int Left;
+        public object? Current => null;
+        public bool MoveNext() => Left-- > 0;
+        public void Reset() => throw new NotSupportedException();
+    }
+
+    [Fact]
+    public void SlotsHandOutAFreshBodyOnlyWhileTheOthersRun()
+    {
+        var (scene, host) = NewHost();
+        var slots = new RoutineSlots<Countdown>(host, () => new Countdown());
+        var a = slots.Take();
+        a.Left = 3;
+        var ra = slots.Start(a);
+        var b = slots.Take();
+        Assert.NotSame(a, b);
+        b.Left = 1;
+        slots.Start(b);
+        Assert.Equal(2, scene.Routines.RunningCount);
+        scene.RunFrames(5);
+        Assert.False(ra.IsRunning);
+        Assert.Same(a, slots.Take());
+        Assert.Throws<ArgumentException>(() => slots.Start(new Countdown()));
+    }
 }
