@@ -1,4 +1,3 @@
-using System.Collections;
 using Burrow.Engine.Core;
 using Burrow.Engine.Physics;
 
@@ -11,7 +10,6 @@ public class MeleeEnemyController : EnemyController, ICollisionListener
     public float coolDown = 1f;
     public bool isReachedPlayer;
 
-    private readonly WaitSeconds coolDownWait = new(1f);
 
     protected override void OnFrame()
     {
@@ -45,7 +43,7 @@ public class MeleeEnemyController : EnemyController, ICollisionListener
             if (isOnCooldown) return;
             player.TakeDamage(damage);
             animator?.SetTrigger("Attack");
-            StartRoutine(CoolDown());
+            StartCoolDown();
         }
         // A clone touched here dies, once the clone skill exists.
     }
@@ -58,13 +56,20 @@ public class MeleeEnemyController : EnemyController, ICollisionListener
         if (layer == Layers.Player || layer == Layers.Invincible) isReachedPlayer = false;
     }
 
-    private IEnumerator CoolDown()
+    // One reusable body per attack in flight, so a contact hit does not allocate.
+    private RoutineSlots<CoolDownBody>? coolDowns;
+
+    private void StartCoolDown()
     {
-        isOnCooldown = true;
-        coolDownWait.Seconds = coolDown;
-        yield return coolDownWait;
-        isOnCooldown = false;
+        coolDowns ??= new RoutineSlots<CoolDownBody>(this, MakeCoolDown);
+        var body = coolDowns.Take();
+        body.Arm(coolDown);
+        coolDowns.Start(body);
     }
+
+    private CoolDownBody MakeCoolDown() => new(SetCooling);
+
+    private void SetCooling(bool on) => isOnCooldown = on;
 
     protected override void OnRoutinesStopped()
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Burrow.Engine.Animation;
 using Burrow.Engine.Core;
@@ -23,7 +22,6 @@ public class RangedEnemyController : EnemyController, ICollisionListener, IAnima
     public bool isOnCooldown, isShooting;
     public float coolDown = 1f;
 
-    private readonly WaitSeconds coolDownWait = new(1f);
 
     protected override void OnFrame()
     {
@@ -90,16 +88,23 @@ public class RangedEnemyController : EnemyController, ICollisionListener, IAnima
         if (player == null || isOnCooldown) return;
         // A clone touched here dies, once the clone skill exists.
         player.TakeDamage(damage);
-        StartRoutine(CoolDown());
+        StartCoolDown();
     }
 
-    private IEnumerator CoolDown()
+    // One reusable body per attack in flight, so a contact hit does not allocate.
+    private RoutineSlots<CoolDownBody>? coolDowns;
+
+    private void StartCoolDown()
     {
-        isOnCooldown = true;
-        coolDownWait.Seconds = coolDown;
-        yield return coolDownWait;
-        isOnCooldown = false;
+        coolDowns ??= new RoutineSlots<CoolDownBody>(this, MakeCoolDown);
+        var body = coolDowns.Take();
+        body.Arm(coolDown);
+        coolDowns.Start(body);
     }
+
+    private CoolDownBody MakeCoolDown() => new(SetCooling);
+
+    private void SetCooling(bool on) => isOnCooldown = on;
 
     protected override void OnRoutinesStopped()
     {
