@@ -100,27 +100,68 @@ public partial class EnemyController
     {
         if (isFlashing) return;
         isFlashing = true;
-        StartRoutine(ChangeEmission(FlashGrey));
+        StartFlash(FlashGrey);
     }
 
-    public void DisableEmission() => StartRoutine(ChangeEmission(FlashBlack));
+    public void DisableEmission() => StartFlash(FlashBlack);
 
-    /// <summary>Pulls the emission most of the way from the main colour to the target for 0.1 s.</summary>
-    private IEnumerator ChangeEmission(Color target)
+    // Flashes overlap when hits come fast; each takes a body that has finished.
+    private RoutineSlots<EmissionChange>? emissionChanges;
+
+    private void StartFlash(Color target)
     {
-        var elapsed = 0f;
-        do
+        emissionChanges ??= new RoutineSlots<EmissionChange>(this, MakeEmissionChange);
+        var body = emissionChanges.Take();
+        body.Arm(target);
+        emissionChanges.Start(body);
+    }
+
+    private EmissionChange MakeEmissionChange() => new(this);
+
+    /// <summary>
+    /// Pulls the emission most of the way from the main colour to the target for 0.1 s, one
+    /// step a frame; back at black the flash is over. Reusable, so that a hit needs no new iterator.
+    /// </summary>
+    private sealed class EmissionChange(EnemyController enemy) : IEnumerator
+    {
+        private Color target;
+        private float elapsed;
+        private bool started, done;
+
+        public object? Current => null;
+
+        public void Arm(Color to)
         {
-            if (tpmMaterial != null)
+            target = to;
+            elapsed = 0f;
+            started = false;
+            done = false;
+        }
+
+        public bool MoveNext()
+        {
+            if (done) return false;
+            if (started && elapsed >= FlashTime) return Finish();
+            started = true;
+            var material = enemy.tpmMaterial;
+            if (material != null)
             {
-                var c = tpmMaterial.Color;
-                tpmMaterial.SetColor(Material.EmissionColorProperty, c + (target - c) * FlashBlend);
+                var c = material.Color;
+                material.SetColor(Material.EmissionColorProperty, c + (target - c) * FlashBlend);
             }
-            elapsed += Scene.Clock.DeltaTime;
-            yield return null;
-        } while (elapsed < FlashTime);
-        if (!Color.Approximately(target, FlashBlack)) yield break;
-        tpmMaterial?.SetColor(Material.EmissionColorProperty, target);
-        isFlashing = false;
+            elapsed += enemy.Scene.Clock.DeltaTime;
+            return true;
+        }
+
+        private bool Finish()
+        {
+            done = true;
+            if (!Color.Approximately(target, FlashBlack)) return false;
+            enemy.tpmMaterial?.SetColor(Material.EmissionColorProperty, target);
+            enemy.isFlashing = false;
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 }
