@@ -4,6 +4,7 @@ using Burrow.Engine.Animation;
 using Burrow.Engine.Core;
 using Burrow.Engine.Look;
 using Burrow.Engine.Physics;
+using Burrow.Engine.Tweens;
 
 namespace Game;
 
@@ -55,6 +56,8 @@ public class WeaponController : Component
 
     private readonly WaitSeconds periodWait = new(MinimumFireRate);
     private readonly WaitSeconds gapWait = new(0f);
+    // Bursts may overlap the next cycle's; each takes a body that has finished.
+    private RoutineSlots<BurstBody>? bursts;
 
     /// <summary>Whether the firing loop is running.</summary>
     public bool IsShootRoutineRunning => _shootRoutine is { IsRunning: true };
@@ -166,20 +169,20 @@ public class WeaponController : Component
         if (isCritRollTriggered)
         {
             isCritRollTriggered = false;
-            StartRoutine(BurstRoutine(aimPoint, 2));
+            StartBurst(BurstKind.Shots, aimPoint, 2);
             return;
         }
         switch (weapon.shootingType)
         {
             case ShootingType.Single: SingleShot(aimPoint); break;
-            case ShootingType.Burst: StartRoutine(BurstRoutine(aimPoint, weapon.bulletsPerBurst)); break;
+            case ShootingType.Burst: StartBurst(BurstKind.Shots, aimPoint, weapon.bulletsPerBurst); break;
             case ShootingType.Bazooka: BazookaShot(aimPoint); break;
             case ShootingType.Sniper: break; // the aimed shots fire on their own routine
             case ShootingType.Knife: KnifeStrike(aimPoint); break;
-            case ShootingType.DoubleShot: StartRoutine(BurstRoutine(aimPoint, 2)); break;
+            case ShootingType.DoubleShot: StartBurst(BurstKind.Shots, aimPoint, 2); break;
             case ShootingType.AngledShot: Fan(aimPoint); break;
-            case ShootingType.BurstAngledShot: StartRoutine(FanBurstRoutine(aimPoint, weapon.bulletsPerBurst)); break;
-            case ShootingType.DoubleShotgun: StartRoutine(DoubleShotgunRoutine(aimPoint)); break;
+            case ShootingType.BurstAngledShot: StartBurst(BurstKind.Fans, aimPoint, weapon.bulletsPerBurst); break;
+            case ShootingType.DoubleShotgun: StartBurst(BurstKind.DoubleShotgun, aimPoint, 2); break;
         }
     }
 
@@ -196,35 +199,61 @@ public class WeaponController : Component
         return target;
     }
 
-    private IEnumerator BurstRoutine(Transform aimPoint, int shots)
+    private void StartBurst(BurstKind kind, Transform aimPoint, int count)
     {
-        for (var i = 0; i < shots; i++)
-        {
-            SingleShot(aimPoint);
-            gapWait.Seconds = currentWeapon?.timeBetweenBullets ?? 0f;
-            yield return gapWait;
-        }
+        bursts ??= new RoutineSlots<BurstBody>(this, MakeBurst);
+        var body = bursts.Take();
+        body.Arm(kind, aimPoint, count);
+        bursts.Start(body);
     }
 
-    private IEnumerator FanBurstRoutine(Transform aimPoint, int fans)
-    {
-        for (var i = 0; i < fans; i++)
-        {
-            Fan(aimPoint);
-            gapWait.Seconds = currentWeapon?.timeBetweenBullets ?? 0f;
-            yield return gapWait;
-        }
-    }
+    private BurstBody MakeBurst() => new(this);
 
-    private IEnumerator DoubleShotgunRoutine(Transform aimPoint)
+    private enum BurstKind { Shots, Fans, DoubleShotgun }
+
+    /// <summary>
+    /// A burst pattern: a shot or fan, then the gap, count times; the double shotgun stops once
+    /// its target is gone. Reusable, so a firing cycle needs no new iterator.
+    /// </summary>
+    private sealed class BurstBody(WeaponController weapon) : IEnumerator
     {
-        for (var i = 0; i < 2; i++)
+        private BurstKind kind;
+        private Transform? aimPoint;
+        private int left;
+
+        public object? Current { get; private set; }
+
+        public void Arm(BurstKind burstKind, Transform aim, int count)
         {
-            if (IsGone(aimPoint)) yield break;
-            Fan(aimPoint);
-            gapWait.Seconds = currentWeapon?.doubleShotgunInterval ?? 0f;
-            yield return gapWait;
+            kind = burstKind;
+            aimPoint = aim;
+            left = count;
+            Current = null;
         }
+
+        public bool MoveNext()
+        {
+            if (left <= 0 || (kind == BurstKind.DoubleShotgun && IsGone(aimPoint))) return End();
+            left--;
+            var w = weapon;
+            if (kind == BurstKind.Shots) w.SingleShot(aimPoint!);
+            else w.Fan(aimPoint!);
+            w.gapWait.Seconds = kind == BurstKind.DoubleShotgun
+                ? w.currentWeapon?.doubleShotgunInterval ?? 0f
+                : w.currentWeapon?.timeBetweenBullets ?? 0f;
+            Current = w.gapWait;
+            return true;
+        }
+
+        private bool End()
+        {
+            // Lets go of the target between bursts.
+            aimPoint = null;
+            Current = null;
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     // ----- shots -----
@@ -300,12 +329,41 @@ public class WeaponController : Component
         var strikeDamage = weapon.damage;
         var root = aimPoint;
         while (root.Parent != null) root = root.Parent;
-        Scene.Tweens.DelayedCall(KnifeStrikeDelay, () =>
+        var strike = FreeKnifeStrike();
+        strike.root = root;
+        strike.damage = strikeDamage;
+        strike.pending = Scene.Tweens.DelayedCall(KnifeStrikeDelay, strike.land);
+    }
+
+    // Strikes waiting to land, kept for reuse so that a strike does not allocate a closure.
+    private readonly List<KnifeStrikeCall> knifeStrikes = new();
+
+    private KnifeStrikeCall FreeKnifeStrike()
+    {
+        foreach (var s in knifeStrikes)
+            if (!s.pending.IsActive) return s;
+        var made = new KnifeStrikeCall();
+        knifeStrikes.Add(made);
+        return made;
+    }
+
+    private sealed class KnifeStrikeCall
+    {
+        public Transform? root;
+        public int damage;
+        public Tween pending;
+        public readonly Action land;
+
+        public KnifeStrikeCall() => land = Land;
+
+        private void Land()
         {
-            if (IsGone(root)) return;
-            var player = root.SceneObject.GetComponent<PlayerController>();
-            if (player != null && player.IsAlive && !player.isInvincible) player.TakeDamage(strikeDamage);
-        });
+            var target = root;
+            root = null;
+            if (IsGone(target)) return;
+            var player = target!.SceneObject.GetComponent<PlayerController>();
+            if (player != null && player.IsAlive && !player.isInvincible) player.TakeDamage(damage);
+        }
     }
 
     private Projectile? SpawnProjectile(WeaponSO weapon, Vector3 origin, Vector3 direction, int shotDamage)
