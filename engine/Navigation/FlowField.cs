@@ -17,10 +17,16 @@ internal sealed class FlowField
 
     public float Metres(NavGrid grid, int cell) => Distance[cell] * (grid.CellSize / Straight);
 
+    /// <summary>Sizes the distances for a grid of this many cells.</summary>
+    public void Reserve(int cells)
+    {
+        if (Distance.Length != cells) Distance = new int[cells];
+    }
+
     public void Compute(NavGrid grid, int seed, DistanceQueue queue)
     {
         var n = grid.Count;
-        if (Distance.Length != n) Distance = new int[n];
+        Reserve(n);
         var dist = Distance;
         Array.Fill(dist, Unreached);
         Seed = seed;

@@ -29,6 +29,16 @@ internal sealed class FlowFieldCache
         }
     }
 
+    /// <summary>
+    /// Makes the first <paramref name="slots"/> fields for a grid of this many cells, so that
+    /// goals spreading over more cells later in play take those slots without allocating.
+    /// </summary>
+    public void Prepare(int slots, int cells)
+    {
+        slots = Math.Min(slots, fields.Length);
+        for (var i = 0; i < slots; i++) (fields[i] ??= new FlowField()).Reserve(cells);
+    }
+
     public FlowField Get(NavGrid grid, int version, int seed)
     {
         for (var i = 0; i < count; i++)

@@ -59,6 +59,11 @@ public sealed class NavSurface : SceneSystem
         get => fields.Capacity;
         set => fields.Capacity = value;
     }
+    /// <summary>
+    /// Flow fields made at build (up to <see cref="MaxFlowFields"/>), so that a crowd whose goals
+    /// spread in play takes their slots without allocating. Each costs four bytes a cell.
+    /// </summary>
+    public int PreparedFlowFields { get; set; }
     /// <summary>Separation push at full overlap, in multiples of the agent's speed.</summary>
     public float SeparationStrength { get; set; } = 3f;
     /// <summary>Agents push apart while closer than this many times their summed radii.</summary>
@@ -104,6 +109,7 @@ public sealed class NavSurface : SceneSystem
         IsBuilt = true;
         Version++;
         fields.Invalidate();
+        if (PreparedFlowFields > 0) fields.Prepare(PreparedFlowFields, grid.Count);
     }
 
     /// <summary>Drops the built grid: nothing is walkable until the next build.</summary>

@@ -38,4 +38,22 @@ public class NavAllocationTests
         Assert.Equal(0, allocated);
         Assert.True(nav.FieldComputations - fields >= 10, $"only {nav.FieldComputations - fields} field searches in the measured frames");
     }
+    [Theory]
+    [InlineData(8, 0)]
+    [InlineData(4, 4)]
+    public void PreparedFieldsTakeNewGoalsWithoutAllocating(int prepared, int unprepared)
+    {
+        var scene = Create();
+        var nav = scene.Navigation;
+        nav.PreparedFlowFields = prepared;
+        nav.Build();
+        var cache = nav.Fields;
+        var grid = nav.Grid;
+        // Far-apart seeds, all in use in the same frame, so each takes a slot of its own.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < prepared + unprepared; i++) cache.Get(grid, nav.Version, 1 + i * 7);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (unprepared == 0) Assert.Equal(0, allocated);
+        else Assert.True(allocated >= unprepared * grid.Count * sizeof(int));
+    }
 }
