@@ -23,6 +23,8 @@ public static class MapBuilder
         scene.Physics.ReserveArea(new Bounds(Vector3.Zero, new Vector3(HalfSize * 2 + 20, 20, HalfSize * 2 + 20)));
         var nav = scene.Navigation;
         nav.SetBounds(new Vector3(-HalfSize, 0, -HalfSize), new Vector3(HalfSize, 0, HalfSize));
+        // A crowd's goals spread over many cells; their fields are made now rather than in play.
+        nav.PreparedFlowFields = nav.MaxFlowFields;
         nav.Build();
         return map;
     }
