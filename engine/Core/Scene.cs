@@ -93,6 +93,7 @@ public sealed partial class Scene
 
     public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
+        if (template.Pooled && template.PrewarmCount > 0 && !pools.ContainsKey(template)) Prewarm(template, template.PrewarmCount);
         if (template.Pooled && TakeFromPool(template, position, rotation, parent) is { } reused) return reused;
         var root = CreateObject(template.Name, parent, active: false);
         template.Build(root);

@@ -18,6 +18,22 @@ public sealed partial class Scene
     /// <summary>Instances of the template kept for reuse right now.</summary>
     public int PooledCount(Template template) => pools.TryGetValue(template, out var p) ? p.Count : 0;
 
+    /// <summary>
+    /// Builds instances straight into the pool, switched off and never started, so that the
+    /// first busy seconds of play reuse them instead of allocating.
+    /// </summary>
+    public void Prewarm(Template template, int count)
+    {
+        if (!template.Pooled) throw new InvalidOperationException($"Template '{template.Name}' is not pooled.");
+        for (var i = 0; i < count; i++)
+        {
+            var root = CreateObject(template.Name, active: false);
+            template.Build(root);
+            MarkPooled(root, template);
+            ReturnToPool(root);
+        }
+    }
+
     private void MarkPooled(SceneObject root, Template template)
     {
         if (!pools.TryGetValue(template, out var pool)) pools.Add(template, pool = new Stack<SceneObject>());

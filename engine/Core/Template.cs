@@ -16,6 +16,8 @@ public sealed class Template(string name, Action<SceneObject> build)
     /// Only for short-lived objects nobody keeps references to (bullets, effects).
     /// </summary>
     public bool Pooled { get; init; }
+    /// <summary>For a pooled template: how many instances to build into the pool at its first use.</summary>
+    public int PrewarmCount { get; init; }
 
     internal void Build(SceneObject root) => build(root);
 

@@ -28,12 +28,12 @@ public sealed class Templates
     {
         pickups ??= new PickupTuning();
         // Shots and their effects come and go many times a second: pooled.
-        HitEffect = Add(new Template("HitEffect", root => Burst(root, Palette.Bullet.Color, 10, 0.25f)) { Pooled = true });
+        HitEffect = Add(new Template("HitEffect", root => Burst(root, Palette.Bullet.Color, 10, 0.25f)) { Pooled = true, PrewarmCount = 96 });
         MuzzleFlash = Add(new Template("MuzzleFlash", root =>
         {
             root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Size = new Vector3(0.35f), Material = Palette.Bullet });
             Burst(root, new Color(1f, 0.85f, 0.4f), 6, 0.15f);
-        }) { Pooled = true });
+        }) { Pooled = true, PrewarmCount = 48 });
         RicochetBullet = Add(Bullet("RicochetBullet", Palette.Bullet, 0.22f, isRicochet: true));
         PlayerBullet = Add(Bullet("PlayerBullet", Palette.Bullet, 0.22f));
         BerserkBullet = Add(Bullet("BerserkBullet", Palette.BerserkBullet, 0.32f));
@@ -109,7 +109,7 @@ public sealed class Templates
         projectile.hitEffectPrefab = HitEffect;
         if (!isRicochet) projectile.ricochetBulletPrefab = RicochetBullet;
         root.AddComponent(projectile);
-    }) { Pooled = true };
+    }) { Pooled = true, PrewarmCount = isRicochet ? 32 : 160 };
 
     private static Template Loot(string name, ShapeKind kind, Vector3 size, Material material, Func<CollectibleBase> pickup) => new(name, root =>
     {

@@ -27,6 +27,22 @@ public class PoolTests
     }
 
     [Fact]
+    public void APrewarmedTemplateBuildsItsPoolUnstartedAndHandsInstancesOutFromIt()
+    {
+        var scene = new Scene().MakeCurrent();
+        var calls = new List<string>();
+        var template = new Template("shot", root => root.AddComponent(new Recorder { Calls = calls, Label = "r" })) { Pooled = true, PrewarmCount = 4 };
+        var first = template.Instantiate(Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(3, scene.PooledCount(template));
+        // The kept ones were never switched on: one create and one enable, for the one handed out.
+        Assert.Equal(new[] { "r:create", "r:enable" }, calls);
+        var second = template.Instantiate(Vector3.UnitX, Quaternion.Identity);
+        Assert.NotSame(first, second);
+        Assert.Equal(2, scene.PooledCount(template));
+        Assert.Throws<InvalidOperationException>(() => scene.Prewarm(new Template("plain", _ => { }), 2));
+    }
+
+    [Fact]
     public void ADestroyedInstanceComesBackPlacedAsAskedAtItsBuiltScaleAndAtRest()
     {
         var (scene, template, calls) = Setup();
