@@ -89,7 +89,7 @@ public static class EnemyTemplates
                 root.AddComponent(new Rigidbody { UseGravity = false, ContinuousDetection = true });
                 root.AddComponent(new TrailRenderer { Time = 0.15f, StartWidth = 0.2f, EndWidth = 0f, StartColor = EnemyBullet.Color, EndColor = EnemyBullet.Color.WithAlpha(0f) });
                 root.AddComponent(new Projectile { hitEffectPrefab = templates.HitEffect });
-            }) { Pooled = true, PrewarmCount = 160 };
+            }) { Pooled = true, PrewarmCount = 256 };
             BlastField = new Template("BlastField", root =>
             {
                 // Placed turned −90° about X; the disc undoes that to lie on the ground, and the

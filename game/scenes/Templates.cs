@@ -109,7 +109,7 @@ public sealed class Templates
         projectile.hitEffectPrefab = HitEffect;
         if (!isRicochet) projectile.ricochetBulletPrefab = RicochetBullet;
         root.AddComponent(projectile);
-    }) { Pooled = true, PrewarmCount = isRicochet ? 32 : 160 };
+    }) { Pooled = true, PrewarmCount = isRicochet ? 32 : 256 };
 
     private static Template Loot(string name, ShapeKind kind, Vector3 size, Material material, Func<CollectibleBase> pickup) => new(name, root =>
     {
