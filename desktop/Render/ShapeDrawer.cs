@@ -5,13 +5,15 @@ using Raylib_cs;
 namespace Burrow.Desktop.Render;
 
 /// <summary>
-/// Draws the scene's shapes, one instanced call per run of equal kind and material (a capsule
-/// run takes one for its bodies and one for each end). Opaque runs go first with depth
-/// writes; transparent runs after them, blended, without depth writes.
+/// Draws the scene's shapes. Opaque ones go by look (kind, colours, unlit): one instanced call
+/// per bucket of equal looks, whichever material objects they hold (a capsule bucket takes one
+/// for its bodies and one for each end), with depth writes. Transparent ones follow in the
+/// engine's runs of equal kind and material, blended, without depth writes.
 /// </summary>
 public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader)
 {
     private readonly List<ShapeBatch> batches = new();
+    private readonly ShapeBuckets buckets = new();
     private Matrix4x4[] bodies = new Matrix4x4[256];
     private Matrix4x4[] tops = new Matrix4x4[256];
     private Matrix4x4[] bottoms = new Matrix4x4[256];
@@ -19,25 +21,70 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader)
     /// <summary>Instanced (or one-by-one) draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Reads the batches for this frame; call before the passes.</summary>
+    /// <summary>Reads the batches for this frame and buckets the opaque shapes; call before the passes.</summary>
     public void Prepare(RenderWorld look)
     {
         look.GetShapeBatches(batches);
         DrawCalls = 0;
+        buckets.Begin();
+        var shapes = look.Shapes;
+        foreach (var batch in batches)
+        {
+            if (batch.Material.IsTransparent) continue;
+            // A run shares one material, so one look: one table lookup per run.
+            var bucket = buckets.For(ShapeLook.Of(batch.Kind, batch.Material));
+            var run = shapes.Slice(batch.Start, batch.Count);
+            if (batch.Kind == ShapeKind.Capsule) AddCapsules(bucket, run);
+            else foreach (var s in run) bucket.AddBody(WorldMirror.ToRaylib(s.WorldMatrix));
+        }
+        buckets.End();
     }
 
     public void DrawPass(RenderWorld look, bool transparent)
     {
+        if (!transparent)
+        {
+            foreach (var bucket in buckets.Used) DrawBucket(bucket);
+            return;
+        }
         var shapes = look.Shapes;
         foreach (var batch in batches)
         {
-            if (batch.Material.IsTransparent != transparent || batch.Material.Color.A <= 0f) continue;
+            if (!batch.Material.IsTransparent || batch.Material.Color.A <= 0f) continue;
             shader.SetSurface(batch.Material);
             var run = shapes.Slice(batch.Start, batch.Count);
             if (batch.Kind == ShapeKind.Capsule) DrawCapsules(run);
             else Draw(meshes.For(batch.Kind), FillMatrices(run));
         }
     }
+
+    private void DrawBucket(ShapeBucket bucket)
+    {
+        var key = bucket.Look;
+        shader.SetSurface(key.Color, key.Emission, key.Unlit);
+        if (key.Kind != ShapeKind.Capsule)
+        {
+            Draw(meshes.For(key.Kind), bucket.BodyCount, bucket.Bodies);
+            return;
+        }
+        Draw(meshes.Cylinder, bucket.BodyCount, bucket.Bodies);
+        Draw(meshes.CapTop, bucket.CapCount, bucket.Tops);
+        Draw(meshes.CapBottom, bucket.CapCount, bucket.Bottoms);
+    }
+
+    private static void AddCapsules(ShapeBucket bucket, ReadOnlySpan<ShapeRenderer> run)
+    {
+        foreach (var s in run)
+        {
+            var parts = CapsuleParts.Of(s.Size);
+            var rest = CapsuleRest(s);
+            if (parts.HasBody) bucket.AddBody(WorldMirror.ToRaylib(parts.Body * rest));
+            bucket.AddCaps(WorldMirror.ToRaylib(parts.Top * rest), WorldMirror.ToRaylib(parts.Bottom * rest));
+        }
+    }
+
+    private static Matrix4x4 CapsuleRest(ShapeRenderer s) =>
+        Matrix4x4.CreateFromQuaternion(s.LocalRotation) * Matrix4x4.CreateTranslation(s.LocalOffset) * s.Transform.LocalToWorld;
 
     private int FillMatrices(ReadOnlySpan<ShapeRenderer> run)
     {
@@ -55,7 +102,7 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader)
         foreach (var s in run)
         {
             var parts = CapsuleParts.Of(s.Size);
-            var rest = Matrix4x4.CreateFromQuaternion(s.LocalRotation) * Matrix4x4.CreateTranslation(s.LocalOffset) * s.Transform.LocalToWorld;
+            var rest = CapsuleRest(s);
             if (parts.HasBody) bodies[nb++] = WorldMirror.ToRaylib(parts.Body * rest);
             tops[nc] = WorldMirror.ToRaylib(parts.Top * rest);
             bottoms[nc++] = WorldMirror.ToRaylib(parts.Bottom * rest);

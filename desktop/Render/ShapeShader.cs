@@ -76,19 +76,22 @@ public sealed unsafe class ShapeShader : IDisposable
     }
 
     /// <summary>Gets the material ready for a batch of shapes of one engine material.</summary>
-    public void SetSurface(Burrow.Engine.Look.Material surface)
+    public void SetSurface(Burrow.Engine.Look.Material surface) =>
+        SetSurface(surface.Color, surface.EmissionColor, surface.Unlit);
+
+    /// <summary>Gets the material ready for shapes of this base colour, emission and shading.</summary>
+    public void SetSurface(EngineColor c, EngineColor emission, bool unlit)
     {
-        var c = surface.Color;
         if (!IsLit)
         {
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(c + surface.EmissionColor.WithAlpha(0f));
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(c + emission.WithAlpha(0f));
             return;
         }
         var shader = material.Shader;
         var baseColor = new Vector4(c.R, c.G, c.B, Math.Clamp(c.A, 0f, 1f));
         Raylib.SetShaderValue(shader, baseColorLoc, baseColor, ShaderUniformDataType.Vec4);
-        SetVec3(emissionLoc, Rgb(surface.EmissionColor));
-        Raylib.SetShaderValue(shader, unlitLoc, surface.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        SetVec3(emissionLoc, Rgb(emission));
+        Raylib.SetShaderValue(shader, unlitLoc, unlit ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(material.Shader, loc, v, ShaderUniformDataType.Vec3);

@@ -135,7 +135,8 @@ public sealed class RenderWorld : SceneSystem
 
     private static int CompareShapes(ShapeRenderer a, ShapeRenderer b)
     {
-        if (a.Kind != b.Kind) return a.Kind.CompareTo(b.Kind);
+        // Enum.CompareTo takes an object: compare the numbers so the sort does not box.
+        if (a.Kind != b.Kind) return ((int)a.Kind).CompareTo((int)b.Kind);
         var ma = a.Material.Id;
         var mb = b.Material.Id;
         if (ma != mb) return ma.CompareTo(mb);
