@@ -56,18 +56,9 @@ public class MeleeEnemyController : EnemyController, ICollisionListener
         if (layer == Layers.Player || layer == Layers.Invincible) isReachedPlayer = false;
     }
 
-    // One reusable body per attack in flight, so a contact hit does not allocate.
-    private RoutineSlots<CoolDownBody>? coolDowns;
+    private ContactCoolDown? coolDowns;
 
-    private void StartCoolDown()
-    {
-        coolDowns ??= new RoutineSlots<CoolDownBody>(this, MakeCoolDown);
-        var body = coolDowns.Take();
-        body.Arm(coolDown);
-        coolDowns.Start(body);
-    }
-
-    private CoolDownBody MakeCoolDown() => new(SetCooling);
+    private void StartCoolDown() => (coolDowns ??= new ContactCoolDown(this, SetCooling)).Start(coolDown);
 
     private void SetCooling(bool on) => isOnCooldown = on;
 
