@@ -30,23 +30,21 @@ public sealed partial class HudScreens
         diamonds.Visible = false;
 
         // Shown by the level layout when the level has more than one wave.
-        var wave = root.Add(new UIPanel("WaveCounter") { Color = Hud.PanelColor, CornerRadius = 18, BlocksPointer = false });
-        wave.Place(UIAnchor.Top, new Vector2(0, 24), new Vector2(300, 64));
-        var caption = HudStyle.Text(wave, "Caption", "WAVE", 32, HudStyle.Muted, bold: true);
-        caption.Place(UIAnchor.Left, new Vector2(24, 0), new Vector2(120, 56));
-        WaveText = HudStyle.Text(wave, "WaveText", "1/1", 40, UIColors.White, bold: true);
-        WaveText.Place(UIAnchor.Right, new Vector2(-24, 0), new Vector2(140, 56));
-        WaveText.HorizontalAlign = HorizontalAlign.Right;
-        wave.Visible = false;
+        WaveText = Counter(root, "WaveCounter", "WAVE", "WaveText", UIAnchor.Top, new Vector2(0, 24), new Vector2(300, 64), 24, 140);
+        LevelText = Counter(root, "LevelCounter", "LEVEL", "LevelText", UIAnchor.TopLeft, new Vector2(24, 190), new Vector2(260, 64), 20, 110);
+    }
 
-        var level = root.Add(new UIPanel("LevelCounter") { Color = Hud.PanelColor, CornerRadius = 18, BlocksPointer = false });
-        level.Place(UIAnchor.TopLeft, new Vector2(24, 190), new Vector2(260, 64));
-        var levelCaption = HudStyle.Text(level, "Caption", "LEVEL", 32, HudStyle.Muted, bold: true);
-        levelCaption.Place(UIAnchor.Left, new Vector2(20, 0), new Vector2(120, 56));
-        LevelText = HudStyle.Text(level, "LevelText", "1/1", 40, UIColors.White, bold: true);
-        LevelText.Place(UIAnchor.Right, new Vector2(-20, 0), new Vector2(110, 56));
-        LevelText.HorizontalAlign = HorizontalAlign.Right;
-        level.Visible = false;
+    /// <summary>A hidden panel with a caption on the left and a "n/total" number on the right.</summary>
+    private static UIText Counter(UIElement root, string name, string caption, string textName, UIAnchor anchor, Vector2 position, Vector2 size, float pad, float textWidth)
+    {
+        var panel = root.Add(new UIPanel(name) { Color = Hud.PanelColor, CornerRadius = 18, BlocksPointer = false });
+        panel.Place(anchor, position, size);
+        HudStyle.Text(panel, "Caption", caption, 32, HudStyle.Muted, bold: true).Place(UIAnchor.Left, new Vector2(pad, 0), new Vector2(120, 56));
+        var text = HudStyle.Text(panel, textName, "1/1", 40, UIColors.White, bold: true);
+        text.Place(UIAnchor.Right, new Vector2(-pad, 0), new Vector2(textWidth, 56));
+        text.HorizontalAlign = HorizontalAlign.Right;
+        panel.Visible = false;
+        return text;
     }
 
     private static UIText Counter(UIElement column, string panelName, string textName, Vector4 iconColor, float iconTurn, out UIPanel panel)
