@@ -53,7 +53,11 @@ internal sealed class BenchWorld : IDisposable
     public void SettleCrowd()
     {
         ClimbOut();
-        for (var frame = 0; frame < (int)(ShotLife * 60); frame++) Step();
+        for (var frame = 0; frame < (int)(ShotLife * 60); frame++)
+        {
+            Step();
+            HoldPlayer();
+        }
     }
 
     private void ClimbOut()
@@ -68,6 +72,20 @@ internal sealed class BenchWorld : IDisposable
         }
         throw new InvalidOperationException("The enemies did not finish climbing out of the ground.");
     }
+
+    /// <summary>
+    /// Puts the player back on his spot when the crowd has shoved him off it, so that a long run
+    /// does not end with him pushed into the base, where the enemies dive and the fight stops.
+    /// Called between frames, outside the measured time.
+    /// </summary>
+    public void HoldPlayer()
+    {
+        var p = Player.Transform.Position;
+        var drift = new Vector2(p.X - PlayerSpot.X, p.Z - PlayerSpot.Z);
+        if (drift.LengthSquared() > HoldRadius * HoldRadius) MovePlayer(new Vector3(PlayerSpot.X, p.Y, PlayerSpot.Z));
+    }
+
+    private const float HoldRadius = 0.5f;
 
     public void MovePlayer(Vector3 position)
     {

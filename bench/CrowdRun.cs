@@ -12,6 +12,7 @@ internal static class CrowdRun
         "the level's own spawner is switched off";
 
     private const int CensusEvery = 20;
+    public const int ExtraHealth = 9000;
 
     public sealed record Result(int Size, FrameStats Frames, double BytesPerFrame, int Gen0, Census Census);
 
@@ -28,7 +29,11 @@ internal static class CrowdRun
     public static Result Measure(int size, Options options)
     {
         using var world = Fill(size, options);
-        for (var i = 0; i < options.WarmupFrames; i++) world.Step();
+        for (var i = 0; i < options.WarmupFrames; i++)
+        {
+            world.Step();
+            world.HoldPlayer();
+        }
 
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -46,11 +51,13 @@ internal static class CrowdRun
             var elapsed = Stopwatch.GetElapsedTime(t0);
             bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
             frames.Add(elapsed.TotalMilliseconds);
-            // Counted between frames, outside the timing and the allocation sums.
+            // Between frames, outside the timing and the allocation sums.
+            world.HoldPlayer();
             if (i % CensusEvery == CensusEvery - 1) census.Take(world.Scene);
         }
         BenchEvents.Log.MeasureStop(size);
         gen0 = GC.CollectionCount(0) - gen0;
+        if (world.Player.isDead) throw new InvalidOperationException($"The player died during the {size}-enemy run; the figures would be of an empty field.");
         return new Result(size, frames, (double)bytes / options.MeasuredFrames, gen0, census);
     }
 
@@ -58,7 +65,9 @@ internal static class CrowdRun
     {
         var world = new BenchWorld(options.Seed);
         var player = world.Player;
-        player.IncreaseMaxHealthByAmount(1_000_000_000);
+        // Enough for the run, yet small enough that the health counter's text comes from the
+        // cache of small numbers, as it does in play.
+        player.IncreaseMaxHealthByAmount(ExtraHealth);
         // The last rifle of the line-up: fans of three in bursts of two, the most bullets in the air.
         var weapon = player.playerWeaponController!;
         for (var i = 1; i < weapon.rifles.Count; i++) weapon.UpgradeRifle();

@@ -10,8 +10,8 @@ namespace Burrow.Engine.Core;
 public sealed class RoutineRunner
 {
     private readonly Scene scene;
-    private readonly List<Routine> running = new();
-    private readonly List<DelayedCall> delayed = new();
+    private readonly List<Routine> running = new(256);
+    private readonly List<DelayedCall> delayed = new(256);
     private bool anyFinished;
 
     internal RoutineRunner(Scene scene) { this.scene = scene; }

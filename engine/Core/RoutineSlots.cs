@@ -14,17 +14,26 @@ public sealed class RoutineSlots<T> where T : class, IEnumerator
     private readonly List<T> bodies = new();
     private readonly List<Routine?> handles = new();
 
-    public RoutineSlots(Component owner, Func<T> make)
+    /// <param name="prepared">Bodies built now, each with an idle handle, so that even the
+    /// first uses in play allocate nothing.</param>
+    public RoutineSlots(Component owner, Func<T> make, int prepared = 0)
     {
         this.owner = owner;
         this.make = make;
+        for (var i = 0; i < prepared; i++)
+        {
+            bodies.Add(make());
+            handles.Add(new Routine { owner = owner });
+        }
     }
 
     /// <summary>A body that no routine runs, for the caller to set up and pass to <see cref="Start"/>.</summary>
     public T Take()
     {
+        // A handle that finished this frame stays in the runner's list until the frame ends and
+        // cannot be reused yet; skipping it keeps the handles, not just the bodies, allocation-free.
         for (var i = 0; i < bodies.Count; i++)
-            if (handles[i] is not { IsRunning: true }) return bodies[i];
+            if (handles[i] is null or { IsRunning: false, listed: false }) return bodies[i];
         var body = make();
         bodies.Add(body);
         handles.Add(null);

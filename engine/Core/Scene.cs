@@ -24,10 +24,11 @@ public sealed partial class Scene
     private readonly List<SceneObject> roots = new();
     private readonly List<Component> all = new();
     private readonly HookList frameList = new(), physicsList = new(), lateList = new();
-    private readonly List<Component> pendingStarts = new();
-    private readonly List<SceneObject> pendingDestroy = new();
+    // Sized for a busy moment of a crowd, so that such moments do not grow them.
+    private readonly List<Component> pendingStarts = new(64);
+    private readonly List<SceneObject> pendingDestroy = new(256);
     private readonly List<Component> pendingComponentDestroy = new();
-    private readonly List<(SceneObject obj, double at, int use)> timedDestroy = new();
+    private readonly List<(SceneObject obj, double at, int use)> timedDestroy = new(1024);
     private readonly List<SceneSystem> systems = new();
     private long nextSequence;
     private bool inFrame;

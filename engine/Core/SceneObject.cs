@@ -10,7 +10,7 @@ public sealed class SceneObject
     private bool activeInHierarchy;
     private int layer;
     // The pool of the template this object was made from, when the template is pooled (roots only).
-    internal Stack<SceneObject>? pool;
+    internal Scene.ObjectPool? pool;
     // Counts the object's returns to its pool, so that timers set for an earlier use lapse.
     internal int poolUse;
     internal Vector3 poolScale;

@@ -12,7 +12,13 @@ namespace Burrow.Engine.Core;
 /// </summary>
 public sealed partial class Scene
 {
-    private readonly Dictionary<Template, Stack<SceneObject>> pools = new();
+    private readonly Dictionary<Template, ObjectPool> pools = new();
+
+    /// <summary>The kept instances of one template, and how many it has made in all.</summary>
+    internal sealed class ObjectPool : Stack<SceneObject>
+    {
+        public int Made;
+    }
     private bool tearingDown;
 
     /// <summary>Instances of the template kept for reuse right now.</summary>
@@ -36,7 +42,9 @@ public sealed partial class Scene
 
     private void MarkPooled(SceneObject root, Template template)
     {
-        if (!pools.TryGetValue(template, out var pool)) pools.Add(template, pool = new Stack<SceneObject>());
+        if (!pools.TryGetValue(template, out var pool)) pools.Add(template, pool = new ObjectPool());
+        // Room for every instance made, so that the moment they all come back does not grow it.
+        pool.EnsureCapacity(++pool.Made);
         root.pool = pool;
         root.poolScale = root.Transform.LocalScale;
     }

@@ -13,10 +13,11 @@ public sealed class Template(string name, Action<SceneObject> build)
     public bool StartsActive { get; init; } = true;
     /// <summary>
     /// Instances are kept for reuse instead of destroyed; see <see cref="Scene.Instantiate"/>.
-    /// Only for short-lived objects nobody keeps references to (bullets, effects).
+    /// Only for short-lived objects nobody keeps references to (bullets, effects, drops).
     /// </summary>
     public bool Pooled { get; init; }
-    /// <summary>For a pooled template: how many instances to build into the pool at its first use.</summary>
+    /// <summary>For a pooled template: how many instances to build into the pool at its first use,
+    /// unless <see cref="Scene.Prewarm"/> built them earlier.</summary>
     public int PrewarmCount { get; init; }
 
     internal void Build(SceneObject root) => build(root);

@@ -121,6 +121,15 @@ public sealed class Transform
         return null;
     }
 
+    /// <summary>
+    /// Makes room for this many children ahead, so that hanging something on this transform in
+    /// play (an aim marker on a target, say) allocates nothing.
+    /// </summary>
+    public void ReserveChildren(int count)
+    {
+        if (children.Capacity < count) children.Capacity = count;
+    }
+
     internal void DetachChildForDestroy(Transform child) => children.Remove(child);
     internal List<Transform> ChildList => children;
 

@@ -21,10 +21,11 @@ public sealed class RenderWorld : SceneSystem
     private static readonly Comparison<ShapeRenderer> shapeOrder = CompareShapes;
 
     private readonly Scene scene;
-    private readonly Roster<ShapeRenderer> shapes = new();
+    // Sized for a crowd with its shots, hit numbers and effects, so busy moments do not grow them.
+    private readonly Roster<ShapeRenderer> shapes = new(4096);
     private readonly Roster<LineRenderer> lines = new();
-    private readonly Roster<TrailRenderer> trails = new();
-    private readonly Roster<WorldLabel> labels = new();
+    private readonly Roster<TrailRenderer> trails = new(512);
+    private readonly Roster<WorldLabel> labels = new(512);
     private readonly Roster<Camera> cameras = new();
     private bool shapesUnsorted;
     private Camera? mainCamera;

@@ -14,7 +14,9 @@ internal interface IRosterMember
 /// </summary>
 internal sealed class Roster<T> where T : class, IRosterMember
 {
-    private readonly List<T> items = new();
+    private readonly List<T> items;
+
+    public Roster(int capacity = 0) => items = new List<T>(capacity);
 
     public int Count => items.Count;
     public T this[int index] => items[index];

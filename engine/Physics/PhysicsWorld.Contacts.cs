@@ -23,8 +23,8 @@ public sealed partial class PhysicsWorld
     private enum Phase { Enter, Stay, Exit }
 
     // This step's pairs and the last step's, both sorted by key before they are compared.
-    private long[] currentKeys = new long[256], previousKeys = new long[256];
-    private ContactPair[] current = new ContactPair[256], previous = new ContactPair[256];
+    private long[] currentKeys = new long[1024], previousKeys = new long[1024];
+    private ContactPair[] current = new ContactPair[1024], previous = new ContactPair[1024];
     private int currentCount, previousCount;
 
     /// <summary>Pairs touching after the last step (triggers and solids).</summary>

@@ -15,10 +15,13 @@ public sealed partial class PhysicsWorld
     private readonly Collider[][] members = CreateMembers();
     private readonly int[] memberCounts = new int[Layers.Count];
 
+    // A layer's shots in the air at a busy moment fit without growing the list.
+    private const int InitialMembers = 256;
+
     private static Collider[][] CreateMembers()
     {
         var m = new Collider[Layers.Count][];
-        for (var i = 0; i < m.Length; i++) m[i] = new Collider[8];
+        for (var i = 0; i < m.Length; i++) m[i] = new Collider[InitialMembers];
         return m;
     }
 

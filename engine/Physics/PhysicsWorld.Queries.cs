@@ -5,8 +5,8 @@ namespace Burrow.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     // Scratch space of the queries, grown once and then reused.
-    private long[] hitKeys = new long[128];
-    private Collider[] hitColliders = new Collider[128];
+    private long[] hitKeys = new long[512];
+    private Collider[] hitColliders = new Collider[512];
     private float[] rayKeys = new float[32];
     private RaycastHit[] rayHits = new RaycastHit[32];
 

@@ -35,13 +35,14 @@ public sealed partial class PhysicsWorld : SceneSystem
 {
     private readonly Scene scene;
     private readonly SpatialGrid grid;
-    private readonly List<Collider> movers = new();
+    // Sized for a crowd with its shots in the air, so that busy moments of play do not grow them.
+    private readonly List<Collider> movers = new(1024);
     private readonly List<Collider> statics = new();
-    private readonly List<Rigidbody> bodies = new();
-    private readonly List<Collider> dirty = new();
-    private readonly List<Collider> activeMovers = new(256);
+    private readonly List<Rigidbody> bodies = new(1024);
+    private readonly List<Collider> dirty = new(256);
+    private readonly List<Collider> activeMovers = new(1024);
     private readonly List<Collider> staticTriggers = new(16);
-    private readonly List<Collider> gathered = new(256);
+    private readonly List<Collider> gathered = new(1024);
     private readonly uint[] layerMatrix = new uint[Layers.Count];
     private readonly Collision collision = new();
     private int stamp;

@@ -50,7 +50,7 @@ internal sealed class SpatialGrid
         public int Next;
     }
 
-    private Entry[] entries = new Entry[256];
+    private Entry[] entries = new Entry[4096];
     private int entryCount;
     private int freeEntry = -1;
 

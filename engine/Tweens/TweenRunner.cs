@@ -62,6 +62,9 @@ public sealed class TweenRunner : SceneSystem
             s.pooled = true;
             freeSequences.Push(s);
         }
+        // Float values are what bars and fades tween; their holders are made up front too.
+        if (!freeChannels.TryGetValue(typeof(float), out var floats)) freeChannels[typeof(float)] = floats = new Stack<ValueChannel>(TweenerCapacity);
+        while (floats.Count < TweenerCapacity) floats.Push(new ValueChannel<float>());
     }
 
     // ----- delayed calls and values -----

@@ -10,7 +10,7 @@ namespace Game;
 /// the player, faster the farther it is, and pays out once on arrival. This base pays
 /// experience; the kinds override <see cref="PayOut"/>.
 /// </summary>
-public class CollectibleBase : Component
+public class CollectibleBase : Component, IReusable
 {
     private static readonly Vector3 CollectionHeight = new(0f, 1f, 0f);
     // Extra speed per unit of distance, so far pickups close in quickly.
@@ -25,6 +25,7 @@ public class CollectibleBase : Component
 
     private SphereCollider? sphere;
     private bool isPaidOut;
+    private bool trailStartsOn;
 
     protected static GameController? Game => GameController.instance;
 
@@ -33,6 +34,27 @@ public class CollectibleBase : Component
         player = Game?.playerController?.Transform;
         trail = GetComponent<TrailRenderer>();
         sphere = GetComponent<SphereCollider>();
+        trailStartsOn = trail is { Enabled: true };
+    }
+
+    /// <summary>Drops come back from a pool: lying still, collectible and unpaid again.</summary>
+    public virtual void OnReuse()
+    {
+        isBeingCollected = false;
+        isPaidOut = false;
+        isColletible = true;
+        if (sphere != null) sphere.Enabled = true;
+        if (GetComponent<Rigidbody>() is { } body)
+        {
+            body.IsKinematic = false;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        if (trail != null)
+        {
+            trail.Clear();
+            trail.Enabled = trailStartsOn;
+        }
     }
 
     protected override void OnTriggerEnter(Collider other) => TouchedBy(other);

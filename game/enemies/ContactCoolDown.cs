@@ -8,7 +8,7 @@ namespace Game;
 /// </summary>
 internal sealed class ContactCoolDown(Component owner, Action<bool> setCooling)
 {
-    private readonly RoutineSlots<CoolDownBody> slots = new(owner, () => new CoolDownBody(setCooling));
+    private readonly RoutineSlots<CoolDownBody> slots = new(owner, () => new CoolDownBody(setCooling), prepared: 1);
 
     public void Start(float seconds)
     {

@@ -79,7 +79,8 @@ public partial class EnemyController
     public void SetHealthBar(int health)
     {
         secondaryHealthBarTween.Kill();
-        if (healthText != null) healthText.Text = NumberText.Of(health);
+        // A killing hit goes below 0; the bar is gone before that would show.
+        if (healthText != null) healthText.Text = NumberText.Of(Math.Max(0, health));
         var value = (float)health / maxHealth;
         if (primaryHealthSlider != null)
         {

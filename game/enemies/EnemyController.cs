@@ -77,22 +77,26 @@ public partial class EnemyController : Component
         if (game == null) return;
         deSpawnHandler ??= DeSpawn;
         reSpawnHandler ??= ReSpawn;
-        game.OnSafeAreaActivated += deSpawnHandler;
-        game.OnSafeAreaDeactivated += reSpawnHandler;
+        game.OnSafeAreaActivated.Add(deSpawnHandler);
+        game.OnSafeAreaDeactivated.Add(reSpawnHandler);
     }
 
     protected override void OnDisable()
     {
         var game = Game;
         if (game == null || !game.IsAlive) return;
-        game.OnSafeAreaActivated -= deSpawnHandler;
-        game.OnSafeAreaDeactivated -= reSpawnHandler;
+        game.OnSafeAreaActivated.Remove(deSpawnHandler!);
+        game.OnSafeAreaDeactivated.Remove(reSpawnHandler!);
     }
 
     protected override void OnStart()
     {
         agent = GetComponent<NavAgent>();
         collider = GetComponent<CapsuleCollider>();
+        // Fast fire overlaps several flashes on one enemy: each hit schedules its own fade back.
+        emissionChanges ??= new RoutineSlots<EmissionChange>(this, MakeEmissionChange, prepared: 4);
+        hideHealthBar ??= HideHealthBar;
+        disableEmission ??= DisableEmission;
         damageText = damageVfx?.GetComponent<WorldLabel>();
         critDamageText = critDamageVfx?.GetComponent<WorldLabel>();
 

@@ -93,6 +93,9 @@ public class RangedEnemyController : EnemyController, ICollisionListener, IAnima
 
     private ContactCoolDown? coolDowns;
 
+    // Built with the enemy, so its first attack in play allocates nothing.
+    protected override void OnCreate() => coolDowns = new ContactCoolDown(this, SetCooling);
+
     private void StartCoolDown() => (coolDowns ??= new ContactCoolDown(this, SetCooling)).Start(coolDown);
 
     private void SetCooling(bool on) => isOnCooldown = on;

@@ -35,8 +35,9 @@ public class GameController : UISingleton<GameController>
     public float launchForce = 10f;
     public float maxDeviationX = 10f;
     public float maxDeviationZ = 10f;
-    public event Action? OnSafeAreaActivated;
-    public event Action? OnSafeAreaDeactivated;
+    // Every enemy listens; a signal keeps a kill from copying the whole crowd's list.
+    public readonly Signal OnSafeAreaActivated = new();
+    public readonly Signal OnSafeAreaDeactivated = new();
     private int inheritedResourceCountOnScene;
     private SceneObject? inheritedResourceIndicatorInstance;
     private int reminderTimer;
@@ -139,14 +140,19 @@ public class GameController : UISingleton<GameController>
 
     private IEnumerator ReminderRoutine()
     {
-        while (reminderTimer > 0)
+        // Round after round in one routine, so that a long run does not make a new one each time.
+        while (true)
         {
-            reminderTimer--;
-            yield return oneSecond;
+            while (reminderTimer > 0)
+            {
+                reminderTimer--;
+                yield return oneSecond;
+            }
+            // Nothing can be bought until the shops and the base exist in the scene.
+            reminderTimer = reminderCoolDown;
+            // A cool-down of 0 must not spin without waiting.
+            if (reminderTimer <= 0) yield return oneSecond;
         }
-        // Nothing can be bought until the shops and the base exist in the scene.
-        reminderTimer = reminderCoolDown;
-        StartRoutine(ReminderRoutine());
     }
 
     /// <summary>After a troll boss dies: the money hint, which waits while the level-up screen is open.</summary>
@@ -171,7 +177,7 @@ public class GameController : UISingleton<GameController>
 
     public void ActivateSafeArea()
     {
-        OnSafeAreaActivated?.Invoke();
+        OnSafeAreaActivated.Invoke();
         enemySpawner?.StopSpawning();
         if (playerController == null) return;
         playerController.isInSafeZone = true;
@@ -183,7 +189,7 @@ public class GameController : UISingleton<GameController>
 
     public void DeactivateSafeArea()
     {
-        OnSafeAreaDeactivated?.Invoke();
+        OnSafeAreaDeactivated.Invoke();
         if (playerController != null) playerController.isInSafeZone = false;
         enemySpawner?.ResumeSpawning();
     }

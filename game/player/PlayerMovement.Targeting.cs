@@ -7,7 +7,7 @@ namespace Game;
 public partial class PlayerMovement
 {
     // Reused by every search; grows only when a crowd fills it.
-    private Collider[] overlapBuffer = new Collider[128];
+    private Collider[] overlapBuffer = new Collider[512];
 
     /// <summary>
     /// Takes the nearest enemy, else the nearest resource pile, within range, then drops the

@@ -47,6 +47,9 @@ public class WeaponController : Component
     private static readonly int BeamMask = ~Layers.Mask(Layers.Player, Layers.Invincible);
 
     private Routine? _shootRoutine;
+    private readonly FiringLoop firingLoop;
+    // The last loop's handle, taken again once it has finished.
+    private Routine? loopHandle;
     private PlayerMovement? playerMovement;
     private PlayerController? holderPlayer;
     private bool isPlayer;
@@ -62,7 +65,13 @@ public class WeaponController : Component
     /// <summary>Whether the firing loop is running.</summary>
     public bool IsShootRoutineRunning => _shootRoutine is { IsRunning: true };
 
-    protected override void OnCreate() => FindHolder();
+    public WeaponController() => firingLoop = new FiringLoop(this);
+
+    protected override void OnCreate()
+    {
+        FindHolder();
+        bursts = new RoutineSlots<BurstBody>(this, MakeBurst, prepared: 2);
+    }
 
     protected override void OnStart()
     {
@@ -93,7 +102,9 @@ public class WeaponController : Component
     {
         if (IsShootRoutineRunning || currentWeapon == null || !IsActiveAndEnabled || IsPlayerInSafeZone()) return;
         isShooting = true;
-        _shootRoutine = StartRoutine(ShootRoutine());
+        var period = currentWeapon.fireRate;
+        firingLoop.Arm(period <= MinimumFireRate ? MinimumFireRate : period);
+        _shootRoutine = loopHandle = Scene.Routines.Start(this, firingLoop, loopHandle);
         if (!_shootRoutine.IsRunning) _shootRoutine = null;
     }
 
@@ -144,24 +155,42 @@ public class WeaponController : Component
 
     // ----- the firing loop -----
 
-    private IEnumerator ShootRoutine()
+    /// <summary>
+    /// The firing loop: a cycle of the weapon's pattern at the locked-on target, then one fire
+    /// period, until the player has no target. One reusable body, so locking on again after every
+    /// kill allocates nothing.
+    /// </summary>
+    private sealed class FiringLoop(WeaponController weapon) : IEnumerator
     {
-        var period = currentWeapon!.fireRate;
-        if (period <= MinimumFireRate) period = MinimumFireRate;
-        while (true)
+        private float period;
+        private bool done;
+
+        public object? Current => weapon.periodWait;
+
+        public void Arm(float seconds)
         {
-            var target = CurrentTarget();
-            if (target == null && isPlayer)
+            period = seconds;
+            done = false;
+        }
+
+        public bool MoveNext()
+        {
+            if (done) return false;
+            var target = weapon.CurrentTarget();
+            if (target == null && weapon.isPlayer)
             {
                 // Ends itself as StopShooting would (a routine cannot stop itself from inside).
-                Forget();
-                yield break;
+                weapon.Forget();
+                done = true;
+                return false;
             }
-            var weapon = currentWeapon;
-            if (target != null && weapon != null) FireCycle(weapon, AimPointOf(target));
-            periodWait.Seconds = period;
-            yield return periodWait;
+            var current = weapon.currentWeapon;
+            if (target != null && current != null) weapon.FireCycle(current, AimPointOf(target));
+            weapon.periodWait.Seconds = period;
+            return true;
         }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     private void FireCycle(WeaponSO weapon, Transform aimPoint)

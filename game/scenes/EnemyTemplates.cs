@@ -79,9 +79,9 @@ public static class EnemyTemplates
         {
             MuzzleFlash = templates.MuzzleFlash;
             // Shots and blood come and go many times a second: pooled.
-            Blood = new Template("EnemyBlood", root =>
-                root.AddComponent(Burst(new Color(0.55f, 0.05f, 0.05f), 18, 0.22f, 0.5f, ParticleLook.Cube))) { Pooled = true, PrewarmCount = 48 };
-            Bullet = new Template("EnemyBullet", root =>
+            Blood = templates.Register(new Template("EnemyBlood", root =>
+                root.AddComponent(Burst(new Color(0.55f, 0.05f, 0.05f), 18, 0.22f, 0.5f, ParticleLook.Cube))) { Pooled = true, PrewarmCount = 48 });
+            Bullet = templates.Register(new Template("EnemyBullet", root =>
             {
                 root.Layer = LayerSetup.EnemyProjectile;
                 root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Size = new Vector3(0.3f, 0.3f, 0.55f), Material = EnemyBullet });
@@ -89,7 +89,7 @@ public static class EnemyTemplates
                 root.AddComponent(new Rigidbody { UseGravity = false, ContinuousDetection = true });
                 root.AddComponent(new TrailRenderer { Time = 0.15f, StartWidth = 0.2f, EndWidth = 0f, StartColor = EnemyBullet.Color, EndColor = EnemyBullet.Color.WithAlpha(0f) });
                 root.AddComponent(new Projectile { hitEffectPrefab = templates.HitEffect });
-            }) { Pooled = true, PrewarmCount = 256 };
+            }) { Pooled = true, PrewarmCount = 384 });
             BlastField = new Template("BlastField", root =>
             {
                 // Placed turned −90° about X; the disc undoes that to lie on the ground, and the
@@ -271,6 +271,8 @@ public static class EnemyTemplates
         enemy.primaryHealthSlider = bar.primary;
         enemy.secondaryHealthSlider = bar.secondary;
         enemy.shootAtPoint = shootAt.Transform;
+        // The player's aim object hangs here while he aims at this enemy.
+        shootAt.Transform.ReserveChildren(1);
         enemy.spawnHole = spawnHole;
         enemy.digHole = digHole;
         enemy.bloodParticle = fx.Blood;

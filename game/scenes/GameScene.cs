@@ -47,6 +47,7 @@ public static class GameScene
         var spawner = new EnemySpawner();
         WaveData.Load().ApplyTo(spawner, name => enemies.TryGetValue(name, out var t) ? t : null);
         scene.CreateObject("EnemySpawner").AddComponent(spawner);
+        templates.Prewarm(scene);
 
         var cameraObject = scene.CreateObject("Main Camera", PlayerStart + CameraOffset);
         cameraObject.Transform.LookAt(PlayerStart);

@@ -28,17 +28,18 @@ public sealed class Templates
     {
         pickups ??= new PickupTuning();
         // Shots and their effects come and go many times a second: pooled.
-        HitEffect = Add(new Template("HitEffect", root => Burst(root, Palette.Bullet.Color, 10, 0.25f)) { Pooled = true, PrewarmCount = 96 });
+        HitEffect = Add(new Template("HitEffect", root => Burst(root, Palette.Bullet.Color, 10, 0.25f)) { Pooled = true, PrewarmCount = 160 });
         MuzzleFlash = Add(new Template("MuzzleFlash", root =>
         {
             root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Size = new Vector3(0.35f), Material = Palette.Bullet });
             Burst(root, new Color(1f, 0.85f, 0.4f), 6, 0.15f);
-        }) { Pooled = true, PrewarmCount = 48 });
+        }) { Pooled = true, PrewarmCount = 64 });
         RicochetBullet = Add(Bullet("RicochetBullet", Palette.Bullet, 0.22f, isRicochet: true));
         PlayerBullet = Add(Bullet("PlayerBullet", Palette.Bullet, 0.22f));
         BerserkBullet = Add(Bullet("BerserkBullet", Palette.BerserkBullet, 0.32f));
-        XpSphere = Add(Loot("XpSphere", ShapeKind.Sphere, new Vector3(0.4f), Palette.XpSphere, () => pickups.xp.Configure(new CollectibleXp())));
-        CoinSphere = Add(Loot("CoinSphere", ShapeKind.Cylinder, new Vector3(0.5f, 0.12f, 0.5f), Palette.Coin, () => pickups.coin.Configure(new CollectibleCoin())));
+        // Every kill throws these: pooled too.
+        XpSphere = Add(Loot("XpSphere", ShapeKind.Sphere, new Vector3(0.4f), Palette.XpSphere, () => pickups.xp.Configure(new CollectibleXp()), pool: 64));
+        CoinSphere = Add(Loot("CoinSphere", ShapeKind.Cylinder, new Vector3(0.5f, 0.12f, 0.5f), Palette.Coin, () => pickups.coin.Configure(new CollectibleCoin()), pool: 64));
         BossResource = Add(Loot("BossResource", ShapeKind.Box, new Vector3(0.35f, 0.55f, 0.35f), Palette.BossResource, () => pickups.bossResource.Configure(new CollectibleBossResource())));
         DiamondResource = Add(Loot("DiamondResource", ShapeKind.Cone, new Vector3(0.45f, 0.55f, 0.45f), Palette.Diamond, () => pickups.diamond.Configure(new CollectibleDiamond())));
         Chest = Add(new Template("Chest", BuildChest));
@@ -98,6 +99,23 @@ public sealed class Templates
         return t;
     }
 
+    /// <summary>Adds a template made elsewhere (the enemies' shots and effects) to the set, by its name.</summary>
+    public Template Register(Template t)
+    {
+        byName[t.Name] = t;
+        return t;
+    }
+
+    /// <summary>
+    /// Fills the pools of the pooled templates now, while the level loads, so that the first
+    /// shots, hits and kills of play reuse instances instead of building them.
+    /// </summary>
+    public void Prewarm(Scene scene)
+    {
+        foreach (var t in byName.Values)
+            if (t.Pooled && t.PrewarmCount > 0) scene.Prewarm(t, t.PrewarmCount);
+    }
+
     private Template Bullet(string name, Material material, float size, bool isRicochet = false) => new Template(name, root =>
     {
         root.Layer = LayerSetup.PlayerProjectile;
@@ -111,14 +129,15 @@ public sealed class Templates
         root.AddComponent(projectile);
     }) { Pooled = true, PrewarmCount = isRicochet ? 32 : 256 };
 
-    private static Template Loot(string name, ShapeKind kind, Vector3 size, Material material, Func<CollectibleBase> pickup) => new(name, root =>
+    /// <param name="pool">Instances kept ready for reuse; 0 for a drop that is not pooled.</param>
+    private static Template Loot(string name, ShapeKind kind, Vector3 size, Material material, Func<CollectibleBase> pickup, int pool = 0) => new(name, root =>
     {
         root.Layer = LayerSetup.Pickup;
         root.AddComponent(new ShapeRenderer { Kind = kind, Size = size, Material = material, CastsBlobShadow = true });
         root.AddComponent(new SphereCollider { Radius = MathF.Max(size.X, size.Y) * 0.5f });
         root.AddComponent(new Rigidbody { Mass = 1f });
         root.AddComponent(pickup());
-    });
+    }) { Pooled = pool > 0, PrewarmCount = pool };
 
     private static void Burst(SceneObject root, Color color, int count, float size)
     {

@@ -21,7 +21,8 @@ public sealed class ParticlePool
         public ParticleEffect? Owner;
     }
 
-    private readonly Roster<ParticleEffect> awake = new();
+    // Room for every shot's impact and flash at a busy moment.
+    private readonly Roster<ParticleEffect> awake = new(512);
     // Its own sequence, so effects do not shift the game's random draws.
     private readonly RandomSource random = new(0x51A7);
     private Particle[] particles;
