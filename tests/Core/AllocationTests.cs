@@ -74,4 +74,93 @@ public class AllocationTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.InRange(scene.Routines.RunningCount, 20, 20 * 5);
     }
+
+    private sealed class OneFrame : IEnumerator
+    {
+        private int step;
+        public object? Current => null;
+        public void Arm() => step = 0;
+        public bool MoveNext() => ++step == 1;
+        public void Reset() => throw new NotSupportedException();
+    }
+
+    /// <summary>Restarts a one-frame routine from a delayed call, which runs after the routines
+    /// in the same frame: the body that just finished is still listed by then.</summary>
+    private sealed class LateRestarter : Component
+    {
+        private RoutineSlots<OneFrame>? slots;
+        private Action? restart;
+        public int Starts;
+
+        protected internal override void OnStart()
+        {
+            slots = new RoutineSlots<OneFrame>(this, static () => new OneFrame());
+            restart = Restart;
+        }
+
+        protected internal override void OnFrame() => Scene.Routines.Invoke(this, restart!, 0f);
+
+        private void Restart()
+        {
+            var body = slots!.Take();
+            body.Arm();
+            slots.Start(body);
+            Starts++;
+        }
+    }
+
+    [Fact]
+    public void ASlotRestartedInTheFrameItsLastRunEndedAllocatesNothing()
+    {
+        var scene = new Scene().MakeCurrent();
+        var restarters = new List<LateRestarter>();
+        for (var i = 0; i < 20; i++) restarters.Add(scene.CreateObject("r" + i).AddComponent<LateRestarter>());
+        scene.RunFrames(60);
+        var starts = restarters[0].Starts;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        scene.RunFrames(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(starts + 300, restarters[0].Starts);
+    }
+
+    private sealed class Owner : Component { }
+
+    [Fact]
+    public void PreparedSlotsStartTheirFirstRoutinesWithoutAllocating()
+    {
+        var scene = new Scene().MakeCurrent();
+        var owner = scene.CreateObject("owner").AddComponent<Owner>();
+        scene.RunFrames(2);
+        // One round first, for the runtime's own first-use work.
+        var warm = new RoutineSlots<Pause>(owner, static () => new Pause(), prepared: 1);
+        warm.Start(warm.Take());
+        var slots = new RoutineSlots<Pause>(owner, static () => new Pause(), prepared: 3);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 3; i++)
+        {
+            var body = slots.Take();
+            body.Arm();
+            slots.Start(body);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(4, scene.Routines.RunningCount);
+    }
+
+    [Fact]
+    public void ListenersLeavingACrowdedSignalAllocateNothing()
+    {
+        var signal = new Signal();
+        var listeners = new SignalTests.Listener[500];
+        var handlers = new Action[listeners.Length];
+        for (var i = 0; i < handlers.Length; i++) signal.Add(handlers[i] = (listeners[i] = new SignalTests.Listener()).Hear);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            signal.Remove(handlers[i]);
+            signal.Add(handlers[i]);
+        }
+        signal.Invoke();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(listeners, l => Assert.Equal(1, l.Heard));
+    }
 }

@@ -154,4 +154,20 @@ public class PoolAllocationTests
         Fire(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void AGrownPoolTakesAllItsInstancesBackAtOnceWithoutAllocating()
+    {
+        var scene = new Scene().MakeCurrent();
+        var template = new Template("flash", _ => { }) { Pooled = true, PrewarmCount = 8 };
+        var live = new List<SceneObject>(100);
+        // Past the prewarmed eight, the pool makes more; later all come back in the same frame.
+        for (var i = 0; i < 100; i++) live.Add(template.Instantiate(Vector3.Zero, Quaternion.Identity));
+        scene.Step(1f / 60);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var obj in live) obj.Destroy();
+        scene.Step(1f / 60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(100, scene.PooledCount(template));
+    }
 }

@@ -98,8 +98,8 @@ internal sealed class EconomyRig : IDisposable
         return obj.GetComponent<T>()!;
     }
 
-    public static Template PickupTemplate<T>() where T : CollectibleBase, new() =>
-        new(typeof(T).Name, root => Build<T>(root, gravity: true));
+    public static Template PickupTemplate<T>(bool pooled = false) where T : CollectibleBase, new() =>
+        new(typeof(T).Name, root => Build<T>(root, gravity: true)) { Pooled = pooled };
 
     private static void Build<T>(SceneObject root, bool gravity) where T : CollectibleBase, new()
     {

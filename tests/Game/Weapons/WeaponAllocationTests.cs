@@ -45,4 +45,36 @@ public class WeaponAllocationTests
         Assert.Equal(0, allocated);
         Assert.True(w.Weapon.IsShootRoutineRunning);
     }
+
+    [Fact]
+    public void Locking_on_again_and_again_allocates_nothing()
+    {
+        var w = new WeaponScene();
+        // Aimed shots fire on a routine of their own: the loop itself runs but fires nothing here.
+        w.Weapon.currentWeapon = w.NewWeapon(ShootingType.Sniper, fireRate: 0.5f);
+        var target = w.Target(new Vector3(0f, 1f, 10f));
+        void Cycles(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                w.Movement.targetEnemy = target;
+                w.Weapon.StartShooting();
+                w.Run(0.1f);
+                // The target is lost: the loop ends itself, as it does after a kill.
+                w.Movement.targetEnemy = null;
+                w.Run(0.6f);
+            }
+        }
+        Cycles(2);
+        Assert.False(w.Weapon.IsShootRoutineRunning);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Cycles(10);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        w.Movement.targetEnemy = target;
+        w.Weapon.StartShooting();
+        Assert.True(w.Weapon.IsShootRoutineRunning);
+    }
 }
