@@ -41,7 +41,9 @@ public sealed class BenchCrowd : Component
             Log.Warning("--bench-crowd: the scene has no player or no spawner.");
             return;
         }
-        player.IncreaseMaxHealthByAmount(1_000_000_000);
+        // Plenty for a measuring run (a hit is followed by a second of invincibility), and small
+        // enough that the health counter's text comes from the cache of small numbers.
+        player.IncreaseMaxHealthByAmount(9_000);
         player.Transform.Position = PlayerSpot;
         Scene.Physics.SyncTransforms();
         spawner.Enabled = false;

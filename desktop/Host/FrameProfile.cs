@@ -16,17 +16,25 @@ public sealed class FrameProfile
     public const int WarmUpFrames = 30;
 
     private readonly long[] ticks = new long[names.Length];
-    private long mark, allocatedAtWarmUp;
+    private readonly long[] partBytes = new long[names.Length];
+    private long mark, byteMark, allocatedAtWarmUp;
     private int frames;
 
-    public void Begin() => mark = Stopwatch.GetTimestamp();
+    public void Begin()
+    {
+        mark = Stopwatch.GetTimestamp();
+        byteMark = GC.GetAllocatedBytesForCurrentThread();
+    }
 
-    /// <summary>Charges the time since the last mark to a part.</summary>
+    /// <summary>Charges the time and the managed allocations since the last mark to a part.</summary>
     public void End(Part part)
     {
         var now = Stopwatch.GetTimestamp();
         ticks[(int)part] += now - mark;
         mark = now;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (frames >= WarmUpFrames) partBytes[(int)part] += allocated - byteMark;
+        byteMark = allocated;
     }
 
     public void FrameDone()
@@ -40,13 +48,17 @@ public sealed class FrameProfile
         ? (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (frames - WarmUpFrames)
         : null;
 
-    /// <summary>"input 0.01 ms, step 0.30 ms, …" per frame on average.</summary>
+    /// <summary>"input 0.01 ms, step 0.30 ms (12 B), …" per frame on average; bytes after the warm-up, where any.</summary>
     public string Summary()
     {
         if (frames == 0) return "no frames";
         var parts = new string[names.Length];
+        var counted = frames - WarmUpFrames;
         for (var i = 0; i < names.Length; i++)
+        {
             parts[i] = $"{names[i]} {ticks[i] * 1000.0 / Stopwatch.Frequency / frames:F2} ms";
+            if (counted > 0 && partBytes[i] > 0) parts[i] += $" ({(double)partBytes[i] / counted:F0} B)";
+        }
         var summary = string.Join(", ", parts);
         return BytesPerFrame is double bytes ? $"{summary}, {bytes:F0} bytes allocated" : summary;
     }
