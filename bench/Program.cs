@@ -40,7 +40,7 @@ foreach (var size in options.Sizes)
     var before = logErrors;
     var r = CrowdRun.Measure(size, options);
     results.Add(r);
-    Console.WriteLine($"{size,8}  {r.Frames.Median,9:F3}  {r.Frames.P99,6:F3}  {r.BytesPerFrame,11:F0}  {r.Gen0,4}  {r.Census.Enemies,12:F0}  {r.Census.Targetable,10:F0}  {r.Census.Bullets,7:F1}  {r.Census.Pickups,7:F0}  {logErrors - before,6}");
+    Console.WriteLine($"{size,8}  {r.Frames.Median,9:F3}  {r.Frames.P99,6:F3}  {r.BytesPerFrame,11:F1}  {r.Gen0,4}  {r.Census.Enemies,12:F0}  {r.Census.Targetable,10:F0}  {r.Census.Bullets,7:F1}  {r.Census.Pickups,7:F0}  {logErrors - before,6}");
 }
 
 Console.WriteLine();
@@ -49,5 +49,5 @@ var big = results.Find(r => r.Size == 2000);
 var worstBytes = results.Count == 0 ? 0 : results.Max(r => r.BytesPerFrame);
 var midText = mid != null ? $"{mid.Frames.Median:F3} ms" : "n/a";
 var ratioText = mid != null && big != null && mid.Frames.Median > 0 ? $"{big.Frames.Median / mid.Frames.Median:F2}" : "n/a";
-Console.WriteLine($"summary: median at 500 = {midText}, bytes/frame (worst size) = {worstBytes:F0}, median 2000/500 = {ratioText}");
+Console.WriteLine($"summary: median at 500 = {midText}, bytes/frame (worst size) = {worstBytes:F1}, median 2000/500 = {ratioText}");
 return logErrors > 0 ? 1 : 0;
