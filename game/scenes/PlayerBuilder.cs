@@ -150,7 +150,7 @@ public static class PlayerBuilder
             SimulationSpace = SimulationSpace.World, MaxParticles = count,
         });
         if (labelColor is { } c)
-            o.AddComponent(new WorldLabel { Color = c, Size = 0.6f, OutlineWidth = 2, OutlineColor = Color.Black, LocalOffset = new Vector3(0, 1.4f, 0) });
+            o.AddComponent(new WorldLabel { Color = c, Size = 0.6f, OutlineWidth = 0.12f, OutlineColor = Color.Black, LocalOffset = new Vector3(0, 1.4f, 0) });
         return effect;
     }
 }

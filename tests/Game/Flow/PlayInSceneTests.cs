@@ -35,3 +35,26 @@ public class PlayInSceneTests
         Assert.Equal(f.Player.Transform.Position + global::Game.Scenes.GameScene.CameraOffset, cam.Transform.Position);
     }
 }
+
+public class SceneLabelTests
+{
+    [Fact]
+    public void EveryWorldLabelOnThePlayerAndTheEnemiesHasAThinOutline()
+    {
+        using var f = new GameSceneFixture(r => r.onboardingProgress = 1);
+        f.Run(0.1f);
+        var labels = new List<Burrow.Engine.Look.WorldLabel>();
+        f.Player.SceneObject.GetComponentsInChildren(labels, includeInactive: true);
+        var enemyTemplates = new HashSet<Burrow.Engine.Core.Template>();
+        foreach (var wave in f.Game.enemySpawner!.waves)
+            foreach (var group in wave.enemyGroups)
+                if (group.enemyPrefab is { } t) enemyTemplates.Add(t);
+        foreach (var t in enemyTemplates)
+            t.Instantiate(new Vector3(20f, 0f, 20f), Quaternion.Identity).GetComponentsInChildren(labels, includeInactive: true);
+
+        Assert.True(labels.Count > enemyTemplates.Count, "labels found");
+        // The width is a share of the text's height: past a quarter the copies drawn for the
+        // outline stand apart from the text instead of rimming it.
+        Assert.All(labels, l => Assert.InRange(l.OutlineWidth, 0f, 0.25f));
+    }
+}
