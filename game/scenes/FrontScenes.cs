@@ -18,7 +18,7 @@ public static class FrontScenes
         var canvas = scene.Canvas;
         var title = canvas.Add(new UIText("Title", "BURROW SIEGE") { FontSize = 120, Bold = true, Color = Gold, Outline = true, OutlineWidth = 4 });
         title.Place(UIAnchor.Center, new Vector2(0, -80), new Vector2(1400, 160));
-        var tag = canvas.Add(new UIText("Tagline", "They come from below.") { FontSize = 40, Color = UIColors.White });
+        var tag = canvas.Add(new UIText("Tagline", "They come from below.") { FontSize = 40, Color = UIColors.White, Outline = true, OutlineWidth = 3 });
         tag.Place(UIAnchor.Center, new Vector2(0, 40), new Vector2(1200, 60));
         var bar = canvas.Add(new UISlider("Loading") { MinValue = 0, MaxValue = 1, Value = 0, Interactable = false, Color = UIColors.Rgba(40, 44, 56), CornerRadius = 10 });
         bar.Fill.Color = Gold;
@@ -70,20 +70,38 @@ public static class FrontScenes
         MenuTabs.Build(scene);
     }
 
-    /// <summary>A camera over a small field of shapes behind the menus.</summary>
+    /// <summary>
+    /// Behind the menus: the valley under a clear sky, fresh holes in the grass near by and a
+    /// line of trees and rocks further off. Shapes only; nothing in it moves or collides.
+    /// </summary>
     private static void Backdrop(Scene scene)
     {
-        var cam = scene.CreateObject("Camera", new Vector3(0, 9, -14));
-        cam.Transform.LookAt(new Vector3(0, 0, 4));
-        cam.AddComponent(new Camera { FieldOfView = 50, ClearColor = new Color(0.09f, 0.11f, 0.17f) });
+        var cam = scene.CreateObject("Camera", new Vector3(0, 7, -14));
+        cam.Transform.LookAt(new Vector3(0, 0, 12));
+        cam.AddComponent(new Camera { FieldOfView = 50, ClearColor = new Color(0.53f, 0.74f, 0.88f) });
         var ground = scene.CreateObject("Ground");
-        ground.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, LocalOffset = new Vector3(0, -0.5f, 0), Size = new Vector3(60, 1, 60), Material = Palette.GrassDark });
+        // Wide enough that its edge stays below the horizon.
+        ground.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, LocalOffset = new Vector3(0, -0.5f, 0), Size = new Vector3(800, 1, 800), Material = Palette.Grass });
         var random = new RandomSource(7);
         for (var i = 0; i < 14; i++)
         {
             var p = new Vector3(random.Range(-14f, 14f), 0, random.Range(2f, 24f));
             var hole = scene.CreateObject("Hole", p + new Vector3(0, 0.02f, 0));
             hole.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(1.6f, 0.04f, 1.6f), Material = Palette.Dirt });
+        }
+        for (var i = 0; i < 40; i++)
+        {
+            var p = new Vector3(random.Range(-45f, 45f), 0, random.Range(28f, 60f));
+            var scale = random.Range(1.2f, 2.2f);
+            var prop = scene.CreateObject(i % 4 == 0 ? "Rock" : "Tree", p);
+            if (i % 4 == 0)
+            {
+                prop.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, LocalOffset = new Vector3(0, 0.3f * scale, 0), Size = new Vector3(1.6f, 1.0f, 1.3f) * scale, Material = Palette.Rock });
+                continue;
+            }
+            prop.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, LocalOffset = new Vector3(0, 0.6f * scale, 0), Size = new Vector3(0.4f, 1.2f, 0.4f) * scale, Material = Palette.Trunk });
+            prop.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cone, LocalOffset = new Vector3(0, 1.9f * scale, 0), Size = new Vector3(2.0f, 2.2f, 2.0f) * scale, Material = Palette.Tree, CastsBlobShadow = true, BlobShadowRadius = 1.1f * scale });
+            prop.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cone, LocalOffset = new Vector3(0, 2.8f * scale, 0), Size = new Vector3(1.4f, 1.6f, 1.4f) * scale, Material = Palette.Tree });
         }
     }
 }

@@ -20,7 +20,10 @@ public static class MenuTabs
         var playScreen = canvas.Add(new UIElement("PlayScreen"));
         playScreen.Stretch();
         canvas.Find("PlayButton")?.SetParent(playScreen);
-        var tagline = HudStyle.Text(playScreen, "Tagline", "Hold the base. Clear the waves. Beat the bosses.", 38, HudStyle.Muted);
+        // White with a dark rim: it stands on the grass of the backdrop.
+        var tagline = HudStyle.Text(playScreen, "Tagline", "Hold the base. Clear the waves. Beat the bosses.", 38, UIColors.White);
+        tagline.Outline = true;
+        tagline.OutlineWidth = 3;
         tagline.Place(UIAnchor.Center, new Vector2(0, 200), new Vector2(1400, 60));
 
         var upgradeScreen = canvas.Add(new UIElement("UpgradeScreen"));
