@@ -11,7 +11,7 @@ internal sealed record Options(int[] Sizes, int WarmupFrames, int MeasuredFrames
         {
             switch (args[i])
             {
-                case "--quick": warmup = 20; measured = 60; prime = 60; break;
+                case "--quick": measured = 60; break;
                 case "--sizes": sizes = Array.ConvertAll(Next(args, ref i).Split(','), int.Parse); break;
                 case "--warmup": warmup = int.Parse(Next(args, ref i)); break;
                 case "--frames": measured = int.Parse(Next(args, ref i)); break;
