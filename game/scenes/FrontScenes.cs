@@ -99,9 +99,7 @@ public static class FrontScenes
                 prop.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, LocalOffset = new Vector3(0, 0.3f * scale, 0), Size = new Vector3(1.6f, 1.0f, 1.3f) * scale, Material = Palette.Rock });
                 continue;
             }
-            prop.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, LocalOffset = new Vector3(0, 0.6f * scale, 0), Size = new Vector3(0.4f, 1.2f, 0.4f) * scale, Material = Palette.Trunk });
-            prop.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cone, LocalOffset = new Vector3(0, 1.9f * scale, 0), Size = new Vector3(2.0f, 2.2f, 2.0f) * scale, Material = Palette.Tree, CastsBlobShadow = true, BlobShadowRadius = 1.1f * scale });
-            prop.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cone, LocalOffset = new Vector3(0, 2.8f * scale, 0), Size = new Vector3(1.4f, 1.6f, 1.4f) * scale, Material = Palette.Tree });
+            Props.TreeShapes(prop, scale);
         }
     }
 }

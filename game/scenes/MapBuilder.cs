@@ -142,9 +142,7 @@ public static class MapBuilder
         var tree = scene.CreateObject("Tree", p);
         tree.AddComponent(new CapsuleCollider { Radius = 0.35f * scale, Height = 2f * scale, Center = new Vector3(0, scale, 0) });
         tree.AddComponent(new NavObstacle()).SetCircle(Vector3.Zero, 0.35f * scale);
-        tree.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, LocalOffset = new Vector3(0, 0.6f * scale, 0), Size = new Vector3(0.4f, 1.2f, 0.4f) * scale, Material = Palette.Trunk });
-        tree.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cone, LocalOffset = new Vector3(0, 1.9f * scale, 0), Size = new Vector3(2.0f, 2.2f, 2.0f) * scale, Material = Palette.Tree, CastsBlobShadow = true, BlobShadowRadius = 1.1f * scale });
-        tree.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cone, LocalOffset = new Vector3(0, 2.8f * scale, 0), Size = new Vector3(1.4f, 1.6f, 1.4f) * scale, Material = Palette.Tree });
+        Props.TreeShapes(tree, scale);
     }
 
     private static void BuildBorder(Scene scene)
