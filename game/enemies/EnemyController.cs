@@ -13,7 +13,7 @@ namespace Game;
 /// the ground, the dive while the player is in the safe area, burning, freezing, force-field
 /// hits and death with its drops. Movement belongs to the kinds that derive from it.
 /// </summary>
-public partial class EnemyController : Component
+public partial class EnemyController : Component, IDamageable
 {
     /// <summary>Clones of the player this near draw an enemy away from the player.</summary>
     public const float CloneLureRadius = 10f;

@@ -37,15 +37,13 @@ public class MeleeEnemyController : EnemyController, ICollisionListener
     void ICollisionListener.OnCollisionStay(Collision collision)
     {
         if (isDespawned || isBeingPulled) return;
-        var player = collision.SceneObject.GetComponent<PlayerController>();
-        if (player != null)
+        if (collision.SceneObject.GetComponent<IDamageable>() is { } target && (target.Traits & HitTraits.Player) != 0)
         {
             if (isOnCooldown) return;
-            player.TakeDamage(damage);
+            target.TakeHit(new Hit(damage, source: this));
             animator?.SetTrigger("Attack");
             StartCoolDown();
         }
-        // A clone touched here dies, once the clone skill exists.
     }
 
     void ICollisionListener.OnCollisionExit(Collision collision)

@@ -33,7 +33,8 @@ public class WeaponController : Component
     public List<WeaponSO> rifles = new();
     /// <summary>Flat bonus on every single shot, raised by the damage upgrade.</summary>
     public int extraDamage;
-    public bool isInBerserkMode;
+    /// <summary>The holding player's berserk mode; a weapon without a player holder never is.</summary>
+    public bool isInBerserkMode => holderPlayer is { isInBerserkMode: true };
     public float bersekModeDamageMultiplier = 1f;
 
     public const float MinimumFireRate = 0.1f;
@@ -291,26 +292,18 @@ public class WeaponController : Component
     public int BaseShotDamage()
     {
         var weaponDamage = currentWeapon?.damage ?? 0;
-        // A clone fires with its own damage once clones exist.
         return isInBerserkMode ? Ceil(bersekModeDamageMultiplier * weaponDamage) : weaponDamage;
     }
 
     /// <summary>Damage a single shot carries: base, skill bonus on the base, upgrade bonus.</summary>
-    public int SingleShotDamage()
-    {
-        var b = BaseShotDamage();
-        return b + Ceil(TotalDamageIncreasePercentage() * b) + extraDamage;
-    }
+    public int SingleShotDamage() => HitPath.Of(Scene).WithDamageBonus(BaseShotDamage()) + extraDamage;
 
     /// <summary>Damage of each bullet of a fan, and of a bazooka rocket: no berserk, no upgrade bonus.</summary>
     public int PatternDamage()
     {
         var d = currentWeapon?.damage ?? 0;
-        return isPlayer ? d + Ceil(TotalDamageIncreasePercentage() * d) : d;
+        return isPlayer ? HitPath.Of(Scene).WithDamageBonus(d) : d;
     }
-
-    /// <summary>The skill manager's damage bonus as a fraction (0.25 = +25 %); no skills yet.</summary>
-    protected virtual float TotalDamageIncreasePercentage() => 0f;
 
     private void SingleShot(Transform aimPoint) => Shoot(aimPoint, SingleShotDamage(), rocket: false);
 
@@ -390,8 +383,8 @@ public class WeaponController : Component
             var target = root;
             root = null;
             if (IsGone(target)) return;
-            var player = target!.SceneObject.GetComponent<PlayerController>();
-            if (player != null && player.IsAlive && !player.isInvincible) player.TakeDamage(damage);
+            if (target!.SceneObject.GetComponent<IDamageable>() is { LetsShotsPass: false } hurt && (hurt.Traits & HitTraits.Player) != 0)
+                hurt.TakeHit(new Hit(damage));
         }
     }
 
