@@ -219,15 +219,9 @@ public class WeaponController : Component
     /// <summary>The player's locked-on enemy. A clone's target comes from the clone once clones exist.</summary>
     private Transform? CurrentTarget() => isPlayer ? playerMovement!.targetEnemy : null;
 
-    /// <summary>
-    /// Where to aim at a target: its enemy's aim point; the tank and Nemesis bosses' aim points
-    /// slot in here once they exist. A target without one is aimed at itself.
-    /// </summary>
-    public static Transform AimPointOf(Transform target)
-    {
-        if (target.SceneObject.GetComponent<EnemyController>() is { shootAtPoint: { } enemyPoint }) return enemyPoint;
-        return target;
-    }
+    /// <summary>Where to aim at a target: its aim point, if it has one, else the target itself.</summary>
+    public static Transform AimPointOf(Transform target) =>
+        target.SceneObject.GetComponent<IAimTarget>() is { AimPoint: { } point } ? point : target;
 
     private void StartBurst(BurstKind kind, Transform aimPoint, int count)
     {

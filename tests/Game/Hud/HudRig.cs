@@ -40,7 +40,7 @@ internal sealed class HudRig : IDisposable
         Screens = HudScreens.Build(Scene, new LevelUpTuning());
         UI = Scene.CreateObject("UIManager").AddComponent<UIManager>();
         Screens.Wire(UI, hud);
-        Player = PlayerBuilder.Build(Scene, new Vector3(0, 1, 0), Content.Load<PlayerTuning>("player.json"), WeaponSet.Load(templates), templates, hud, joystick);
+        Player = PlayerBuilder.Build(Scene, new Vector3(0, 1, 0), PlayerDefinition.Load(), WeaponSet.Load(templates), templates, hud, joystick);
 
         Spawner = Scene.CreateObject("EnemySpawner").AddComponent<EnemySpawner>();
         foreach (var kills in waveKills ?? [])
