@@ -2,8 +2,6 @@ using System.Numerics;
 using Burrow.Engine.Animation;
 using Burrow.Engine.Core;
 using Burrow.Engine.Look;
-using Burrow.Engine.Physics;
-using Burrow.Engine.Tweens;
 using static Game.Scenes.EnemyParts;
 
 namespace Game.Scenes;
