@@ -26,7 +26,7 @@ public partial class PlayerController
         // The active skills are switched off here once the skill holder exists.
         SaveManager.instance?.Save();
         ClearAimTargets();
-        GameController.instance?.Lose();
+        SceneEvents.Of(Scene).PlayerDied.Invoke(new PlayerDied(Transform.Position));
     }
 
     public void DropSpecialResources() => DropSpecialResources(CarriedBossResource());

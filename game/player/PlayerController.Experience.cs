@@ -33,7 +33,7 @@ public partial class PlayerController
         }
         SetLevelText();
         // The level-up sound joins here once the sound manager exists.
-        GameController.instance?.uiManager?.EnableLevelUpScreen();
+        SceneEvents.Of(Scene).LeveledUp.Invoke(new LeveledUp(currentLevel));
         isLeveledUp = true;
     }
 

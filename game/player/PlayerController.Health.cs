@@ -51,6 +51,7 @@ public partial class PlayerController
         if (damageText != null) damageText.Text = NumberText.Of(amount);
         currentHealth -= amount;
         SetHealthBar(currentHealth);
+        SceneEvents.Of(Scene).PlayerDamaged.Invoke(new PlayerDamaged(amount, Math.Max(0, currentHealth)));
         damageVFX?.Play();
         // The hurt sound plays here once the sound manager exists.
         Scene.Haptics.Play(HapticType.RigidImpact);

@@ -37,7 +37,6 @@ public partial class UIManager : Component
     public UIElement? enemiesRemainingText;
     public UIElement? waveApproachingText;
     public UIElement? berserkerRageText;
-    public ResourceController? moneyController;
     public UIElement? handGesture;
     public UIElement? introSpeechBubble;
     public UIElement? moneySpeechBubble;
@@ -60,13 +59,36 @@ public partial class UIManager : Component
     private int killCountOnCurrentWave;
 
     private bool isPauseMenuOpen;
-    private float timeScaleBeforePause = 1f;
+    private ScenePause? pause;
 
     public bool IsOnboardingUIEnabled => isOnboardingUIEnabled;
     public bool IsPauseMenuOpen => isPauseMenuOpen;
     public int RandomNumber => randomNumber;
 
+    private ScenePause Pause => pause ??= ScenePause.Of(Scene);
+
     private static PlayerController? Player => GameController.instance?.playerController;
+
+    private SceneEvents? events;
+    private Action<CurrencyChanged>? onCurrencyChanged;
+    private Action<EnemyKilled>? onEnemyKilled;
+    private Action<LeveledUp>? onLeveledUp;
+
+    protected override void OnCreate()
+    {
+        events = SceneEvents.Of(Scene);
+        events.CurrencyChanged.Add(onCurrencyChanged = ShowCurrency);
+        events.EnemyKilled.Add(onEnemyKilled = _ => killedEnemyCounter++);
+        events.LeveledUp.Add(onLeveledUp = _ => EnableLevelUpScreen());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (events == null) return;
+        events.CurrencyChanged.Remove(onCurrencyChanged!);
+        events.EnemyKilled.Remove(onEnemyKilled!);
+        events.LeveledUp.Remove(onLeveledUp!);
+    }
 
     protected override void OnFrame()
     {
@@ -80,8 +102,17 @@ public partial class UIManager : Component
 
     public void UpdateMoneyText(int money)
     {
-        if (moneyText == null) return;
-        moneyText.Text = moneyController != null ? moneyController.GetCurrentMoneyDisplayValue() : Whole(money);
+        if (moneyText != null) moneyText.Text = ResourceController.MoneyDisplayValue(money);
+    }
+
+    private void ShowCurrency(CurrencyChanged change)
+    {
+        switch (change.Currency)
+        {
+            case Currency.Money: UpdateMoneyText(change.Amount); break;
+            case Currency.BossResource: UpdateBossResourceText(change.Amount); break;
+            default: UpdateDiamondText(change.Amount); break;
+        }
     }
 
     public void UpdateBossResourceText(int bossResource) => UpdateHiddenAtZero(bossResourceParent, bossResourceText, bossResource);
@@ -145,18 +176,16 @@ public partial class UIManager : Component
         isLevelUpScreenEnabled = true;
         isLevelUpCached = false;
         Player?.playerMovement?.SetIdle();
-        SetCanPlay(false);
         levelUpScreen?.SetActive(true);
-        Scene.Clock.TimeScale = 0f;
+        Pause.Hold(PauseReason.LevelUpScreen);
     }
 
     public void DisableLevelUpScreen()
     {
-        SetCanPlay(true);
         levelUpScreen?.SetActive(false);
         if (Player is { } player) player.isLeveledUp = false;
         isLevelUpScreenEnabled = false;
-        Scene.Clock.TimeScale = 1f;
+        Pause.Release(PauseReason.LevelUpScreen);
     }
 
     // ----- shops and settings -----
@@ -177,13 +206,13 @@ public partial class UIManager : Component
     private void OpenShop(UIElement? shop)
     {
         Player?.playerMovement?.SetIdle();
-        SetCanPlay(false);
+        Pause.Hold(PauseReason.Shop);
         SetShown(shop, true);
     }
 
     private void CloseShop(UIElement? shop)
     {
-        SetCanPlay(true);
+        Pause.Release(PauseReason.Shop);
         Scene.Haptics.Play(HapticType.Selection);
         SetShown(shop, false);
     }
@@ -210,7 +239,7 @@ public partial class UIManager : Component
 
     /// <summary>
     /// Opens the pause menu and stops game time until it closes. Not over the level-up screen,
-    /// an onboarding bubble or the end of a run, which own the time scale and the screen then.
+    /// an onboarding bubble or the end of a run, which have the screen then.
     /// </summary>
     public void EnablePauseMenu()
     {
@@ -220,8 +249,7 @@ public partial class UIManager : Component
         SetPauseMenu();
         isPauseMenuOpen = true;
         SetShown(pauseMenu, true);
-        timeScaleBeforePause = Scene.Clock.TimeScale;
-        Scene.Clock.TimeScale = 0f;
+        Pause.Hold(PauseReason.PauseMenu);
     }
 
     public void DisablePauseMenu()
@@ -230,7 +258,7 @@ public partial class UIManager : Component
         isPauseMenuOpen = false;
         SetShown(settingsPanel, false);
         SetShown(pauseMenu, false);
-        Scene.Clock.TimeScale = timeScaleBeforePause;
+        Pause.Release(PauseReason.PauseMenu);
     }
 
     // ----- fade -----
@@ -252,11 +280,6 @@ public partial class UIManager : Component
     }
 
     // ----- helpers -----
-
-    private static void SetCanPlay(bool canPlay)
-    {
-        if (GameController.instance is { } game) game.canPlay = canPlay;
-    }
 
     private static void SetShown(UIElement? element, bool shown)
     {
