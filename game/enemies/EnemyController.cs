@@ -141,7 +141,7 @@ public partial class EnemyController : Component
     /// </summary>
     protected Transform? ChooseTarget()
     {
-        var count = Scene.Physics.OverlapSphere(Transform.Position, CloneLureRadius, lureBuffer, Layers.Mask(Layers.Player));
+        var count = Scene.Physics.OverlapSphere(Transform.Position, CloneLureRadius, lureBuffer, Layers.Mask(GameLayers.Player));
         Transform? clone = null;
         for (var i = 0; i < count; i++)
         {
@@ -153,7 +153,7 @@ public partial class EnemyController : Component
 
     /// <summary>A player clone: on the player's layer but not part of the player.</summary>
     protected static bool IsClone(Collider c) =>
-        c.SceneObject.Layer == Layers.Player && c.GetComponentInParent<PlayerController>() == null;
+        c.SceneObject.Layer == GameLayers.Player && c.GetComponentInParent<PlayerController>() == null;
 
     /// <summary>True while the game runs and the enemy may act this frame.</summary>
     protected bool CanAct => Game is { canPlay: true } && !isDead && !isClimbing && !isDespawned && !isFrozen;

@@ -59,7 +59,7 @@ public partial class PlayerController
 
     private void EndHitInvincibility()
     {
-        SceneObject.Layer = Burrow.Engine.Physics.Layers.Player;
+        SceneObject.Layer = GameLayers.Player;
         // Berserk mode began meanwhile: it keeps its own invincibility to its end.
         if (!isInBerserkMode) isInvincible = false;
     }

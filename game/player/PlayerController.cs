@@ -107,7 +107,7 @@ public partial class PlayerController : Component
 
     public void SetInvincible(bool toggle)
     {
-        SceneObject.Layer = toggle ? Layers.Invincible : Layers.Player;
+        SceneObject.Layer = toggle ? GameLayers.Invincible : GameLayers.Player;
         isInvincible = toggle;
     }
 

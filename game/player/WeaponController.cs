@@ -44,7 +44,7 @@ public class WeaponController : Component
     private static readonly int ShootTrigger = Animator.ParameterId("Shoot");
     private static readonly int AttackTrigger = Animator.ParameterId("Attack");
     // The beam starts inside the holder, so the player's own layers never block it.
-    private static readonly int BeamMask = ~Layers.Mask(Layers.Player, Layers.Invincible);
+    private static readonly int BeamMask = ~Layers.Mask(GameLayers.Player, GameLayers.Invincible);
 
     private Routine? _shootRoutine;
     private readonly FiringLoop firingLoop;

@@ -66,7 +66,7 @@ public static class MapBuilder
         floor.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(SafeAreaRadius * 2 + 1, 0.02f, SafeAreaRadius * 2 + 1), Material = Palette.BaseFloor });
 
         var safeArea = scene.CreateObject("SafeArea", new Vector3(0, 0, 0));
-        safeArea.Layer = LayerSetup.Zone;
+        safeArea.Layer = GameLayers.Zone;
         safeArea.AddComponent(new SphereCollider { Radius = SafeAreaRadius, IsTrigger = true });
         safeArea.AddComponent<SafeAreaTrigger>();
 
