@@ -60,11 +60,13 @@ public partial class UIManager : Component
     private int killCountOnCurrentWave;
 
     private bool isPauseMenuOpen;
-    private float timeScaleBeforePause = 1f;
+    private ScenePause? pause;
 
     public bool IsOnboardingUIEnabled => isOnboardingUIEnabled;
     public bool IsPauseMenuOpen => isPauseMenuOpen;
     public int RandomNumber => randomNumber;
+
+    private ScenePause Pause => pause ??= ScenePause.Of(Scene);
 
     private static PlayerController? Player => GameController.instance?.playerController;
 
@@ -145,18 +147,16 @@ public partial class UIManager : Component
         isLevelUpScreenEnabled = true;
         isLevelUpCached = false;
         Player?.playerMovement?.SetIdle();
-        SetCanPlay(false);
         levelUpScreen?.SetActive(true);
-        Scene.Clock.TimeScale = 0f;
+        Pause.Hold(PauseReason.LevelUpScreen);
     }
 
     public void DisableLevelUpScreen()
     {
-        SetCanPlay(true);
         levelUpScreen?.SetActive(false);
         if (Player is { } player) player.isLeveledUp = false;
         isLevelUpScreenEnabled = false;
-        Scene.Clock.TimeScale = 1f;
+        Pause.Release(PauseReason.LevelUpScreen);
     }
 
     // ----- shops and settings -----
@@ -177,13 +177,13 @@ public partial class UIManager : Component
     private void OpenShop(UIElement? shop)
     {
         Player?.playerMovement?.SetIdle();
-        SetCanPlay(false);
+        Pause.Hold(PauseReason.Shop);
         SetShown(shop, true);
     }
 
     private void CloseShop(UIElement? shop)
     {
-        SetCanPlay(true);
+        Pause.Release(PauseReason.Shop);
         Scene.Haptics.Play(HapticType.Selection);
         SetShown(shop, false);
     }
@@ -210,7 +210,7 @@ public partial class UIManager : Component
 
     /// <summary>
     /// Opens the pause menu and stops game time until it closes. Not over the level-up screen,
-    /// an onboarding bubble or the end of a run, which own the time scale and the screen then.
+    /// an onboarding bubble or the end of a run, which have the screen then.
     /// </summary>
     public void EnablePauseMenu()
     {
@@ -220,8 +220,7 @@ public partial class UIManager : Component
         SetPauseMenu();
         isPauseMenuOpen = true;
         SetShown(pauseMenu, true);
-        timeScaleBeforePause = Scene.Clock.TimeScale;
-        Scene.Clock.TimeScale = 0f;
+        Pause.Hold(PauseReason.PauseMenu);
     }
 
     public void DisablePauseMenu()
@@ -230,7 +229,7 @@ public partial class UIManager : Component
         isPauseMenuOpen = false;
         SetShown(settingsPanel, false);
         SetShown(pauseMenu, false);
-        Scene.Clock.TimeScale = timeScaleBeforePause;
+        Pause.Release(PauseReason.PauseMenu);
     }
 
     // ----- fade -----
@@ -252,11 +251,6 @@ public partial class UIManager : Component
     }
 
     // ----- helpers -----
-
-    private static void SetCanPlay(bool canPlay)
-    {
-        if (GameController.instance is { } game) game.canPlay = canPlay;
-    }
 
     private static void SetShown(UIElement? element, bool shown)
     {
