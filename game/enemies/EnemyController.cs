@@ -94,7 +94,7 @@ public partial class EnemyController : Component
         agent = GetComponent<NavAgent>();
         collider = GetComponent<CapsuleCollider>();
         // Fast fire overlaps several flashes on one enemy: each hit schedules its own fade back.
-        emissionChanges ??= new RoutineSlots<EmissionChange>(this, MakeEmissionChange, prepared: 4);
+        flashes ??= new Timers<Flash>(this, FlashStep, prepared: 4);
         hideHealthBar ??= HideHealthBar;
         disableEmission ??= DisableEmission;
         damageText = damageVfx?.GetComponent<WorldLabel>();
