@@ -45,7 +45,6 @@ public class MeleeEnemyController : EnemyController, ICollisionListener
             animator?.SetTrigger("Attack");
             StartCoolDown();
         }
-        // A clone touched here dies, once the clone skill exists.
     }
 
     void ICollisionListener.OnCollisionExit(Collision collision)

@@ -32,7 +32,6 @@ public partial class PlayerController
             record.currentXp = currentXP;
         }
         SetLevelText();
-        // The level-up sound joins here once the sound manager exists.
         GameController.instance?.uiManager?.EnableLevelUpScreen();
         isLeveledUp = true;
     }

@@ -45,7 +45,6 @@ public partial class PlayerController
         currentHealth -= amount;
         SetHealthBar(currentHealth);
         damageVFX?.Play();
-        // The hurt sound plays here once the sound manager exists.
         Scene.Haptics.Play(HapticType.RigidImpact);
         if (currentHealth > 0)
         {

@@ -114,7 +114,6 @@ public partial class PlayerController : Component
     public void ClearAimTargets()
     {
         playerMovement?.ClearAimTargets();
-        // A running clone drops its targets too, once the clone skill exists.
     }
 
     /// <summary>Widens the pickup collector horizontally; each call multiplies again.</summary>

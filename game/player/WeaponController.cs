@@ -21,7 +21,7 @@ public class WeaponController : Component
     public Transform? shootAtPoint;
     /// <summary>Aiming beam of the aimed sniper shots.</summary>
     public LineRenderer? sniperLineRenderer;
-    /// <summary>The controller of an enemy holding this weapon; no enemy in the game does yet.</summary>
+    /// <summary>The controller of an enemy holding this weapon.</summary>
     public EnemyController? enemyController;
     public bool isShooting;
     /// <summary>When set, the next cycle fires a double shot instead of the weapon's pattern.</summary>
@@ -192,13 +192,10 @@ public class WeaponController : Component
         }
     }
 
-    /// <summary>The player's locked-on enemy. A clone's target comes from the clone once clones exist.</summary>
+    /// <summary>The player's locked-on enemy.</summary>
     private Transform? CurrentTarget() => isPlayer ? playerMovement!.targetEnemy : null;
 
-    /// <summary>
-    /// Where to aim at a target: its enemy's aim point; the tank and Nemesis bosses' aim points
-    /// slot in here once they exist. A target without one is aimed at itself.
-    /// </summary>
+    /// <summary>Where to aim at a target: its enemy's aim point; a target without one is aimed at itself.</summary>
     public static Transform AimPointOf(Transform target)
     {
         if (target.SceneObject.GetComponent<EnemyController>() is { shootAtPoint: { } enemyPoint }) return enemyPoint;
@@ -229,7 +226,6 @@ public class WeaponController : Component
     public int BaseShotDamage()
     {
         var weaponDamage = currentWeapon?.damage ?? 0;
-        // A clone fires with its own damage once clones exist.
         return isInBerserkMode ? Ceil(bersekModeDamageMultiplier * weaponDamage) : weaponDamage;
     }
 
@@ -247,7 +243,7 @@ public class WeaponController : Component
         return isPlayer ? d + Ceil(TotalDamageIncreasePercentage() * d) : d;
     }
 
-    /// <summary>The skill manager's damage bonus as a fraction (0.25 = +25 %); no skills yet.</summary>
+    /// <summary>The skill manager's damage bonus as a fraction (0.25 = +25 %).</summary>
     protected virtual float TotalDamageIncreasePercentage() => 0f;
 
     private void SingleShot(Transform aimPoint) => Shoot(aimPoint, SingleShotDamage(), rocket: false);
@@ -263,7 +259,6 @@ public class WeaponController : Component
         var projectile = SpawnProjectile(weapon, origin, d, shotDamage);
         if (rocket && projectile?.GetComponent<BazookaProjectile>() is { } bazooka) bazooka.explosionRadius = weapon.explosionRadius;
         SpawnMuzzleFlash(weapon, origin, d);
-        // The shot sound is the sound manager's once it exists.
         TriggerShootAnimation();
     }
 
