@@ -16,8 +16,6 @@ public static class LayerSetup
         physics.SetLayerCollision(EnemyProjectile, Enemy, false);
         physics.SetLayerCollision(EnemyProjectile, Invincible, false);
         physics.SetLayerCollision(EnemyProjectile, EnemyProjectile, false);
-        physics.SetLayerCollision(PlayerProjectile, SpawnBlocker, false);
-        physics.SetLayerCollision(EnemyProjectile, SpawnBlocker, false);
         // Loot rests on the ground; only the player's collector reaches it.
         physics.SetLayerCollision(Pickup, Pickup, false);
         physics.SetLayerCollision(Pickup, Enemy, false);
@@ -26,6 +24,8 @@ public static class LayerSetup
         for (var layer = 0; layer < Layers.Count; layer++)
         {
             if (layer != Pickup) physics.SetLayerCollision(Collector, layer, false);
+            // Spawn blockers only answer the spawner's query; nothing touches them.
+            physics.SetLayerCollision(SpawnBlocker, layer, false);
         }
         physics.SetLayerCollision(Zone, PlayerProjectile, false);
         physics.SetLayerCollision(Zone, EnemyProjectile, false);
