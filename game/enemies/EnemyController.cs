@@ -60,7 +60,6 @@ public partial class EnemyController : Component
     public Material? tpmMaterial;
     public bool isFlashing;
 
-    private EnemySpawner? spawner;
     private GameController? game;
     private readonly Collider[] lureBuffer = new Collider[16];
     private Action? deSpawnHandler, reSpawnHandler;
@@ -68,8 +67,6 @@ public partial class EnemyController : Component
     protected GameController? Game => game is { IsAlive: true } ? game : game = GameController.instance;
     protected PlayerController? Player => Game?.playerController;
 
-    /// <summary>The wave spawner that counts kills: the game controller's, else the scene's, found once.</summary>
-    protected EnemySpawner? Spawner => spawner is { IsAlive: true } ? spawner : spawner = Game?.enemySpawner ?? Scene.FindFirst<EnemySpawner>();
 
     protected override void OnEnable()
     {
@@ -111,7 +108,6 @@ public partial class EnemyController : Component
         maxCoinSphere = coinEach == 0 ? 0 : totalMoneyYield / coinEach;
 
         playerTransform = Player?.Transform;
-        _ = Spawner;
         ClimbUp();
         if (renderer != null) tpmMaterial = renderer.GetOwnMaterial();
     }

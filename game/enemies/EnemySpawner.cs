@@ -44,10 +44,33 @@ public class EnemySpawner : Component
     public bool isFirstWaveStarted;
 
     private readonly Collider[] blockerHits = new Collider[8];
+    private SceneEvents? events;
+    private Action<EnemyKilled>? onEnemyKilled;
+    private Action<ChestOpened>? onChestOpened;
+    private Action? beginNextWave;
     private readonly List<EnemyGroup> openGroups = new();
 
     /// <summary>The wave at <see cref="currentWaveCount"/>, or null when the level has none there.</summary>
     public Wave? CurrentWave => (uint)currentWaveCount < (uint)waves.Count ? waves[currentWaveCount] : null;
+
+    private SceneEvents Events => events ??= SceneEvents.Of(Scene);
+
+    protected override void OnCreate()
+    {
+        Events.EnemyKilled.Add(onEnemyKilled = e => OnEnemyKilled(e.Enemy));
+        Events.ChestOpened.Add(onChestOpened = _ => OnChestOpened());
+    }
+
+    protected override void OnDestroy()
+    {
+        Events.EnemyKilled.Remove(onEnemyKilled!);
+        Events.ChestOpened.Remove(onChestOpened!);
+    }
+
+    private void OnChestOpened()
+    {
+        if (shouldChestProgressWave) Scene.Tweens.DelayedCall(delayTillNextWave, beginNextWave ??= BeginNextWave);
+    }
 
     protected override void OnStart()
     {
@@ -88,6 +111,7 @@ public class EnemySpawner : Component
         var chest = GameController.instance?.chest;
         if (chest != null) chest.Instantiate(GenerateValidatedRandomPoint(5f, 8f), Quaternion.Identity);
         if (wave.isBossWave) Ui?.SetProgressBarValuesAfterBoss();
+        Events.WaveCleared.Invoke(new WaveCleared(currentWaveCount, wave.isBossWave));
     }
 
     public void StartSpawning() => isSpawningStarted = true;
@@ -170,6 +194,7 @@ public class EnemySpawner : Component
         CalculateWaveQuota();
         enemiesKilledInCurrentWave = 0;
         save?.Save();
+        Events.WaveStarted.Invoke(new WaveStarted(currentWaveCount));
     }
 
     /// <summary>Spawns enemies at once, outside the wave's groups; the wave clears only after they die too.</summary>
@@ -213,7 +238,11 @@ public class EnemySpawner : Component
 
     public int GetBossCountInCurrentWave() => bossCountInCurrentWave;
 
-    public void BossKilled() => bossCountInCurrentWave--;
+    public void BossKilled()
+    {
+        bossCountInCurrentWave--;
+        Events.BossKilled.Invoke(new BossKilled(currentWaveCount));
+    }
 
     /// <summary>First and one-past-last wave index of the block of five that holds the current wave.</summary>
     private (int start, int end) CurrentBlock()

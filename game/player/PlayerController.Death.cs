@@ -24,7 +24,7 @@ public partial class PlayerController
         SetHealthBar(0);
         SaveManager.instance?.Save();
         ClearAimTargets();
-        GameController.instance?.Lose();
+        SceneEvents.Of(Scene).PlayerDied.Invoke(new PlayerDied(Transform.Position));
     }
 
     public void DropSpecialResources() => DropSpecialResources(CarriedBossResource());

@@ -32,7 +32,7 @@ public partial class PlayerController
             record.currentXp = currentXP;
         }
         SetLevelText();
-        GameController.instance?.uiManager?.EnableLevelUpScreen();
+        SceneEvents.Of(Scene).LeveledUp.Invoke(new LeveledUp(currentLevel));
         isLeveledUp = true;
     }
 

@@ -37,7 +37,7 @@ public static class GameScene
         var ui = scene.CreateObject("UIManager").AddComponent<UIManager>();
         var resources = new ResourceController { uiManager = ui };
         pickupTuning.ApplyTo(resources);
-        screens.Wire(ui, hud, resources);
+        screens.Wire(ui, hud);
         scene.CreateObject("ResourceController").AddComponent(resources);
         var onboarding = scene.CreateObject("OnboardingController").AddComponent<OnboardingController>();
 

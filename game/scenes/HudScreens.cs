@@ -96,14 +96,13 @@ public sealed partial class HudScreens
     /// close the screen, the end-of-run buttons reload the game scene, the switches go to the
     /// game settings. The player's part of the HUD (intro bubble, hand) comes from <paramref name="hud"/>.
     /// </summary>
-    public void Wire(UIManager ui, Hud? hud = null, ResourceController? moneyController = null)
+    public void Wire(UIManager ui, Hud? hud = null)
     {
         if (hud != null)
         {
             ui.introSpeechBubble = hud.IntroSpeechBubble;
             ui.handGesture = hud.HandGesture;
         }
-        ui.moneyController = moneyController;
         ui.winScreen = WinScreen;
         ui.loseScreen = LoseScreen;
         ui.levelUpScreen = LevelUpScreen;

@@ -37,7 +37,6 @@ public partial class UIManager : Component
     public UIElement? enemiesRemainingText;
     public UIElement? waveApproachingText;
     public UIElement? berserkerRageText;
-    public ResourceController? moneyController;
     public UIElement? handGesture;
     public UIElement? introSpeechBubble;
     public UIElement? moneySpeechBubble;
@@ -70,6 +69,27 @@ public partial class UIManager : Component
 
     private static PlayerController? Player => GameController.instance?.playerController;
 
+    private SceneEvents? events;
+    private Action<CurrencyChanged>? onCurrencyChanged;
+    private Action<EnemyKilled>? onEnemyKilled;
+    private Action<LeveledUp>? onLeveledUp;
+
+    protected override void OnCreate()
+    {
+        events = SceneEvents.Of(Scene);
+        events.CurrencyChanged.Add(onCurrencyChanged = ShowCurrency);
+        events.EnemyKilled.Add(onEnemyKilled = _ => killedEnemyCounter++);
+        events.LeveledUp.Add(onLeveledUp = _ => EnableLevelUpScreen());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (events == null) return;
+        events.CurrencyChanged.Remove(onCurrencyChanged!);
+        events.EnemyKilled.Remove(onEnemyKilled!);
+        events.LeveledUp.Remove(onLeveledUp!);
+    }
+
     protected override void OnFrame()
     {
         if (!Scene.Input.GetKeyDown(Key.Escape)) return;
@@ -82,8 +102,17 @@ public partial class UIManager : Component
 
     public void UpdateMoneyText(int money)
     {
-        if (moneyText == null) return;
-        moneyText.Text = moneyController != null ? moneyController.GetCurrentMoneyDisplayValue() : Whole(money);
+        if (moneyText != null) moneyText.Text = ResourceController.MoneyDisplayValue(money);
+    }
+
+    private void ShowCurrency(CurrencyChanged change)
+    {
+        switch (change.Currency)
+        {
+            case Currency.Money: UpdateMoneyText(change.Amount); break;
+            case Currency.BossResource: UpdateBossResourceText(change.Amount); break;
+            default: UpdateDiamondText(change.Amount); break;
+        }
     }
 
     public void UpdateBossResourceText(int bossResource) => UpdateHiddenAtZero(bossResourceParent, bossResourceText, bossResource);

@@ -226,4 +226,21 @@ public class AllocationTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.All(listeners, l => Assert.Equal(1, l.Heard));
     }
+    private readonly record struct Hit(object Source, int Amount);
+
+    [Fact]
+    public void RaisingATypedSignalAllocatesNothing()
+    {
+        var signal = new Signal<Hit>();
+        var total = 0;
+        var seen = 0;
+        signal.Add(h => total += h.Amount);
+        signal.Add(_ => seen++);
+        var source = new object();
+        signal.Invoke(new Hit(source, 1));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++) signal.Invoke(new Hit(source, 2));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((2001, 1001), (total, seen));
+    }
 }

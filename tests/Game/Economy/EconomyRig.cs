@@ -56,7 +56,6 @@ internal sealed class EconomyRig : IDisposable
         Game.playerController = Player;
 
         Counter = Scene.CreateObject("ResourceController").AddComponent(new ResourceController { uiManager = Hud });
-        Hud.moneyController = Counter;
         Hud.moneyText = new UIText("Money");
         Hud.bossResourceText = new UIText("BossResource");
         Hud.diamondResourceText = new UIText("Diamonds");

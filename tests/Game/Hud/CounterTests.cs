@@ -31,14 +31,17 @@ public class CounterTests
         Assert.True(rig.Screens.MoneyText.VisibleInHierarchy);
     }
 
-    [Fact]
-    public void MoneyReadsTheCurrencyCounterNotTheArgument()
+    [Theory]
+    [InlineData(420, "420")]
+    [InlineData(0, "0")]
+    [InlineData(-3, "0")]
+    public void MoneyShowsTheAmountItIsGiven(int money, string text)
     {
         using var rig = new HudRig();
-        var money = rig.Scene.CreateObject("Resources").AddComponent(new global::Game.ResourceController { moneyAmount = 420 });
-        rig.UI.moneyController = money;
-        rig.UI.UpdateMoneyText(5);
-        Assert.Equal(money.GetCurrentMoneyDisplayValue(), rig.Screens.MoneyText.Text);
+        // A counter elsewhere holding another amount is not asked.
+        rig.Scene.CreateObject("Resources").AddComponent(new global::Game.ResourceController { moneyAmount = 77 });
+        rig.UI.UpdateMoneyText(money);
+        Assert.Equal(text, rig.Screens.MoneyText.Text);
     }
 
     [Fact]
