@@ -291,7 +291,7 @@ public class EnemySpawner : Component
         {
             point = GenerateRandomPoint(innerRad, outerRad);
             if (!TryPlaceOnSurface(navigation, ref point)) continue;
-            if (physics == null || physics.OverlapSphere(point, BlockerCheckRadius, blockerHits, Layers.Mask(Layers.SpawnBlocker)) == 0)
+            if (physics == null || physics.OverlapSphere(point, BlockerCheckRadius, blockerHits, Layers.Mask(GameLayers.SpawnBlocker)) == 0)
                 return point;
         }
         Log.Warning("Could not find a valid spawn position");

@@ -26,7 +26,7 @@ public class Projectile : Component, IReusable
     public Projectile() => ownExcluded = excludedEnemies;
 
     protected static readonly Vector3 RicochetLift = new(0f, 1f, 0f);
-    private static readonly int EnemyMask = Layers.Mask(Layers.Enemy);
+    private static readonly int EnemyMask = Layers.Mask(GameLayers.Enemy);
 
     // Query scratch, one set per thread since every scene lives on one thread.
     [ThreadStatic] private static Collider[]? overlapHits;

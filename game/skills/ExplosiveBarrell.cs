@@ -69,7 +69,6 @@ public class ExplosiveBarrell : Component
 
         yield return new WaitSeconds(delay);
 
-        // The explosion sound plays here once the sound manager exists.
         at = Transform.Position;
         SpawnExplosionEffect(at);
         if (spawnedExplosionField is { IsDestroyed: false }) spawnedExplosionField.Destroy();

@@ -196,7 +196,6 @@ public partial class UIManager : Component
         OpenShop(skillShop);
     }
 
-    // The tap sound (volume 0.7, no pitch change) joins the closing once the sound manager exists.
     public void DisableSkillShop() => CloseShop(skillShop);
 
     public void EnablePassiveSkillShop() => OpenShop(passiveSkillShop);

@@ -66,7 +66,7 @@ public class HitPathTests
             case Source.RicochetChain:
                 w.Skills.ownsRicochet = true;
                 w.Skills.damageBonus = 0.5f;
-                var ricochet = new Template("Ricochet", root => WeaponScene.Bullet(root, new RicochetProjectile(), LayerSetup.PlayerProjectile));
+                var ricochet = new Template("Ricochet", root => WeaponScene.Bullet(root, new RicochetProjectile(), GameLayers.PlayerProjectile));
                 w.PlayerBullet(Chest, 40).ricochetBulletPrefab = ricochet;
                 break;
             case Source.Burn:

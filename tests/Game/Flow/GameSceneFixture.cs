@@ -27,7 +27,7 @@ internal sealed class GameSceneFixture : IDisposable
         given.Set(Records);
         services?.Invoke(given);
         Manager = new SceneManager(BuildList.Entries, given, seed: 1);
-        Manager.Load(BuildList.Game);
+        Manager.Load(SceneIndex.Game);
     }
 
     public Scene Scene => Manager.Active!;

@@ -22,7 +22,7 @@ public class RicochetTests
         skills.damageBonus = 0.5f;
         ricochetTemplate = new Template("Ricochet", root =>
         {
-            var r = WeaponScene.Bullet(root, new RicochetProjectile(), LayerSetup.PlayerProjectile);
+            var r = WeaponScene.Bullet(root, new RicochetProjectile(), GameLayers.PlayerProjectile);
             r.hitEffectPrefab = w.ImpactTemplate;
             ricochets.Add(r);
         });
