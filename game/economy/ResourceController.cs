@@ -24,7 +24,7 @@ public class ResourceController : Component
     /// <summary>Real seconds from the end of berserk mode to the postponed diamond hint.</summary>
     public float bufferedDiamondHintDelay = 6f;
 
-    // How long the hint holds play while the camera has no shop tour of its own (its stay at the shops).
+    // How long each hint holds play, as long as the camera would stay at the shop.
     private const float ShopHintStay = 6f;
     private const float PassiveShopHintStay = 3f;
 
@@ -165,8 +165,6 @@ public class ResourceController : Component
         SaveManager.instance?.Save();
     }
 
-    // The camera's tours to the shops take these over once it has them: the tour shows the
-    // bubble at the shop and resumes play when it is back. Until then the hint stays in place.
     private void StartShopHint()
     {
         Hud?.EnableSpecialResourceSpeechBubble();

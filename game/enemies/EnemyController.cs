@@ -91,7 +91,7 @@ public partial class EnemyController : Component
         agent = GetComponent<NavAgent>();
         collider = GetComponent<CapsuleCollider>();
         // Fast fire overlaps several flashes on one enemy: each hit schedules its own fade back.
-        emissionChanges ??= new RoutineSlots<EmissionChange>(this, MakeEmissionChange, prepared: 4);
+        flashes ??= new Timers<Flash>(this, FlashStep, prepared: 4);
         hideHealthBar ??= HideHealthBar;
         disableEmission ??= DisableEmission;
         damageText = damageVfx?.GetComponent<WorldLabel>();
@@ -137,7 +137,7 @@ public partial class EnemyController : Component
     /// </summary>
     protected Transform? ChooseTarget()
     {
-        var count = Scene.Physics.OverlapSphere(Transform.Position, CloneLureRadius, lureBuffer, Layers.Mask(Layers.Player));
+        var count = Scene.Physics.OverlapSphere(Transform.Position, CloneLureRadius, lureBuffer, Layers.Mask(GameLayers.Player));
         Transform? clone = null;
         for (var i = 0; i < count; i++)
         {
@@ -149,7 +149,7 @@ public partial class EnemyController : Component
 
     /// <summary>A player clone: on the player's layer but not part of the player.</summary>
     protected static bool IsClone(Collider c) =>
-        c.SceneObject.Layer == Layers.Player && c.GetComponentInParent<PlayerController>() == null;
+        c.SceneObject.Layer == GameLayers.Player && c.GetComponentInParent<PlayerController>() == null;
 
     /// <summary>True while the game runs and the enemy may act this frame.</summary>
     protected bool CanAct => Game is { canPlay: true } && !isDead && !isClimbing && !isDespawned && !isFrozen;

@@ -259,10 +259,7 @@ public class EnemySpawner : Component
             if (IsTrollBossTemplate(groups[i].enemyPrefab)) bossCountInCurrentWave = groups[i].enemyCount;
     }
 
-    /// <summary>
-    /// Whether the template makes a troll boss. No troll exists yet, so no group counts as a
-    /// boss of its wave; this is the one place to answer once it does.
-    /// </summary>
+    /// <summary>Whether the template makes a troll boss.</summary>
     public static bool IsTrollBossTemplate(Template? template) => false;
 
     /// <summary>A random point on the ring between the radii around the player, 0.1 above the player's height.</summary>
@@ -288,7 +285,7 @@ public class EnemySpawner : Component
         {
             point = GenerateRandomPoint(innerRad, outerRad);
             if (!TryPlaceOnSurface(navigation, ref point)) continue;
-            if (physics == null || physics.OverlapSphere(point, BlockerCheckRadius, blockerHits, Layers.Mask(Layers.SpawnBlocker)) == 0)
+            if (physics == null || physics.OverlapSphere(point, BlockerCheckRadius, blockerHits, Layers.Mask(GameLayers.SpawnBlocker)) == 0)
                 return point;
         }
         Log.Warning("Could not find a valid spawn position");

@@ -86,7 +86,6 @@ public class RangedEnemyController : EnemyController, ICollisionListener, IAnima
         if (isDespawned || isBeingPulled) return;
         var player = collision.SceneObject.GetComponent<PlayerController>();
         if (player == null || isOnCooldown) return;
-        // A clone touched here dies, once the clone skill exists.
         player.TakeDamage(damage);
         StartCoolDown();
     }

@@ -171,7 +171,6 @@ public class GameController : UISingleton<GameController>
                 reminderTimer--;
                 yield return oneSecond;
             }
-            // Nothing can be bought until the shops and the base exist in the scene.
             reminderTimer = reminderCoolDown;
             // A cool-down of 0 must not spin without waiting.
             if (reminderTimer <= 0) yield return oneSecond;

@@ -7,5 +7,5 @@ public class SceneLoader : Component
 {
     protected override void OnStart() => Scene.Tweens.DelayedCall(4f, LoadScene);
 
-    public void LoadScene() => Scene.Manager?.Load(1);
+    public void LoadScene() => Scene.Manager?.Load(SceneIndex.Story);
 }

@@ -13,6 +13,6 @@ public class SkipStory : Component
     public void Skip()
     {
         if (autoSkipTween.IsActive) autoSkipTween.Kill();
-        Scene.Manager?.Load(3);
+        Scene.Manager?.Load(SceneIndex.Game);
     }
 }

@@ -32,7 +32,6 @@ public partial class PlayerController
             record.currentXp = currentXP;
         }
         SetLevelText();
-        // The level-up sound joins here once the sound manager exists.
         SceneEvents.Of(Scene).LeveledUp.Invoke(new LeveledUp(currentLevel));
         isLeveledUp = true;
     }

@@ -46,7 +46,6 @@ public partial class PlayerController
         SetHealthBar(currentHealth);
         SceneEvents.Of(Scene).PlayerDamaged.Invoke(new PlayerDamaged(amount, Math.Max(0, currentHealth)));
         damageVFX?.Play();
-        // The hurt sound plays here once the sound manager exists.
         Scene.Haptics.Play(HapticType.RigidImpact);
         if (currentHealth > 0)
         {
@@ -60,7 +59,7 @@ public partial class PlayerController
 
     private void EndHitInvincibility()
     {
-        SceneObject.Layer = Burrow.Engine.Physics.Layers.Player;
+        SceneObject.Layer = GameLayers.Player;
         // Berserk mode began meanwhile: it keeps its own invincibility to its end.
         if (!isInBerserkMode) isInvincible = false;
     }

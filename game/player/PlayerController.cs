@@ -107,14 +107,13 @@ public partial class PlayerController : Component
 
     public void SetInvincible(bool toggle)
     {
-        SceneObject.Layer = toggle ? Layers.Invincible : Layers.Player;
+        SceneObject.Layer = toggle ? GameLayers.Invincible : GameLayers.Player;
         isInvincible = toggle;
     }
 
     public void ClearAimTargets()
     {
         playerMovement?.ClearAimTargets();
-        // A running clone drops its targets too, once the clone skill exists.
     }
 
     /// <summary>Widens the pickup collector horizontally; each call multiplies again.</summary>

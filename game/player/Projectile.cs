@@ -26,14 +26,14 @@ public class Projectile : Component, IReusable
     public Projectile() => ownExcluded = excludedEnemies;
 
     protected static readonly Vector3 RicochetLift = new(0f, 1f, 0f);
-    private static readonly int EnemyMask = Layers.Mask(Layers.Enemy);
+    private static readonly int EnemyMask = Layers.Mask(GameLayers.Enemy);
 
     // Query scratch, one set per thread since every scene lives on one thread.
     [ThreadStatic] private static Collider[]? overlapHits;
     [ThreadStatic] private static List<Transform>? closest;
     [ThreadStatic] private static List<float>? closestDistances;
 
-    // ----- what the skills contribute (the skill manager's numbers; no skills yet) -----
+    // ----- what the skills contribute (the skill manager's numbers) -----
 
     protected virtual bool OwnsRicochet() => false;
     protected virtual int MaxRicochetCount() => 0;
@@ -70,9 +70,6 @@ public class Projectile : Component, IReusable
         {
             player.TakeDamage(damage);
         }
-        // Next in line once they exist: the tank bosses and the Nemesis boss (critical check, then
-        // their own TakeDamage(damage, isCrit)), and the player's clone, which dies while the
-        // bullet flies on.
         SceneObject.Destroy();
     }
 

@@ -83,7 +83,7 @@ public static class EnemyTemplates
                 root.AddComponent(Burst(new Color(0.55f, 0.05f, 0.05f), 18, 0.22f, 0.5f, ParticleLook.Cube))) { Pooled = true, PrewarmCount = 48 });
             Bullet = templates.Register(new Template("EnemyBullet", root =>
             {
-                root.Layer = LayerSetup.EnemyProjectile;
+                root.Layer = GameLayers.EnemyProjectile;
                 root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Size = new Vector3(0.3f, 0.3f, 0.55f), Material = EnemyBullet });
                 root.AddComponent(new SphereCollider { Radius = 0.2f, IsTrigger = true });
                 root.AddComponent(new Rigidbody { UseGravity = false, ContinuousDetection = true });
@@ -223,7 +223,7 @@ public static class EnemyTemplates
     private static void Wire(SceneObject root, EnemyController enemy, EnemyTuning tuning, Effects fx, ShapeRenderer body,
         float height, float radius, AnimatorController animations, bool withAgent)
     {
-        root.Layer = Layers.Enemy;
+        root.Layer = GameLayers.Enemy;
         root.AddComponent(new CapsuleCollider { Radius = radius, Height = height, Center = new Vector3(0, height * 0.5f, 0) });
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         if (withAgent)

@@ -11,6 +11,8 @@ public static class MapBuilder
 {
     public const float HalfSize = 40f;
     public const float SafeAreaRadius = 6f;
+    /// <summary>The base's footprint: the safe area and the wall ring around it.</summary>
+    public const float BaseRadius = SafeAreaRadius + 1.5f;
 
     public sealed record Map(SceneObject SafeAreaParent, SceneObject SafeAreaBlue, SceneObject SafeAreaRed);
 
@@ -64,9 +66,10 @@ public static class MapBuilder
     {
         var floor = scene.CreateObject("BaseFloor", new Vector3(0, 0.01f, 0));
         floor.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(SafeAreaRadius * 2 + 1, 0.02f, SafeAreaRadius * 2 + 1), Material = Palette.BaseFloor });
+        AddSpawnBlocker(floor, BaseRadius);
 
         var safeArea = scene.CreateObject("SafeArea", new Vector3(0, 0, 0));
-        safeArea.Layer = LayerSetup.Zone;
+        safeArea.Layer = GameLayers.Zone;
         safeArea.AddComponent(new SphereCollider { Radius = SafeAreaRadius, IsTrigger = true });
         safeArea.AddComponent<SafeAreaTrigger>();
 
@@ -94,6 +97,14 @@ public static class MapBuilder
             wall.AddComponent(new NavObstacle()).SetBox(Vector3.Zero, size);
         }
         return new Map(safeArea, blue, red);
+    }
+
+    /// <summary>Keeps enemies from climbing out within the radius of a building's centre.</summary>
+    public static void AddSpawnBlocker(SceneObject building, float radius)
+    {
+        var blocker = building.Scene.CreateObject("SpawnBlocker", building.Transform);
+        blocker.Layer = GameLayers.SpawnBlocker;
+        blocker.AddComponent(new SphereCollider { Radius = radius, IsTrigger = true });
     }
 
     private static void BuildScenery(Scene scene)

@@ -16,7 +16,7 @@ public static class PlayerBuilder
         var root = scene.CreateObject("Player", active: false);
         root.Transform.Position = position;
         root.Tag = Tags.Player;
-        root.Layer = Layers.Player;
+        root.Layer = GameLayers.Player;
 
         root.AddComponent(new Rigidbody { UseGravity = false, Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY });
         root.AddComponent(new CapsuleCollider { Radius = 0.45f, Height = 2f });
@@ -43,7 +43,7 @@ public static class PlayerBuilder
 
         var collector = Child(scene, root, "XpCollector", Vector3.Zero);
         collector.Tag = Tags.PlayerXpCollect;
-        collector.Layer = LayerSetup.Collector;
+        collector.Layer = GameLayers.Collector;
         collector.AddComponent(new SphereCollider { Radius = 2.5f, IsTrigger = true });
 
         var range = Child(scene, root, "RangeCircle", new Vector3(0, -0.95f, 0));

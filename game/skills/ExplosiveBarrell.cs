@@ -69,7 +69,6 @@ public class ExplosiveBarrell : Component
 
         yield return new WaitSeconds(delay);
 
-        // The explosion sound plays here once the sound manager exists.
         at = Transform.Position;
         SpawnExplosionEffect(at);
         if (spawnedExplosionField is { IsDestroyed: false }) spawnedExplosionField.Destroy();
@@ -85,7 +84,6 @@ public class ExplosiveBarrell : Component
             if (c == null || c.SceneObject.IsDestroyed) continue;
             if (c.CompareTag(Tags.Player))
             {
-                // A player clone caught here dies, once the clone skill exists.
                 c.GetComponent<PlayerController>()?.TakeDamage(damage);
             }
             else if (c.CompareTag(Tags.Enemy))

@@ -150,7 +150,6 @@ public class UIManager : Component
         Shops.Open(skillShop);
     }
 
-    // The tap sound (volume 0.7, no pitch change) joins the closing once the sound manager exists.
     public void DisableSkillShop() => Shops.Close(skillShop);
 
     public void EnablePassiveSkillShop() => Shops.Open(passiveSkillShop);

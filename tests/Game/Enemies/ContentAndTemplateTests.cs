@@ -43,7 +43,7 @@ public class ContentAndTemplateTests
         var enemy = obj.GetComponent<EnemyController>()!;
 
         Assert.IsType(kind, enemy);
-        Assert.Equal(Layers.Enemy, obj.Layer);
+        Assert.Equal(GameLayers.Enemy, obj.Layer);
         Assert.False(obj.GetComponent<CapsuleCollider>()!.IsTrigger);
         Assert.True(obj.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.Equal(moves, obj.GetComponent<NavAgent>() != null);

@@ -44,7 +44,7 @@ internal sealed class EnemyRig
 
         var body = Scene.CreateObject("Player", playerAt ?? Vector3.Zero);
         body.Tag = Tags.Player;
-        body.Layer = Layers.Player;
+        body.Layer = GameLayers.Player;
         body.AddComponent(new Rigidbody { UseGravity = false, Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY });
         body.AddComponent(new CapsuleCollider { Radius = 0.45f, Height = 2f });
         Player = body.AddComponent(new PlayerController { maxHealth = 500, xpThresholds = [1000] });
@@ -102,7 +102,7 @@ internal sealed class EnemyRig
     public Transform Clone(Vector3 at)
     {
         var clone = Scene.CreateObject("Clone", at);
-        clone.Layer = Layers.Player;
+        clone.Layer = GameLayers.Player;
         clone.AddComponent(new SphereCollider { Radius = 0.4f, IsTrigger = true });
         return clone.Transform;
     }

@@ -25,7 +25,7 @@ internal sealed class GameSceneFixture : IDisposable
         var services = new Services();
         services.Set(Records);
         Manager = new SceneManager(BuildList.Entries, services, seed: 1);
-        Manager.Load(BuildList.Game);
+        Manager.Load(SceneIndex.Game);
     }
 
     public Scene Scene => Manager.Active!;

@@ -23,7 +23,7 @@ public class ProjectileReuseTests
     {
         var scene = new Scene().MakeCurrent();
         var enemy = scene.CreateObject("enemy", new Vector3(3, 0, 0));
-        enemy.Layer = Layers.Enemy;
+        enemy.Layer = GameLayers.Enemy;
         enemy.AddComponent(new SphereCollider { Radius = 0.5f });
         var ricochet = Pooled<RicochetProjectile>("ricochet");
         var bullet = Pooled<ChainBullet>("bullet", b => b.ricochetBulletPrefab = ricochet);

@@ -19,7 +19,7 @@ public class RicochetTests
     {
         ricochetTemplate = new Template("Ricochet", root =>
         {
-            var r = WeaponScene.Bullet(root, new SkilledRicochet(skills), LayerSetup.PlayerProjectile);
+            var r = WeaponScene.Bullet(root, new SkilledRicochet(skills), GameLayers.PlayerProjectile);
             r.hitEffectPrefab = w.ImpactTemplate;
             ricochets.Add(r);
         });

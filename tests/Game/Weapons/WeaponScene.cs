@@ -40,14 +40,14 @@ internal sealed class WeaponScene
         var save = Scene.CreateObject("Save").AddComponent<SaveManager>();
         save.saveData.onboardingProgress = 1; // a returning player: play starts at once
 
-        BulletTemplate = new Template("Bullet", root => Shots.Add(new Shot(Bullet(root, new Projectile(), LayerSetup.PlayerProjectile), Scene.Clock.Time)));
-        RocketTemplate = new Template("Rocket", root => Shots.Add(new Shot(Bullet(root, new BazookaProjectile(), LayerSetup.PlayerProjectile), Scene.Clock.Time)));
+        BulletTemplate = new Template("Bullet", root => Shots.Add(new Shot(Bullet(root, new Projectile(), GameLayers.PlayerProjectile), Scene.Clock.Time)));
+        RocketTemplate = new Template("Rocket", root => Shots.Add(new Shot(Bullet(root, new BazookaProjectile(), GameLayers.PlayerProjectile), Scene.Clock.Time)));
         FlashTemplate = new Template("Flash", root => Flashes.Add(root));
         ImpactTemplate = new Template("Impact", root => Impacts.Add(root));
 
         var playerObj = Scene.CreateObject("Player", active: false);
         playerObj.Tag = Tags.Player;
-        playerObj.Layer = Layers.Player;
+        playerObj.Layer = GameLayers.Player;
         Player = playerObj.AddComponent<PlayerController>();
         Movement = playerObj.AddComponent<PlayerMovement>();
         // Targets are chosen by the tests, not by the movement's own search.
