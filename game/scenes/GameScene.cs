@@ -33,11 +33,9 @@ public static class GameScene
 
         var joystick = scene.CreateObject("Joystick").AddComponent<Joystick>();
         var hud = Hud.Build(scene);
-        var screens = HudScreens.Build(scene, definitions.LevelUp);
-        var ui = scene.CreateObject("UIManager").AddComponent<UIManager>();
+        var ui = scene.CreateObject("UIManager").AddComponent(new UIManager { levelUpTuning = definitions.LevelUp });
         var resources = new ResourceController { uiManager = ui };
         pickupTuning.ApplyTo(resources);
-        screens.Wire(ui, hud);
         scene.CreateObject("ResourceController").AddComponent(resources);
         var onboarding = scene.CreateObject("OnboardingController").AddComponent<OnboardingController>();
 

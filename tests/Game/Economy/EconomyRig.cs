@@ -56,12 +56,6 @@ internal sealed class EconomyRig : IDisposable
         Game.playerController = Player;
 
         Counter = Scene.CreateObject("ResourceController").AddComponent(new ResourceController { uiManager = Hud });
-        Hud.moneyText = new UIText("Money");
-        Hud.bossResourceText = new UIText("BossResource");
-        Hud.diamondResourceText = new UIText("Diamonds");
-        Hud.bossResourceParent = new UIElement("BossResourcePanel");
-        Hud.diamondResourceParent = new UIElement("DiamondPanel");
-        Hud.specialResourceSpeechBubble = new UIElement("SpecialResourceBubble") { Visible = false };
         configure?.Invoke(this);
         Scene.Step(Frame);
     }
