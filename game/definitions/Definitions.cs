@@ -2,8 +2,8 @@ namespace Game;
 
 /// <summary>
 /// The designers' definitions one scene build works from, loaded and checked together:
-/// the game controller's and the player's numbers, pickups, level-up, the enemy kinds by id
-/// and the waves.
+/// the game controller's and the player's numbers, pickups, level-up, the enemy kinds by id,
+/// the waves and the skills.
 /// </summary>
 public sealed class Definitions
 {
@@ -13,6 +13,7 @@ public sealed class Definitions
     public required LevelUpTuning LevelUp { get; init; }
     public required EnemyKinds Enemies { get; init; }
     public required WaveData Waves { get; init; }
+    public required SkillDefinitions Skills { get; init; }
 
     /// <summary>Reads every file under the content folder; a bad one fails with its file and field.</summary>
     public static Definitions Load() => new()
@@ -23,5 +24,6 @@ public sealed class Definitions
         LevelUp = Content.Load<LevelUpTuning>("levelup.json"),
         Enemies = EnemyKinds.Load(),
         Waves = WaveData.Load(),
+        Skills = SkillDefinitions.Load(),
     };
 }

@@ -21,6 +21,7 @@ public static class GameScene
         _ = scene.Canvas;
         // A host or test may hand in its own set; otherwise the content folder's is read.
         var definitions = scene.Services.Find<Definitions>() ?? Definitions.Load();
+        HitPath.Of(scene).forceField = definitions.Skills.forceField.Starting();
         var pickupTuning = definitions.Pickups;
         var templates = new Templates(pickupTuning);
         var weapons = WeaponSet.Load(templates);
