@@ -9,8 +9,8 @@ public sealed class Definitions
 {
     public required GameDefinition Game { get; init; }
     public required PlayerDefinition Player { get; init; }
-    public required PickupTuning Pickups { get; init; }
-    public required LevelUpTuning LevelUp { get; init; }
+    public required PickupDefinition Pickups { get; init; }
+    public required LevelUpDefinition LevelUp { get; init; }
     public required EnemyKinds Enemies { get; init; }
     public required WaveData Waves { get; init; }
     public required SkillDefinitions Skills { get; init; }
@@ -20,8 +20,8 @@ public sealed class Definitions
     {
         Game = GameDefinition.Load(),
         Player = PlayerDefinition.Load(),
-        Pickups = Content.Load<PickupTuning>("pickups.json"),
-        LevelUp = Content.Load<LevelUpTuning>("levelup.json"),
+        Pickups = PickupDefinition.Load(),
+        LevelUp = LevelUpDefinition.Load(),
         Enemies = EnemyKinds.Load(),
         Waves = WaveData.Load(),
         Skills = SkillDefinitions.Load(),
