@@ -21,14 +21,21 @@ public partial class EnemyController
     private Func<float>? primaryGet, secondaryGet;
     private Action<float>? primarySet, secondarySet;
 
+    public virtual HitTraits Traits => HitTraits.Enemy | HitTraits.RollsCritical | HitTraits.ChainsRicochet;
+
+    public bool LetsShotsPass => false;
+
+    public void TakeDamage(int damage, bool isCrit, bool isBurnDamage, bool canApplyCondition) =>
+        TakeHit(new Hit(damage, isCrit, null, isBurnDamage, canApplyCondition));
+
     /// <summary>
-    /// Deals damage. Ignored while climbing out of the ground; <paramref name="isBurnDamage"/>
-    /// and <paramref name="canApplyCondition"/> are the callers' bookkeeping.
+    /// Deals the hit's damage. Ignored while climbing out of the ground; whether it burns or
+    /// may set a condition is the callers' bookkeeping.
     /// </summary>
-    public virtual void TakeDamage(int damage, bool isCrit, bool isBurnDamage, bool canApplyCondition)
+    public virtual void TakeHit(in Hit hit)
     {
         if (isClimbing) return;
-        ApplyHit(damage, isCrit);
+        ApplyHit(hit.amount, hit.isCrit);
         if (currentHealth > 0) return;
         currentHealth = 0;
         Die();

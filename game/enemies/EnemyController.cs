@@ -13,7 +13,7 @@ namespace Game;
 /// the ground, the dive while the player is in the safe area, burning, freezing, force-field
 /// hits and death with its drops. Movement belongs to the kinds that derive from it.
 /// </summary>
-public partial class EnemyController : Component
+public partial class EnemyController : Component, IDamageable, IAimTarget
 {
     /// <summary>Clones of the player this near draw an enemy away from the player.</summary>
     public const float CloneLureRadius = 10f;
@@ -63,6 +63,8 @@ public partial class EnemyController : Component
     private GameController? game;
     private readonly Collider[] lureBuffer = new Collider[16];
     private Action? deSpawnHandler, reSpawnHandler;
+
+    Transform? IAimTarget.AimPoint => shootAtPoint;
 
     protected GameController? Game => game is { IsAlive: true } ? game : game = GameController.instance;
     protected PlayerController? Player => Game?.playerController;

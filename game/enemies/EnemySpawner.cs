@@ -15,8 +15,6 @@ namespace Game;
 public class EnemySpawner : Component
 {
     public const int WavesPerBlock = 5;
-    /// <summary>Kills a troll group adds to its wave's target: the crowd a dying troll calls in.</summary>
-    public const int TrollCallInKills = 15;
     public const int SpawnAttempts = 60;
     /// <summary>No spawn point may lie this close to a "SpawnBlocker" collider.</summary>
     public const float BlockerCheckRadius = 2f;
@@ -42,6 +40,14 @@ public class EnemySpawner : Component
     public bool shouldStartNextWaveOnSafeAreaExit;
     public bool shouldChestProgressWave = true;
     public bool isFirstWaveStarted;
+    /// <summary>The ring around the player that wave enemies climb out in.</summary>
+    public float spawnInnerRadius = 10f, spawnOuterRadius = 20f;
+    /// <summary>The ring a wave's reward chest lands in.</summary>
+    public float chestInnerRadius = 5f, chestOuterRadius = 8f;
+    /// <summary>The ring of enemies called in at once, outside the wave's groups.</summary>
+    public float instantInnerRadius = 8f, instantOuterRadius = 16f;
+    /// <summary>The enemy kinds by template name: which group holds its wave's boss place, and the crowd it calls in.</summary>
+    public EnemyKinds? enemyKinds;
 
     private readonly Collider[] blockerHits = new Collider[8];
     private SceneEvents? events;
@@ -109,7 +115,7 @@ public class EnemySpawner : Component
         Ui?.EnableWaveClearedText();
         shouldSpawnChest = true;
         var chest = GameController.instance?.chest;
-        if (chest != null) chest.Instantiate(GenerateValidatedRandomPoint(5f, 8f), Quaternion.Identity);
+        if (chest != null) chest.Instantiate(GenerateValidatedRandomPoint(chestInnerRadius, chestOuterRadius), Quaternion.Identity);
         if (wave.isBossWave) Ui?.SetProgressBarValuesAfterBoss();
         Events.WaveCleared.Invoke(new WaveCleared(currentWaveCount, wave.isBossWave));
     }
@@ -150,7 +156,7 @@ public class EnemySpawner : Component
             maxEnemiesReached = true;
             return;
         }
-        var position = GenerateValidatedRandomPoint(10f, 20f);
+        var position = GenerateValidatedRandomPoint(spawnInnerRadius, spawnOuterRadius);
         var rotation = Angles.FromYaw(Scene.Random.Range(0f, 360f));
         if (group.enemyPrefab != null) Track(group.enemyPrefab.Instantiate(position, rotation));
         group.spawnCount++;
@@ -203,7 +209,7 @@ public class EnemySpawner : Component
         if (template == null || count <= 0) return;
         enemiesAlive += count;
         for (var i = 0; i < count; i++)
-            Track(template.Instantiate(GenerateValidatedRandomPoint(8f, 16f), Quaternion.Identity));
+            Track(template.Instantiate(GenerateValidatedRandomPoint(instantInnerRadius, instantOuterRadius), Quaternion.Identity));
     }
 
     /// <summary>Kills needed for each existing wave of the current block of five, a troll group adding its call-in crowd.</summary>
@@ -218,7 +224,7 @@ public class EnemySpawner : Component
             for (var g = 0; g < groups.Count; g++)
             {
                 total += groups[g].enemyCount;
-                if (IsTrollBossTemplate(groups[g].enemyPrefab)) total += TrollCallInKills;
+                total += KindOf(groups[g])?.callInKills ?? 0;
             }
             result.Add(total);
         }
@@ -256,11 +262,11 @@ public class EnemySpawner : Component
         if (wave == null || !wave.isBossWave) return;
         var groups = wave.enemyGroups;
         for (var i = 0; i < groups.Count; i++)
-            if (IsTrollBossTemplate(groups[i].enemyPrefab)) bossCountInCurrentWave = groups[i].enemyCount;
+            if (KindOf(groups[i]) is { isWaveBoss: true }) bossCountInCurrentWave = groups[i].enemyCount;
     }
 
-    /// <summary>Whether the template makes a troll boss.</summary>
-    public static bool IsTrollBossTemplate(Template? template) => false;
+    private EnemyDefinition? KindOf(EnemyGroup group) =>
+        group.enemyPrefab is { } template && enemyKinds != null && enemyKinds.TryGetValue(template.Name, out var kind) ? kind : null;
 
     /// <summary>A random point on the ring between the radii around the player, 0.1 above the player's height.</summary>
     public Vector3 GenerateRandomPoint(float innerRad, float outerRad)

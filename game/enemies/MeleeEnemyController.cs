@@ -37,11 +37,10 @@ public class MeleeEnemyController : EnemyController, ICollisionListener
     void ICollisionListener.OnCollisionStay(Collision collision)
     {
         if (isDespawned || isBeingPulled) return;
-        var player = collision.SceneObject.GetComponent<PlayerController>();
-        if (player != null)
+        if (collision.SceneObject.GetComponent<IDamageable>() is { } target && (target.Traits & HitTraits.Player) != 0)
         {
             if (isOnCooldown) return;
-            player.TakeDamage(damage);
+            target.TakeHit(new Hit(damage, source: this));
             animator?.SetTrigger("Attack");
             StartCoolDown();
         }

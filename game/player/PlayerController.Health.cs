@@ -36,11 +36,18 @@ public partial class PlayerController
         }
     }
 
-    public void TakeDamage(int damage)
+    public HitTraits Traits => HitTraits.Player;
+
+    public bool LetsShotsPass => isInvincible;
+
+    public void TakeDamage(int damage) => TakeHit(new Hit(damage));
+
+    /// <summary>Loses the hit's damage less the skills' reduction; critical or not, the player's number is plain.</summary>
+    public void TakeHit(in Hit hit)
     {
         if (isDead || isInvincible) return;
         // A reduction larger than the hit must not turn it into a heal.
-        var amount = Math.Max(0, damage - reducedIncomingDamage);
+        var amount = Math.Max(0, hit.amount - reducedIncomingDamage);
         if (damageText != null) damageText.Text = NumberText.Of(amount);
         currentHealth -= amount;
         SetHealthBar(currentHealth);

@@ -13,7 +13,7 @@ namespace Game;
 /// healing, experience and levels, death, berserk mode, the intro descent, the guide line
 /// and the touch of shop terminals. Holds the references to the player's other components.
 /// </summary>
-public partial class PlayerController : Component
+public partial class PlayerController : Component, IDamageable
 {
     public int maxHealth = 500;
     public float berserkModeScale = 1.3f;

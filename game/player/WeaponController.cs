@@ -32,7 +32,8 @@ public class WeaponController : Component
     public List<WeaponSO> rifles = new();
     /// <summary>Flat bonus on every single shot, raised by the damage upgrade.</summary>
     public int extraDamage;
-    public bool isInBerserkMode;
+    /// <summary>The holding player's berserk mode; a weapon without a player holder never is.</summary>
+    public bool isInBerserkMode => holderPlayer is { isInBerserkMode: true };
     public float bersekModeDamageMultiplier = 1f;
 
     public const float MinimumFireRate = 0.1f;
@@ -195,12 +196,9 @@ public class WeaponController : Component
     /// <summary>The player's locked-on enemy.</summary>
     private Transform? CurrentTarget() => isPlayer ? playerMovement!.targetEnemy : null;
 
-    /// <summary>Where to aim at a target: its enemy's aim point; a target without one is aimed at itself.</summary>
-    public static Transform AimPointOf(Transform target)
-    {
-        if (target.SceneObject.GetComponent<EnemyController>() is { shootAtPoint: { } enemyPoint }) return enemyPoint;
-        return target;
-    }
+    /// <summary>Where to aim at a target: its aim point, if it has one, else the target itself.</summary>
+    public static Transform AimPointOf(Transform target) =>
+        target.SceneObject.GetComponent<IAimTarget>() is { AimPoint: { } point } ? point : target;
 
     private void StartBurst(BurstKind kind, Transform aimPoint, int count) => bursts.Start(new Burst(kind, aimPoint, count));
 
@@ -230,21 +228,14 @@ public class WeaponController : Component
     }
 
     /// <summary>Damage a single shot carries: base, skill bonus on the base, upgrade bonus.</summary>
-    public int SingleShotDamage()
-    {
-        var b = BaseShotDamage();
-        return b + Ceil(TotalDamageIncreasePercentage() * b) + extraDamage;
-    }
+    public int SingleShotDamage() => HitPath.Of(Scene).WithDamageBonus(BaseShotDamage()) + extraDamage;
 
     /// <summary>Damage of each bullet of a fan, and of a bazooka rocket: no berserk, no upgrade bonus.</summary>
     public int PatternDamage()
     {
         var d = currentWeapon?.damage ?? 0;
-        return isPlayer ? d + Ceil(TotalDamageIncreasePercentage() * d) : d;
+        return isPlayer ? HitPath.Of(Scene).WithDamageBonus(d) : d;
     }
-
-    /// <summary>The skill manager's damage bonus as a fraction (0.25 = +25 %).</summary>
-    protected virtual float TotalDamageIncreasePercentage() => 0f;
 
     private void SingleShot(Transform aimPoint) => Shoot(aimPoint, SingleShotDamage(), rocket: false);
 
@@ -299,8 +290,8 @@ public class WeaponController : Component
     private static TimerStep LandKnifeStrike(ref Strike strike)
     {
         if (IsGone(strike.Root)) return TimerStep.Done;
-        var player = strike.Root.SceneObject.GetComponent<PlayerController>();
-        if (player != null && player.IsAlive && !player.isInvincible) player.TakeDamage(strike.Damage);
+        if (strike.Root.SceneObject.GetComponent<IDamageable>() is { LetsShotsPass: false } hurt && (hurt.Traits & HitTraits.Player) != 0)
+            hurt.TakeHit(new Hit(strike.Damage));
         return TimerStep.Done;
     }
 

@@ -16,17 +16,15 @@ public static class MapBuilder
 
     public sealed record Map(SceneObject SafeAreaParent, SceneObject SafeAreaBlue, SceneObject SafeAreaRed);
 
-    /// <summary>How far past the border a shot can fly: the fastest shot (40 m/s) for its 6 s.</summary>
-    public const float ShotReach = 250f;
-
-    public static Map Build(Scene scene)
+    /// <summary>The map; <paramref name="shotReach"/> is how far past the border a shot can fly.</summary>
+    public static Map Build(Scene scene, float shotReach)
     {
         BuildGround(scene);
         var map = BuildBase(scene);
         BuildScenery(scene);
         BuildBorder(scene);
         // Shots fly on past the border until their time is up; their cells are made now, not in play.
-        var reach = HalfSize + ShotReach;
+        var reach = HalfSize + shotReach;
         scene.Physics.ReserveArea(new Bounds(Vector3.Zero, new Vector3(reach * 2, 20, reach * 2)));
         var nav = scene.Navigation;
         nav.SetBounds(new Vector3(-HalfSize, 0, -HalfSize), new Vector3(HalfSize, 0, HalfSize));

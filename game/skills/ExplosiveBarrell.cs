@@ -82,14 +82,9 @@ public class ExplosiveBarrell : Component
             var c = hits[i];
             hits[i] = null!;
             if (c == null || c.SceneObject.IsDestroyed) continue;
-            if (c.CompareTag(Tags.Player))
-            {
-                c.GetComponent<PlayerController>()?.TakeDamage(damage);
-            }
-            else if (c.CompareTag(Tags.Enemy))
-            {
-                c.GetComponent<EnemyController>()?.TakeDamage(damage, false, false, true);
-            }
+            // Only the live: a climbing, dived or dead enemy carries another tag.
+            if (c.CompareTag(Tags.Player) || c.CompareTag(Tags.Enemy))
+                c.GetComponent<IDamageable>()?.TakeHit(new Hit(damage, source: this, canApplyCondition: true));
         }
         SceneObject.Destroy();
     }

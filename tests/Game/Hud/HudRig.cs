@@ -38,7 +38,7 @@ internal sealed class HudRig : IDisposable
         var joystick = Scene.CreateObject("Joystick").AddComponent<Joystick>();
         var hud = global::Game.Scenes.Hud.Build(Scene);
         UI = Scene.CreateObject("UIManager").AddComponent<UIManager>();
-        Player = PlayerBuilder.Build(Scene, new Vector3(0, 1, 0), Content.Load<PlayerTuning>("player.json"), WeaponSet.Load(templates), templates, hud, joystick);
+        Player = PlayerBuilder.Build(Scene, new Vector3(0, 1, 0), PlayerDefinition.Load(), WeaponSet.Load(templates), templates, hud, joystick);
 
         Spawner = Scene.CreateObject("EnemySpawner").AddComponent<EnemySpawner>();
         foreach (var kills in waveKills ?? [])

@@ -19,8 +19,8 @@ internal static class ProjectileKit
         return projectile;
     }
 
-    public static Projectile PlayerBullet(this WeaponScene w, SkillNumbers skills, Vector3 at, int damage) =>
-        w.Fire(new SkilledProjectile(skills), at, damage, GameLayers.PlayerProjectile);
+    public static Projectile PlayerBullet(this WeaponScene w, Vector3 at, int damage) =>
+        w.Fire(new Projectile(), at, damage, GameLayers.PlayerProjectile);
 
     public static Projectile EnemyBullet(this WeaponScene w, Vector3 at, int damage) =>
         w.Fire(new Projectile(), at, damage, GameLayers.EnemyProjectile);
