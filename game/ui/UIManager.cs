@@ -22,6 +22,10 @@ public class UIManager : Component
     private int randomNumber;
     private Action<EnemyKilled>? countKill;
 
+    // The views reach the rest of the game through these.
+    internal GameController? Game => GameController.instance;
+    internal PlayerController? Player => Game?.playerController;
+
     // Made when the HUD is created, so they are there for every other component.
     public CountersView Counters { get; private set; } = null!;
     public BossProgressView BossProgress { get; private set; } = null!;
@@ -41,7 +45,7 @@ public class UIManager : Component
         var root = Scene.Canvas.Root;
         var events = SceneEvents.Of(Scene);
         Counters = new CountersView(this, root, events);
-        BossProgress = new BossProgressView(root);
+        BossProgress = new BossProgressView(this, root);
         Announcements = new AnnouncementsView(this, root);
         Onboarding = new OnboardingView(root);
         SkillPopUp = new SkillPopUpView(this, root);
@@ -49,7 +53,7 @@ public class UIManager : Component
         LevelUp = new LevelUpView(this, root, levelUpDefinition ?? new LevelUpDefinition(), events);
         Pause = new PauseMenuView(this, root);
         Settings = new SettingsView(this, root);
-        EndOfRun = new EndOfRunView(root);
+        EndOfRun = new EndOfRunView(this, root);
         Fade = new FadeView(this, root);
         events.EnemyKilled.Add(countKill = _ => killedEnemyCounter++);
     }
@@ -172,7 +176,7 @@ public class UIManager : Component
     public void EnablePauseMenu()
     {
         if (Pause.IsOpen || LevelUp.IsOpen || Onboarding.IsOnboardingUIEnabled || EndOfRun.IsShown) return;
-        if (GameController.instance?.playerController is { } player)
+        if (Player is { } player)
             UpdateLevelText(player.currentLevel, Math.Max(player.currentLevel, player.xpThresholds.Count));
         SetPauseMenu();
         Pause.Open();

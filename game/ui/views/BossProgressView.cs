@@ -17,11 +17,13 @@ public sealed class BossProgressView
     private static readonly Vector4 BossBarColor = UIColors.Rgba(255, 86, 64);
     private static readonly Vector4 BarBack = UIColors.Rgba(14, 16, 24, 220);
 
+    private readonly UIManager hud;
     private UISlider? currentSlider;
     private int killCountOnCurrentWave;
 
-    public BossProgressView(UIElement root)
+    public BossProgressView(UIManager hud, UIElement root)
     {
+        this.hud = hud;
         var panel = root.Add(new UIPanel("BossProgress") { Color = HudStyle.Panel, CornerRadius = 18, BlocksPointer = false });
         panel.Place(UIAnchor.Top, new Vector2(0, 100), new Vector2(760, 64));
         var row = panel.Add(new UIHorizontalLayout("Bars")
@@ -47,9 +49,9 @@ public sealed class BossProgressView
     public UISlider? CurrentSlider => currentSlider;
 
     // The spawner's wave index, counted from 0.
-    private static int Wave => Spawner?.currentWaveCount ?? 0;
+    private int Wave => Spawner?.currentWaveCount ?? 0;
 
-    private static EnemySpawner? Spawner => GameController.instance?.enemySpawner;
+    private EnemySpawner? Spawner => hud.Game?.enemySpawner;
 
     public void SetValuesAtStart()
     {

@@ -9,7 +9,7 @@ namespace Game;
 /// </summary>
 public sealed class EndOfRunView
 {
-    public EndOfRunView(UIElement root)
+    public EndOfRunView(UIManager hud, UIElement root)
     {
         WinScreen = HudStyle.Screen(root, "WinScreen", new Vector2(1000, 600), out var card);
         HudStyle.Line(card, "Title", "VICTORY!", 104, HudStyle.Gold, 50, bold: true);
@@ -29,9 +29,10 @@ public sealed class EndOfRunView
         LoseContinueButton = HudStyle.Button(buttons, "ContinueButton", "CONTINUE", HudStyle.Slate, new Vector2(360, 110));
         LoseContinueButton.Label!.Color = UIColors.White;
 
-        WinContinueButton.OnClick += LoadMainScene;
-        RetryButton.OnClick += LoadMainScene;
-        LoseContinueButton.OnClick += LoadMainScene;
+        Action newRun = () => hud.Game?.LoadMainScene();
+        WinContinueButton.OnClick += newRun;
+        RetryButton.OnClick += newRun;
+        LoseContinueButton.OnClick += newRun;
     }
 
     public UIElement WinScreen { get; }
@@ -50,6 +51,4 @@ public sealed class EndOfRunView
         KilledEnemyText.Text = HudStyle.Whole(kills);
         LoseScreen.Visible = true;
     }
-
-    private static void LoadMainScene() => GameController.instance?.LoadMainScene();
 }

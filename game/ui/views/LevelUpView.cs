@@ -64,8 +64,7 @@ public sealed class LevelUpView
         }
         IsOpen = true;
         IsCached = false;
-        var player = GameController.instance?.playerController;
-        player?.playerMovement?.SetIdle();
+        hud.Player?.playerMovement?.SetIdle();
         LevelUpScreen.SetActive(true);
         ScenePause.Of(hud.Scene).Hold(PauseReason.LevelUpScreen);
     }
@@ -73,7 +72,7 @@ public sealed class LevelUpView
     public void Close()
     {
         LevelUpScreen.SetActive(false);
-        if (GameController.instance?.playerController is { } player) player.isLeveledUp = false;
+        if (hud.Player is { } player) player.isLeveledUp = false;
         IsOpen = false;
         ScenePause.Of(hud.Scene).Release(PauseReason.LevelUpScreen);
     }

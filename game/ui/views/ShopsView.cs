@@ -34,7 +34,7 @@ public sealed class ShopsView
 
     public void Open(UIElement shop)
     {
-        GameController.instance?.playerController?.playerMovement?.SetIdle();
+        hud.Player?.playerMovement?.SetIdle();
         ScenePause.Of(hud.Scene).Hold(PauseReason.Shop);
         shop.Visible = true;
     }
