@@ -144,13 +144,17 @@ public static class PlayerBuilder
         var o = Child(scene, parent, name, new Vector3(0, 0.6f, 0));
         var effect = o.AddComponent(new ParticleEffect
         {
-            PlayOnEnable = false, Duration = 0.4f, EmissionRate = 0, BurstCount = count,
+            // A labelled effect lasts as long as its number is up; the rest only flash.
+            PlayOnEnable = false, Duration = labelColor == null ? 0.4f : 0.9f, EmissionRate = 0, BurstCount = count,
             StartLifetime = new(0.3f, 0.6f), StartSpeed = new(1.5f, 3.5f), StartSize = new(0.1f, 0.22f),
             StartColor = color, EndColor = color.WithAlpha(0f), Shape = ParticleShape.Sphere,
             SimulationSpace = SimulationSpace.World, MaxParticles = count,
         });
         if (labelColor is { } c)
+        {
             o.AddComponent(new WorldLabel { Color = c, Size = 0.6f, OutlineWidth = 0.12f, OutlineColor = Color.Black, LocalOffset = new Vector3(0, 1.4f, 0) });
+            o.AddComponent(new HitNumber { rise = 0.9f });
+        }
         return effect;
     }
 }
