@@ -11,6 +11,11 @@ namespace Game.Scenes;
 /// <summary>Builds the soldier from shapes and wires his components.</summary>
 public static class PlayerBuilder
 {
+    /// <summary>How far along the ground the soldier draws in loot.</summary>
+    public const float CollectorRadius = 3f;
+    /// <summary>The collector's centre below the body's: at resting loot, just above the ground.</summary>
+    public const float CollectorHeight = -0.8f;
+
     public static PlayerController Build(Scene scene, Vector3 position, PlayerTuning tuning, WeaponSet weapons, Templates templates, Hud hud, Joystick joystick)
     {
         var root = scene.CreateObject("Player", active: false);
@@ -41,10 +46,12 @@ public static class PlayerBuilder
         var rig = upper.AddComponent(new AimRig { weight = 0f });
         var constraint = upper.AddComponent(new AimConstraint { constrainedObject = upper.Transform, sourceObject = aimObject.Transform, rig = rig });
 
-        var collector = Child(scene, root, "XpCollector", Vector3.Zero);
+        // Centred at the height loot rests at, so it reaches the full radius along the ground;
+        // the loot-range skill widens it by scaling this object.
+        var collector = Child(scene, root, "XpCollector", new Vector3(0, CollectorHeight, 0));
         collector.Tag = Tags.PlayerXpCollect;
         collector.Layer = LayerSetup.Collector;
-        collector.AddComponent(new SphereCollider { Radius = 2.5f, IsTrigger = true });
+        collector.AddComponent(new SphereCollider { Radius = CollectorRadius, IsTrigger = true });
 
         var range = Child(scene, root, "RangeCircle", new Vector3(0, -0.95f, 0));
         var ring = range.AddComponent(new LineRenderer { UseWorldSpace = false, Loop = true, Width = 0.06f, Color = new Color(1f, 1f, 1f, 0.35f) });
