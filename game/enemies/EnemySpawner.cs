@@ -12,7 +12,7 @@ namespace Game;
 /// wave, whose index is kept in the saved record. Waves come in blocks of five, the fifth being
 /// the boss wave.
 /// </summary>
-public class EnemySpawner : Component
+public partial class EnemySpawner : Component
 {
     public const int WavesPerBlock = 5;
     /// <summary>Kills a troll group adds to its wave's target: the crowd a dying troll calls in.</summary>
@@ -86,7 +86,7 @@ public class EnemySpawner : Component
         Ui?.EnableWaveClearedText();
         shouldSpawnChest = true;
         var chest = GameController.instance?.chest;
-        if (chest != null) chest.Instantiate(GenerateValidatedRandomPoint(5f, 8f), Quaternion.Identity);
+        if (chest != null) chest.Instantiate(GenerateChestPoint(), Quaternion.Identity);
         if (wave.isBossWave) Ui?.SetProgressBarValuesAfterBoss();
     }
 
@@ -258,13 +258,16 @@ public class EnemySpawner : Component
         for (var attempt = 0; attempt < SpawnAttempts; attempt++)
         {
             point = GenerateRandomPoint(innerRad, outerRad);
-            if (!TryPlaceOnSurface(navigation, ref point)) continue;
-            if (physics == null || physics.OverlapSphere(point, BlockerCheckRadius, blockerHits, Layers.Mask(Layers.SpawnBlocker)) == 0)
-                return point;
+            if (IsValidSpawnPoint(navigation, physics, ref point)) return point;
         }
         Log.Warning("Could not find a valid spawn position");
         return point;
     }
+
+    /// <summary>On the walkable surface (moved onto it when just off) and clear of "SpawnBlocker" colliders.</summary>
+    private bool IsValidSpawnPoint(NavSurface? navigation, PhysicsWorld? physics, ref Vector3 point) =>
+        TryPlaceOnSurface(navigation, ref point)
+        && (physics == null || physics.OverlapSphere(point, BlockerCheckRadius, blockerHits, Layers.Mask(Layers.SpawnBlocker)) == 0);
 
     /// <summary>Keeps a walkable point, moves a point just off the surface onto it, and refuses the rest.</summary>
     private static bool TryPlaceOnSurface(NavSurface? navigation, ref Vector3 point)

@@ -11,6 +11,8 @@ public static class MapBuilder
 {
     public const float HalfSize = 40f;
     public const float SafeAreaRadius = 6f;
+    /// <summary>Distance of the base's wall ring from its centre.</summary>
+    public const float BaseWallRadius = SafeAreaRadius + 1.2f;
 
     public sealed record Map(SceneObject SafeAreaParent, SceneObject SafeAreaBlue, SceneObject SafeAreaRed);
 
@@ -79,6 +81,12 @@ public static class MapBuilder
         red.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(SafeAreaRadius * 2, 0.02f, SafeAreaRadius * 2), Material = Palette.SafeRed });
         red.SetActive(false);
 
+        // Nothing spawns in the base or on its wall ring: no enemy, no reward chest.
+        var blocker = scene.CreateObject("SpawnBlocker", Vector3.Zero);
+        blocker.Layer = Layers.SpawnBlocker;
+        // Upright and tall, so it keeps the same reach whatever height a point is tested at.
+        blocker.AddComponent(new CapsuleCollider { Radius = BaseWallRadius + 0.5f, Height = 40f, IsTrigger = true });
+
         // A low wall ring with four gaps marks the base.
         const int segments = 16;
         for (var i = 0; i < segments; i++)
@@ -86,7 +94,7 @@ public static class MapBuilder
             if (i % 4 == 0) continue;
             var yaw = i * 360f / segments;
             var dir = Angles.DirectionOfYaw(yaw);
-            var wall = scene.CreateObject("BaseWall", dir * (SafeAreaRadius + 1.2f) + new Vector3(0, 0.4f, 0));
+            var wall = scene.CreateObject("BaseWall", dir * BaseWallRadius + new Vector3(0, 0.4f, 0));
             wall.Transform.SetYaw(yaw);
             var size = new Vector3(2.6f, 0.8f, 0.5f);
             wall.AddComponent(new BoxCollider { Size = size });
