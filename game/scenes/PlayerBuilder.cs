@@ -28,6 +28,8 @@ public static class PlayerBuilder
         var animator = root.AddComponent(new Animator(PlayerAnimation.Controller));
         root.AddComponent(new AudioSource());
         root.AddComponent<RollEventSender>();
+        // He must read through a crowd that stands between him and the camera.
+        root.AddComponent(new Silhouette { FillColor = Palette.PlayerSilhouette, OutlineColor = Palette.PlayerOutline, OutlineWidth = 0.09f });
 
         // Body: legs, torso and head; the upper body turns toward the aim by the rig.
         var model = Child(scene, root, "Model", Vector3.Zero);
