@@ -94,9 +94,6 @@ public partial class EnemyController
         }
     }
 
-    /// <summary>
-    /// The force-field skill's current numbers. The skill manager's running values take the
-    /// place of the catalogue's starting ones once it is in the scene.
-    /// </summary>
+    /// <summary>The force-field skill's current numbers.</summary>
     private static ForceFieldNumbers GetForceFieldNumbers() => ForceFieldNumbers.Starting;
 }

@@ -8,15 +8,17 @@ namespace Game;
 public partial class EnemySpawner
 {
     /// <summary>
-    /// Rings around the player tried in turn for the reward chest: close by first, farther
-    /// out when the near ground is all base or scenery, as when the wave ends with the player
-    /// standing in the base.
+    /// Rings tried for the reward chest after the level's own ring, each this much wider than
+    /// the one before: they come into play when the near ground is all base or scenery, as
+    /// when the wave ends with the player standing in the base.
     /// </summary>
-    private static readonly (float inner, float outer)[] ChestRings = [(5f, 8f), (8f, 12f), (12f, 18f), (18f, 28f)];
+    private const float ChestRingGrowth = 1.5f;
+    private const int WiderChestRings = 3;
 
     /// <summary>
     /// Where a cleared wave leaves its chest: a validated point (walkable, clear of the base's
-    /// spawn blocker) that the player can walk to, on the nearest ring that has one.
+    /// spawn blocker) that the player can walk to, on the level's chest ring or on the nearest
+    /// wider one that has such a point.
     /// </summary>
     public Vector3 GenerateChestPoint()
     {
@@ -24,7 +26,8 @@ public partial class EnemySpawner
         var physics = Scene.FindSystem<PhysicsWorld>();
         var from = (playerTransform ?? Transform).Position;
         var point = from;
-        foreach (var (inner, outer) in ChestRings)
+        float inner = chestInnerRadius, outer = chestOuterRadius;
+        for (var ring = 0; ring <= WiderChestRings; ring++, inner = outer, outer *= ChestRingGrowth)
         {
             for (var attempt = 0; attempt < SpawnAttempts; attempt++)
             {

@@ -52,6 +52,7 @@ public class GameController : UISingleton<GameController>
     private bool playStarted;
     private ScenePause? pause;
     private Action? holdHint, releaseHint;
+    private Action<PlayerDied>? onPlayerDied;
 
     private readonly WaitSeconds oneSecond = new(1f);
     private readonly WaitSeconds batchGap = new(0.01f);
@@ -74,6 +75,13 @@ public class GameController : UISingleton<GameController>
         Scene.Tweens.SetCapacity(1000, 1000);
         Scene.Clock.VSync = false;
         Scene.Clock.TargetFrameRate = 60;
+        SceneEvents.Of(Scene).PlayerDied.Add(onPlayerDied = _ => Lose());
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        SceneEvents.Of(Scene).PlayerDied.Remove(onPlayerDied!);
     }
 
     protected override void OnStart()
@@ -163,7 +171,6 @@ public class GameController : UISingleton<GameController>
                 reminderTimer--;
                 yield return oneSecond;
             }
-            // Nothing can be bought until the shops and the base exist in the scene.
             reminderTimer = reminderCoolDown;
             // A cool-down of 0 must not spin without waiting.
             if (reminderTimer <= 0) yield return oneSecond;

@@ -7,5 +7,5 @@ public class SceneLoader : Component
 {
     protected override void OnStart() => Scene.Tweens.DelayedCall(4f, LoadScene);
 
-    public void LoadScene() => Scene.Manager?.Load(StorySeen.Of(Scene) ? 2 : 1);
+    public void LoadScene() => Scene.Manager?.Load(StorySeen.Of(Scene) ? SceneIndex.Menu : SceneIndex.Story);
 }

@@ -32,6 +32,6 @@ public class SkipStory : Component
         if (isSkipped) return;
         isSkipped = true;
         if (autoSkipTween.IsActive) autoSkipTween.Kill();
-        Scene.Manager?.Load(3);
+        Scene.Manager?.Load(SceneIndex.Game);
     }
 }

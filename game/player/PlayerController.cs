@@ -14,7 +14,7 @@ namespace Game;
 /// healing, experience and levels, death, berserk mode, the intro descent, the guide line
 /// and the touch of shop terminals. Holds the references to the player's other components.
 /// </summary>
-public partial class PlayerController : Component
+public partial class PlayerController : Component, IDamageable
 {
     public int maxHealth = 500;
     public float berserkModeScale = 1.3f;
@@ -109,14 +109,13 @@ public partial class PlayerController : Component
 
     public void SetInvincible(bool toggle)
     {
-        SceneObject.Layer = toggle ? Layers.Invincible : Layers.Player;
+        SceneObject.Layer = toggle ? GameLayers.Invincible : GameLayers.Player;
         isInvincible = toggle;
     }
 
     public void ClearAimTargets()
     {
         playerMovement?.ClearAimTargets();
-        // A running clone drops its targets too, once the clone skill exists.
     }
 
     /// <summary>Widens the pickup collector horizontally; each call multiplies again.</summary>

@@ -16,12 +16,12 @@ public static class PlayerBuilder
     /// <summary>The collector's centre below the body's: at resting loot, just above the ground.</summary>
     public const float CollectorHeight = -0.8f;
 
-    public static PlayerController Build(Scene scene, Vector3 position, PlayerTuning tuning, WeaponSet weapons, Templates templates, Hud hud, Joystick joystick)
+    public static PlayerController Build(Scene scene, Vector3 position, PlayerDefinition definition, WeaponSet weapons, Templates templates, Hud hud, Joystick joystick)
     {
         var root = scene.CreateObject("Player", active: false);
         root.Transform.Position = position;
         root.Tag = Tags.Player;
-        root.Layer = Layers.Player;
+        root.Layer = GameLayers.Player;
 
         root.AddComponent(new Rigidbody { UseGravity = false, Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY });
         root.AddComponent(new CapsuleCollider { Radius = 0.45f, Height = 2f });
@@ -52,14 +52,11 @@ public static class PlayerBuilder
         // the loot-range skill widens it by scaling this object.
         var collector = Child(scene, root, "XpCollector", new Vector3(0, CollectorHeight, 0));
         collector.Tag = Tags.PlayerXpCollect;
-        collector.Layer = LayerSetup.Collector;
+        collector.Layer = GameLayers.Collector;
         collector.AddComponent(new SphereCollider { Radius = CollectorRadius, IsTrigger = true });
 
         var range = Child(scene, root, "RangeCircle", new Vector3(0, -0.95f, 0));
         var ring = range.AddComponent(new LineRenderer { UseWorldSpace = false, Loop = true, Width = 0.06f, Color = new Color(1f, 1f, 1f, 0.35f) });
-        var points = new Vector3[48];
-        for (var i = 0; i < points.Length; i++) points[i] = Angles.DirectionOfYaw(i * 360f / points.Length) * tuning.lockOnRange;
-        ring.SetPositions(points);
 
         var shield = Child(scene, root, "Shield", Vector3.Zero);
         Shape(shield, ShapeKind.Sphere, Vector3.Zero, new Vector3(2.4f), Palette.Shield);
@@ -87,14 +84,8 @@ public static class PlayerBuilder
             rifles = new List<WeaponSO>(weapons.Rifles),
         });
 
-        var movement = root.AddComponent(new PlayerMovement
+        var movement = new PlayerMovement
         {
-            movementSpeed = tuning.movementSpeed,
-            lockOnRange = tuning.lockOnRange,
-            smoothTurnTime = tuning.smoothTurnTime,
-            distanceInFront = tuning.distanceInFront,
-            raycastLength = tuning.raycastLength,
-            yOffset = tuning.yOffset,
             variableJoystick = joystick,
             animator = animator,
             aimRig = rig,
@@ -104,16 +95,16 @@ public static class PlayerBuilder
             footStepSFX = Sounds.Footstep,
             wallJumpSFX = Sounds.WallJump,
             barrelRollSFX = Sounds.Roll,
-        });
+        };
+        definition.ApplyTo(movement);
+        root.AddComponent(movement);
+        var points = new Vector3[48];
+        for (var i = 0; i < points.Length; i++) points[i] = Angles.DirectionOfYaw(i * 360f / points.Length) * movement.lockOnRange;
+        ring.SetPositions(points);
         root.GetComponent<RollEventSender>()!.playerMovement = movement;
 
-        var player = root.AddComponent(new PlayerController
+        var player = new PlayerController
         {
-            maxHealth = tuning.maxHealth,
-            berserkModeScale = tuning.berserkModeScale,
-            berserkModeDamageMultiplier = tuning.berserkModeDamageMultiplier,
-            berserkModeCoolDown = tuning.berserkModeCoolDown,
-            xpThresholds = new List<int>(tuning.xpThresholds),
             playerMovement = movement,
             playerWeaponController = weapon,
             healthText = hud.HealthText,
@@ -132,7 +123,9 @@ public static class PlayerBuilder
             parachutePrefab = templates.Parachute,
             berserkModeVFX = berserk,
             lineRenderer = guideLine,
-        });
+        };
+        definition.ApplyTo(player);
+        root.AddComponent(player);
 
         root.SetActive(true);
         return player;

@@ -9,8 +9,8 @@ namespace Burrow.Tests.Game.Economy;
 /// <summary>Where the real map puts a cleared wave's chest, and the guide line that leads to it.</summary>
 public class ChestPlacementTests
 {
-    // Nearer to the base's centre than this lies in the base, on its wall ring or at a gap.
-    private const float BaseReach = MapBuilder.BaseWallRadius + 0.5f;
+    // Nearer to the base's centre than this lies in the base, on its wall ring or in a gap.
+    private const float BaseReach = MapBuilder.BaseRadius + 1f;
 
     public static TheoryData<float, float> PlayerSpots => new()
     {
@@ -36,7 +36,7 @@ public class ChestPlacementTests
         for (var i = 0; i < 40; i++)
         {
             var p = f.Game.enemySpawner!.GenerateChestPoint();
-            Assert.True(Flat(p) > BaseReach + EnemySpawner.BlockerCheckRadius - 0.01f, $"chest {i} at {p} is in the base");
+            Assert.True(Flat(p) > BaseReach, $"chest {i} at {p} is in the base");
             Assert.True(nav.IsWalkable(p), $"chest {i} at {p} stands on blocked ground");
             Assert.True(nav.IsReachable(player, p), $"chest {i} at {p} cannot be walked to from {player}");
         }

@@ -23,7 +23,7 @@ public sealed class StoryOnceTests : IDisposable
         services.Set(new RecordStore(storage));
         services.Set(new PreferenceStore(storage));
         var manager = new SceneManager(BuildList.Entries, services, seed: 1);
-        manager.Load(BuildList.Loader);
+        manager.Load(SceneIndex.Loader);
         return manager;
     }
 
@@ -42,15 +42,15 @@ public sealed class StoryOnceTests : IDisposable
     {
         var first = Launch();
         Run(first, 3.9f);
-        Assert.Equal(BuildList.Loader, first.Active!.BuildIndex);
+        Assert.Equal(SceneIndex.Loader, first.Active!.BuildIndex);
         Run(first, 0.2f);
-        Assert.Equal(BuildList.Story, first.Active!.BuildIndex);
+        Assert.Equal(SceneIndex.Story, first.Active!.BuildIndex);
 
         for (var launch = 2; launch <= 3; launch++)
         {
             var again = Launch();
             Run(again, 4.1f);
-            Assert.Equal(BuildList.Menu, again.Active!.BuildIndex);
+            Assert.Equal(SceneIndex.Menu, again.Active!.BuildIndex);
         }
     }
 
@@ -60,7 +60,7 @@ public sealed class StoryOnceTests : IDisposable
         new RecordStore(new StorageFolder(folder.Root)).Save(SaveManager.Key, new SaveManager.SaveData());
         var manager = Launch();
         Run(manager, 4.1f);
-        Assert.Equal(BuildList.Menu, manager.Active!.BuildIndex);
+        Assert.Equal(SceneIndex.Menu, manager.Active!.BuildIndex);
     }
 
     public static TheoryData<string, Action<InputState>> Presses => new()
@@ -77,14 +77,14 @@ public sealed class StoryOnceTests : IDisposable
         var manager = Launch();
         Run(manager, 4.1f);
         Run(manager, 1f);
-        Assert.Equal(BuildList.Story, manager.Active!.BuildIndex);
+        Assert.Equal(SceneIndex.Story, manager.Active!.BuildIndex);
 
         // Pressed and let go between two frames: the story still sees it.
         var input = manager.Active.Input;
         input.BeginFrame();
         tap(input);
         manager.Step(Frame);
-        Assert.True(BuildList.Game == manager.Active!.BuildIndex, $"a {kind} left the story running");
+        Assert.True(SceneIndex.Game == manager.Active!.BuildIndex, $"a {kind} left the story running");
     }
 
     [Fact]
@@ -100,8 +100,8 @@ public sealed class StoryOnceTests : IDisposable
         Run(manager, delay - 2.5f);
         Assert.True(last.Alpha > 0.99f, "the last panel is up a while before the story leads on");
         Run(manager, 2.3f);
-        Assert.Equal(BuildList.Story, manager.Active!.BuildIndex);
+        Assert.Equal(SceneIndex.Story, manager.Active!.BuildIndex);
         Run(manager, 0.4f);
-        Assert.Equal(BuildList.Game, manager.Active!.BuildIndex);
+        Assert.Equal(SceneIndex.Game, manager.Active!.BuildIndex);
     }
 }

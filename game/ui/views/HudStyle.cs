@@ -1,11 +1,14 @@
+using System.Globalization;
 using System.Numerics;
 using Burrow.Engine.UI;
 
-namespace Game.Scenes;
+namespace Game;
 
 /// <summary>The look shared by the HUD's screens: dimmed backdrops, rounded cards, big buttons.</summary>
 public static class HudStyle
 {
+    /// <summary>The dark see-through panel behind the counters.</summary>
+    public static readonly Vector4 Panel = UIColors.Rgba(20, 24, 32, 190);
     public static readonly Vector4 Gold = UIColors.Rgba(255, 208, 96);
     public static readonly Vector4 Night = UIColors.Rgba(16, 20, 30);
     public static readonly Vector4 Card = UIColors.Rgba(28, 33, 46, 245);
@@ -78,4 +81,6 @@ public static class HudStyle
         s.Handle.Visible = false;
         return s;
     }
+
+    public static string Whole(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
