@@ -37,13 +37,6 @@ public sealed class PickupTuning : IValidated
         // At 0 a pickup would reach the player and never pay out.
         if (!(flight.destroyDistance > 0)) yield return (name + "." + nameof(flight.destroyDistance), "must be above 0");
     }
-
-    public void ApplyTo(ResourceController counter)
-    {
-        counter.onboardingHintAmount = onboardingHintAmount;
-        counter.onboardingHintDelay = onboardingHintDelay;
-        counter.bufferedDiamondHintDelay = bufferedDiamondHintDelay;
-    }
 }
 
 /// <summary>How one kind of pickup flies to the player.</summary>
@@ -51,12 +44,4 @@ public sealed class PickupFlight
 {
     public float moveSpeed = 10f;
     public float destroyDistance = 0.2f;
-
-    /// <summary>Sets a new pickup's flight numbers and returns it.</summary>
-    public T Configure<T>(T pickup) where T : CollectibleBase
-    {
-        pickup.moveSpeed = moveSpeed;
-        pickup.destroyDistance = destroyDistance;
-        return pickup;
-    }
 }

@@ -1,0 +1,98 @@
+using Burrow.Engine.Core;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// Hands the designers' definitions to the components a scene build sets up, so that the
+/// definitions know no component. A number left out keeps the component's starting value.
+/// </summary>
+public static class ApplyDefinitions
+{
+    public static void ApplyTo(this PlayerDefinition d, PlayerMovement movement)
+    {
+        if (d.movementSpeed is { } speed) movement.movementSpeed = speed;
+        if (d.lockOnRange is { } range) movement.lockOnRange = range;
+        if (d.smoothTurnTime is { } turn) movement.smoothTurnTime = turn;
+        if (d.distanceInFront is { } front) movement.distanceInFront = front;
+        if (d.raycastLength is { } ray) movement.raycastLength = ray;
+        if (d.yOffset is { } y) movement.yOffset = y;
+    }
+
+    public static void ApplyTo(this PlayerDefinition d, PlayerController player)
+    {
+        if (d.maxHealth is { } health) player.maxHealth = health;
+        if (d.berserkModeScale is { } scale) player.berserkModeScale = scale;
+        if (d.berserkModeDamageMultiplier is { } multiplier) player.berserkModeDamageMultiplier = multiplier;
+        if (d.berserkModeCoolDown is { } cool) player.berserkModeCoolDown = cool;
+        player.xpThresholds = new List<int>(d.xpThresholds);
+    }
+
+    /// <summary>Gives the enemy the numbers every kind shares.</summary>
+    public static void ApplyTo(this EnemyDefinition d, EnemyController enemy)
+    {
+        if (d.maxHealth is { } health) enemy.maxHealth = health;
+        if (d.damage is { } hit) enemy.damage = hit;
+        if (d.totalXpYield is { } xp) enemy.totalXpYield = xp;
+        if (d.totalMoneyYield is { } money) enemy.totalMoneyYield = money;
+    }
+
+    public static void ApplyTo(this GameDefinition d, GameController game)
+    {
+        if (d.xpYieldPerSphere is { } xp) game.xpYieldPerSphere = xp;
+        if (d.coinYieldPerSphere is { } coin) game.coinYieldPerSphere = coin;
+        if (d.launchForce is { } force) game.launchForce = force;
+        if (d.maxDeviationX is { } x) game.maxDeviationX = x;
+        if (d.maxDeviationZ is { } z) game.maxDeviationZ = z;
+        if (d.reminderCoolDown is { } reminder) game.reminderCoolDown = reminder;
+    }
+
+    public static void ApplyTo(this PickupTuning t, ResourceController counter)
+    {
+        counter.onboardingHintAmount = t.onboardingHintAmount;
+        counter.onboardingHintDelay = t.onboardingHintDelay;
+        counter.bufferedDiamondHintDelay = t.bufferedDiamondHintDelay;
+    }
+
+    /// <summary>Sets a new pickup's flight numbers and returns it.</summary>
+    public static T Configure<T>(this PickupFlight flight, T pickup) where T : CollectibleBase
+    {
+        pickup.moveSpeed = flight.moveSpeed;
+        pickup.destroyDistance = flight.destroyDistance;
+        return pickup;
+    }
+
+    /// <summary>
+    /// The spawner's waves, with each group's template looked up by name; an unknown name
+    /// fails with the file and the field.
+    /// </summary>
+    public static List<Wave> ToWaves(this WaveData data, Func<string, Template?> findTemplate)
+    {
+        var waves = data.waves;
+        var result = new List<Wave>(waves.Count);
+        for (var w = 0; w < waves.Count; w++)
+        {
+            var entry = waves[w];
+            var wave = new Wave { waveName = entry.waveName, isBossWave = entry.isBossWave, spawnInterval = entry.spawnInterval };
+            for (var g = 0; g < entry.enemyGroups.Count; g++)
+            {
+                var group = entry.enemyGroups[g];
+                var template = findTemplate(group.enemyPrefab)
+                    ?? throw new ContentException(data.Source, $"waves[{w}].enemyGroups[{g}].enemyPrefab", $"names no enemy template '{group.enemyPrefab}'");
+                wave.enemyGroups.Add(new EnemyGroup { enemyName = group.enemyName, enemyCount = group.enemyCount, enemyPrefab = template });
+            }
+            wave.waveQuota = wave.TotalEnemyCount();
+            result.Add(wave);
+        }
+        return result;
+    }
+
+    /// <summary>Gives the spawner these waves, the cap and the rings.</summary>
+    public static void ApplyTo(this WaveData data, EnemySpawner spawner, Func<string, Template?> findTemplate)
+    {
+        spawner.waves = data.ToWaves(findTemplate);
+        spawner.maxEnemiesAllowed = data.maxEnemiesAllowed;
+        if (data.spawnRing is { } spawn) (spawner.spawnInnerRadius, spawner.spawnOuterRadius) = (spawn.inner, spawn.outer);
+        if (data.chestRing is { } chest) (spawner.chestInnerRadius, spawner.chestOuterRadius) = (chest.inner, chest.outer);
+        if (data.instantRing is { } instant) (spawner.instantInnerRadius, spawner.instantOuterRadius) = (instant.inner, instant.outer);
+    }
+}
