@@ -4,8 +4,8 @@ namespace Game;
 
 /// <summary>
 /// The bonuses every hit of the player's side passes through, one set per scene: the skill
-/// damage bonus the weapons add when they fire, and at a shot's contact the ricochet start
-/// and the critical roll. Taken by what the target is, never by its type, so a new damage
+/// damage bonus the weapons add when they fire, at a shot's contact the ricochet start and
+/// the critical roll, and the force field's numbers. Taken by what the target is, never by its type, so a new damage
 /// taker or skill adds no case here.
 /// </summary>
 public sealed class HitPath : SceneSystem
@@ -16,6 +16,8 @@ public sealed class HitPath : SceneSystem
     public float critChance;
     /// <summary>The ricochet skill's numbers while the player owns it.</summary>
     public RicochetNumbers? ricochet;
+    /// <summary>The force field's numbers for the enemies inside it; the damage bonus is the one above.</summary>
+    public ForceFieldNumbers forceField;
 
     /// <summary>The scene's path, made at its first use.</summary>
     public static HitPath Of(Scene scene) => scene.FindSystem<HitPath>() ?? scene.AddSystem(new HitPath());

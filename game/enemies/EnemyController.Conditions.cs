@@ -87,13 +87,11 @@ public partial class EnemyController
                 yield return forceFieldFrame;
                 continue;
             }
-            var numbers = GetForceFieldNumbers();
+            var path = HitPath.Of(Scene);
+            var numbers = path.forceField with { totalDamageIncreasePercentage = path.damageIncrease };
             TakeDamage(numbers.Hit, false, false, true);
             remainingForceFieldCooldown = numbers.CoolDown;
             yield return Wait.NextPhysicsStep;
         }
     }
-
-    /// <summary>The force-field skill's current numbers.</summary>
-    private static ForceFieldNumbers GetForceFieldNumbers() => ForceFieldNumbers.Starting;
 }

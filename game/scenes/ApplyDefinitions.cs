@@ -46,21 +46,6 @@ public static class ApplyDefinitions
         if (d.reminderCoolDown is { } reminder) game.reminderCoolDown = reminder;
     }
 
-    public static void ApplyTo(this PickupTuning t, ResourceController counter)
-    {
-        counter.onboardingHintAmount = t.onboardingHintAmount;
-        counter.onboardingHintDelay = t.onboardingHintDelay;
-        counter.bufferedDiamondHintDelay = t.bufferedDiamondHintDelay;
-    }
-
-    /// <summary>Sets a new pickup's flight numbers and returns it.</summary>
-    public static T Configure<T>(this PickupFlight flight, T pickup) where T : CollectibleBase
-    {
-        pickup.moveSpeed = flight.moveSpeed;
-        pickup.destroyDistance = flight.destroyDistance;
-        return pickup;
-    }
-
     /// <summary>
     /// The spawner's waves, with each group's template looked up by name; an unknown name
     /// fails with the file and the field.

@@ -21,8 +21,9 @@ public static class GameScene
         _ = scene.Canvas;
         // A host or test may hand in its own set; otherwise the content folder's is read.
         var definitions = scene.Services.Find<Definitions>() ?? Definitions.Load();
-        var pickupTuning = definitions.Pickups;
-        var templates = new Templates(pickupTuning);
+        HitPath.Of(scene).forceField = definitions.Skills.forceField.Starting();
+        var pickupDefinition = definitions.Pickups;
+        var templates = new Templates(pickupDefinition);
         var weapons = WeaponSet.Load(templates);
 
         // The record must be loaded before anything reads it.
@@ -33,9 +34,9 @@ public static class GameScene
 
         var joystick = scene.CreateObject("Joystick").AddComponent<Joystick>();
         var hud = Hud.Build(scene);
-        var ui = scene.CreateObject("UIManager").AddComponent(new UIManager { levelUpTuning = definitions.LevelUp });
+        var ui = scene.CreateObject("UIManager").AddComponent(new UIManager { levelUpDefinition = definitions.LevelUp });
         var resources = new ResourceController { uiManager = ui };
-        pickupTuning.ApplyTo(resources);
+        pickupDefinition.ApplyTo(resources);
         scene.CreateObject("ResourceController").AddComponent(resources);
         var onboarding = scene.CreateObject("OnboardingController").AddComponent<OnboardingController>();
 

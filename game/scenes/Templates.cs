@@ -24,9 +24,9 @@ public sealed class Templates
     public Template Chest { get; }
     public Template Parachute { get; }
 
-    public Templates(PickupTuning? pickups = null)
+    public Templates(PickupDefinition? pickups = null)
     {
-        pickups ??= new PickupTuning();
+        pickups ??= new PickupDefinition();
         // Shots and their effects come and go many times a second: pooled.
         HitEffect = Add(new Template("HitEffect", root => Burst(root, Palette.Bullet.Color, 10, 0.25f)) { Pooled = true, PrewarmCount = 160 });
         MuzzleFlash = Add(new Template("MuzzleFlash", root =>

@@ -13,7 +13,7 @@ namespace Game;
 public class UIManager : Component
 {
     /// <summary>The level-up screen's numbers; the defaults when none is set.</summary>
-    public LevelUpTuning? levelUpTuning;
+    public LevelUpDefinition? levelUpDefinition;
     /// <summary>Sprite names of the owned skills' icons, in the order acquired.</summary>
     public List<string> activeSkillImages = new();
     /// <summary>Enemies killed since the scene was loaded.</summary>
@@ -50,7 +50,7 @@ public class UIManager : Component
         Onboarding = new OnboardingView(root);
         SkillPopUp = new SkillPopUpView(this, root);
         Shops = new ShopsView(this, root);
-        LevelUp = new LevelUpView(this, root, levelUpTuning ?? new LevelUpTuning(), events);
+        LevelUp = new LevelUpView(this, root, levelUpDefinition ?? new LevelUpDefinition(), events);
         Pause = new PauseMenuView(this, root);
         Settings = new SettingsView(this, root);
         EndOfRun = new EndOfRunView(this, root);

@@ -19,7 +19,7 @@ public sealed class LevelUpView
 
     private readonly UIManager hud;
 
-    public LevelUpView(UIManager hud, UIElement root, LevelUpTuning tuning, SceneEvents events)
+    public LevelUpView(UIManager hud, UIElement root, LevelUpDefinition definition, SceneEvents events)
     {
         this.hud = hud;
         var screen = HudStyle.Screen(root, "LevelUpScreen", new Vector2(1400, 760), out var card);
@@ -29,22 +29,15 @@ public sealed class LevelUpView
 
         var row = card.Add(new UIHorizontalLayout("Choices") { Spacing = 40, ChildHorizontalAlign = HorizontalAlign.Center, ChildVerticalAlign = VerticalAlign.Middle });
         row.Place(UIAnchor.Bottom, new Vector2(0, -50), new Vector2(1300, 420));
-        SpeedButton = Choice(row, "SpeedButton", "SPEED", "+" + Number(tuning.speedIncreasePerLevel) + " run speed", SpeedColor, out var speed);
-        DamageButton = Choice(row, "DamageButton", "DAMAGE", "+" + HudStyle.Whole(tuning.damageIncreasePerLevel) + " damage per shot", DamageColor, out var damage);
-        HealthButton = Choice(row, "HealthButton", "HEALTH", "+" + HudStyle.Whole(tuning.healthIncreasePerLevel) + " max health", HealthColor, out var health);
+        var levelUp = new LevelUpController { playerLevelText = playerLevel };
+        definition.ApplyTo(levelUp);
+        SpeedButton = Choice(row, "SpeedButton", "SPEED", "+" + Number(levelUp.speedIncreasePerLevel) + " run speed", SpeedColor, out levelUp.speedLevelText);
+        DamageButton = Choice(row, "DamageButton", "DAMAGE", "+" + HudStyle.Whole(levelUp.damageIncreasePerLevel) + " damage per shot", DamageColor, out levelUp.damageLevelText);
+        HealthButton = Choice(row, "HealthButton", "HEALTH", "+" + HudStyle.Whole(levelUp.healthIncreasePerLevel) + " max health", HealthColor, out levelUp.healthLevelText);
 
         LevelUpScreen = hud.Scene.CreateObject("LevelUpScreen", active: false);
         LevelUpScreen.AddComponent(new UIElementLink(screen));
-        var levelUp = LevelUp = LevelUpScreen.AddComponent(new LevelUpController
-        {
-            speedIncreasePerLevel = tuning.speedIncreasePerLevel,
-            damageIncreasePerLevel = tuning.damageIncreasePerLevel,
-            healthIncreasePerLevel = tuning.healthIncreasePerLevel,
-            speedLevelText = speed,
-            damageLevelText = damage,
-            healthLevelText = health,
-            playerLevelText = playerLevel,
-        });
+        LevelUp = LevelUpScreen.AddComponent(levelUp);
 
         SpeedButton.OnClick += () => { levelUp.IncreaseSpeedLevel(); hud.DisableLevelUpScreen(); };
         DamageButton.OnClick += () => { levelUp.IncreaseDamageLevel(); hud.DisableLevelUpScreen(); };

@@ -9,10 +9,8 @@ namespace Game;
 /// </summary>
 public sealed class PauseMenuView
 {
-    /// <summary>Icon slots: one for every skill the game has.</summary>
-    public const int SkillSlotCount = 21;
-
     private readonly UIManager hud;
+    private readonly UIGridLayout skillGrid;
 
     public PauseMenuView(UIManager hud, UIElement root)
     {
@@ -22,8 +20,8 @@ public sealed class PauseMenuView
         PauseMenuLevelText = HudStyle.Line(card, "PauseMenuLevelText", "Level 1", 44, UIColors.White, 140);
         HudStyle.Line(card, "SkillsCaption", "YOUR SKILLS", 32, HudStyle.Muted, 220);
 
-        // Frames stay hidden until a skill fills them, so the owned ones line up from the left.
-        var grid = card.Add(new UIGridLayout("SkillGrid")
+        // A slot is made the first time a skill needs it, so the owned ones line up from the left.
+        skillGrid = card.Add(new UIGridLayout("SkillGrid")
         {
             CellSize = new Vector2(76, 76),
             Spacing = new Vector2(10, 10),
@@ -31,15 +29,7 @@ public sealed class PauseMenuView
             ConstraintCount = 10,
             ChildHorizontalAlign = HorizontalAlign.Center,
         });
-        grid.Place(UIAnchor.Top, new Vector2(0, 280), new Vector2(860, 248));
-        for (var i = 0; i < SkillSlotCount; i++)
-        {
-            var frame = grid.Add(new UIPanel("SkillSlot" + (i + 1)) { Color = UIColors.Rgba(60, 68, 90), CornerRadius = 14, BlocksPointer = false });
-            var icon = frame.Add(new UIImage("Icon") { BlocksPointer = false, PreserveAspect = true });
-            icon.Stretch(6, 6, 6, 6);
-            frame.Visible = false;
-            PauseMenuSkillItems.Add(icon);
-        }
+        skillGrid.Place(UIAnchor.Top, new Vector2(0, 280), new Vector2(860, 248));
 
         var buttons = card.Add(new UIHorizontalLayout("Buttons") { Spacing = 40, ChildHorizontalAlign = HorizontalAlign.Center, ChildVerticalAlign = VerticalAlign.Middle });
         buttons.Place(UIAnchor.Bottom, new Vector2(0, -50), new Vector2(900, 110));
@@ -62,15 +52,23 @@ public sealed class PauseMenuView
     /// <summary>Fills the owned skills' icons, in the order acquired, and the level line.</summary>
     public void Fill(List<string> skillIcons, string levelText)
     {
-        // More skills than slots show the first ones rather than fail.
-        var n = Math.Min(skillIcons.Count, PauseMenuSkillItems.Count);
-        for (var i = 0; i < n; i++)
+        while (PauseMenuSkillItems.Count < skillIcons.Count) AddSlot();
+        for (var i = 0; i < skillIcons.Count; i++)
         {
             var slot = PauseMenuSkillItems[i];
             slot.Sprite = skillIcons[i];
             if (slot.Parent != null) slot.Parent.Visible = true;
         }
         PauseMenuLevelText.Text = "Level " + levelText;
+    }
+
+    private void AddSlot()
+    {
+        var frame = skillGrid.Add(new UIPanel("SkillSlot" + (PauseMenuSkillItems.Count + 1)) { Color = UIColors.Rgba(60, 68, 90), CornerRadius = 14, BlocksPointer = false });
+        var icon = frame.Add(new UIImage("Icon") { BlocksPointer = false, PreserveAspect = true });
+        icon.Stretch(6, 6, 6, 6);
+        frame.Visible = false;
+        PauseMenuSkillItems.Add(icon);
     }
 
     public void Open()

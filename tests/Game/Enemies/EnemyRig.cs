@@ -50,6 +50,7 @@ internal sealed class EnemyRig
         Player = body.AddComponent(new PlayerController { maxHealth = 500, xpThresholds = [1000] });
         Game.playerController = Player;
 
+        HitPath.Of(Scene).forceField = SkillDefinitions.Load().forceField.Starting();
         Templates = EnemyTemplates.Create(new Templates(), Roster(), EnemyBuilders.OfGame());
         Scene.Step(Frame);
     }

@@ -58,6 +58,7 @@ public class NewKindTests
             LevelUp = shipped.LevelUp,
             Enemies = EnemyKinds.Parse(Kinds, "test kinds"),
             Waves = WaveData.Parse(Waves, "test waves"),
+            Skills = shipped.Skills,
         };
         using var f = new GameSceneFixture(r => r.onboardingProgress = 1, services =>
         {

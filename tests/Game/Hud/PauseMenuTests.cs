@@ -70,7 +70,14 @@ public class PauseMenuTests
         var slots = rig.UI.Pause.PauseMenuSkillItems;
         Assert.Equal(["drone", "turret", "laser", "mine"], slots.Take(4).Select(s => s.Sprite));
         Assert.All(slots.Take(4), s => Assert.True(s.VisibleInHierarchy));
-        Assert.All(slots.Skip(4), s => Assert.False(s.VisibleInHierarchy));
+        Assert.DoesNotContain(slots.Skip(4), s => s.VisibleInHierarchy);
+
+        // Skills acquired later add their slots after the earlier ones.
+        rig.UI.DisablePauseMenu();
+        rig.UI.activeSkillImages.AddRange(["boomerang", "spinner"]);
+        rig.UI.EnablePauseMenu();
+        Assert.Equal(["drone", "turret", "laser", "mine", "boomerang", "spinner"], slots.Where(s => s.VisibleInHierarchy).Select(s => s.Sprite));
+        Assert.Equal(["SkillSlot1", "SkillSlot6"], new[] { slots[0].Parent!.Name, slots[5].Parent!.Name });
     }
 
     [Fact]

@@ -3,12 +3,12 @@ using Game.Scenes;
 
 namespace Burrow.Tests.Game.Economy;
 
-public class PickupTuningTests
+public class PickupDefinitionTests
 {
     [Fact]
     public void TheShippedFileLoadsAndConfiguresPickupsAndTheCounter()
     {
-        var tuning = Content.Load<PickupTuning>("pickups.json");
+        var tuning = Content.Load<PickupDefinition>("pickups.json");
         tuning.coin.moveSpeed = 7f;
         tuning.onboardingHintAmount = 25;
 
@@ -30,7 +30,7 @@ public class PickupTuningTests
     [InlineData("""{ "coin": { "speed": 3 } }""", "coin.speed")]
     public void AnUnusableValueNamesTheFileAndTheField(string json, string field)
     {
-        var e = Assert.Throws<ContentException>(() => Content.Parse<PickupTuning>(json, "pickups.json"));
+        var e = Assert.Throws<ContentException>(() => Content.Parse<PickupDefinition>(json, "pickups.json"));
         Assert.Equal("pickups.json", e.File);
         Assert.Equal(field, e.Field);
     }

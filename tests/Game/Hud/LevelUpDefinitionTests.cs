@@ -2,12 +2,12 @@ using Game;
 
 namespace Burrow.Tests.Game.Hud;
 
-public class LevelUpTuningTests
+public class LevelUpDefinitionTests
 {
     [Fact]
     public void TheShippedFileHoldsTheDesignersIncrements()
     {
-        var t = Content.Load<LevelUpTuning>("levelup.json");
+        var t = Content.Load<LevelUpDefinition>("levelup.json");
         Assert.Equal((1f, 5, 25), (t.speedIncreasePerLevel, t.damageIncreasePerLevel, t.healthIncreasePerLevel));
     }
 
@@ -19,7 +19,7 @@ public class LevelUpTuningTests
     [InlineData("""{ "speedPerLevel": 1 }""", "speedPerLevel")]
     public void AFileThatWouldTakeSomethingAwayOrIsMisspeltIsRefusedByField(string json, string field)
     {
-        var e = Assert.Throws<ContentException>(() => Content.Parse<LevelUpTuning>(json, "levelup.json"));
+        var e = Assert.Throws<ContentException>(() => Content.Parse<LevelUpDefinition>(json, "levelup.json"));
         Assert.Equal(field, e.Field);
     }
 }
