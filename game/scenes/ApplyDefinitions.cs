@@ -1,10 +1,10 @@
 using Burrow.Engine.Core;
 
-namespace Game.Scenes;
+namespace Game;
 
 /// <summary>
-/// Hands the designers' definitions to the components a scene build sets up, so that the
-/// definitions know no component. A number left out keeps the component's starting value.
+/// How each component takes its numbers from its definition, kept on the components' side so
+/// that the definitions know no component. A number left out keeps the starting value.
 /// </summary>
 public static class ApplyDefinitions
 {
@@ -44,6 +44,28 @@ public static class ApplyDefinitions
         if (d.maxDeviationX is { } x) game.maxDeviationX = x;
         if (d.maxDeviationZ is { } z) game.maxDeviationZ = z;
         if (d.reminderCoolDown is { } reminder) game.reminderCoolDown = reminder;
+    }
+
+    public static void ApplyTo(this PickupDefinition d, ResourceController counter)
+    {
+        if (d.onboardingHintAmount is { } amount) counter.onboardingHintAmount = amount;
+        if (d.onboardingHintDelay is { } hint) counter.onboardingHintDelay = hint;
+        if (d.bufferedDiamondHintDelay is { } buffered) counter.bufferedDiamondHintDelay = buffered;
+    }
+
+    /// <summary>Sets a new pickup's flight numbers (those given) and returns it.</summary>
+    public static T Configure<T>(this PickupFlight flight, T pickup) where T : CollectibleBase
+    {
+        if (flight.moveSpeed is { } speed) pickup.moveSpeed = speed;
+        if (flight.destroyDistance is { } distance) pickup.destroyDistance = distance;
+        return pickup;
+    }
+
+    public static void ApplyTo(this LevelUpDefinition d, LevelUpController levelUp)
+    {
+        if (d.speedIncreasePerLevel is { } speed) levelUp.speedIncreasePerLevel = speed;
+        if (d.damageIncreasePerLevel is { } damage) levelUp.damageIncreasePerLevel = damage;
+        if (d.healthIncreasePerLevel is { } health) levelUp.healthIncreasePerLevel = health;
     }
 
     /// <summary>

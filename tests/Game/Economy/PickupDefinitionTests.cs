@@ -1,5 +1,4 @@
 using Game;
-using Game.Scenes;
 
 namespace Burrow.Tests.Game.Economy;
 

@@ -1,6 +1,5 @@
 using Burrow.Engine.Core;
 using Game;
-using Game.Scenes;
 
 namespace Burrow.Tests.Game.Waves;
 
