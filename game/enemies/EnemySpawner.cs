@@ -12,7 +12,7 @@ namespace Game;
 /// wave, whose index is kept in the saved record. Waves come in blocks of five, the fifth being
 /// the boss wave.
 /// </summary>
-public class EnemySpawner : Component
+public partial class EnemySpawner : Component
 {
     public const int WavesPerBlock = 5;
     public const int SpawnAttempts = 60;
@@ -115,7 +115,7 @@ public class EnemySpawner : Component
         Ui?.EnableWaveClearedText();
         shouldSpawnChest = true;
         var chest = GameController.instance?.chest;
-        if (chest != null) chest.Instantiate(GenerateValidatedRandomPoint(chestInnerRadius, chestOuterRadius), Quaternion.Identity);
+        if (chest != null) chest.Instantiate(GenerateChestPoint(), Quaternion.Identity);
         if (wave.isBossWave) Ui?.SetProgressBarValuesAfterBoss();
         Events.WaveCleared.Invoke(new WaveCleared(currentWaveCount, wave.isBossWave));
     }
@@ -290,13 +290,16 @@ public class EnemySpawner : Component
         for (var attempt = 0; attempt < SpawnAttempts; attempt++)
         {
             point = GenerateRandomPoint(innerRad, outerRad);
-            if (!TryPlaceOnSurface(navigation, ref point)) continue;
-            if (physics == null || physics.OverlapSphere(point, BlockerCheckRadius, blockerHits, Layers.Mask(GameLayers.SpawnBlocker)) == 0)
-                return point;
+            if (IsValidSpawnPoint(navigation, physics, ref point)) return point;
         }
         Log.Warning("Could not find a valid spawn position");
         return point;
     }
+
+    /// <summary>On the walkable surface (moved onto it when just off) and clear of "SpawnBlocker" colliders.</summary>
+    private bool IsValidSpawnPoint(NavSurface? navigation, PhysicsWorld? physics, ref Vector3 point) =>
+        TryPlaceOnSurface(navigation, ref point)
+        && (physics == null || physics.OverlapSphere(point, BlockerCheckRadius, blockerHits, Layers.Mask(GameLayers.SpawnBlocker)) == 0);
 
     /// <summary>Keeps a walkable point, moves a point just off the surface onto it, and refuses the rest.</summary>
     private static bool TryPlaceOnSurface(NavSurface? navigation, ref Vector3 point)

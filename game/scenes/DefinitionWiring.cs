@@ -1,13 +1,22 @@
 using Burrow.Engine.Core;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
-/// How each component takes its numbers from its definition, kept on the components' side so
-/// that the definitions know no component. A number left out keeps the starting value.
+/// Puts the designers' numbers into the components the scene builds, as a level editor would.
+/// Only the numbers a definition gives are set; the rest keep the component's starting values.
 /// </summary>
-public static class ApplyDefinitions
+public static class DefinitionWiring
 {
+    /// <summary>The numbers every enemy kind shares.</summary>
+    public static void ApplyTo(this EnemyDefinition d, EnemyController enemy)
+    {
+        if (d.maxHealth is { } health) enemy.maxHealth = health;
+        if (d.damage is { } hit) enemy.damage = hit;
+        if (d.totalXpYield is { } xp) enemy.totalXpYield = xp;
+        if (d.totalMoneyYield is { } money) enemy.totalMoneyYield = money;
+    }
+
     public static void ApplyTo(this PlayerDefinition d, PlayerMovement movement)
     {
         if (d.movementSpeed is { } speed) movement.movementSpeed = speed;
@@ -27,15 +36,6 @@ public static class ApplyDefinitions
         player.xpThresholds = new List<int>(d.xpThresholds);
     }
 
-    /// <summary>Gives the enemy the numbers every kind shares.</summary>
-    public static void ApplyTo(this EnemyDefinition d, EnemyController enemy)
-    {
-        if (d.maxHealth is { } health) enemy.maxHealth = health;
-        if (d.damage is { } hit) enemy.damage = hit;
-        if (d.totalXpYield is { } xp) enemy.totalXpYield = xp;
-        if (d.totalMoneyYield is { } money) enemy.totalMoneyYield = money;
-    }
-
     public static void ApplyTo(this GameDefinition d, GameController game)
     {
         if (d.xpYieldPerSphere is { } xp) game.xpYieldPerSphere = xp;
@@ -53,19 +53,12 @@ public static class ApplyDefinitions
         if (d.bufferedDiamondHintDelay is { } buffered) counter.bufferedDiamondHintDelay = buffered;
     }
 
-    /// <summary>Sets a new pickup's flight numbers (those given) and returns it.</summary>
+    /// <summary>Sets a new pickup's flight numbers and returns it.</summary>
     public static T Configure<T>(this PickupFlight flight, T pickup) where T : CollectibleBase
     {
         if (flight.moveSpeed is { } speed) pickup.moveSpeed = speed;
         if (flight.destroyDistance is { } distance) pickup.destroyDistance = distance;
         return pickup;
-    }
-
-    public static void ApplyTo(this LevelUpDefinition d, LevelUpController levelUp)
-    {
-        if (d.speedIncreasePerLevel is { } speed) levelUp.speedIncreasePerLevel = speed;
-        if (d.damageIncreasePerLevel is { } damage) levelUp.damageIncreasePerLevel = damage;
-        if (d.healthIncreasePerLevel is { } health) levelUp.healthIncreasePerLevel = health;
     }
 
     /// <summary>
