@@ -39,6 +39,7 @@ public class UIManager : Component
     public SkillPopUpView SkillPopUp { get; private set; } = null!;
     public FadeView Fade { get; private set; } = null!;
     public HitDirectionView HitDirection { get; private set; } = null!;
+    public WaveLabelView WaveLabel { get; private set; } = null!;
 
     protected override void OnCreate()
     {
@@ -47,6 +48,7 @@ public class UIManager : Component
         var events = SceneEvents.Of(Scene);
         Counters = new CountersView(this, root, events);
         BossProgress = new BossProgressView(this, root);
+        WaveLabel = new WaveLabelView(this, root);
         Announcements = new AnnouncementsView(this, root);
         Onboarding = new OnboardingView(root);
         SkillPopUp = new SkillPopUpView(this, root);
@@ -70,6 +72,7 @@ public class UIManager : Component
     protected override void OnFrame()
     {
         HitDirection.Frame(Scene.Clock.UnscaledDeltaTime);
+        WaveLabel.Frame();
         if (!Scene.Input.GetKeyDown(Key.Escape)) return;
         if (Settings.SettingsPanel.Visible) DisableSettingsPanel();
         else if (Pause.IsOpen) DisablePauseMenu();
