@@ -21,7 +21,7 @@ public static class GameScene
         _ = scene.Canvas;
         // A host or test may hand in its own set; otherwise the content folder's is read.
         var definitions = scene.Services.Find<Definitions>() ?? Definitions.Load();
-        HitPath.Of(scene).forceField = definitions.Skills.forceField.Starting();
+        HitPath.Of(scene).forceField = ForceFieldNumbers.Starting(definitions.Skills.forceField);
         var pickupDefinition = definitions.Pickups;
         var templates = new Templates(pickupDefinition);
         var weapons = WeaponSet.Load(templates);
