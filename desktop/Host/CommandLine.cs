@@ -30,6 +30,7 @@ public static class CommandLine
           --bench-crowd N     in the game scene, play at once outside the base with N
                               tough enemies around the player (for measuring drawing)
           --reset             delete the saved progress and settings, then play
+          --no-analytics      write no analytics file for this run
           --help              show this text
 
         Keys: F11 or Alt+Enter toggles full screen.
@@ -67,6 +68,10 @@ public static class CommandLine
                 case "--reset":
                     if (inline != null) return Fail("--reset takes no value");
                     o = o with { Reset = true };
+                    continue;
+                case "--no-analytics":
+                    if (inline != null) return Fail("--no-analytics takes no value");
+                    o = o with { NoAnalytics = true };
                     continue;
             }
 

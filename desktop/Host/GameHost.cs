@@ -54,6 +54,7 @@ public sealed class GameHost(HostOptions options)
             services.Set(storage);
             services.Set(new RecordStore(storage));
             services.Set(new PreferenceStore(storage));
+            if (!options.NoAnalytics) services.Set<Game.IAnalyticsSink>(new Game.AnalyticsFile(dataFolder));
             // The first scene is built before the window so that its clock's vsync wish is
             // known when the window is created.
             var manager = new SceneManager(scenes, services, seed);
