@@ -9,18 +9,24 @@ using Burrow.Engine.Audio;
 using Burrow.Engine.Core;
 using Burrow.Engine.Diagnostics;
 using Burrow.Engine.Haptics;
+using Burrow.Engine.Input;
+using Burrow.Engine.Settings;
 using Burrow.Engine.Storage;
+using Burrow.Engine.UI;
 using Raylib_cs;
 
 namespace Burrow.Desktop.Host;
 
 /// <summary>
-/// Runs the game: sets up the platform services (storage, audio, haptics), opens the window
-/// and drives the frame loop (input, scene step, draw, present) until the window closes or
-/// the frame budget is spent.
+/// Runs the game: sets up the platform services (log, settings, storage, audio, haptics),
+/// opens the window and drives the frame loop (input, scene step, draw, present) until the
+/// window closes, a Quit button or a stop signal ends it, or the frame budget is spent.
 /// </summary>
 public sealed class GameHost(HostOptions options)
 {
+    /// <summary>Unsaved settings changes wait this long, so a dragged slider is written once.</summary>
+    public const float SettingsSaveDelay = 1f;
+
     public static string AssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets");
 
     /// <summary>Returns the process exit status.</summary>
@@ -35,9 +41,15 @@ public sealed class GameHost(HostOptions options)
         }
         Raylib.SetTraceLogLevel(RaylibLogLevel.Host);
 
+        using var log = LogFile.Open(UserFolders.Logs(options.LogDir, Environment.GetEnvironmentVariable), options.LogLevel, Console.Error);
+        Log.SetGlobalSink(log.Write);
+        using var signals = new StopSignals();
+
         var seed = options.Seed ?? Environment.TickCount;
         var dataFolder = DataFolder.Resolve(options.DataDir);
-        Log.Info($"Seed {seed}; saved data in {dataFolder}.");
+        var settingsFile = new SettingsFile(UserFolders.Config(options.ConfigDir, Environment.GetEnvironmentVariable));
+        Log.Info($"Burrow Siege {CommandLine.Version}; seed {seed}; saved data in {dataFolder}; settings in {settingsFile.Path}; log in {log.Path}.");
+        var settings = settingsFile.Load();
         var storage = new StorageFolder(dataFolder);
         // Before the stores open: they would keep what they read.
         if (options.Reset) ProgressReset.Run(storage, Console.Out);
@@ -54,6 +66,7 @@ public sealed class GameHost(HostOptions options)
             services.Set(storage);
             services.Set(new RecordStore(storage));
             services.Set(new PreferenceStore(storage));
+            services.Set(settings);
             // The first scene is built before the window so that its clock's vsync wish is
             // known when the window is created.
             var manager = new SceneManager(scenes, services, seed);
@@ -61,66 +74,96 @@ public sealed class GameHost(HostOptions options)
             try { manager.Load(options.Scene); }
             catch (Game.ContentException e)
             {
-                Console.Error.WriteLine($"BurrowSiege: the game data is damaged: {e.Message}");
+                Log.Error($"The game data is damaged: {e.Message}");
                 return 1;
             }
-            return RunWindow(manager, dataFolder, audio, shake);
+            var host = new Session(manager, settings, settingsFile, audio, shake, signals);
+            return RunWindow(host, dataFolder);
         }
         finally
         {
             // Sounds go before the device they were loaded on.
             audio.Dispose();
             AudioDevice.Close();
+            Log.SetGlobalSink(static (level, message) => Console.Error.WriteLine(message));
         }
     }
 
-    private int RunWindow(SceneManager manager, string dataFolder, RaylibAudioOutput audio, CameraShake shake)
+    /// <summary>What the frame loop works with.</summary>
+    private sealed record Session(SceneManager Manager, PlayerSettings Settings, SettingsFile SettingsFile,
+        RaylibAudioOutput Audio, CameraShake Shake, StopSignals Signals);
+
+    private int RunWindow(Session s, string dataFolder)
     {
-        using var window = HostWindow.Open(options.Width, options.Height, manager.Active!.Clock, options.Uncapped);
+        var settings = s.Settings;
+        using var window = HostWindow.Open(options.Width ?? settings.WindowWidth, options.Height ?? settings.WindowHeight,
+            options.Width == null ? settings.WindowPosition : null, settings.FullScreen, s.Manager.Active!.Clock, options.Uncapped);
         if (window == null) return 1;
         GamepadMappings.Load(AssetsFolder, dataFolder);
         using var fonts = FontSet.Load(Path.Combine(AssetsFolder, "fonts"));
-        using var titleCard = new TitleCard(fonts, "scene: " + manager.Active.Name);
+        using var titleCard = new TitleCard(fonts, "scene: " + s.Manager.Active.Name);
         var painter = new TextPainter(fonts);
         using var world = new WorldRenderer(Path.Combine(AssetsFolder, "shaders"), painter);
         var canvas = new CanvasRenderer(painter);
 
-        var exit = Loop(manager, window, new Drawing(world, canvas, titleCard), audio, shake);
-        manager.Active?.BroadcastQuit();
+        var exit = Loop(s, window, new Drawing(world, canvas, titleCard, new FrameRateOverlay(painter)));
+        if (s.Signals.Signal is { } signal) Log.Info($"Stopped by {signal}; saving.");
+        s.Manager.Active?.BroadcastQuit();
+        // A measuring run with --size leaves the player's window alone.
+        if (options.Width == null) window.Remember(settings);
+        if (SettingsFile.ToJson(settings) != savedSettings) s.SettingsFile.Save(settings);
         return exit;
     }
 
-    private sealed record Drawing(WorldRenderer World, CanvasRenderer Canvas, TitleCard TitleCard);
+    private sealed record Drawing(WorldRenderer World, CanvasRenderer Canvas, TitleCard TitleCard, FrameRateOverlay FrameRate);
 
-    private int Loop(SceneManager manager, HostWindow window, Drawing draw, RaylibAudioOutput audio, CameraShake shake)
+    private bool settingsDirty;
+    private string savedSettings = "";
+
+    private int Loop(Session s, HostWindow window, Drawing draw)
     {
+        var manager = s.Manager;
+        var settings = s.Settings;
+        savedSettings = SettingsFile.ToJson(settings);
+        Action settingsChanged = () => settingsDirty = true;
+        settings.Changed += settingsChanged;
         var focus = new FocusWatch(window.IsFocused);
+        var pause = new PauseEvents();
         var input = new InputFeed();
         var profile = new FrameProfile();
         var clock = Stopwatch.StartNew();
+        var unsavedFor = 0f;
         var frames = 0;
         var exit = 0;
-        while (!window.CloseRequested)
+        while (!window.CloseRequested && !s.Signals.Requested && !QuitRequest.Of(manager.Services).Requested)
         {
+            var frameStart = Stopwatch.GetTimestamp();
             profile.Begin();
-            window.HandleShortcuts();
             var scene = manager.Active!;
-            if (focus.Poll(window.IsFocused) is bool focused) scene.BroadcastFocus(focused);
+            scene.Input.UseBindings(settings.Keys);
+            if (focus.Poll(window.IsFocused && !window.IsMinimized) is bool focused)
+                pause.FocusChanged(scene, focused, settings.PauseOnFocusLoss);
             window.ApplyPacing(scene.Clock);
             int width = window.Width, height = window.Height;
-            input.Feed(scene, focus.Focused, width, height);
-            audio.Update();
+            var realDelta = Raylib.GetFrameTime();
+            input.Feed(scene, focus.Focused, width, height, realDelta);
+            HandleShortcuts(scene.Input, window, settings);
+            Apply(settings, manager.Services, s.Shake, draw.World);
+            s.Audio.Update();
             profile.End(FrameProfile.Part.Input);
 
-            var delta = options.FixedDelta ?? Raylib.GetFrameTime();
+            var stepStart = Stopwatch.GetTimestamp();
+            var delta = options.FixedDelta ?? realDelta;
             manager.Step(delta);
-            shake.Advance(delta);
+            s.Shake.Advance(delta);
             scene = manager.Active!;
+            pause.Follow(scene);
+            var stepSeconds = Stopwatch.GetElapsedTime(stepStart).TotalSeconds;
             profile.End(FrameProfile.Part.Step);
 
             var last = options.Frames is int budget && frames + 1 >= budget;
             Raylib.BeginDrawing();
-            if (!draw.World.Draw(scene, width, height, shake.Offset))
+            if (!draw.World.Draw(scene, width, height, s.Shake.Offset))
             {
                 Raylib.ClearBackground(TitleCard.Sky);
                 draw.TitleCard.Draw(width, height);
@@ -128,14 +171,25 @@ public sealed class GameHost(HostOptions options)
             profile.End(FrameProfile.Part.World);
             draw.Canvas.Draw(scene, width, height);
             JoystickOverlay.Draw(input.Joysticks);
+            if (settings.ShowFrameRate) draw.FrameRate.Draw(height);
             profile.End(FrameProfile.Part.Canvas);
             if (last && options.ScreenshotPath != null && !ScreenCapture.Save(options.ScreenshotPath)) exit = 1;
             Raylib.EndDrawing();
             profile.End(FrameProfile.Part.Present);
             profile.FrameDone();
+            if (settings.ShowFrameRate) draw.FrameRate.Add(Stopwatch.GetElapsedTime(frameStart).TotalSeconds, stepSeconds);
+
+            if (settingsDirty && (unsavedFor += realDelta) >= SettingsSaveDelay)
+            {
+                s.SettingsFile.Save(settings);
+                savedSettings = SettingsFile.ToJson(settings);
+                settingsDirty = false;
+                unsavedFor = 0f;
+            }
             frames++;
             if (last) break;
         }
+        settings.Changed -= settingsChanged;
         var seconds = clock.Elapsed.TotalSeconds;
         if (options.Frames != null && seconds > 0)
         {
@@ -144,5 +198,38 @@ public sealed class GameHost(HostOptions options)
             Log.Info($"Per frame: {profile.Summary()}; {w.ShapeCount} shapes in {w.ShapeDrawCalls} draw calls{(w.IsLit ? "" : " (unlit fallback)")}, {w.ParticleCount} particles.");
         }
         return exit;
+    }
+
+    /// <summary>The full-screen key (or Alt+Enter) and the frame-rate key, as the player bound them.</summary>
+    private void HandleShortcuts(InputState input, HostWindow window, PlayerSettings settings)
+    {
+        var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        if (input.GetActionDown(InputAction.FullScreen) || (alt && input.GetKeyDown(Key.Enter)))
+        {
+            window.ToggleFullScreen();
+            settings.FullScreen = window.IsFullScreen;
+            settingsDirty = true;
+        }
+        if (input.GetActionDown(InputAction.FrameRate))
+        {
+            settings.ShowFrameRate = !settings.ShowFrameRate;
+            settingsDirty = true;
+        }
+    }
+
+    private float appliedMusic = -1f, appliedEffects = -1f;
+
+    /// <summary>Puts the settings into effect; the volumes reach the sounds only when they change.</summary>
+    private void Apply(PlayerSettings settings, Services services, CameraShake shake, WorldRenderer world)
+    {
+        float music = settings.MasterVolume * settings.MusicVolume, effects = settings.MasterVolume * settings.EffectsVolume;
+        if (music != appliedMusic || effects != appliedEffects)
+        {
+            var mixer = AudioMixer.Of(services);
+            mixer.SetVolume(AudioChannel.Music, appliedMusic = music);
+            mixer.SetVolume(AudioChannel.Effects, appliedEffects = effects);
+        }
+        shake.Enabled = settings.ScreenShake;
+        world.HitFlash = settings.HitFlash;
     }
 }

@@ -68,6 +68,7 @@ public static class FrontScenes
         label.Stretch();
         play.OnClick += controller.LoadFirstWorld;
         MenuTabs.Build(scene);
+        DesktopControls.ForMenu(scene);
     }
 
     /// <summary>

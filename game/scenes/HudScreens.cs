@@ -88,6 +88,7 @@ public sealed partial class HudScreens
         s.BuildWin(root);
         s.BuildLose(root);
         s.BuildFade(root);
+        DesktopControls.ForHud(scene, s);
         return s;
     }
 

@@ -70,7 +70,7 @@ public partial class UIManager : Component
 
     protected override void OnFrame()
     {
-        if (!Scene.Input.GetKeyDown(Key.Escape)) return;
+        if (!Scene.Input.GetActionDown(InputAction.Pause)) return;
         if (settingsPanel is { Visible: true }) DisableSettingsPanel();
         else if (isPauseMenuOpen) DisablePauseMenu();
         else EnablePauseMenu();
