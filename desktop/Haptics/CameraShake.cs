@@ -19,22 +19,8 @@ public sealed class CameraShake : IHapticsOutput
 
     public bool IsShaking => remaining > 0f;
 
-    /// <summary>The player's screen-shake setting: off, pulses are ignored and a running shake stops.</summary>
-    public bool Enabled
-    {
-        get => enabled;
-        set
-        {
-            enabled = value;
-            if (!value) remaining = 0f;
-        }
-    }
-
-    private bool enabled = true;
-
     public void Play(HapticType type)
     {
-        if (!enabled) return;
         var pulse = HapticPulse.For(type);
         var strength = MathF.Max(pulse.Low, pulse.High);
         if (strength <= 0f) return;

@@ -67,6 +67,8 @@ public sealed class GameHost(HostOptions options)
             services.Set(new RecordStore(storage));
             services.Set(new PreferenceStore(storage));
             services.Set(settings);
+            // One input for every scene, read through the player's keys.
+            services.GetOrAdd(static () => new InputState()).UseBindings(settings.Keys);
             // The first scene is built before the window so that its clock's vsync wish is
             // known when the window is created.
             var manager = new SceneManager(scenes, services, seed);
@@ -125,6 +127,7 @@ public sealed class GameHost(HostOptions options)
         var manager = s.Manager;
         var settings = s.Settings;
         savedSettings = SettingsFile.ToJson(settings);
+        appliedFullScreen = window.IsFullScreen;
         Action settingsChanged = () => settingsDirty = true;
         settings.Changed += settingsChanged;
         var focus = new FocusWatch(window.IsFocused);
@@ -140,7 +143,6 @@ public sealed class GameHost(HostOptions options)
             var frameStart = Stopwatch.GetTimestamp();
             profile.Begin();
             var scene = manager.Active!;
-            scene.Input.UseBindings(settings.Keys);
             if (focus.Poll(window.IsFocused && !window.IsMinimized) is bool focused)
                 pause.FocusChanged(scene, focused, settings.PauseOnFocusLoss);
             window.ApplyPacing(scene.Clock);
@@ -148,7 +150,7 @@ public sealed class GameHost(HostOptions options)
             var realDelta = Raylib.GetFrameTime();
             input.Feed(scene, focus.Focused, width, height, realDelta);
             HandleShortcuts(scene.Input, window, settings);
-            Apply(settings, manager.Services, s.Shake, draw.World);
+            Apply(settings, manager.Services, draw.World, window);
             s.Audio.Update();
             profile.End(FrameProfile.Part.Input);
 
@@ -207,7 +209,7 @@ public sealed class GameHost(HostOptions options)
         if (input.GetActionDown(InputAction.FullScreen) || (alt && input.GetKeyDown(Key.Enter)))
         {
             window.ToggleFullScreen();
-            settings.FullScreen = window.IsFullScreen;
+            settings.FullScreen = appliedFullScreen = window.IsFullScreen;
             settingsDirty = true;
         }
         if (input.GetActionDown(InputAction.FrameRate))
@@ -218,10 +220,17 @@ public sealed class GameHost(HostOptions options)
     }
 
     private float appliedMusic = -1f, appliedEffects = -1f;
+    private bool appliedFullScreen;
 
     /// <summary>Puts the settings into effect; the volumes reach the sounds only when they change.</summary>
-    private void Apply(PlayerSettings settings, Services services, CameraShake shake, WorldRenderer world)
+    private void Apply(PlayerSettings settings, Services services, WorldRenderer world, HostWindow window)
     {
+        // The settings screen's switch; F11 sets the setting from the window itself.
+        if (settings.FullScreen != appliedFullScreen)
+        {
+            appliedFullScreen = settings.FullScreen;
+            if (window.IsFullScreen != settings.FullScreen) window.ToggleFullScreen();
+        }
         float music = settings.MasterVolume * settings.MusicVolume, effects = settings.MasterVolume * settings.EffectsVolume;
         if (music != appliedMusic || effects != appliedEffects)
         {
@@ -229,7 +238,6 @@ public sealed class GameHost(HostOptions options)
             mixer.SetVolume(AudioChannel.Music, appliedMusic = music);
             mixer.SetVolume(AudioChannel.Effects, appliedEffects = effects);
         }
-        shake.Enabled = settings.ScreenShake;
         world.HitFlash = settings.HitFlash;
     }
 }

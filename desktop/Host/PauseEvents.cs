@@ -1,4 +1,5 @@
 using Burrow.Engine.Core;
+using Burrow.Engine.Diagnostics;
 using Game;
 
 namespace Burrow.Desktop.Host;
@@ -16,6 +17,7 @@ public sealed class PauseEvents
 
     public void FocusChanged(Scene s, bool focused, bool pauseOnFocusLoss)
     {
+        Log.Info(focused ? "The window has the focus again." : pauseOnFocusLoss ? "The window lost the focus; pausing." : "The window lost the focus.");
         s.BroadcastFocus(focused);
         if (!focused && pauseOnFocusLoss) Menu(s)?.EnablePauseMenu();
         Follow(s);

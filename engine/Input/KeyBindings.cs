@@ -30,6 +30,4 @@ public sealed class KeyBindings
     }
 
     public void ResetToDefaults() => Array.Copy(defaults, keys, keys.Length);
-
-    public void CopyFrom(KeyBindings other) => Array.Copy(other.keys, keys, keys.Length);
 }

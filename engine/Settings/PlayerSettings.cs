@@ -3,7 +3,7 @@ using Burrow.Engine.Input;
 namespace Burrow.Engine.Settings;
 
 /// <summary>
-/// The player's own choices for this machine: sound levels, screen effects, the window and the
+/// The player's own choices for this machine: sound levels, the hit flash, the window and the
 /// keys. Kept in a plain file of their own, apart from the progress record, so a bad edit here
 /// never costs progress. Every value is kept in range when set.
 /// </summary>
@@ -17,7 +17,6 @@ public sealed class PlayerSettings
     public float MasterVolume { get => masterVolume; set => masterVolume = Unit(value, 1f); }
     public float MusicVolume { get => musicVolume; set => musicVolume = Unit(value, 0.8f); }
     public float EffectsVolume { get => effectsVolume; set => effectsVolume = Unit(value, 1f); }
-    public bool ScreenShake { get; set; } = true;
     /// <summary>How strongly hit enemies flash, 0 (not at all) to 1 (as designed).</summary>
     public float HitFlash { get => hitFlash; set => hitFlash = Unit(value, 1f); }
     public bool FullScreen { get; set; }
@@ -33,22 +32,6 @@ public sealed class PlayerSettings
     public event Action? Changed;
 
     public void NotifyChanged() => Changed?.Invoke();
-
-    public void CopyFrom(PlayerSettings other)
-    {
-        masterVolume = other.masterVolume;
-        musicVolume = other.musicVolume;
-        effectsVolume = other.effectsVolume;
-        hitFlash = other.hitFlash;
-        ScreenShake = other.ScreenShake;
-        FullScreen = other.FullScreen;
-        windowWidth = other.windowWidth;
-        windowHeight = other.windowHeight;
-        WindowPosition = other.WindowPosition;
-        PauseOnFocusLoss = other.PauseOnFocusLoss;
-        ShowFrameRate = other.ShowFrameRate;
-        Keys.CopyFrom(other.Keys);
-    }
 
     private static float Unit(float v, float fallback) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : fallback;
 }

@@ -47,7 +47,6 @@ public sealed class SettingsFile(string folder)
         ReadFloat(root, "musicVolume", v => settings.MusicVolume = v, 0f, 1f, faults);
         ReadFloat(root, "effectsVolume", v => settings.EffectsVolume = v, 0f, 1f, faults);
         ReadFloat(root, "hitFlash", v => settings.HitFlash = v, 0f, 1f, faults);
-        ReadBool(root, "screenShake", v => settings.ScreenShake = v, faults);
         ReadBool(root, "fullScreen", v => settings.FullScreen = v, faults);
         ReadBool(root, "pauseOnFocusLoss", v => settings.PauseOnFocusLoss = v, faults);
         ReadBool(root, "showFrameRate", v => settings.ShowFrameRate = v, faults);
@@ -89,7 +88,6 @@ public sealed class SettingsFile(string folder)
             ["masterVolume"] = s.MasterVolume,
             ["musicVolume"] = s.MusicVolume,
             ["effectsVolume"] = s.EffectsVolume,
-            ["screenShake"] = s.ScreenShake,
             ["hitFlash"] = s.HitFlash,
             ["fullScreen"] = s.FullScreen,
             ["windowWidth"] = s.WindowWidth,

@@ -8,9 +8,10 @@ namespace Burrow.Engine.UI;
 /// buttons, sliders and toggles that the pointer could press where they stand (a backdrop over
 /// them hides them here too), so every screen works without wiring of its own. The arrows, the
 /// d-pad and the left stick move the focus to the nearest widget that way; left and right
-/// change a focused slider. Enter, Space or the pad's south button press the focused widget;
-/// Escape or the east button press the topmost reachable cancel button, and that press is
-/// taken from later readers. Pressing with the pointer or bringing it over a widget hides the focus until a key or pad is used again.
+/// change a focused slider, and go on past it from the end of its range. Enter, Space or the
+/// pad's south button press the focused widget; Escape or the east button press the topmost
+/// reachable cancel button, and that press is taken from later readers. Pressing with the
+/// pointer or bringing it over a widget hides the focus until a key or pad is used again.
 /// </summary>
 public sealed partial class Canvas
 {
@@ -24,6 +25,9 @@ public sealed partial class Canvas
     private UISelectable? lastHovered;
     private Vector2 heldDirection;
     private float repeatIn;
+
+    /// <summary>A key is being chosen for a binding: the menus leave every key alone meanwhile.</summary>
+    public bool KeysCaptured { get; set; }
 
     /// <summary>The widget that keys and pad act on, while it can be reached.</summary>
     public UISelectable? Focused => focused != null && IsReachable(focused) ? focused : null;
@@ -44,6 +48,7 @@ public sealed partial class Canvas
     public void ProcessNavigation(InputState input, float realDelta)
     {
         UpdateLayout();
+        if (KeysCaptured) return;
         // A press, or the pointer coming over another widget, hands the menus to the pointer.
         if (input.PointerDown || (hovered != null && hovered != lastHovered && hovered != focused)) keyMode = false;
         lastHovered = hovered;
@@ -107,8 +112,10 @@ public sealed partial class Canvas
             var span = slider.MaxValue - slider.MinValue;
             var delta = slider.WholeNumbers && MathF.Abs(span) <= 20f ? MathF.Sign(span) : span / SliderSteps;
             var sign = slider.Direction == SliderDirection.RightToLeft ? -1f : 1f;
+            var before = slider.Value;
             slider.Value += direction.X * sign * delta;
-            return;
+            // At the end of its range the slider lets the focus go on that way.
+            if (slider.Value != before) return;
         }
         reachable.Clear();
         Gather(Root);

@@ -54,6 +54,7 @@ public sealed partial class HudScreens
     public UIToggle MusicToggle { get; private set; } = null!;
     public UIToggle HapticsToggle { get; private set; } = null!;
     public UIButton SettingsBackButton { get; private set; } = null!;
+    public SettingsControls Desktop { get; private set; } = null!;
     public UIElement SkillShop { get; private set; } = null!;
     public UIElement SkillShopContent { get; private set; } = null!;
     public UIButton SkillShopCloseButton { get; private set; } = null!;
@@ -89,6 +90,7 @@ public sealed partial class HudScreens
         s.BuildLose(root);
         s.BuildFade(root);
         DesktopControls.ForHud(scene, s);
+        s.Desktop = SettingsControls.Build(scene, s);
         return s;
     }
 
