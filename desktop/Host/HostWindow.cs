@@ -46,7 +46,7 @@ public sealed class HostWindow : IDisposable
             return null;
         }
         Raylib.SetWindowMinSize(CommandLine.MinWidth, CommandLine.MinHeight);
-        WindowIcon.Apply();
+        WindowIcon.Apply(GameHost.AssetsFolder);
         if (position is { } p && OnSomeMonitor(p.X, p.Y, width, height)) Raylib.SetWindowPosition(p.X, p.Y);
         if (fullScreen) Raylib.ToggleBorderlessWindowed();
         // Escape belongs to the game; only the window's close button quits.

@@ -1,19 +1,23 @@
+using Burrow.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Burrow.Desktop.Render;
 
-/// <summary>The window's icon, drawn in code: a burrow's dark mouth in the grass under a gold rim.</summary>
+/// <summary>The window's icon: the same picture the desktop entry shows, shipped with the assets.</summary>
 public static class WindowIcon
 {
-    public const int Size = 64;
+    public const string FileName = "icon.png";
 
-    public static void Apply()
+    public static void Apply(string assetsFolder)
     {
-        var image = Raylib.GenImageColor(Size, Size, new Color(0, 0, 0, 0));
-        Raylib.ImageDrawCircle(ref image, Size / 2, Size / 2, Size / 2 - 1, new Color(255, 208, 96, 255));
-        Raylib.ImageDrawCircle(ref image, Size / 2, Size / 2, Size / 2 - 6, new Color(143, 209, 111, 255));
-        Raylib.ImageDrawCircle(ref image, Size / 2, Size / 2 + 6, Size / 4, new Color(92, 64, 40, 255));
-        Raylib.ImageDrawCircle(ref image, Size / 2, Size / 2 + 8, Size / 5, new Color(24, 18, 14, 255));
+        var path = Path.Combine(assetsFolder, FileName);
+        if (!File.Exists(path))
+        {
+            Log.Warning($"The window icon {path} is missing.");
+            return;
+        }
+        var image = Raylib.LoadImage(path);
+        if (image.Width == 0) return;
         Raylib.SetWindowIcon(image);
         Raylib.UnloadImage(image);
     }
