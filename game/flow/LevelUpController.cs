@@ -93,7 +93,6 @@ public class LevelUpController : Component
         }
     }
 
-    // The button-tap sound joins the effect here once the sound manager exists.
     private void Finish()
     {
         Player?.levelUpVFX?.Play();

@@ -19,33 +19,32 @@ public static class GameScene
         _ = scene.Look;
         _ = scene.Navigation;
         _ = scene.Canvas;
-        var gameTuning = Content.Load<GameTuning>("game.json");
-        var playerTuning = Content.Load<PlayerTuning>("player.json");
-        var pickupTuning = Content.Load<PickupTuning>("pickups.json");
-        var templates = new Templates(pickupTuning);
+        // A host or test may hand in its own set; otherwise the content folder's is read.
+        var definitions = scene.Services.Find<Definitions>() ?? Definitions.Load();
+        HitPath.Of(scene).forceField = ForceFieldNumbers.Starting(definitions.Skills.forceField);
+        var pickupDefinition = definitions.Pickups;
+        var templates = new Templates(pickupDefinition);
         var weapons = WeaponSet.Load(templates);
 
         // The record must be loaded before anything reads it.
         scene.CreateObject("SaveManager").AddComponent<SaveManager>();
         scene.CreateObject("GameSettings").AddComponent<GameSettings>();
 
-        var map = MapBuilder.Build(scene);
+        var map = MapBuilder.Build(scene, ShotReach(weapons, definitions.Enemies));
 
         var joystick = scene.CreateObject("Joystick").AddComponent<Joystick>();
         var hud = Hud.Build(scene);
-        var screens = HudScreens.Build(scene, Content.Load<LevelUpTuning>("levelup.json"));
-        var ui = scene.CreateObject("UIManager").AddComponent<UIManager>();
+        var ui = scene.CreateObject("UIManager").AddComponent(new UIManager { levelUpDefinition = definitions.LevelUp });
         var resources = new ResourceController { uiManager = ui };
-        pickupTuning.ApplyTo(resources);
-        screens.Wire(ui, hud, resources);
+        pickupDefinition.ApplyTo(resources);
         scene.CreateObject("ResourceController").AddComponent(resources);
         var onboarding = scene.CreateObject("OnboardingController").AddComponent<OnboardingController>();
 
-        var player = PlayerBuilder.Build(scene, PlayerStart, playerTuning, weapons, templates, hud, joystick);
+        var player = PlayerBuilder.Build(scene, PlayerStart, definitions.Player, weapons, templates, hud, joystick);
 
-        var enemies = EnemyTemplates.Create(templates);
-        var spawner = new EnemySpawner();
-        WaveData.Load().ApplyTo(spawner, name => enemies.TryGetValue(name, out var t) ? t : null);
+        var enemies = EnemyTemplates.Create(templates, definitions.Enemies, scene.Services.Find<EnemyBuilders>() ?? EnemyBuilders.OfGame());
+        var spawner = new EnemySpawner { enemyKinds = definitions.Enemies };
+        definitions.Waves.ApplyTo(spawner, name => enemies.TryGetValue(name, out var t) ? t : null);
         scene.CreateObject("EnemySpawner").AddComponent(spawner);
         templates.Prewarm(scene);
 
@@ -55,7 +54,7 @@ public static class GameScene
         scene.Look.MainCamera = camera;
         cameraObject.AddComponent(new OffsetFollow { target = player.Transform, offset = CameraOffset });
 
-        scene.CreateObject("GameController").AddComponent(new GameController
+        var game = new GameController
         {
             playerController = player,
             uiManager = ui,
@@ -71,12 +70,19 @@ public static class GameScene
             diamondResource = templates.DiamondResource,
             xpSphere = templates.XpSphere,
             coinSphere = templates.CoinSphere,
-            xpYieldPerSphere = gameTuning.xpYieldPerSphere,
-            coinYieldPerSphere = gameTuning.coinYieldPerSphere,
-            launchForce = gameTuning.launchForce,
-            maxDeviationX = gameTuning.maxDeviationX,
-            maxDeviationZ = gameTuning.maxDeviationZ,
-            reminderCoolDown = gameTuning.reminderCoolDown,
-        });
+        };
+        definitions.Game.ApplyTo(game);
+        scene.CreateObject("GameController").AddComponent(game);
+    }
+
+    /// <summary>How far past the map a shot can fly: the fastest shot, player's or enemy's, over its life.</summary>
+    public static float ShotReach(WeaponSet weapons, EnemyKinds enemies)
+    {
+        var fastest = weapons.Berserk.bulletSpeed;
+        foreach (var rifle in weapons.Rifles) fastest = MathF.Max(fastest, rifle.bulletSpeed);
+        var reach = fastest * WeaponController.ProjectileLifeTime;
+        foreach (var kind in enemies.Values)
+            if (kind.bulletSpeed is { } speed) reach = MathF.Max(reach, speed * RangedEnemyController.ProjectileLife);
+        return reach;
     }
 }

@@ -24,7 +24,7 @@ public sealed class PlayWithoutPointerTests : IDisposable
         var services = new Services();
         services.Set(records);
         var manager = new SceneManager(BuildList.Entries, services, seed: 1);
-        manager.Load(BuildList.Menu);
+        manager.Load(SceneIndex.Menu);
         return manager;
     }
 
@@ -41,7 +41,7 @@ public sealed class PlayWithoutPointerTests : IDisposable
         Assert.Equal("PlayButton", FocusName(d));
         Assert.True(d.Canvas.FocusVisible);
         d.Tap(MenuKey.Press);
-        Assert.Equal(BuildList.Game, manager.Active!.BuildIndex);
+        Assert.Equal(SceneIndex.Game, manager.Active!.BuildIndex);
 
         // The descent, then a walk forward.
         d.Run(6f);
@@ -87,7 +87,7 @@ public sealed class PlayWithoutPointerTests : IDisposable
         var lost = manager.Active;
         d.Tap(MenuKey.Press);
         Assert.NotSame(lost, manager.Active);
-        Assert.Equal(BuildList.Game, manager.Active!.BuildIndex);
+        Assert.Equal(SceneIndex.Game, manager.Active!.BuildIndex);
     }
 
     [Theory]
@@ -105,7 +105,7 @@ public sealed class PlayWithoutPointerTests : IDisposable
         Assert.True(QuitRequest.Of(manager.Services).Requested);
 
         var inGame = Menu();
-        inGame.Load(BuildList.Game);
+        inGame.Load(SceneIndex.Game);
         var g = new MenuDriver(inGame, device);
         g.Run(6f);
         g.Tap(MenuKey.Pause);
