@@ -87,7 +87,6 @@ public sealed class GameHost(HostOptions options)
             // Sounds go before the device they were loaded on.
             audio.Dispose();
             AudioDevice.Close();
-            Log.SetGlobalSink(static (level, message) => Console.Error.WriteLine(message));
         }
     }
 

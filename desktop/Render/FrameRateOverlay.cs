@@ -42,7 +42,9 @@ public sealed class FrameRateOverlay(TextPainter painter)
         if (text.Length == 0) return;
         var size = MathF.Max(14f, height / 45f);
         var width = painter.Fonts.PickFace(size, false).Width(text, size) + size;
-        Raylib.DrawRectangleRec(new Rectangle(8, 8, width, size * 1.6f), Back);
-        painter.DrawBox(text, 8 + size * 0.5f, 8, width, size * 1.6f, size, false, 0f, 0.5f, false, Ink, 0f, Back);
+        // The bottom left corner is the one the HUD leaves free.
+        var top = height - 8 - size * 1.6f;
+        Raylib.DrawRectangleRec(new Rectangle(8, top, width, size * 1.6f), Back);
+        painter.DrawBox(text, 8 + size * 0.5f, top, width, size * 1.6f, size, false, 0f, 0.5f, false, Ink, 0f, Back);
     }
 }
