@@ -24,9 +24,6 @@ namespace Burrow.Desktop.Host;
 /// </summary>
 public sealed class GameHost(HostOptions options)
 {
-    /// <summary>Unsaved settings changes wait this long, so a dragged slider is written once.</summary>
-    public const float SettingsSaveDelay = 1f;
-
     public static string AssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets");
 
     /// <summary>Returns the process exit status.</summary>
@@ -107,34 +104,26 @@ public sealed class GameHost(HostOptions options)
         using var world = new WorldRenderer(Path.Combine(AssetsFolder, "shaders"), painter);
         var canvas = new CanvasRenderer(painter);
 
-        var exit = Loop(s, window, new Drawing(world, canvas, titleCard, new FrameRateOverlay(painter)));
+        using var keeper = new SettingsKeeper(settings, s.SettingsFile, window.IsFullScreen);
+        var exit = Loop(s, window, keeper, new Drawing(world, canvas, titleCard, new FrameRateOverlay(painter)));
         if (s.Signals.Signal is { } signal) Log.Info($"Stopped by {signal}; saving.");
         s.Manager.Active?.BroadcastQuit();
         // A measuring run with --size leaves the player's window alone.
-        if (options.Width == null) window.Remember(settings);
-        if (SettingsFile.ToJson(settings) != savedSettings) s.SettingsFile.Save(settings);
+        keeper.SaveAtExit(window, rememberWindow: options.Width == null);
         return exit;
     }
 
     private sealed record Drawing(WorldRenderer World, CanvasRenderer Canvas, TitleCard TitleCard, FrameRateOverlay FrameRate);
 
-    private bool settingsDirty;
-    private string savedSettings = "";
-
-    private int Loop(Session s, HostWindow window, Drawing draw)
+    private int Loop(Session s, HostWindow window, SettingsKeeper keeper, Drawing draw)
     {
         var manager = s.Manager;
         var settings = s.Settings;
-        savedSettings = SettingsFile.ToJson(settings);
-        appliedFullScreen = window.IsFullScreen;
-        Action settingsChanged = () => settingsDirty = true;
-        settings.Changed += settingsChanged;
         var focus = new FocusWatch(window.IsFocused);
         var pause = new PauseEvents();
         var input = new InputFeed();
         var profile = new FrameProfile();
         var clock = Stopwatch.StartNew();
-        var unsavedFor = 0f;
         var frames = 0;
         var exit = 0;
         while (!window.CloseRequested && !s.Signals.Requested && !QuitRequest.Of(manager.Services).Requested)
@@ -148,8 +137,8 @@ public sealed class GameHost(HostOptions options)
             int width = window.Width, height = window.Height;
             var realDelta = Raylib.GetFrameTime();
             input.Feed(scene, focus.Focused, width, height, realDelta);
-            HandleShortcuts(scene.Input, window, settings);
-            Apply(settings, manager.Services, draw.World, window);
+            keeper.HandleShortcuts(scene.Input, window);
+            keeper.Apply(manager.Services, draw.World, window);
             s.Audio.Update();
             profile.End(FrameProfile.Part.Input);
 
@@ -180,17 +169,10 @@ public sealed class GameHost(HostOptions options)
             profile.FrameDone();
             if (settings.ShowFrameRate) draw.FrameRate.Add(Stopwatch.GetElapsedTime(frameStart).TotalSeconds, stepSeconds);
 
-            if (settingsDirty && (unsavedFor += realDelta) >= SettingsSaveDelay)
-            {
-                s.SettingsFile.Save(settings);
-                savedSettings = SettingsFile.ToJson(settings);
-                settingsDirty = false;
-                unsavedFor = 0f;
-            }
+            keeper.SaveWhenDue(realDelta);
             frames++;
             if (last) break;
         }
-        settings.Changed -= settingsChanged;
         var seconds = clock.Elapsed.TotalSeconds;
         if (options.Frames != null && seconds > 0)
         {
@@ -199,44 +181,5 @@ public sealed class GameHost(HostOptions options)
             Log.Info($"Per frame: {profile.Summary()}; {w.ShapeCount} shapes in {w.ShapeDrawCalls} draw calls{(w.IsLit ? "" : " (unlit fallback)")}, {w.ParticleCount} particles.");
         }
         return exit;
-    }
-
-    /// <summary>The full-screen key (or Alt+Enter) and the frame-rate key, as the player bound them.</summary>
-    private void HandleShortcuts(InputState input, HostWindow window, PlayerSettings settings)
-    {
-        var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
-        if (input.GetActionDown(InputAction.FullScreen) || (alt && input.GetKeyDown(Key.Enter)))
-        {
-            window.ToggleFullScreen();
-            settings.FullScreen = appliedFullScreen = window.IsFullScreen;
-            settingsDirty = true;
-        }
-        if (input.GetActionDown(InputAction.FrameRate))
-        {
-            settings.ShowFrameRate = !settings.ShowFrameRate;
-            settingsDirty = true;
-        }
-    }
-
-    private float appliedMusic = -1f, appliedEffects = -1f;
-    private bool appliedFullScreen;
-
-    /// <summary>Puts the settings into effect; the volumes reach the sounds only when they change.</summary>
-    private void Apply(PlayerSettings settings, Services services, WorldRenderer world, HostWindow window)
-    {
-        // The settings screen's switch; F11 sets the setting from the window itself.
-        if (settings.FullScreen != appliedFullScreen)
-        {
-            appliedFullScreen = settings.FullScreen;
-            if (window.IsFullScreen != settings.FullScreen) window.ToggleFullScreen();
-        }
-        float music = settings.MasterVolume * settings.MusicVolume, effects = settings.MasterVolume * settings.EffectsVolume;
-        if (music != appliedMusic || effects != appliedEffects)
-        {
-            var mixer = AudioMixer.Of(services);
-            mixer.SetVolume(AudioChannel.Music, appliedMusic = music);
-            mixer.SetVolume(AudioChannel.Effects, appliedEffects = effects);
-        }
-        world.HitFlash = settings.HitFlash;
     }
 }
