@@ -31,6 +31,8 @@ public sealed class RecordStore
     private readonly HashSet<string> keepBackup = new(StringComparer.Ordinal);
     // Damaged files already reported by a save that could not move them; said once.
     private readonly HashSet<string> reportedUnusable = new(StringComparer.Ordinal);
+    // Files already clamped and copied: a second scene loading them again says nothing new.
+    private readonly HashSet<string> copied = new(StringComparer.Ordinal);
 
     public RecordStore(StorageFolder folder)
     {
@@ -136,6 +138,7 @@ public sealed class RecordStore
 
         // The copy of the file as read is written first: nothing of the original is lost.
         keepBackup.Add(key);
+        if (!copied.Add(path + ":" + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes)))) return value;
         string? copyError = null;
         var kept = Folder.HeldElsewhere ? null : CorruptFile.KeepCopy(path, bytes, Now(), Folder.Files, out copyError);
         var where = kept != null ? $"the file as it was is kept at {kept}"
