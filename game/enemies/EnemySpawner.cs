@@ -188,14 +188,14 @@ public class EnemySpawner : Component
         var result = new List<int>(WavesPerBlock);
         for (var i = start; i < end && i < waves.Count; i++)
         {
-            var total = 0;
+            long total = 0;
             var groups = waves[i].enemyGroups;
             for (var g = 0; g < groups.Count; g++)
             {
                 total += groups[g].enemyCount;
                 if (IsTrollBossTemplate(groups[g].enemyPrefab)) total += TrollCallInKills;
             }
-            result.Add(total);
+            result.Add(Wave.Saturate(total));
         }
         return result;
     }
@@ -206,9 +206,9 @@ public class EnemySpawner : Component
     public int GetTotalEnemiesSinceLastBoss()
     {
         var (start, _) = CurrentBlock();
-        var total = 0;
+        long total = 0;
         for (var i = start; i < currentWaveCount && i < waves.Count; i++) total += waves[i].TotalEnemyCount();
-        return total;
+        return Wave.Saturate(total);
     }
 
     public int GetBossCountInCurrentWave() => bossCountInCurrentWave;

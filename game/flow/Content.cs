@@ -5,8 +5,9 @@ namespace Game;
 
 /// <summary>
 /// Loads designer data (JSON files under content/) into plain classes. Field names in the
-/// file are the classes' own; a field the class lacks, a value of the wrong type or a value
-/// a definition rejects fails with the file and the field named.
+/// file are the classes' own; a field the class lacks, a value of the wrong type, a count
+/// past <see cref="ContentLimits"/> or a value a definition rejects fails with the file and
+/// the field named.
 /// </summary>
 public static class Content
 {
@@ -43,6 +44,7 @@ public static class Content
             throw new ContentException(fileName, FieldOf(e), Describe(e));
         }
         if (value == null) throw new ContentException(fileName, "(root)", "the file holds null instead of an object");
+        if (ContentBounds.FirstProblem(value) is var (boundField, boundProblem)) throw new ContentException(fileName, boundField, boundProblem);
         if (value is IValidated v)
         {
             foreach (var (field, problem) in v.Validate())
