@@ -39,6 +39,8 @@ public sealed class GameHost(HostOptions options)
         var dataFolder = DataFolder.Resolve(options.DataDir);
         Log.Info($"Seed {seed}; saved data in {dataFolder}.");
         var storage = new StorageFolder(dataFolder);
+        // Before anything is read or written: a second copy of the game must not write over the first.
+        var heldElsewhere = storage.TryLock() == FolderLock.Outcome.HeldElsewhere;
         // Before the stores open: they would keep what they read.
         if (options.Reset) ProgressReset.Run(storage, Console.Out);
 
@@ -58,13 +60,10 @@ public sealed class GameHost(HostOptions options)
             // known when the window is created.
             var manager = new SceneManager(scenes, services, seed);
             if (options.BenchCrowd is int crowd) BenchCrowd.Attach(manager, crowd, seed);
+            if (StartupChecks.Content() is { } damaged) return ContentErrorWindow.Run(damaged, options);
             try { manager.Load(options.Scene); }
-            catch (Game.ContentException e)
-            {
-                Console.Error.WriteLine($"BurrowSiege: the game data is damaged: {e.Message}");
-                return 1;
-            }
-            return RunWindow(manager, dataFolder, audio, shake);
+            catch (Game.ContentException e) { return ContentErrorWindow.Run(e, options); }
+            return RunWindow(manager, dataFolder, audio, shake, heldElsewhere ? NoticeBar.SecondCopy : null);
         }
         finally
         {
@@ -74,7 +73,7 @@ public sealed class GameHost(HostOptions options)
         }
     }
 
-    private int RunWindow(SceneManager manager, string dataFolder, RaylibAudioOutput audio, CameraShake shake)
+    private int RunWindow(SceneManager manager, string dataFolder, RaylibAudioOutput audio, CameraShake shake, string? notice)
     {
         using var window = HostWindow.Open(options.Width, options.Height, manager.Active!.Clock, options.Uncapped);
         if (window == null) return 1;
@@ -84,13 +83,14 @@ public sealed class GameHost(HostOptions options)
         var painter = new TextPainter(fonts);
         using var world = new WorldRenderer(Path.Combine(AssetsFolder, "shaders"), painter);
         var canvas = new CanvasRenderer(painter);
+        var noticeBar = notice == null ? null : new NoticeBar(painter, notice);
 
-        var exit = Loop(manager, window, new Drawing(world, canvas, titleCard), audio, shake);
+        var exit = Loop(manager, window, new Drawing(world, canvas, titleCard, noticeBar), audio, shake);
         manager.Active?.BroadcastQuit();
         return exit;
     }
 
-    private sealed record Drawing(WorldRenderer World, CanvasRenderer Canvas, TitleCard TitleCard);
+    private sealed record Drawing(WorldRenderer World, CanvasRenderer Canvas, TitleCard TitleCard, NoticeBar? Notice);
 
     private int Loop(SceneManager manager, HostWindow window, Drawing draw, RaylibAudioOutput audio, CameraShake shake)
     {
@@ -113,7 +113,9 @@ public sealed class GameHost(HostOptions options)
             profile.End(FrameProfile.Part.Input);
 
             var delta = options.FixedDelta ?? Raylib.GetFrameTime();
-            manager.Step(delta);
+            // A scene loaded later may still meet a file damaged since the start.
+            try { manager.Step(delta); }
+            catch (Game.ContentException e) { return ContentErrorWindow.Run(e, options, window); }
             shake.Advance(delta);
             scene = manager.Active!;
             profile.End(FrameProfile.Part.Step);
@@ -127,6 +129,7 @@ public sealed class GameHost(HostOptions options)
             }
             profile.End(FrameProfile.Part.World);
             draw.Canvas.Draw(scene, width, height);
+            draw.Notice?.Draw(width, height);
             JoystickOverlay.Draw(input.Joysticks);
             profile.End(FrameProfile.Part.Canvas);
             if (last && options.ScreenshotPath != null && !ScreenCapture.Save(options.ScreenshotPath)) exit = 1;

@@ -20,8 +20,28 @@ public static class Content
         Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter() },
     };
 
+    [ThreadStatic] private static string? threadRoot;
+    private static string root = Path.Combine(AppContext.BaseDirectory, "content");
+
     /// <summary>Folder that holds the data files; defaults to content/ beside the program.</summary>
-    public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+    public static string Root
+    {
+        get => threadRoot ?? root;
+        set => root = value;
+    }
+
+    /// <summary>Reads from another folder on this thread only, until disposed, so tests of damaged data run side by side.</summary>
+    internal static IDisposable RootOnThisThread(string folder)
+    {
+        var previous = threadRoot;
+        threadRoot = folder;
+        return new RootScope(previous);
+    }
+
+    private sealed class RootScope(string? previous) : IDisposable
+    {
+        public void Dispose() => threadRoot = previous;
+    }
 
     public static T Load<T>(string relativePath) where T : new()
     {

@@ -19,11 +19,12 @@ public static class GameScene
         _ = scene.Look;
         _ = scene.Navigation;
         _ = scene.Canvas;
-        var gameTuning = Content.Load<GameTuning>("game.json");
-        var playerTuning = Content.Load<PlayerTuning>("player.json");
-        var pickupTuning = Content.Load<PickupTuning>("pickups.json");
-        var templates = new Templates(pickupTuning);
-        var weapons = WeaponSet.Load(templates);
+        var content = GameContent.Load();
+        var gameTuning = content.Game;
+        var playerTuning = content.Player;
+        var pickupTuning = content.Pickups;
+        var templates = content.Templates;
+        var weapons = content.Weapons;
 
         // The record must be loaded before anything reads it.
         scene.CreateObject("SaveManager").AddComponent<SaveManager>();
@@ -33,7 +34,7 @@ public static class GameScene
 
         var joystick = scene.CreateObject("Joystick").AddComponent<Joystick>();
         var hud = Hud.Build(scene);
-        var screens = HudScreens.Build(scene, Content.Load<LevelUpTuning>("levelup.json"));
+        var screens = HudScreens.Build(scene, content.LevelUp);
         var ui = scene.CreateObject("UIManager").AddComponent<UIManager>();
         var resources = new ResourceController { uiManager = ui };
         pickupTuning.ApplyTo(resources);
@@ -43,9 +44,8 @@ public static class GameScene
 
         var player = PlayerBuilder.Build(scene, PlayerStart, playerTuning, weapons, templates, hud, joystick);
 
-        var enemies = EnemyTemplates.Create(templates);
         var spawner = new EnemySpawner();
-        WaveData.Load().ApplyTo(spawner, name => enemies.TryGetValue(name, out var t) ? t : null);
+        content.Waves.ApplyTo(spawner, content.FindEnemy);
         scene.CreateObject("EnemySpawner").AddComponent(spawner);
         templates.Prewarm(scene);
 
