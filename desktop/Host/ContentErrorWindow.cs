@@ -27,7 +27,7 @@ public static class ContentErrorWindow
         "File: content/" + error.File,
         "Field: " + error.Field,
         "Fault: " + error.Problem,
-        "Mend or restore the file, then start the game again. Close this window to quit.",
+        "Mend or restore the file, then start the game again. Press Escape or close the window to quit.",
     ];
 
     /// <summary>Opens a window of its own when <paramref name="window"/> is null; returns the exit status.</summary>
@@ -42,7 +42,7 @@ public static class ContentErrorWindow
         var painter = new TextPainter(fonts);
         var lines = Lines(error);
         var frames = 0;
-        while (!shown.CloseRequested)
+        while (!shown.CloseRequested && !Raylib.IsKeyPressed(KeyboardKey.Escape))
         {
             var last = options.Frames is int budget && frames + 1 >= budget;
             Raylib.BeginDrawing();

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Burrow.Desktop.Render;
 
-/// <summary>A line across the top of the window for something the player must know all game long.</summary>
+/// <summary>A line across the foot of the window for something the player must know all game long.</summary>
 public sealed class NoticeBar(TextPainter painter, string text)
 {
     public const string SecondCopy = "Another copy of Burrow Siege is using this data folder: this one plays without saving.";
@@ -17,7 +17,8 @@ public sealed class NoticeBar(TextPainter painter, string text)
     {
         var size = Math.Max(14f, height * 0.026f);
         var barHeight = (int)(size * 1.8f);
-        Raylib.DrawRectangle(0, 0, width, barHeight, Back);
-        painter.DrawBox(text, 0, 0, width, barHeight, size, bold: true, 0.5f, 0.5f, wrap: false, Ink, 0f, default);
+        var top = height - barHeight;
+        Raylib.DrawRectangle(0, top, width, barHeight, Back);
+        painter.DrawBox(text, 0, top, width, barHeight, size, bold: true, 0.5f, 0.5f, wrap: false, Ink, 0f, default);
     }
 }

@@ -79,7 +79,12 @@ public sealed class RecordStore
 
         var canWrite = !Folder.HeldElsewhere;
         string? mainAside = null, mainMoveError = null;
-        if (main is Outcome.Faulty or Outcome.BadChecksum && canWrite) mainAside = CorruptFile.SetAside(path, Now(), out mainMoveError);
+        if (main is Outcome.Faulty or Outcome.BadChecksum && canWrite)
+        {
+            mainAside = CorruptFile.SetAside(path, Now(), out mainMoveError);
+            // Said here; the saves that meet it again stay quiet.
+            if (mainAside == null) reportedUnusable.Add(path);
+        }
 
         var old = Read(backup, out T backupValue, out var backupBytes, out var backupFault, out var backupMissing);
         if (old == Outcome.TypeProblem) return Unusable<T>(name, backupFault);

@@ -19,7 +19,7 @@ internal class StorageFiles
         }
         // FileStream.Flush(true) lets some fsync errors pass unseen; ask the kernel directly.
         var errno = NativeFile.Sync((int)stream.SafeFileHandle.DangerousGetHandle());
-        if (errno != 0) throw new IOException("the disk refused to flush it (" + NativeFile.Describe(errno) + ")");
+        if (errno != 0) throw new IOException(NativeFile.Describe(errno));
     }
 
     /// <summary>Pushes a folder's entries (a rename) to the disk; null, or what went wrong.</summary>
