@@ -30,7 +30,7 @@ internal sealed class BenchWorld : IDisposable
         var services = new Services();
         services.Set(records);
         Manager = new SceneManager(BuildList.Entries, services, seed);
-        Manager.Load(BuildList.Game);
+        Manager.Load(SceneIndex.Game);
         // One frame runs the start steps (saved values, the game controller's start of play).
         Step();
         if (!Game.canPlay) throw new InvalidOperationException("Play did not start for a returning player.");

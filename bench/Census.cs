@@ -36,8 +36,8 @@ internal sealed class Census
         {
             var obj = c.SceneObject;
             if (obj.IsDying) continue;
-            if (obj.Layer == LayerSetup.PlayerProjectile || obj.Layer == LayerSetup.EnemyProjectile) bullets++;
-            else if (obj.Layer == LayerSetup.Pickup) pickups++;
+            if (obj.Layer == GameLayers.PlayerProjectile || obj.Layer == GameLayers.EnemyProjectile) bullets++;
+            else if (obj.Layer == GameLayers.Pickup) pickups++;
         }
         colliders.Clear();
         samples++;

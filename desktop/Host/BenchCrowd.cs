@@ -25,7 +25,7 @@ public sealed class BenchCrowd : Component
 
     public static void Attach(SceneManager manager, int count, int seed) => manager.SceneLoaded += scene =>
     {
-        if (scene.BuildIndex != Game.Scenes.BuildList.Game) return;
+        if (scene.BuildIndex != Game.SceneIndex.Game) return;
         // Read when the game controller starts, after this.
         if (SaveManager.instance is { } save) save.saveData.onboardingProgress = Math.Max(1, save.saveData.onboardingProgress);
         scene.CreateObject("BenchCrowd").AddComponent(new BenchCrowd { count = count, seed = seed });

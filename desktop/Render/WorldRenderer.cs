@@ -18,6 +18,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly ShapeShader shader;
     private readonly BillboardTextures textures;
     private readonly ShapeDrawer shapes;
+    private readonly SilhouetteDrawer silhouettes;
     private readonly StripDrawer strips = new();
     private readonly BillboardDrawer billboards;
     private readonly LabelDrawer labels;
@@ -28,6 +29,7 @@ public sealed class WorldRenderer : IDisposable
         shader = ShapeShader.Load(shaderFolder);
         textures = BillboardTextures.Create();
         shapes = new ShapeDrawer(meshes, shader);
+        silhouettes = new SilhouetteDrawer(meshes, shader);
         billboards = new BillboardDrawer(textures);
         labels = new LabelDrawer(painter);
     }
@@ -53,6 +55,7 @@ public sealed class WorldRenderer : IDisposable
         shader.SetLighting(look.Lighting);
         shapes.Prepare(look);
         shapes.DrawPass(look, transparent: false);
+        silhouettes.Draw(look.Silhouettes);
 
         // Everything after the opaque shapes blends and leaves the depth buffer alone.
         Rlgl.DrawRenderBatchActive();

@@ -24,9 +24,12 @@ public sealed class SceneObject
         activeInHierarchy = active;
     }
 
+    /// <summary>The tag of an object nobody has tagged.</summary>
+    public const string DefaultTag = "Untagged";
+
     public Scene Scene { get; internal set; }
     public string Name { get; set; }
-    public string Tag { get; set; } = Tags.Untagged;
+    public string Tag { get; set; } = DefaultTag;
     /// <summary>Physics layer index; see <see cref="Physics.Layers"/>.</summary>
     public int Layer
     {
@@ -143,19 +146,4 @@ public sealed class SceneObject
     internal List<Component> ComponentList => components;
 
     public override string ToString() => Name;
-}
-
-/// <summary>Tags the game shares between its parts.</summary>
-public static class Tags
-{
-    public const string Untagged = "Untagged";
-    public const string Enemy = "Enemy";
-    public const string Dead = "Dead";
-    public const string Player = "Player";
-    public const string PlayerXpCollect = "PlayerXpCollect";
-    public const string Resource = "Resource";
-    public const string Ground = "Ground";
-    public const string Shield = "Shield";
-    public const string Terminal = "Terminal";
-    public const string PassiveSkillTerminal = "PassiveSkillTerminal";
 }

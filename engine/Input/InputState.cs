@@ -49,6 +49,15 @@ public sealed class InputState
         }
     }
 
+    public bool AnyButtonDown
+    {
+        get
+        {
+            for (var i = 0; i < buttons.Length; i++) if ((buttons[i] & Pressed) != 0) return true;
+            return false;
+        }
+    }
+
     // ----- host side -----
 
     /// <summary>Starts a new frame: this frame's downs and ups are forgotten, held states stay.</summary>

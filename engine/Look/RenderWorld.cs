@@ -27,6 +27,7 @@ public sealed class RenderWorld : SceneSystem
     private readonly Roster<TrailRenderer> trails = new(512);
     private readonly Roster<WorldLabel> labels = new(512);
     private readonly Roster<Camera> cameras = new();
+    private readonly Roster<Silhouette> silhouettes = new();
     private bool shapesUnsorted;
     private Camera? mainCamera;
 
@@ -67,6 +68,8 @@ public sealed class RenderWorld : SceneSystem
     public ReadOnlySpan<TrailRenderer> Trails => trails.Span;
     public ReadOnlySpan<WorldLabel> Labels => labels.Span;
     public ReadOnlySpan<Camera> Cameras => cameras.Span;
+    /// <summary>Objects to draw so that they read through what hides them, after the opaque shapes.</summary>
+    public ReadOnlySpan<Silhouette> Silhouettes => silhouettes.Span;
 
     /// <summary>The camera set as main while it is enabled, else the earliest created enabled camera.</summary>
     public Camera? MainCamera
@@ -126,6 +129,8 @@ public sealed class RenderWorld : SceneSystem
     internal void RemoveLabel(WorldLabel l) => labels.Remove(l);
     internal void AddCamera(Camera c) => cameras.Add(c);
     internal void RemoveCamera(Camera c) => cameras.Remove(c);
+    internal void AddSilhouette(Silhouette s) => silhouettes.Add(s);
+    internal void RemoveSilhouette(Silhouette s) => silhouettes.Remove(s);
 
     private ScreenSafeArea AddScreen()
     {

@@ -11,7 +11,7 @@ namespace Burrow.Engine.Navigation;
 /// obstacle are blocked, as is everything outside the rectangle. Until <see cref="Build"/> is
 /// called nothing is walkable and agents stand still.
 /// </summary>
-public sealed class NavSurface : SceneSystem
+public sealed partial class NavSurface : SceneSystem
 {
     private readonly NavGrid grid = new();
     // Agents that stand still (shooting, striking) keep the destinations they last walked to, so

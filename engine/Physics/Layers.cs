@@ -1,17 +1,13 @@
 namespace Burrow.Engine.Physics;
 
 /// <summary>
-/// Names of the 32 physics layers. The game's layers are registered up front; more can be added
+/// Names of the 32 physics layers. Only "Default" is there from the start; the rest are added
 /// by name (the registry is shared by every scene, the collision matrix is per world).
 /// Masks are plain ints with one bit per layer.
 /// </summary>
 public static class Layers
 {
     public const int Default = 0;
-    public const int Player = 1;
-    public const int Invincible = 2;
-    public const int Enemy = 3;
-    public const int SpawnBlocker = 4;
     public const int Count = 32;
 
     /// <summary>Every layer.</summary>
@@ -20,14 +16,7 @@ public static class Layers
     private static readonly string?[] names = new string?[Count];
     private static readonly object gate = new();
 
-    static Layers()
-    {
-        names[Default] = "Default";
-        names[Player] = "Player";
-        names[Invincible] = "Invincible";
-        names[Enemy] = "Enemy";
-        names[SpawnBlocker] = "SpawnBlocker";
-    }
+    static Layers() => names[Default] = "Default";
 
     /// <summary>The index of a named layer, or -1 when no layer has that name.</summary>
     public static int NameToLayer(string name)

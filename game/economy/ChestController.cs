@@ -7,8 +7,8 @@ namespace Game;
 
 /// <summary>
 /// The reward chest a cleared wave leaves: it becomes openable 0.75 s after it lands, opens
-/// once at the player's touch, starts the next wave after the spawner's delay, and throws its
-/// pickups. All its delays run in real time.
+/// once at the player's touch (the spawner hears of it and starts the next wave after its
+/// delay), and throws its pickups. All its delays run in real time.
 /// </summary>
 public class ChestController : Component
 {
@@ -50,11 +50,8 @@ public class ChestController : Component
         if (isTriggered) return;
         isTriggered = true;
         canBeOpened = false;
-        var game = GameController.instance;
-        game?.playerController?.DisablePathDrawing();
-        var spawner = game?.enemySpawner;
-        if (spawner != null && spawner.shouldChestProgressWave)
-            Scene.Tweens.DelayedCall(spawner.delayTillNextWave, spawner.BeginNextWave);
+        GameController.instance?.playerController?.DisablePathDrawing();
+        SceneEvents.Of(Scene).ChestOpened.Invoke(new ChestOpened(Transform.Position));
         chestLidLeftAnimation?.Play();
         chestLidRightAnimation?.Play();
         Scene.Tweens.DelayedCall(0.5f, ThrowItems);

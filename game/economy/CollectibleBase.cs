@@ -124,7 +124,6 @@ public class CollectibleBase : Component, IReusable
     {
         get
         {
-            // The game controller's reference serves here once it holds one.
             var c = lastCounter;
             if (c != null && c.IsAlive && c.Scene == Scene) return c;
             c = Scene.FindFirst<ResourceController>();

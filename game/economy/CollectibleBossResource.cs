@@ -3,8 +3,8 @@ using Burrow.Engine.Haptics;
 namespace Game;
 
 /// <summary>
-/// One unit of boss resource. Units left at the last death, and units from the pump, are
-/// counted off their records when picked up, even by a dead player.
+/// One unit of boss resource. Units left at the last death are counted off the record when
+/// picked up, even by a dead player.
 /// </summary>
 public class CollectibleBossResource : CollectibleBase
 {
@@ -22,12 +22,7 @@ public class CollectibleBossResource : CollectibleBase
                 record.resourceDroppedOnDeath = Math.Max(0, record.resourceDroppedOnDeath - 1);
             Game?.InheritedResourceCollected();
         }
-        else if (isPumped)
-        {
-            // The producing pump counts it off once pumps exist.
-        }
         Counter?.AddBossResource(1);
         Scene.Haptics.Play(HapticType.LightImpact);
-        // The coin sound plays here once the sound manager exists.
     }
 }

@@ -6,6 +6,5 @@ public class CollectibleCoin : CollectibleBase
     protected override void PayOut()
     {
         if (Game is { } game) Counter?.AddMoney(game.coinYieldPerSphere);
-        // The coin sound plays here once the sound manager exists.
     }
 }

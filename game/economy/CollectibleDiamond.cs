@@ -9,6 +9,5 @@ public class CollectibleDiamond : CollectibleBase
     {
         Counter?.AddDiamond(1);
         Scene.Haptics.Play(HapticType.LightImpact);
-        // The coin sound plays here once the sound manager exists.
     }
 }

@@ -4,16 +4,17 @@ using Burrow.Engine.Core;
 namespace Game;
 
 /// <summary>
-/// The three currencies. Every change goes into the record at once (storage waits for the
-/// next save point) and to the HUD; the first larger amounts of boss resource and diamonds
-/// pause play once for a look at the shop that takes them.
+/// The three currencies. Every change goes through one place that updates the counter and the
+/// record at once (storage waits for the next save point) and raises
+/// <see cref="SceneEvents.CurrencyChanged"/>; the first larger amounts of boss resource and
+/// diamonds pause play once for a look at the shop that takes them.
 /// </summary>
 public class ResourceController : Component
 {
     public int moneyAmount;
     public int bossResourceAmount;
     public int diamondAmount;
-    /// <summary>The HUD; the game controller's is used when none is set.</summary>
+    /// <summary>The HUD for the shop hints; the game controller's is used when none is set.</summary>
     public UIManager? uiManager;
 
     /// <summary>Amount of boss resource or diamonds that first earns the shop hint.</summary>
@@ -23,7 +24,7 @@ public class ResourceController : Component
     /// <summary>Real seconds from the end of berserk mode to the postponed diamond hint.</summary>
     public float bufferedDiamondHintDelay = 6f;
 
-    // How long the hint holds play while the camera has no shop tour of its own (its stay at the shops).
+    // How long each hint holds play, as long as the camera would stay at the shop.
     private const float ShopHintStay = 6f;
     private const float PassiveShopHintStay = 3f;
 
@@ -37,62 +38,67 @@ public class ResourceController : Component
 
     private static bool IsPlayerDead => Player is { isDead: true };
 
-    protected override void OnCreate() => ShowAll();
+    private SceneEvents? events;
+
+    private SceneEvents Events => events ??= SceneEvents.Of(Scene);
+
+    protected override void OnCreate() => AnnounceAll();
 
     // The game controller's start step (which runs first) has copied the saved amounts by now.
-    protected override void OnStart() => ShowAll();
+    protected override void OnStart() => AnnounceAll();
 
-    private void ShowAll()
+    private void AnnounceAll()
     {
-        var hud = Hud;
-        if (hud == null) return;
-        hud.UpdateMoneyText(moneyAmount);
-        hud.UpdateBossResourceText(bossResourceAmount);
-        hud.UpdateDiamondText(diamondAmount);
+        var changed = Events.CurrencyChanged;
+        changed.Invoke(new CurrencyChanged(Currency.Money, moneyAmount, 0));
+        changed.Invoke(new CurrencyChanged(Currency.BossResource, bossResourceAmount, 0));
+        changed.Invoke(new CurrencyChanged(Currency.Diamond, diamondAmount, 0));
     }
 
     public void AddMoney(int amount)
     {
         if (IsPlayerDead) return;
-        SetMoney(moneyAmount + amount);
+        Change(Currency.Money, moneyAmount + amount);
     }
 
     /// <summary>No balance check: callers test <see cref="moneyAmount"/> first.</summary>
     public void SpendMoney(int amount)
     {
-        SetMoney(moneyAmount - amount);
+        Change(Currency.Money, moneyAmount - amount);
         GameController.instance?.UserSpentResource();
     }
 
-    // The short number form ("1.5K") replaces the plain one when the number formatter exists.
-    public string GetCurrentMoneyDisplayValue() =>
-        moneyAmount <= 0 ? "0" : moneyAmount.ToString(CultureInfo.InvariantCulture);
+    public string GetCurrentMoneyDisplayValue() => MoneyDisplayValue(moneyAmount);
+
+    /// <summary>How the money counter shows an amount: "0" for 0 or less.</summary>
+    public static string MoneyDisplayValue(int amount) =>
+        amount <= 0 ? "0" : amount.ToString(CultureInfo.InvariantCulture);
 
     public void AddBossResource(int amount)
     {
         if (IsPlayerDead) return;
-        StoreBossResource(bossResourceAmount + amount);
+        Change(Currency.BossResource, bossResourceAmount + amount);
         Scene.Tweens.DelayedCall(onboardingHintDelay, checkBossResourceHint ??= CheckBossResourceHint);
     }
 
-    public void SpendBossResource(int amount) => StoreBossResource(bossResourceAmount - amount);
+    public void SpendBossResource(int amount) => Change(Currency.BossResource, bossResourceAmount - amount);
 
     public void SetBossResource(int amount)
     {
-        StoreBossResource(amount);
+        Change(Currency.BossResource, amount);
         GameController.instance?.UserSpentResource();
     }
 
     public void AddDiamond(int amount)
     {
         if (IsPlayerDead) return;
-        StoreDiamonds(diamondAmount + amount);
+        Change(Currency.Diamond, diamondAmount + amount);
         Scene.Tweens.DelayedCall(onboardingHintDelay, checkDiamondHint ??= CheckDiamondHint);
     }
 
     public void SpendDiamond(int amount)
     {
-        StoreDiamonds(diamondAmount - amount);
+        Change(Currency.Diamond, diamondAmount - amount);
         GameController.instance?.UserSpentResource();
     }
 
@@ -100,25 +106,30 @@ public class ResourceController : Component
     public void BufferedDiamondsInteraction() =>
         Scene.Tweens.DelayedCall(bufferedDiamondHintDelay, showDiamondHint ??= ShowDiamondHint);
 
-    private void SetMoney(int value)
+    /// <summary>The one place a currency changes: the counter, the record, then the event.</summary>
+    private void Change(Currency currency, int value)
     {
-        moneyAmount = value;
-        if (Record is { } record) record.money = value;
-        Hud?.UpdateMoneyText(value);
-    }
-
-    private void StoreBossResource(int value)
-    {
-        bossResourceAmount = value;
-        if (Record is { } record) record.bossResource = value;
-        Hud?.UpdateBossResourceText(value);
-    }
-
-    private void StoreDiamonds(int value)
-    {
-        diamondAmount = value;
-        if (Record is { } record) record.diamondAmount = value;
-        Hud?.UpdateDiamondText(value);
+        var record = Record;
+        int before;
+        switch (currency)
+        {
+            case Currency.Money:
+                before = moneyAmount;
+                moneyAmount = value;
+                if (record != null) record.money = value;
+                break;
+            case Currency.BossResource:
+                before = bossResourceAmount;
+                bossResourceAmount = value;
+                if (record != null) record.bossResource = value;
+                break;
+            default:
+                before = diamondAmount;
+                diamondAmount = value;
+                if (record != null) record.diamondAmount = value;
+                break;
+        }
+        Events.CurrencyChanged.Invoke(new CurrencyChanged(currency, value, value - before));
     }
 
     private void CheckBossResourceHint()
@@ -154,8 +165,6 @@ public class ResourceController : Component
         SaveManager.instance?.Save();
     }
 
-    // The camera's tours to the shops take these over once it has them: the tour shows the
-    // bubble at the shop and resumes play when it is back. Until then the hint stays in place.
     private void StartShopHint()
     {
         Hud?.EnableSpecialResourceSpeechBubble();

@@ -45,10 +45,10 @@ public class BombEnemyController : EnemyController
     }
 
     /// <summary>Lit, it shrugs hits off; killed, it lights and drops its barrel before dying.</summary>
-    public override void TakeDamage(int damage, bool isCrit, bool isBurnDamage, bool canApplyCondition)
+    public override void TakeHit(in Hit hit)
     {
         if (isIgnited) return;
-        ApplyHit(damage, isCrit);
+        ApplyHit(hit.amount, hit.isCrit);
         if (currentHealth > 0) return;
         if (agent != null) agent.IsStopped = true;
         isRunning = false;

@@ -17,13 +17,13 @@ public class DummyEnemy : EnemyController
     }
 
     /// <summary>Every hit shows the plain number, critical or not.</summary>
-    public override void TakeDamage(int damage, bool isCrit, bool isBurnDamage, bool canApplyCondition)
+    public override void TakeHit(in Hit hit)
     {
         if (isDead) return;
         ShowHealthBarForAWhile();
-        currentHealth -= damage;
+        currentHealth -= hit.amount;
         SetHealthBar(currentHealth);
-        ShowHitNumber(damage, isCrit: false);
+        ShowHitNumber(hit.amount, isCrit: false);
         animator?.SetTrigger("TakeDamage");
         if (currentHealth <= 0) Die();
     }

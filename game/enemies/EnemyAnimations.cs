@@ -3,9 +3,9 @@ using Burrow.Engine.Animation;
 namespace Game;
 
 /// <summary>
-/// The animators of the enemy kinds, one controller per kind. The states answer the triggers
-/// the enemies send; the ranged enemy's looping "Shoot" state calls its shot through the
-/// "Shoot" event, so the loop length is its fire rate.
+/// The animator every enemy that climbs out of the ground shares, made per kind by its builder.
+/// The states answer the triggers the enemies send; the ranged enemy's looping "Shoot" state
+/// calls its shot through the "Shoot" event, so the loop length is its fire rate.
 /// </summary>
 public static class EnemyAnimations
 {
@@ -14,12 +14,8 @@ public static class EnemyAnimations
     /// <summary>One shooting loop, so one shot, per this many seconds.</summary>
     public const float ShootLoopLength = 1.2f;
 
-    public static readonly AnimatorController Melee = Make("MeleeEnemy", withAttack: true, withShoot: false);
-    public static readonly AnimatorController Ranged = Make("RangedEnemy", withAttack: false, withShoot: true);
-    public static readonly AnimatorController Bomb = Make("BombEnemy", withAttack: false, withShoot: false);
-    public static readonly AnimatorController Dummy = MakeDummy();
-
-    private static AnimatorController Make(string name, bool withAttack, bool withShoot)
+    /// <summary>The climbing, running, diving kind's states; with the melee swing or the ranged shooting loop.</summary>
+    public static AnimatorController Standard(string name, bool withAttack, bool withShoot)
     {
         var c = new AnimatorController { Name = name, DefaultState = "Climb" };
         c.AddState("Climb", 2f);
@@ -48,19 +44,6 @@ public static class EnemyAnimations
             c.AddState("Shoot", ShootLoopLength, loop: true).AddEvent(ShotMoment, "Shoot");
             c.AddTriggerTransition("Shoot", "Shoot");
         }
-        c.Validate();
-        return c;
-    }
-
-    private static AnimatorController MakeDummy()
-    {
-        var c = new AnimatorController { Name = "DummyEnemy", DefaultState = "Idle" };
-        c.AddState("Idle", 2f, loop: true);
-        c.AddState("TakeDamage", 0.3f);
-        c.AddState("Death", 1f);
-        c.AddTriggerTransition("TakeDamage", "TakeDamage");
-        c.AddTriggerTransition("Death", "Death");
-        c.AddExitTransition("TakeDamage", "Idle");
         c.Validate();
         return c;
     }

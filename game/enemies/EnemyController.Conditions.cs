@@ -87,16 +87,11 @@ public partial class EnemyController
                 yield return forceFieldFrame;
                 continue;
             }
-            var numbers = GetForceFieldNumbers();
+            var path = HitPath.Of(Scene);
+            var numbers = path.forceField with { totalDamageIncreasePercentage = path.damageIncrease };
             TakeDamage(numbers.Hit, false, false, true);
             remainingForceFieldCooldown = numbers.CoolDown;
             yield return Wait.NextPhysicsStep;
         }
     }
-
-    /// <summary>
-    /// The force-field skill's current numbers. The skill manager's running values take the
-    /// place of the catalogue's starting ones once it is in the scene.
-    /// </summary>
-    private static ForceFieldNumbers GetForceFieldNumbers() => ForceFieldNumbers.Starting;
 }

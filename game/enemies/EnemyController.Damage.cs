@@ -1,4 +1,3 @@
-using System.Collections;
 using Burrow.Engine.Core;
 using Burrow.Engine.Look;
 using Burrow.Engine.Tweens;
@@ -22,14 +21,21 @@ public partial class EnemyController
     private Func<float>? primaryGet, secondaryGet;
     private Action<float>? primarySet, secondarySet;
 
+    public virtual HitTraits Traits => HitTraits.Enemy | HitTraits.RollsCritical | HitTraits.ChainsRicochet;
+
+    public bool LetsShotsPass => false;
+
+    public void TakeDamage(int damage, bool isCrit, bool isBurnDamage, bool canApplyCondition) =>
+        TakeHit(new Hit(damage, isCrit, null, isBurnDamage, canApplyCondition));
+
     /// <summary>
-    /// Deals damage. Ignored while climbing out of the ground; <paramref name="isBurnDamage"/>
-    /// and <paramref name="canApplyCondition"/> are the callers' bookkeeping.
+    /// Deals the hit's damage. Ignored while climbing out of the ground; whether it burns or
+    /// may set a condition is the callers' bookkeeping.
     /// </summary>
-    public virtual void TakeDamage(int damage, bool isCrit, bool isBurnDamage, bool canApplyCondition)
+    public virtual void TakeHit(in Hit hit)
     {
         if (isClimbing) return;
-        ApplyHit(damage, isCrit);
+        ApplyHit(hit.amount, hit.isCrit);
         if (currentHealth > 0) return;
         currentHealth = 0;
         Die();
@@ -106,63 +112,33 @@ public partial class EnemyController
 
     public void DisableEmission() => StartFlash(FlashBlack);
 
-    // Flashes overlap when hits come fast; each takes a body that has finished.
-    private RoutineSlots<EmissionChange>? emissionChanges;
+    // Flashes overlap when hits come fast; each runs on a timer of its own.
+    private Timers<Flash>? flashes;
 
-    private void StartFlash(Color target)
-    {
-        emissionChanges ??= new RoutineSlots<EmissionChange>(this, MakeEmissionChange);
-        var body = emissionChanges.Take();
-        body.Arm(target);
-        emissionChanges.Start(body);
-    }
+    private void StartFlash(Color target) => (flashes ??= new Timers<Flash>(this, FlashStep)).Start(new Flash(target, 0f));
 
-    private EmissionChange MakeEmissionChange() => new(this);
+    private record struct Flash(Color Target, float Elapsed);
 
     /// <summary>
     /// Pulls the emission most of the way from the main colour to the target for 0.1 s, one
-    /// step a frame; back at black the flash is over. Reusable, so that a hit needs no new iterator.
+    /// step a frame; back at black the flash is over.
     /// </summary>
-    private sealed class EmissionChange(EnemyController enemy) : IEnumerator
+    private TimerStep FlashStep(ref Flash flash)
     {
-        private Color target;
-        private float elapsed;
-        private bool started, done;
-
-        public object? Current => null;
-
-        public void Arm(Color to)
+        if (flash.Elapsed >= FlashTime)
         {
-            target = to;
-            elapsed = 0f;
-            started = false;
-            done = false;
+            if (!Color.Approximately(flash.Target, FlashBlack)) return TimerStep.Done;
+            tpmMaterial?.SetColor(Material.EmissionColorProperty, flash.Target);
+            isFlashing = false;
+            return TimerStep.Done;
         }
-
-        public bool MoveNext()
+        var material = tpmMaterial;
+        if (material != null)
         {
-            if (done) return false;
-            if (started && elapsed >= FlashTime) return Finish();
-            started = true;
-            var material = enemy.tpmMaterial;
-            if (material != null)
-            {
-                var c = material.Color;
-                material.SetColor(Material.EmissionColorProperty, c + (target - c) * FlashBlend);
-            }
-            elapsed += enemy.Scene.Clock.DeltaTime;
-            return true;
+            var c = material.Color;
+            material.SetColor(Material.EmissionColorProperty, c + (flash.Target - c) * FlashBlend);
         }
-
-        private bool Finish()
-        {
-            done = true;
-            if (!Color.Approximately(target, FlashBlack)) return false;
-            enemy.tpmMaterial?.SetColor(Material.EmissionColorProperty, target);
-            enemy.isFlashing = false;
-            return false;
-        }
-
-        public void Reset() => throw new NotSupportedException();
+        flash.Elapsed += Scene.Clock.DeltaTime;
+        return TimerStep.NextFrame;
     }
 }

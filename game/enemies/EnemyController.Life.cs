@@ -180,13 +180,13 @@ public partial class EnemyController
         ClimbUp();
     }
 
-    /// <summary>Dies once: releases the player's aim, counts the kill, drops the loot and removes the body.</summary>
+    /// <summary>Dies once: releases the player's aim, reports the kill, drops the loot and removes the body.</summary>
     public virtual void Die()
     {
         if (isDead) return;
         var player = Player;
         player?.ClearAimTargets();
-        Spawner?.OnEnemyKilled(this);
+        SceneEvents.Of(Scene).EnemyKilled.Invoke(new EnemyKilled(this, Transform.Position));
 
         frozenVfx?.SetActive(false);
         DestroyIfExists(digHole);
@@ -199,7 +199,6 @@ public partial class EnemyController
         StopRoutine(burnRoutine);
         StopAllRoutines();
 
-        if (GameController.instance?.uiManager is { } ui) ui.killedEnemyCounter++;
         player?.playerMovement?.UpdateOnEnemyDie(Transform);
         if (agent != null) agent.Enabled = false;
         if (healthText != null) healthText.Enabled = false;

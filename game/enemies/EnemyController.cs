@@ -13,7 +13,7 @@ namespace Game;
 /// the ground, the dive while the player is in the safe area, burning, freezing, force-field
 /// hits and death with its drops. Movement belongs to the kinds that derive from it.
 /// </summary>
-public partial class EnemyController : Component
+public partial class EnemyController : Component, IDamageable, IAimTarget
 {
     /// <summary>Clones of the player this near draw an enemy away from the player.</summary>
     public const float CloneLureRadius = 10f;
@@ -60,16 +60,15 @@ public partial class EnemyController : Component
     public Material? tpmMaterial;
     public bool isFlashing;
 
-    private EnemySpawner? spawner;
     private GameController? game;
     private readonly Collider[] lureBuffer = new Collider[16];
     private Action? deSpawnHandler, reSpawnHandler;
 
+    Transform? IAimTarget.AimPoint => shootAtPoint;
+
     protected GameController? Game => game is { IsAlive: true } ? game : game = GameController.instance;
     protected PlayerController? Player => Game?.playerController;
 
-    /// <summary>The wave spawner that counts kills: the game controller's, else the scene's, found once.</summary>
-    protected EnemySpawner? Spawner => spawner is { IsAlive: true } ? spawner : spawner = Game?.enemySpawner ?? Scene.FindFirst<EnemySpawner>();
 
     protected override void OnEnable()
     {
@@ -94,7 +93,7 @@ public partial class EnemyController : Component
         agent = GetComponent<NavAgent>();
         collider = GetComponent<CapsuleCollider>();
         // Fast fire overlaps several flashes on one enemy: each hit schedules its own fade back.
-        emissionChanges ??= new RoutineSlots<EmissionChange>(this, MakeEmissionChange, prepared: 4);
+        flashes ??= new Timers<Flash>(this, FlashStep, prepared: 4);
         hideHealthBar ??= HideHealthBar;
         disableEmission ??= DisableEmission;
         damageText = damageVfx?.GetComponent<WorldLabel>();
@@ -111,7 +110,6 @@ public partial class EnemyController : Component
         maxCoinSphere = coinEach == 0 ? 0 : totalMoneyYield / coinEach;
 
         playerTransform = Player?.Transform;
-        _ = Spawner;
         ClimbUp();
         if (renderer != null) tpmMaterial = renderer.GetOwnMaterial();
     }
@@ -141,7 +139,7 @@ public partial class EnemyController : Component
     /// </summary>
     protected Transform? ChooseTarget()
     {
-        var count = Scene.Physics.OverlapSphere(Transform.Position, CloneLureRadius, lureBuffer, Layers.Mask(Layers.Player));
+        var count = Scene.Physics.OverlapSphere(Transform.Position, CloneLureRadius, lureBuffer, Layers.Mask(GameLayers.Player));
         Transform? clone = null;
         for (var i = 0; i < count; i++)
         {
@@ -153,7 +151,7 @@ public partial class EnemyController : Component
 
     /// <summary>A player clone: on the player's layer but not part of the player.</summary>
     protected static bool IsClone(Collider c) =>
-        c.SceneObject.Layer == Layers.Player && c.GetComponentInParent<PlayerController>() == null;
+        c.SceneObject.Layer == GameLayers.Player && c.GetComponentInParent<PlayerController>() == null;
 
     /// <summary>True while the game runs and the enemy may act this frame.</summary>
     protected bool CanAct => Game is { canPlay: true } && !isDead && !isClimbing && !isDespawned && !isFrozen;

@@ -12,11 +12,9 @@ namespace Game;
 /// wave, whose index is kept in the saved record. Waves come in blocks of five, the fifth being
 /// the boss wave.
 /// </summary>
-public class EnemySpawner : Component
+public partial class EnemySpawner : Component
 {
     public const int WavesPerBlock = 5;
-    /// <summary>Kills a troll group adds to its wave's target: the crowd a dying troll calls in.</summary>
-    public const int TrollCallInKills = 15;
     public const int SpawnAttempts = 60;
     /// <summary>No spawn point may lie this close to a "SpawnBlocker" collider.</summary>
     public const float BlockerCheckRadius = 2f;
@@ -42,12 +40,43 @@ public class EnemySpawner : Component
     public bool shouldStartNextWaveOnSafeAreaExit;
     public bool shouldChestProgressWave = true;
     public bool isFirstWaveStarted;
+    /// <summary>The ring around the player that wave enemies climb out in.</summary>
+    public float spawnInnerRadius = 10f, spawnOuterRadius = 20f;
+    /// <summary>The ring a wave's reward chest lands in.</summary>
+    public float chestInnerRadius = 5f, chestOuterRadius = 8f;
+    /// <summary>The ring of enemies called in at once, outside the wave's groups.</summary>
+    public float instantInnerRadius = 8f, instantOuterRadius = 16f;
+    /// <summary>The enemy kinds by template name: which group holds its wave's boss place, and the crowd it calls in.</summary>
+    public EnemyKinds? enemyKinds;
 
     private readonly Collider[] blockerHits = new Collider[8];
+    private SceneEvents? events;
+    private Action<EnemyKilled>? onEnemyKilled;
+    private Action<ChestOpened>? onChestOpened;
+    private Action? beginNextWave;
     private readonly List<EnemyGroup> openGroups = new();
 
     /// <summary>The wave at <see cref="currentWaveCount"/>, or null when the level has none there.</summary>
     public Wave? CurrentWave => (uint)currentWaveCount < (uint)waves.Count ? waves[currentWaveCount] : null;
+
+    private SceneEvents Events => events ??= SceneEvents.Of(Scene);
+
+    protected override void OnCreate()
+    {
+        Events.EnemyKilled.Add(onEnemyKilled = e => OnEnemyKilled(e.Enemy));
+        Events.ChestOpened.Add(onChestOpened = _ => OnChestOpened());
+    }
+
+    protected override void OnDestroy()
+    {
+        Events.EnemyKilled.Remove(onEnemyKilled!);
+        Events.ChestOpened.Remove(onChestOpened!);
+    }
+
+    private void OnChestOpened()
+    {
+        if (shouldChestProgressWave) Scene.Tweens.DelayedCall(delayTillNextWave, beginNextWave ??= BeginNextWave);
+    }
 
     protected override void OnStart()
     {
@@ -86,8 +115,9 @@ public class EnemySpawner : Component
         Ui?.EnableWaveClearedText();
         shouldSpawnChest = true;
         var chest = GameController.instance?.chest;
-        if (chest != null) chest.Instantiate(GenerateValidatedRandomPoint(5f, 8f), Quaternion.Identity);
+        if (chest != null) chest.Instantiate(GenerateChestPoint(), Quaternion.Identity);
         if (wave.isBossWave) Ui?.SetProgressBarValuesAfterBoss();
+        Events.WaveCleared.Invoke(new WaveCleared(currentWaveCount, wave.isBossWave));
     }
 
     public void StartSpawning() => isSpawningStarted = true;
@@ -126,7 +156,7 @@ public class EnemySpawner : Component
             maxEnemiesReached = true;
             return;
         }
-        var position = GenerateValidatedRandomPoint(10f, 20f);
+        var position = GenerateValidatedRandomPoint(spawnInnerRadius, spawnOuterRadius);
         var rotation = Angles.FromYaw(Scene.Random.Range(0f, 360f));
         if (group.enemyPrefab != null) Track(group.enemyPrefab.Instantiate(position, rotation));
         group.spawnCount++;
@@ -170,6 +200,7 @@ public class EnemySpawner : Component
         CalculateWaveQuota();
         enemiesKilledInCurrentWave = 0;
         save?.Save();
+        Events.WaveStarted.Invoke(new WaveStarted(currentWaveCount));
     }
 
     /// <summary>Spawns enemies at once, outside the wave's groups; the wave clears only after they die too.</summary>
@@ -178,7 +209,7 @@ public class EnemySpawner : Component
         if (template == null || count <= 0) return;
         enemiesAlive += count;
         for (var i = 0; i < count; i++)
-            Track(template.Instantiate(GenerateValidatedRandomPoint(8f, 16f), Quaternion.Identity));
+            Track(template.Instantiate(GenerateValidatedRandomPoint(instantInnerRadius, instantOuterRadius), Quaternion.Identity));
     }
 
     /// <summary>Kills needed for each existing wave of the current block of five, a troll group adding its call-in crowd.</summary>
@@ -193,7 +224,7 @@ public class EnemySpawner : Component
             for (var g = 0; g < groups.Count; g++)
             {
                 total += groups[g].enemyCount;
-                if (IsTrollBossTemplate(groups[g].enemyPrefab)) total += TrollCallInKills;
+                total += KindOf(groups[g])?.callInKills ?? 0;
             }
             result.Add(Wave.Saturate(total));
         }
@@ -213,7 +244,11 @@ public class EnemySpawner : Component
 
     public int GetBossCountInCurrentWave() => bossCountInCurrentWave;
 
-    public void BossKilled() => bossCountInCurrentWave--;
+    public void BossKilled()
+    {
+        bossCountInCurrentWave--;
+        Events.BossKilled.Invoke(new BossKilled(currentWaveCount));
+    }
 
     /// <summary>First and one-past-last wave index of the block of five that holds the current wave.</summary>
     private (int start, int end) CurrentBlock()
@@ -227,14 +262,11 @@ public class EnemySpawner : Component
         if (wave == null || !wave.isBossWave) return;
         var groups = wave.enemyGroups;
         for (var i = 0; i < groups.Count; i++)
-            if (IsTrollBossTemplate(groups[i].enemyPrefab)) bossCountInCurrentWave = groups[i].enemyCount;
+            if (KindOf(groups[i]) is { isWaveBoss: true }) bossCountInCurrentWave = groups[i].enemyCount;
     }
 
-    /// <summary>
-    /// Whether the template makes a troll boss. No troll exists yet, so no group counts as a
-    /// boss of its wave; this is the one place to answer once it does.
-    /// </summary>
-    public static bool IsTrollBossTemplate(Template? template) => false;
+    private EnemyDefinition? KindOf(EnemyGroup group) =>
+        group.enemyPrefab is { } template && enemyKinds != null && enemyKinds.TryGetValue(template.Name, out var kind) ? kind : null;
 
     /// <summary>A random point on the ring between the radii around the player, 0.1 above the player's height.</summary>
     public Vector3 GenerateRandomPoint(float innerRad, float outerRad)
@@ -258,13 +290,16 @@ public class EnemySpawner : Component
         for (var attempt = 0; attempt < SpawnAttempts; attempt++)
         {
             point = GenerateRandomPoint(innerRad, outerRad);
-            if (!TryPlaceOnSurface(navigation, ref point)) continue;
-            if (physics == null || physics.OverlapSphere(point, BlockerCheckRadius, blockerHits, Layers.Mask(Layers.SpawnBlocker)) == 0)
-                return point;
+            if (IsValidSpawnPoint(navigation, physics, ref point)) return point;
         }
         Log.Warning("Could not find a valid spawn position");
         return point;
     }
+
+    /// <summary>On the walkable surface (moved onto it when just off) and clear of "SpawnBlocker" colliders.</summary>
+    private bool IsValidSpawnPoint(NavSurface? navigation, PhysicsWorld? physics, ref Vector3 point) =>
+        TryPlaceOnSurface(navigation, ref point)
+        && (physics == null || physics.OverlapSphere(point, BlockerCheckRadius, blockerHits, Layers.Mask(GameLayers.SpawnBlocker)) == 0);
 
     /// <summary>Keeps a walkable point, moves a point just off the surface onto it, and refuses the rest.</summary>
     private static bool TryPlaceOnSurface(NavSurface? navigation, ref Vector3 point)

@@ -12,9 +12,6 @@ public readonly record struct ForceFieldNumbers(
     float forceFieldCoolDown,
     float reducedCoolDownPercentage)
 {
-    /// <summary>The skill catalogue's starting values: level 1 and no bonuses.</summary>
-    public static readonly ForceFieldNumbers Starting = new(25, 0.1f, 1, 0f, 2f, 0f);
-
     /// <summary>Damage of one hit; each step truncates toward zero.</summary>
     public int Hit
     {

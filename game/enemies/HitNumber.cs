@@ -5,14 +5,15 @@ using Burrow.Engine.Look;
 namespace Game;
 
 /// <summary>
-/// Shows the damage label of a hit effect while the effect plays, drifting upward, so that
-/// a number appears at each hit and does not linger over the enemy.
+/// Shows the number label of a hit or heal effect while the effect plays, drifting upward and
+/// fading out over its second half, so that a number appears at each hit and does not linger.
 /// </summary>
 public sealed class HitNumber : Component
 {
     private ParticleEffect? effect;
     private WorldLabel? label;
     private Vector3 restOffset;
+    private Color color, outline;
 
     /// <summary>How far the number rises over one play of the effect.</summary>
     public float rise = 0.6f;
@@ -23,6 +24,8 @@ public sealed class HitNumber : Component
         label = GetComponent<WorldLabel>();
         if (label == null) return;
         restOffset = label.LocalOffset;
+        color = label.Color;
+        outline = label.OutlineColor;
         label.Visible = false;
     }
 
@@ -34,5 +37,8 @@ public sealed class HitNumber : Component
         if (!showing) return;
         var t = effect.Duration > 0f ? Math.Clamp(effect.Time / effect.Duration, 0f, 1f) : 1f;
         label.LocalOffset = restOffset + new Vector3(0f, rise * t, 0f);
+        var alpha = Math.Clamp(2f - 2f * t, 0f, 1f);
+        label.Color = color.WithAlpha(color.A * alpha);
+        label.OutlineColor = outline.WithAlpha(outline.A * alpha);
     }
 }

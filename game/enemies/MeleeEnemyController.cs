@@ -31,21 +31,19 @@ public class MeleeEnemyController : EnemyController, ICollisionListener
     {
         if (isDespawned || isBeingPulled) return;
         var other = collision.Collider;
-        if (other.SceneObject.Layer == Layers.Player && !IsClone(other)) isReachedPlayer = true;
+        if (other.SceneObject.Layer == GameLayers.Player && !IsClone(other)) isReachedPlayer = true;
     }
 
     void ICollisionListener.OnCollisionStay(Collision collision)
     {
         if (isDespawned || isBeingPulled) return;
-        var player = collision.SceneObject.GetComponent<PlayerController>();
-        if (player != null)
+        if (collision.SceneObject.GetComponent<IDamageable>() is { } target && (target.Traits & HitTraits.Player) != 0)
         {
             if (isOnCooldown) return;
-            player.TakeDamage(damage);
+            target.TakeHit(new Hit(damage, source: this));
             animator?.SetTrigger("Attack");
             StartCoolDown();
         }
-        // A clone touched here dies, once the clone skill exists.
     }
 
     void ICollisionListener.OnCollisionExit(Collision collision)
@@ -53,7 +51,7 @@ public class MeleeEnemyController : EnemyController, ICollisionListener
         // The player's body sits on the invincible layer for a moment after a hit; leaving
         // then must still count, or the enemy would stand still for good.
         var layer = collision.SceneObject.Layer;
-        if (layer == Layers.Player || layer == Layers.Invincible) isReachedPlayer = false;
+        if (layer == GameLayers.Player || layer == GameLayers.Invincible) isReachedPlayer = false;
     }
 
     private ContactCoolDown? coolDowns;

@@ -84,10 +84,8 @@ public class RangedEnemyController : EnemyController, ICollisionListener, IAnima
     void ICollisionListener.OnCollisionStay(Collision collision)
     {
         if (isDespawned || isBeingPulled) return;
-        var player = collision.SceneObject.GetComponent<PlayerController>();
-        if (player == null || isOnCooldown) return;
-        // A clone touched here dies, once the clone skill exists.
-        player.TakeDamage(damage);
+        if (collision.SceneObject.GetComponent<IDamageable>() is not { } target || (target.Traits & HitTraits.Player) == 0 || isOnCooldown) return;
+        target.TakeHit(new Hit(damage, source: this));
         StartCoolDown();
     }
 

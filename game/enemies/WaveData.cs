@@ -13,6 +13,14 @@ public sealed class WaveData : IValidated
     public string note = "";
     public int maxEnemiesAllowed = 25;
     public List<WaveEntry> waves = new();
+    /// <summary>Rings around the player (inner and outer radius) for wave enemies, the reward chest and enemies called in at once; left out, the spawner's own.</summary>
+    public Ring? spawnRing, chestRing, instantRing;
+
+    public sealed class Ring
+    {
+        public float inner;
+        public float outer;
+    }
 
     public sealed class WaveEntry
     {
@@ -81,6 +89,16 @@ public sealed class WaveData : IValidated
             }
             if (total == 0) yield return (at + ".enemyGroups", "spawn no enemy; the wave could never be cleared");
         }
+        foreach (var problem in Check(nameof(spawnRing), spawnRing)) yield return problem;
+        foreach (var problem in Check(nameof(chestRing), chestRing)) yield return problem;
+        foreach (var problem in Check(nameof(instantRing), instantRing)) yield return problem;
+    }
+
+    private static IEnumerable<(string Field, string Problem)> Check(string name, Ring? ring)
+    {
+        if (ring == null) yield break;
+        if (!(ring.inner >= 0f) || !float.IsFinite(ring.inner)) yield return (name + ".inner", "must be a finite distance of at least 0");
+        if (!(ring.outer >= ring.inner) || !float.IsFinite(ring.outer)) yield return (name + ".outer", "must be a finite distance of at least inner");
     }
 
     /// <summary>
@@ -107,10 +125,13 @@ public sealed class WaveData : IValidated
         return result;
     }
 
-    /// <summary>Gives the spawner these waves and the cap.</summary>
+    /// <summary>Gives the spawner these waves, the cap and the rings.</summary>
     public void ApplyTo(EnemySpawner spawner, Func<string, Template?> findTemplate)
     {
         spawner.waves = ToWaves(findTemplate);
         spawner.maxEnemiesAllowed = maxEnemiesAllowed;
+        if (spawnRing != null) (spawner.spawnInnerRadius, spawner.spawnOuterRadius) = (spawnRing.inner, spawnRing.outer);
+        if (chestRing != null) (spawner.chestInnerRadius, spawner.chestOuterRadius) = (chestRing.inner, chestRing.outer);
+        if (instantRing != null) (spawner.instantInnerRadius, spawner.instantOuterRadius) = (instantRing.inner, instantRing.outer);
     }
 }

@@ -9,8 +9,9 @@ namespace Game;
 
 /// <summary>
 /// The hub of the game scene: applies the saved progress at start, chooses between normal
-/// play and the first-run intro, owns <see cref="canPlay"/>, reacts to the safe area, loses
-/// a run and throws the loot spheres that enemies drop.
+/// play and the first-run intro, starts play, reacts to the safe area, loses a run and throws
+/// the loot spheres that enemies drop. Time scale and <see cref="canPlay"/> come from the
+/// scene's <see cref="ScenePause"/>.
 /// </summary>
 [RunOrder(-100)]
 public class GameController : UISingleton<GameController>
@@ -20,7 +21,12 @@ public class GameController : UISingleton<GameController>
     public ResourceController? resourceController;
     public OnboardingController? onboardingController;
     public EnemySpawner? enemySpawner;
-    public bool canPlay;
+    /// <summary>True once play has begun and while no reason that stops play is held.</summary>
+    public bool canPlay
+    {
+        get => playStarted && !Pause.StopsPlay;
+        set => playStarted = value;
+    }
     public SceneObject? safeAreaParent;
     public SceneObject? safeAreaBlue;
     public SceneObject? safeAreaRed;
@@ -43,6 +49,10 @@ public class GameController : UISingleton<GameController>
     private int reminderTimer;
     public int reminderCoolDown = 120;
     private bool isIntroactive;
+    private bool playStarted;
+    private ScenePause? pause;
+    private Action? holdHint, releaseHint;
+    private Action<PlayerDied>? onPlayerDied;
 
     private readonly WaitSeconds oneSecond = new(1f);
     private readonly WaitSeconds batchGap = new(0.01f);
@@ -54,12 +64,24 @@ public class GameController : UISingleton<GameController>
 
     private static SaveManager.SaveData Record => SaveManager.instance!.saveData;
 
+    public ScenePause Pause => pause ??= ScenePause.Of(Scene);
+
     protected override void OnCreate()
     {
         // This creation step replaces the base registration; the lazy search finds us.
+        // Taking the scene's pause owner now also sets the clock running: a load keeps the
+        // old scene's time scale, and a run must not start frozen.
+        _ = Pause;
         Scene.Tweens.SetCapacity(1000, 1000);
         Scene.Clock.VSync = false;
         Scene.Clock.TargetFrameRate = 60;
+        SceneEvents.Of(Scene).PlayerDied.Add(onPlayerDied = _ => Lose());
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        SceneEvents.Of(Scene).PlayerDied.Remove(onPlayerDied!);
     }
 
     protected override void OnStart()
@@ -130,9 +152,10 @@ public class GameController : UISingleton<GameController>
     private void EnableHandGesture() => uiManager?.EnableHandGesture();
     private void DisableHandGesture() => uiManager?.DisableHandGesture();
 
-    public void PauseGame() => Scene.Tweens.DelayedCall(0.1f, () => Scene.Clock.TimeScale = 0f);
+    /// <summary>Holds the hint pause after 0.1 s of real time.</summary>
+    public void PauseGame() => Scene.Tweens.DelayedCall(0.1f, holdHint ??= () => Pause.Hold(PauseReason.Hint));
 
-    public void UnPauseGame() => Scene.Clock.TimeScale = 1f;
+    public void UnPauseGame() => Pause.Release(PauseReason.Hint);
 
     public void UserSpentResource() => reminderTimer = reminderCoolDown;
 
@@ -148,7 +171,6 @@ public class GameController : UISingleton<GameController>
                 reminderTimer--;
                 yield return oneSecond;
             }
-            // Nothing can be bought until the shops and the base exist in the scene.
             reminderTimer = reminderCoolDown;
             // A cool-down of 0 must not spin without waiting.
             if (reminderTimer <= 0) yield return oneSecond;
@@ -170,7 +192,7 @@ public class GameController : UISingleton<GameController>
             Scene.Tweens.DelayedCall(6f, () =>
             {
                 uiManager?.DisableMoneySpeechBubble();
-                Scene.Tweens.DelayedCall(0.1f, () => Scene.Clock.TimeScale = 1f);
+                Scene.Tweens.DelayedCall(0.1f, releaseHint ??= UnPauseGame);
             });
         });
     }
@@ -209,7 +231,7 @@ public class GameController : UISingleton<GameController>
     public void Lose()
     {
         if (!canPlay) return;
-        canPlay = false;
+        Pause.Hold(PauseReason.RunOver);
         enemySpawner?.StopSpawning();
         var movement = playerController?.playerMovement;
         if (movement != null)
@@ -230,7 +252,7 @@ public class GameController : UISingleton<GameController>
     public void Win()
     {
         if (!canPlay) return;
-        canPlay = false;
+        Pause.Hold(PauseReason.RunOver);
         playerController?.DisableShield();
     }
 

@@ -83,7 +83,6 @@ public class LevelUpController : Component
         if (record.healthUpgradeLevel > 0) playerController?.IncreaseMaxHealthByAmount(healthIncreasePerLevel * record.healthUpgradeLevel);
     }
 
-    // The button-tap sound joins the effect here once the sound manager exists.
     private void Finish()
     {
         Player?.levelUpVFX?.Play();

@@ -11,13 +11,15 @@ public class BazookaProjectile : Projectile
     protected override void OnTriggerEnter(Collider other)
     {
         if (SceneObject.IsDying || IsGone(other.Transform)) return;
-        var touched = other.GetComponent<PlayerController>();
-        if (touched != null && touched.isInvincible) return;
+        if (other.GetComponent<IDamageable>() is { LetsShotsPass: true }) return;
 
         ShowImpact();
         var count = Overlap(Transform.Position, explosionRadius, Layers.AllLayers, out var hits);
         for (var i = 0; i < count; i++)
-            hits[i].GetComponent<PlayerController>()?.TakeDamage(damage);
+        {
+            if (hits[i].GetComponent<IDamageable>() is { } target && (target.Traits & HitTraits.Player) != 0)
+                target.TakeHit(new Hit(damage, source: this));
+        }
         Array.Clear(hits, 0, count);
         SceneObject.Destroy();
     }

@@ -22,7 +22,6 @@ public partial class PlayerController
         if (weapon != null)
         {
             weapon.bersekModeDamageMultiplier = berserkModeDamageMultiplier;
-            weapon.isInBerserkMode = true;
             weapon.SwitchToBerserkWeapon();
         }
         disableBerserkMode ??= DisableBerserkMode;
@@ -41,7 +40,6 @@ public partial class PlayerController
         {
             weapon.bersekModeDamageMultiplier = 1f;
             weapon.SwitchToNormalWeapon();
-            weapon.isInBerserkMode = false;
         }
         if (bufferDiamondsForLater)
         {

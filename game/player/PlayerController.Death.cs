@@ -19,14 +19,12 @@ public partial class PlayerController
         xpCollector?.SceneObject.SetActive(false);
         var record = Record;
         if (record != null) record.playerDeathPosition = new SavedPosition(Transform.Position);
-        // The failed wave is reported to analytics here once the facade exists.
         DropSpecialResources();
         currentHealth = 0;
         SetHealthBar(0);
-        // The active skills are switched off here once the skill holder exists.
         SaveManager.instance?.Save();
         ClearAimTargets();
-        GameController.instance?.Lose();
+        SceneEvents.Of(Scene).PlayerDied.Invoke(new PlayerDied(Transform.Position));
     }
 
     public void DropSpecialResources() => DropSpecialResources(CarriedBossResource());

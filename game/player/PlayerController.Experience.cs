@@ -32,8 +32,7 @@ public partial class PlayerController
             record.currentXp = currentXP;
         }
         SetLevelText();
-        // The level-up sound joins here once the sound manager exists.
-        GameController.instance?.uiManager?.EnableLevelUpScreen();
+        SceneEvents.Of(Scene).LeveledUp.Invoke(new LeveledUp(currentLevel));
         isLeveledUp = true;
     }
 

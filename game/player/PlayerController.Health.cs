@@ -36,16 +36,23 @@ public partial class PlayerController
         }
     }
 
-    public void TakeDamage(int damage)
+    public HitTraits Traits => HitTraits.Player;
+
+    public bool LetsShotsPass => isInvincible;
+
+    public void TakeDamage(int damage) => TakeHit(new Hit(damage));
+
+    /// <summary>Loses the hit's damage less the skills' reduction; critical or not, the player's number is plain.</summary>
+    public void TakeHit(in Hit hit)
     {
         if (isDead || isInvincible) return;
         // A reduction larger than the hit must not turn it into a heal.
-        var amount = Math.Max(0, damage - reducedIncomingDamage);
+        var amount = Math.Max(0, hit.amount - reducedIncomingDamage);
         if (damageText != null) damageText.Text = NumberText.Of(amount);
         currentHealth -= amount;
         SetHealthBar(currentHealth);
+        SceneEvents.Of(Scene).PlayerDamaged.Invoke(new PlayerDamaged(amount, Math.Max(0, currentHealth)));
         damageVFX?.Play();
-        // The hurt sound plays here once the sound manager exists.
         Scene.Haptics.Play(HapticType.RigidImpact);
         if (currentHealth > 0)
         {
@@ -59,7 +66,7 @@ public partial class PlayerController
 
     private void EndHitInvincibility()
     {
-        SceneObject.Layer = Burrow.Engine.Physics.Layers.Player;
+        SceneObject.Layer = GameLayers.Player;
         // Berserk mode began meanwhile: it keeps its own invincibility to its end.
         if (!isInBerserkMode) isInvincible = false;
     }

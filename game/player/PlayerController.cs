@@ -2,6 +2,7 @@ using System.Numerics;
 using Burrow.Engine.Audio;
 using Burrow.Engine.Core;
 using Burrow.Engine.Look;
+using Burrow.Engine.Navigation;
 using Burrow.Engine.Physics;
 using Burrow.Engine.Tweens;
 using Burrow.Engine.UI;
@@ -13,7 +14,7 @@ namespace Game;
 /// healing, experience and levels, death, berserk mode, the intro descent, the guide line
 /// and the touch of shop terminals. Holds the references to the player's other components.
 /// </summary>
-public partial class PlayerController : Component
+public partial class PlayerController : Component, IDamageable
 {
     public int maxHealth = 500;
     public float berserkModeScale = 1.3f;
@@ -58,6 +59,7 @@ public partial class PlayerController : Component
     private Transform? pathTargetPosition;
     public LineRenderer? lineRenderer;
     private bool isDrawingPath;
+    private readonly Vector3[] guideCorners = new Vector3[32];
     private bool isDescending;
 
     // The skill manager's numbers this component reads, at their starting values; the reads
@@ -107,14 +109,13 @@ public partial class PlayerController : Component
 
     public void SetInvincible(bool toggle)
     {
-        SceneObject.Layer = toggle ? Layers.Invincible : Layers.Player;
+        SceneObject.Layer = toggle ? GameLayers.Invincible : GameLayers.Player;
         isInvincible = toggle;
     }
 
     public void ClearAimTargets()
     {
         playerMovement?.ClearAimTargets();
-        // A running clone drops its targets too, once the clone skill exists.
     }
 
     /// <summary>Widens the pickup collector horizontally; each call multiplies again.</summary>
@@ -151,8 +152,15 @@ public partial class PlayerController : Component
         if (end == null || end.SceneObject.IsDestroyed) return;
         var p = Transform.Position;
         var e = end.Position;
-        lineRenderer.SetPosition(0, p);
-        lineRenderer.SetPosition(1, new Vector3(e.X, p.Y, e.Z));
+        // Along the walk around walls and scenery; straight only where no surface is built.
+        var count = Scene.FindSystem<NavSurface>()?.FindPath(p, e, guideCorners) ?? 0;
+        if (count < 2)
+        {
+            guideCorners[0] = p;
+            guideCorners[1] = new Vector3(e.X, p.Y, e.Z);
+            count = 2;
+        }
+        lineRenderer.SetPositions(guideCorners.AsSpan(0, count));
     }
 
     public void EnableShield() { }

@@ -129,7 +129,6 @@ public partial class PlayerMovement
     {
         if (isCollectingResource) return;
         isCollectingResource = true;
-        // The pile's pluck toward the weapon's shoot-at point starts here once resource piles exist.
     }
 
     private void TurnTowards(Transform target, float factor)

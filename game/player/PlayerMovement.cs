@@ -68,7 +68,7 @@ public partial class PlayerMovement : Component
     public bool canThrowMolly;
     private Tween grenadeCoolDownTween;
     private Tween mollyCoolDownTween;
-#pragma warning disable CS0649 // taken from the skill manager's numbers at start
+#pragma warning disable CS0649 // the throw cooldowns stay 0: nothing in the game sets them
     private float grenadeCoolDown;
     private float mollyCoolDown;
 #pragma warning restore CS0649
@@ -104,7 +104,6 @@ public partial class PlayerMovement : Component
         if (defaultAimPos != null && aimObject != null) defaultAimPos.Position = aimObject.Position;
         moveForce = movementSpeed;
         firePoint = weaponController?.firePoint;
-        // The gravity bomb's readiness and both throw cooldowns come from the skill manager.
     }
 
     protected override void OnFrame()
@@ -170,7 +169,6 @@ public partial class PlayerMovement : Component
     /// <summary>Redraws the range ring at the current lock-on range.</summary>
     public void UpdateRange()
     {
-        // The ring's drawer lives on the player's range-circle object; it is called from here once it exists.
     }
 
     /// <summary>Walks the player to a point: turn to it, run there, then stand idle.</summary>

@@ -26,21 +26,12 @@ public class Projectile : Component, IReusable
     public Projectile() => ownExcluded = excludedEnemies;
 
     protected static readonly Vector3 RicochetLift = new(0f, 1f, 0f);
-    private static readonly int EnemyMask = Layers.Mask(Layers.Enemy);
+    private static readonly int EnemyMask = Layers.Mask(GameLayers.Enemy);
 
     // Query scratch, one set per thread since every scene lives on one thread.
     [ThreadStatic] private static Collider[]? overlapHits;
     [ThreadStatic] private static List<Transform>? closest;
     [ThreadStatic] private static List<float>? closestDistances;
-
-    // ----- what the skills contribute (the skill manager's numbers; no skills yet) -----
-
-    protected virtual bool OwnsRicochet() => false;
-    protected virtual int MaxRicochetCount() => 0;
-    protected virtual float RicochetRange() => 0f;
-    protected virtual float RicochetBulletTravelTime() => 0f;
-    protected virtual float CurrentCritChance() => 0f;
-    protected virtual float TotalDamageIncreasePercentage() => 0f;
 
     // ----- contact -----
 
@@ -48,31 +39,14 @@ public class Projectile : Component, IReusable
     {
         // A bullet spent earlier in this step must not hit a second thing.
         if (SceneObject.IsDying || IsGone(other.Transform)) return;
-        var player = other.GetComponent<PlayerController>();
-        if (player != null && player.isInvincible) return;
+        var target = other.GetComponent<IDamageable>();
+        if (target is { LetsShotsPass: true }) return;
 
         ShowImpact();
         if (!CanPlay()) return;
 
-        if (other.CompareTag(Tags.Shield))
-        {
-            Log.Info("Hit Shield");
-        }
-        else if (other.GetComponent<EnemyController>() is { } enemy)
-        {
-            excludedEnemies.Add(enemy.Transform);
-            if (OwnsRicochet()) RicochetToTheNextEnemy(other.Transform, MaxRicochetCount());
-            CriticalCheck();
-            enemy.TakeDamage(damage, isCrit, false, true);
-            isCrit = false;
-        }
-        else if (player != null)
-        {
-            player.TakeDamage(damage);
-        }
-        // Next in line once they exist: the tank bosses and the Nemesis boss (critical check, then
-        // their own TakeDamage(damage, isCrit)), and the player's clone, which dies while the
-        // bullet flies on.
+        if (other.CompareTag(Tags.Shield)) Log.Info("Hit Shield");
+        else if (target != null) HitPath.Of(Scene).Shoot(this, target);
         SceneObject.Destroy();
     }
 
@@ -88,20 +62,6 @@ public class Projectile : Component, IReusable
         Scene.Instantiate(hitEffectPrefab, Transform.Position, Quaternion.Identity).Destroy(1f);
     }
 
-    // ----- critical hits -----
-
-    /// <summary>Whether a roll from 1 to 100 is critical at a chance given as a fraction (0.25: rolls 1 to 25).</summary>
-    public static bool IsCriticalRoll(float critChance, int roll) => critChance * 100f >= roll;
-
-    /// <summary>Rolls once; a critical hit doubles <see cref="damage"/>.</summary>
-    protected void CriticalCheck()
-    {
-        var roll = Scene.Random.Range(1, 101);
-        if (!IsCriticalRoll(CurrentCritChance(), roll)) return;
-        isCrit = true;
-        damage *= 2;
-    }
-
     // ----- ricochet -----
 
     /// <summary>
@@ -110,7 +70,8 @@ public class Projectile : Component, IReusable
     /// </summary>
     public void RicochetToTheNextEnemy(Transform hitEnemy, int ricochetCount)
     {
-        if (ricochetBulletPrefab == null) return;
+        var path = HitPath.Of(Scene);
+        if (ricochetBulletPrefab == null || path.ricochet == null) return;
         var position = Transform.Position;
         var candidates = GetClosestEnemies(position, excludedEnemies);
         if (candidates.Count == 0) return;
@@ -123,7 +84,7 @@ public class Projectile : Component, IReusable
             spawned.Destroy();
             return;
         }
-        damage += Ceil(TotalDamageIncreasePercentage() * damage);
+        damage = path.WithDamageBonus(damage);
         bullet.damage = damage;
         bullet.ricochetCount = ricochetCount;
         bullet.excludedEnemies = excludedEnemies;
@@ -136,8 +97,8 @@ public class Projectile : Component, IReusable
 
     /// <summary>
     /// Enemies (colliders on the "Enemy" layer) within the ricochet range that are not excluded,
-    /// nearest first; none at all while nothing is excluded. The list is reused: it is valid
-    /// until the next call on this thread.
+    /// nearest first; none at all while nothing is excluded or the skill is not owned. The list
+    /// is reused: it is valid until the next call on this thread.
     /// </summary>
     public List<Transform> GetClosestEnemies(Vector3 position, List<Transform> excludedEnemies)
     {
@@ -145,9 +106,10 @@ public class Projectile : Component, IReusable
         var distances = closestDistances ??= new List<float>(16);
         results.Clear();
         distances.Clear();
-        if (excludedEnemies.Count == 0) return results;
+        var ricochet = HitPath.Of(Scene).ricochet;
+        if (excludedEnemies.Count == 0 || ricochet == null) return results;
 
-        var count = Overlap(position, RicochetRange(), EnemyMask, out var hits);
+        var count = Overlap(position, ricochet.ricochetRange, EnemyMask, out var hits);
         for (var i = 0; i < count; i++)
         {
             var t = hits[i].Transform;
@@ -172,8 +134,6 @@ public class Projectile : Component, IReusable
             hits = overlapHits = new Collider[hits.Length * 2];
         return count;
     }
-
-    protected static int Ceil(float value) => (int)MathF.Ceiling(value);
 
     /// <summary>
     /// A pooled bullet fired again starts with nothing hit. A list a ricochet chain may still

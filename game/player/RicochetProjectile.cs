@@ -20,7 +20,7 @@ public class RicochetProjectile : Projectile
     {
         this.target = target;
         elapsed = 0f;
-        travelTime = RicochetBulletTravelTime();
+        travelTime = HitPath.Of(Scene).ricochet?.ricochetBulletTravelTime ?? 0f;
         flying = true;
         Fly(Scene.Clock.DeltaTime);
     }
@@ -60,15 +60,15 @@ public class RicochetProjectile : Projectile
     {
         if (SceneObject.IsDying || IsGone(other.Transform) || excludedEnemies.Contains(other.Transform)) return;
         ShowImpact();
-        if (other.GetComponent<EnemyController>() is { } enemy)
+        if (other.GetComponent<IDamageable>() is { } target && (target.Traits & HitTraits.ChainsRicochet) != 0)
         {
-            excludedEnemies.Add(enemy.Transform);
+            excludedEnemies.Add(target.Transform);
             if (ricochetCount > 0)
             {
                 ricochetCount--;
                 RicochetToTheNextEnemy(other.Transform, ricochetCount);
             }
-            enemy.TakeDamage(damage / 2, isCrit, false, false);
+            target.TakeHit(new Hit(damage / 2, isCrit, this));
         }
         flying = false;
         SceneObject.Destroy();

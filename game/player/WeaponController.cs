@@ -4,7 +4,6 @@ using Burrow.Engine.Animation;
 using Burrow.Engine.Core;
 using Burrow.Engine.Look;
 using Burrow.Engine.Physics;
-using Burrow.Engine.Tweens;
 
 namespace Game;
 
@@ -22,7 +21,7 @@ public class WeaponController : Component
     public Transform? shootAtPoint;
     /// <summary>Aiming beam of the aimed sniper shots.</summary>
     public LineRenderer? sniperLineRenderer;
-    /// <summary>The controller of an enemy holding this weapon; no enemy in the game does yet.</summary>
+    /// <summary>The controller of an enemy holding this weapon.</summary>
     public EnemyController? enemyController;
     public bool isShooting;
     /// <summary>When set, the next cycle fires a double shot instead of the weapon's pattern.</summary>
@@ -33,7 +32,8 @@ public class WeaponController : Component
     public List<WeaponSO> rifles = new();
     /// <summary>Flat bonus on every single shot, raised by the damage upgrade.</summary>
     public int extraDamage;
-    public bool isInBerserkMode;
+    /// <summary>The holding player's berserk mode; a weapon without a player holder never is.</summary>
+    public bool isInBerserkMode => holderPlayer is { isInBerserkMode: true };
     public float bersekModeDamageMultiplier = 1f;
 
     public const float MinimumFireRate = 0.1f;
@@ -44,12 +44,13 @@ public class WeaponController : Component
     private static readonly int ShootTrigger = Animator.ParameterId("Shoot");
     private static readonly int AttackTrigger = Animator.ParameterId("Attack");
     // The beam starts inside the holder, so the player's own layers never block it.
-    private static readonly int BeamMask = ~Layers.Mask(Layers.Player, Layers.Invincible);
+    private static readonly int BeamMask = ~Layers.Mask(GameLayers.Player, GameLayers.Invincible);
 
     private Routine? _shootRoutine;
-    private readonly FiringLoop firingLoop;
-    // The last loop's handle, taken again once it has finished.
-    private Routine? loopHandle;
+    private readonly Timers<float> firingLoop;
+    // Bursts may overlap the next cycle's, each with its own shots left.
+    private readonly Timers<Burst> bursts;
+    private readonly Timers<Strike> knifeStrikes;
     private PlayerMovement? playerMovement;
     private PlayerController? holderPlayer;
     private bool isPlayer;
@@ -57,21 +58,19 @@ public class WeaponController : Component
     private bool isSniperAiming;
     private int currentWeaponLevel = 1;
 
-    private readonly WaitSeconds periodWait = new(MinimumFireRate);
     private readonly WaitSeconds gapWait = new(0f);
-    // Bursts may overlap the next cycle's; each takes a body that has finished.
-    private RoutineSlots<BurstBody>? bursts;
 
     /// <summary>Whether the firing loop is running.</summary>
     public bool IsShootRoutineRunning => _shootRoutine is { IsRunning: true };
 
-    public WeaponController() => firingLoop = new FiringLoop(this);
-
-    protected override void OnCreate()
+    public WeaponController()
     {
-        FindHolder();
-        bursts = new RoutineSlots<BurstBody>(this, MakeBurst, prepared: 2);
+        firingLoop = new Timers<float>(this, FiringCycle, prepared: 1);
+        bursts = new Timers<Burst>(this, BurstShot, prepared: 2);
+        knifeStrikes = new Timers<Strike>(this, LandKnifeStrike);
     }
+
+    protected override void OnCreate() => FindHolder();
 
     protected override void OnStart()
     {
@@ -103,8 +102,7 @@ public class WeaponController : Component
         if (IsShootRoutineRunning || currentWeapon == null || !IsActiveAndEnabled || IsPlayerInSafeZone()) return;
         isShooting = true;
         var period = currentWeapon.fireRate;
-        firingLoop.Arm(period <= MinimumFireRate ? MinimumFireRate : period);
-        _shootRoutine = loopHandle = Scene.Routines.Start(this, firingLoop, loopHandle);
+        _shootRoutine = firingLoop.Start(period <= MinimumFireRate ? MinimumFireRate : period);
         if (!_shootRoutine.IsRunning) _shootRoutine = null;
     }
 
@@ -156,41 +154,21 @@ public class WeaponController : Component
     // ----- the firing loop -----
 
     /// <summary>
-    /// The firing loop: a cycle of the weapon's pattern at the locked-on target, then one fire
-    /// period, until the player has no target. One reusable body, so locking on again after every
-    /// kill allocates nothing.
+    /// One turn of the firing loop: a cycle of the weapon's pattern at the locked-on target,
+    /// then one fire period, until the player has no target.
     /// </summary>
-    private sealed class FiringLoop(WeaponController weapon) : IEnumerator
+    private TimerStep FiringCycle(ref float period)
     {
-        private float period;
-        private bool done;
-
-        public object? Current => weapon.periodWait;
-
-        public void Arm(float seconds)
+        var target = CurrentTarget();
+        if (target == null && isPlayer)
         {
-            period = seconds;
-            done = false;
+            // Ends itself as StopShooting would (a routine cannot stop itself from inside).
+            Forget();
+            return TimerStep.Done;
         }
-
-        public bool MoveNext()
-        {
-            if (done) return false;
-            var target = weapon.CurrentTarget();
-            if (target == null && weapon.isPlayer)
-            {
-                // Ends itself as StopShooting would (a routine cannot stop itself from inside).
-                weapon.Forget();
-                done = true;
-                return false;
-            }
-            var current = weapon.currentWeapon;
-            if (target != null && current != null) weapon.FireCycle(current, AimPointOf(target));
-            weapon.periodWait.Seconds = period;
-            return true;
-        }
-
-        public void Reset() => throw new NotSupportedException();
+        var current = currentWeapon;
+        if (target != null && current != null) FireCycle(current, AimPointOf(target));
+        return TimerStep.After(period);
     }
 
     private void FireCycle(WeaponSO weapon, Transform aimPoint)
@@ -215,74 +193,29 @@ public class WeaponController : Component
         }
     }
 
-    /// <summary>The player's locked-on enemy. A clone's target comes from the clone once clones exist.</summary>
+    /// <summary>The player's locked-on enemy.</summary>
     private Transform? CurrentTarget() => isPlayer ? playerMovement!.targetEnemy : null;
 
-    /// <summary>
-    /// Where to aim at a target: its enemy's aim point; the tank and Nemesis bosses' aim points
-    /// slot in here once they exist. A target without one is aimed at itself.
-    /// </summary>
-    public static Transform AimPointOf(Transform target)
-    {
-        if (target.SceneObject.GetComponent<EnemyController>() is { shootAtPoint: { } enemyPoint }) return enemyPoint;
-        return target;
-    }
+    /// <summary>Where to aim at a target: its aim point, if it has one, else the target itself.</summary>
+    public static Transform AimPointOf(Transform target) =>
+        target.SceneObject.GetComponent<IAimTarget>() is { AimPoint: { } point } ? point : target;
 
-    private void StartBurst(BurstKind kind, Transform aimPoint, int count)
-    {
-        bursts ??= new RoutineSlots<BurstBody>(this, MakeBurst);
-        var body = bursts.Take();
-        body.Arm(kind, aimPoint, count);
-        bursts.Start(body);
-    }
-
-    private BurstBody MakeBurst() => new(this);
+    private void StartBurst(BurstKind kind, Transform aimPoint, int count) => bursts.Start(new Burst(kind, aimPoint, count));
 
     private enum BurstKind { Shots, Fans, DoubleShotgun }
 
-    /// <summary>
-    /// A burst pattern: a shot or fan, then the gap, count times; the double shotgun stops once
-    /// its target is gone. Reusable, so a firing cycle needs no new iterator.
-    /// </summary>
-    private sealed class BurstBody(WeaponController weapon) : IEnumerator
+    private record struct Burst(BurstKind Kind, Transform AimPoint, int Left);
+
+    /// <summary>A burst pattern: a shot or fan, then the gap, count times; the double shotgun stops once its target is gone.</summary>
+    private TimerStep BurstShot(ref Burst burst)
     {
-        private BurstKind kind;
-        private Transform? aimPoint;
-        private int left;
-
-        public object? Current { get; private set; }
-
-        public void Arm(BurstKind burstKind, Transform aim, int count)
-        {
-            kind = burstKind;
-            aimPoint = aim;
-            left = count;
-            Current = null;
-        }
-
-        public bool MoveNext()
-        {
-            if (left <= 0 || (kind == BurstKind.DoubleShotgun && IsGone(aimPoint))) return End();
-            left--;
-            var w = weapon;
-            if (kind == BurstKind.Shots) w.SingleShot(aimPoint!);
-            else w.Fan(aimPoint!);
-            w.gapWait.Seconds = kind == BurstKind.DoubleShotgun
-                ? w.currentWeapon?.doubleShotgunInterval ?? 0f
-                : w.currentWeapon?.timeBetweenBullets ?? 0f;
-            Current = w.gapWait;
-            return true;
-        }
-
-        private bool End()
-        {
-            // Lets go of the target between bursts.
-            aimPoint = null;
-            Current = null;
-            return false;
-        }
-
-        public void Reset() => throw new NotSupportedException();
+        if (burst.Left <= 0 || (burst.Kind == BurstKind.DoubleShotgun && IsGone(burst.AimPoint))) return TimerStep.Done;
+        burst.Left--;
+        if (burst.Kind == BurstKind.Shots) SingleShot(burst.AimPoint);
+        else Fan(burst.AimPoint);
+        return TimerStep.After(burst.Kind == BurstKind.DoubleShotgun
+            ? currentWeapon?.doubleShotgunInterval ?? 0f
+            : currentWeapon?.timeBetweenBullets ?? 0f);
     }
 
     // ----- shots -----
@@ -291,26 +224,18 @@ public class WeaponController : Component
     public int BaseShotDamage()
     {
         var weaponDamage = currentWeapon?.damage ?? 0;
-        // A clone fires with its own damage once clones exist.
         return isInBerserkMode ? Ceil(bersekModeDamageMultiplier * weaponDamage) : weaponDamage;
     }
 
     /// <summary>Damage a single shot carries: base, skill bonus on the base, upgrade bonus.</summary>
-    public int SingleShotDamage()
-    {
-        var b = BaseShotDamage();
-        return b + Ceil(TotalDamageIncreasePercentage() * b) + extraDamage;
-    }
+    public int SingleShotDamage() => HitPath.Of(Scene).WithDamageBonus(BaseShotDamage()) + extraDamage;
 
     /// <summary>Damage of each bullet of a fan, and of a bazooka rocket: no berserk, no upgrade bonus.</summary>
     public int PatternDamage()
     {
         var d = currentWeapon?.damage ?? 0;
-        return isPlayer ? d + Ceil(TotalDamageIncreasePercentage() * d) : d;
+        return isPlayer ? HitPath.Of(Scene).WithDamageBonus(d) : d;
     }
-
-    /// <summary>The skill manager's damage bonus as a fraction (0.25 = +25 %); no skills yet.</summary>
-    protected virtual float TotalDamageIncreasePercentage() => 0f;
 
     private void SingleShot(Transform aimPoint) => Shoot(aimPoint, SingleShotDamage(), rocket: false);
 
@@ -325,7 +250,6 @@ public class WeaponController : Component
         var projectile = SpawnProjectile(weapon, origin, d, shotDamage);
         if (rocket && projectile?.GetComponent<BazookaProjectile>() is { } bazooka) bazooka.explosionRadius = weapon.explosionRadius;
         SpawnMuzzleFlash(weapon, origin, d);
-        // The shot sound is the sound manager's once it exists.
         TriggerShootAnimation();
     }
 
@@ -358,41 +282,17 @@ public class WeaponController : Component
         var strikeDamage = weapon.damage;
         var root = aimPoint;
         while (root.Parent != null) root = root.Parent;
-        var strike = FreeKnifeStrike();
-        strike.root = root;
-        strike.damage = strikeDamage;
-        strike.pending = Scene.Tweens.DelayedCall(KnifeStrikeDelay, strike.land);
+        knifeStrikes.Start(new Strike(root, strikeDamage), TimerStep.AfterReal(KnifeStrikeDelay));
     }
 
-    // Strikes waiting to land, kept for reuse so that a strike does not allocate a closure.
-    private readonly List<KnifeStrikeCall> knifeStrikes = new();
+    private record struct Strike(Transform Root, int Damage);
 
-    private KnifeStrikeCall FreeKnifeStrike()
+    private static TimerStep LandKnifeStrike(ref Strike strike)
     {
-        foreach (var s in knifeStrikes)
-            if (!s.pending.IsActive) return s;
-        var made = new KnifeStrikeCall();
-        knifeStrikes.Add(made);
-        return made;
-    }
-
-    private sealed class KnifeStrikeCall
-    {
-        public Transform? root;
-        public int damage;
-        public Tween pending;
-        public readonly Action land;
-
-        public KnifeStrikeCall() => land = Land;
-
-        private void Land()
-        {
-            var target = root;
-            root = null;
-            if (IsGone(target)) return;
-            var player = target!.SceneObject.GetComponent<PlayerController>();
-            if (player != null && player.IsAlive && !player.isInvincible) player.TakeDamage(damage);
-        }
+        if (IsGone(strike.Root)) return TimerStep.Done;
+        if (strike.Root.SceneObject.GetComponent<IDamageable>() is { LetsShotsPass: false } hurt && (hurt.Traits & HitTraits.Player) != 0)
+            hurt.TakeHit(new Hit(strike.Damage));
+        return TimerStep.Done;
     }
 
     private Projectile? SpawnProjectile(WeaponSO weapon, Vector3 origin, Vector3 direction, int shotDamage)

@@ -28,6 +28,9 @@ public static class FrontScenes
         scene.Tweens.Value(0f, 1f, 4f, v => bar.Value = v).SetRealTime(true);
     }
 
+    /// <summary>Seconds a panel takes to fade in, and to be read once shown: a moment plus a little per letter.</summary>
+    public const float PanelFade = 0.8f, ReadPause = 0.6f, ReadPerLetter = 0.045f;
+
     public static void BuildStory(Scene scene)
     {
         Backdrop(scene);
@@ -39,6 +42,8 @@ public static class FrontScenes
             "Then the ground began to shake, and they climbed out of it.",
             "You hold the last base. Keep moving, keep shooting, and never let them reach you.",
         };
+        // Each panel comes once the one before has been read; the last one, read, leads on.
+        var at = 0.5f;
         for (var i = 0; i < panels.Length; i++)
         {
             var panel = canvas.Add(new UIPanel($"Panel{i}") { Color = UIColors.Rgba(30, 36, 50, 230), CornerRadius = 24, BlocksPointer = false });
@@ -46,8 +51,10 @@ public static class FrontScenes
             var text = panel.Add(new UIText("Text", panels[i]) { FontSize = 44, Color = UIColors.White });
             text.Stretch(40, 10, 40, 10);
             panel.Alpha = 0;
-            scene.Tweens.Value(0f, 1f, 1f, a => panel.Alpha = a).SetDelay(0.5f + i * 4f).SetRealTime(true);
+            scene.Tweens.Value(0f, 1f, PanelFade, a => panel.Alpha = a).SetDelay(at).SetRealTime(true);
+            at += PanelFade + ReadPause + ReadPerLetter * panels[i].Length;
         }
+        skip.autoSkipDelay = at;
         var button = canvas.Add(new UIButton("SkipButton") { CornerRadius = 16, NormalColor = Gold, HoverColor = UIColors.Rgba(255, 226, 140), PressedColor = UIColors.Rgba(220, 170, 60) });
         button.Place(UIAnchor.BottomRight, new Vector2(-60, -60), new Vector2(260, 90));
         var label = button.Add(new UIText("Label", "SKIP") { FontSize = 40, Bold = true, Color = Night });

@@ -19,10 +19,10 @@ public static class GameScene
         _ = scene.Look;
         _ = scene.Navigation;
         _ = scene.Canvas;
-        var content = GameContent.Load();
-        var gameTuning = content.Game;
-        var playerTuning = content.Player;
-        var pickupTuning = content.Pickups;
+        var content = GameContent.Load(scene.Services.Find<Definitions>(), scene.Services.Find<EnemyBuilders>());
+        var definitions = content.Definitions;
+        HitPath.Of(scene).forceField = definitions.Skills.forceField.Starting();
+        var pickupDefinition = definitions.Pickups;
         var templates = content.Templates;
         var weapons = content.Weapons;
 
@@ -30,22 +30,20 @@ public static class GameScene
         scene.CreateObject("SaveManager").AddComponent<SaveManager>();
         scene.CreateObject("GameSettings").AddComponent<GameSettings>();
 
-        var map = MapBuilder.Build(scene);
+        var map = MapBuilder.Build(scene, ShotReach(weapons, definitions.Enemies));
 
         var joystick = scene.CreateObject("Joystick").AddComponent<Joystick>();
         var hud = Hud.Build(scene);
-        var screens = HudScreens.Build(scene, content.LevelUp);
-        var ui = scene.CreateObject("UIManager").AddComponent<UIManager>();
+        var ui = scene.CreateObject("UIManager").AddComponent(new UIManager { levelUpDefinition = definitions.LevelUp });
         var resources = new ResourceController { uiManager = ui };
-        pickupTuning.ApplyTo(resources);
-        screens.Wire(ui, hud, resources);
+        pickupDefinition.ApplyTo(resources);
         scene.CreateObject("ResourceController").AddComponent(resources);
         var onboarding = scene.CreateObject("OnboardingController").AddComponent<OnboardingController>();
 
-        var player = PlayerBuilder.Build(scene, PlayerStart, playerTuning, weapons, templates, hud, joystick);
+        var player = PlayerBuilder.Build(scene, PlayerStart, definitions.Player, weapons, templates, hud, joystick);
 
-        var spawner = new EnemySpawner();
-        content.Waves.ApplyTo(spawner, content.FindEnemy);
+        var spawner = new EnemySpawner { enemyKinds = definitions.Enemies };
+        definitions.Waves.ApplyTo(spawner, content.FindEnemy);
         scene.CreateObject("EnemySpawner").AddComponent(spawner);
         templates.Prewarm(scene);
 
@@ -55,7 +53,7 @@ public static class GameScene
         scene.Look.MainCamera = camera;
         cameraObject.AddComponent(new OffsetFollow { target = player.Transform, offset = CameraOffset });
 
-        scene.CreateObject("GameController").AddComponent(new GameController
+        var game = new GameController
         {
             playerController = player,
             uiManager = ui,
@@ -71,12 +69,19 @@ public static class GameScene
             diamondResource = templates.DiamondResource,
             xpSphere = templates.XpSphere,
             coinSphere = templates.CoinSphere,
-            xpYieldPerSphere = gameTuning.xpYieldPerSphere,
-            coinYieldPerSphere = gameTuning.coinYieldPerSphere,
-            launchForce = gameTuning.launchForce,
-            maxDeviationX = gameTuning.maxDeviationX,
-            maxDeviationZ = gameTuning.maxDeviationZ,
-            reminderCoolDown = gameTuning.reminderCoolDown,
-        });
+        };
+        definitions.Game.ApplyTo(game);
+        scene.CreateObject("GameController").AddComponent(game);
+    }
+
+    /// <summary>How far past the map a shot can fly: the fastest shot, player's or enemy's, over its life.</summary>
+    public static float ShotReach(WeaponSet weapons, EnemyKinds enemies)
+    {
+        var fastest = weapons.Berserk.bulletSpeed;
+        foreach (var rifle in weapons.Rifles) fastest = MathF.Max(fastest, rifle.bulletSpeed);
+        var reach = fastest * WeaponController.ProjectileLifeTime;
+        foreach (var kind in enemies.Values)
+            if (kind.bulletSpeed is { } speed) reach = MathF.Max(reach, speed * RangedEnemyController.ProjectileLife);
+        return reach;
     }
 }

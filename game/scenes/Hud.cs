@@ -4,7 +4,7 @@ using Burrow.Engine.UI;
 
 namespace Game.Scenes;
 
-/// <summary>The player's part of the heads-up display: health, level and experience, and the intro hints.</summary>
+/// <summary>The player's part of the heads-up display: health, level and experience.</summary>
 public sealed class Hud
 {
     public required UIText HealthText { get; init; }
@@ -12,16 +12,12 @@ public sealed class Hud
     public required UISlider SecondaryHealthSlider { get; init; }
     public required UIText LevelText { get; init; }
     public required UISlider XpSlider { get; init; }
-    public required UIElement IntroSpeechBubble { get; init; }
-    public required UIElement HandGesture { get; init; }
-
-    public static readonly Vector4 PanelColor = UIColors.Rgba(20, 24, 32, 190);
 
     public static Hud Build(Scene scene)
     {
         var canvas = scene.Canvas;
 
-        var panel = canvas.Add(new UIPanel("PlayerPanel") { Color = PanelColor, CornerRadius = 18, BlocksPointer = false });
+        var panel = canvas.Add(new UIPanel("PlayerPanel") { Color = HudStyle.Panel, CornerRadius = 18, BlocksPointer = false });
         panel.Place(UIAnchor.TopLeft, new Vector2(24, 24), new Vector2(520, 150));
 
         var level = panel.Add(new UIText("LevelText", "Level 1") { FontSize = 40, Bold = true, Outline = true, HorizontalAlign = HorizontalAlign.Left });
@@ -38,21 +34,6 @@ public sealed class Hud
         xp.Place(UIAnchor.TopLeft, new Vector2(24, 114), new Vector2(472, 18));
         xp.Value = 0;
 
-        var bubble = canvas.Add(new UIPanel("IntroSpeechBubble") { Color = UIColors.Rgba(255, 255, 255, 235), CornerRadius = 24, BlocksPointer = false });
-        bubble.Place(UIAnchor.Top, new Vector2(0, 170), new Vector2(900, 150));
-        var bubbleText = bubble.Add(new UIText("IntroText", "The ground is crawling with them! Drag anywhere or use WASD to move. I aim and shoot on my own. Stay in the blue circle to be safe.")
-        {
-            FontSize = 34, Color = UIColors.Rgba(30, 34, 44), WordWrap = true,
-        });
-        bubbleText.Stretch(30, 16, 30, 16);
-        bubble.Visible = false;
-
-        var hand = canvas.Add(new UIImage("HandGesture") { Sprite = "hand", Color = UIColors.Rgba(255, 255, 255, 230), BlocksPointer = false });
-        hand.Place(UIAnchor.Bottom, new Vector2(0, -220), new Vector2(140, 140));
-        var handText = hand.Add(new UIText("HandText", "Drag to move") { FontSize = 32, Bold = true, Outline = true });
-        handText.Place(UIAnchor.Bottom, new Vector2(0, 60), new Vector2(400, 50));
-        hand.Visible = false;
-
         return new Hud
         {
             HealthText = health,
@@ -60,8 +41,6 @@ public sealed class Hud
             SecondaryHealthSlider = secondary,
             LevelText = level,
             XpSlider = xp,
-            IntroSpeechBubble = bubble,
-            HandGesture = hand,
         };
     }
 

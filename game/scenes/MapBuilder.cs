@@ -11,20 +11,20 @@ public static class MapBuilder
 {
     public const float HalfSize = 40f;
     public const float SafeAreaRadius = 6f;
+    /// <summary>The base's footprint: the safe area and the wall ring around it.</summary>
+    public const float BaseRadius = SafeAreaRadius + 1.5f;
 
     public sealed record Map(SceneObject SafeAreaParent, SceneObject SafeAreaBlue, SceneObject SafeAreaRed);
 
-    /// <summary>How far past the border a shot can fly: the fastest shot (40 m/s) for its 6 s.</summary>
-    public const float ShotReach = 250f;
-
-    public static Map Build(Scene scene)
+    /// <summary>The map; <paramref name="shotReach"/> is how far past the border a shot can fly.</summary>
+    public static Map Build(Scene scene, float shotReach)
     {
         BuildGround(scene);
         var map = BuildBase(scene);
         BuildScenery(scene);
         BuildBorder(scene);
         // Shots fly on past the border until their time is up; their cells are made now, not in play.
-        var reach = HalfSize + ShotReach;
+        var reach = HalfSize + shotReach;
         scene.Physics.ReserveArea(new Bounds(Vector3.Zero, new Vector3(reach * 2, 20, reach * 2)));
         var nav = scene.Navigation;
         nav.SetBounds(new Vector3(-HalfSize, 0, -HalfSize), new Vector3(HalfSize, 0, HalfSize));
@@ -64,9 +64,10 @@ public static class MapBuilder
     {
         var floor = scene.CreateObject("BaseFloor", new Vector3(0, 0.01f, 0));
         floor.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(SafeAreaRadius * 2 + 1, 0.02f, SafeAreaRadius * 2 + 1), Material = Palette.BaseFloor });
+        AddSpawnBlocker(floor, BaseRadius);
 
         var safeArea = scene.CreateObject("SafeArea", new Vector3(0, 0, 0));
-        safeArea.Layer = LayerSetup.Zone;
+        safeArea.Layer = GameLayers.Zone;
         safeArea.AddComponent(new SphereCollider { Radius = SafeAreaRadius, IsTrigger = true });
         safeArea.AddComponent<SafeAreaTrigger>();
 
@@ -94,6 +95,14 @@ public static class MapBuilder
             wall.AddComponent(new NavObstacle()).SetBox(Vector3.Zero, size);
         }
         return new Map(safeArea, blue, red);
+    }
+
+    /// <summary>Keeps enemies from climbing out within the radius of a building's centre.</summary>
+    public static void AddSpawnBlocker(SceneObject building, float radius)
+    {
+        var blocker = building.Scene.CreateObject("SpawnBlocker", building.Transform);
+        blocker.Layer = GameLayers.SpawnBlocker;
+        blocker.AddComponent(new SphereCollider { Radius = radius, IsTrigger = true });
     }
 
     private static void BuildScenery(Scene scene)

@@ -31,7 +31,7 @@ public static class MenuTabs
         var card = upgradeScreen.Add(new UIPanel("Card") { Color = HudStyle.Card, CornerRadius = 32 });
         card.Place(UIAnchor.Center, new Vector2(0, 60), new Vector2(1100, 520));
         HudStyle.Line(card, "Title", "UPGRADES", 72, HudStyle.Gold, 30, bold: true);
-        var coins = card.Add(new UIPanel("MoneyPanel") { Color = Hud.PanelColor, CornerRadius = 20, BlocksPointer = false });
+        var coins = card.Add(new UIPanel("MoneyPanel") { Color = HudStyle.Panel, CornerRadius = 20, BlocksPointer = false });
         coins.Place(UIAnchor.Top, new Vector2(0, 140), new Vector2(320, 84));
         var coin = coins.Add(new UIImage("Icon") { Color = UIColors.Rgba(255, 210, 63), CornerRadius = 24, BlocksPointer = false });
         coin.Place(UIAnchor.Left, new Vector2(22, 0), new Vector2(48, 48));

@@ -22,6 +22,9 @@ public static class Palette
     public static readonly Material PlayerSkin = new("PlayerSkin", Color.FromHex("#F2C9A0"));
     public static readonly Material PlayerGear = new("PlayerGear", Color.FromHex("#2A2F3A"));
     public static readonly Material Gun = new("Gun", Color.FromHex("#30343C"));
+    /// <summary>The soldier's look through a crowd: his body colour, lighter, with a white rim.</summary>
+    public static readonly Color PlayerSilhouette = Color.FromHex("#7FB2FF");
+    public static readonly Color PlayerOutline = Color.FromHex("#FFFFFF");
     public static readonly Material Parachute = new("Parachute", Color.FromHex("#F0A63A"));
     public static readonly Material Shield = new("Shield", new Color(0.4f, 0.8f, 1f, 0.35f)) { Unlit = true };
     public static readonly Material Berserk = new("Berserk", new Color(1f, 0.3f, 0.1f, 0.35f)) { Unlit = true };

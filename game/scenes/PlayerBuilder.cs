@@ -11,18 +11,25 @@ namespace Game.Scenes;
 /// <summary>Builds the soldier from shapes and wires his components.</summary>
 public static class PlayerBuilder
 {
-    public static PlayerController Build(Scene scene, Vector3 position, PlayerTuning tuning, WeaponSet weapons, Templates templates, Hud hud, Joystick joystick)
+    /// <summary>How far along the ground the soldier draws in loot.</summary>
+    public const float CollectorRadius = 3f;
+    /// <summary>The collector's centre below the body's: at resting loot, just above the ground.</summary>
+    public const float CollectorHeight = -0.8f;
+
+    public static PlayerController Build(Scene scene, Vector3 position, PlayerDefinition definition, WeaponSet weapons, Templates templates, Hud hud, Joystick joystick)
     {
         var root = scene.CreateObject("Player", active: false);
         root.Transform.Position = position;
         root.Tag = Tags.Player;
-        root.Layer = Layers.Player;
+        root.Layer = GameLayers.Player;
 
         root.AddComponent(new Rigidbody { UseGravity = false, Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY });
         root.AddComponent(new CapsuleCollider { Radius = 0.45f, Height = 2f });
         var animator = root.AddComponent(new Animator(PlayerAnimation.Controller));
         root.AddComponent(new AudioSource());
         root.AddComponent<RollEventSender>();
+        // He must read through a crowd that stands between him and the camera.
+        root.AddComponent(new Silhouette { FillColor = Palette.PlayerSilhouette, OutlineColor = Palette.PlayerOutline, OutlineWidth = 0.09f });
 
         // Body: legs, torso and head; the upper body turns toward the aim by the rig.
         var model = Child(scene, root, "Model", Vector3.Zero);
@@ -41,16 +48,15 @@ public static class PlayerBuilder
         var rig = upper.AddComponent(new AimRig { weight = 0f });
         var constraint = upper.AddComponent(new AimConstraint { constrainedObject = upper.Transform, sourceObject = aimObject.Transform, rig = rig });
 
-        var collector = Child(scene, root, "XpCollector", Vector3.Zero);
+        // Centred at the height loot rests at, so it reaches the full radius along the ground;
+        // the loot-range skill widens it by scaling this object.
+        var collector = Child(scene, root, "XpCollector", new Vector3(0, CollectorHeight, 0));
         collector.Tag = Tags.PlayerXpCollect;
-        collector.Layer = LayerSetup.Collector;
-        collector.AddComponent(new SphereCollider { Radius = 2.5f, IsTrigger = true });
+        collector.Layer = GameLayers.Collector;
+        collector.AddComponent(new SphereCollider { Radius = CollectorRadius, IsTrigger = true });
 
         var range = Child(scene, root, "RangeCircle", new Vector3(0, -0.95f, 0));
         var ring = range.AddComponent(new LineRenderer { UseWorldSpace = false, Loop = true, Width = 0.06f, Color = new Color(1f, 1f, 1f, 0.35f) });
-        var points = new Vector3[48];
-        for (var i = 0; i < points.Length; i++) points[i] = Angles.DirectionOfYaw(i * 360f / points.Length) * tuning.lockOnRange;
-        ring.SetPositions(points);
 
         var shield = Child(scene, root, "Shield", Vector3.Zero);
         Shape(shield, ShapeKind.Sphere, Vector3.Zero, new Vector3(2.4f), Palette.Shield);
@@ -78,14 +84,8 @@ public static class PlayerBuilder
             rifles = new List<WeaponSO>(weapons.Rifles),
         });
 
-        var movement = root.AddComponent(new PlayerMovement
+        var movement = new PlayerMovement
         {
-            movementSpeed = tuning.movementSpeed,
-            lockOnRange = tuning.lockOnRange,
-            smoothTurnTime = tuning.smoothTurnTime,
-            distanceInFront = tuning.distanceInFront,
-            raycastLength = tuning.raycastLength,
-            yOffset = tuning.yOffset,
             variableJoystick = joystick,
             animator = animator,
             aimRig = rig,
@@ -95,16 +95,16 @@ public static class PlayerBuilder
             footStepSFX = Sounds.Footstep,
             wallJumpSFX = Sounds.WallJump,
             barrelRollSFX = Sounds.Roll,
-        });
+        };
+        definition.ApplyTo(movement);
+        root.AddComponent(movement);
+        var points = new Vector3[48];
+        for (var i = 0; i < points.Length; i++) points[i] = Angles.DirectionOfYaw(i * 360f / points.Length) * movement.lockOnRange;
+        ring.SetPositions(points);
         root.GetComponent<RollEventSender>()!.playerMovement = movement;
 
-        var player = root.AddComponent(new PlayerController
+        var player = new PlayerController
         {
-            maxHealth = tuning.maxHealth,
-            berserkModeScale = tuning.berserkModeScale,
-            berserkModeDamageMultiplier = tuning.berserkModeDamageMultiplier,
-            berserkModeCoolDown = tuning.berserkModeCoolDown,
-            xpThresholds = new List<int>(tuning.xpThresholds),
             playerMovement = movement,
             playerWeaponController = weapon,
             healthText = hud.HealthText,
@@ -123,7 +123,9 @@ public static class PlayerBuilder
             parachutePrefab = templates.Parachute,
             berserkModeVFX = berserk,
             lineRenderer = guideLine,
-        });
+        };
+        definition.ApplyTo(player);
+        root.AddComponent(player);
 
         root.SetActive(true);
         return player;
@@ -144,13 +146,17 @@ public static class PlayerBuilder
         var o = Child(scene, parent, name, new Vector3(0, 0.6f, 0));
         var effect = o.AddComponent(new ParticleEffect
         {
-            PlayOnEnable = false, Duration = 0.4f, EmissionRate = 0, BurstCount = count,
+            // A labelled effect lasts as long as its number is up; the rest only flash.
+            PlayOnEnable = false, Duration = labelColor == null ? 0.4f : 0.9f, EmissionRate = 0, BurstCount = count,
             StartLifetime = new(0.3f, 0.6f), StartSpeed = new(1.5f, 3.5f), StartSize = new(0.1f, 0.22f),
             StartColor = color, EndColor = color.WithAlpha(0f), Shape = ParticleShape.Sphere,
             SimulationSpace = SimulationSpace.World, MaxParticles = count,
         });
         if (labelColor is { } c)
+        {
             o.AddComponent(new WorldLabel { Color = c, Size = 0.6f, OutlineWidth = 0.12f, OutlineColor = Color.Black, LocalOffset = new Vector3(0, 1.4f, 0) });
+            o.AddComponent(new HitNumber { rise = 0.9f });
+        }
         return effect;
     }
 }

@@ -24,9 +24,9 @@ public sealed class Templates
     public Template Chest { get; }
     public Template Parachute { get; }
 
-    public Templates(PickupTuning? pickups = null)
+    public Templates(PickupDefinition? pickups = null)
     {
-        pickups ??= new PickupTuning();
+        pickups ??= new PickupDefinition();
         // Shots and their effects come and go many times a second: pooled.
         HitEffect = Add(new Template("HitEffect", root => Burst(root, Palette.Bullet.Color, 10, 0.25f)) { Pooled = true, PrewarmCount = 160 });
         MuzzleFlash = Add(new Template("MuzzleFlash", root =>
@@ -58,7 +58,7 @@ public sealed class Templates
 
     private void BuildChest(SceneObject root)
     {
-        root.Layer = LayerSetup.Zone;
+        root.Layer = GameLayers.Zone;
         var size = new Vector3(1.4f, 0.8f, 0.9f);
         root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, LocalOffset = new Vector3(0, 0.4f, 0), Size = size, Material = Palette.ChestWood, CastsBlobShadow = true, BlobShadowRadius = 1f });
         root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, LocalOffset = new Vector3(0, 0.4f, 0), Size = new Vector3(1.46f, 0.14f, 0.96f), Material = Palette.ChestTrim });
@@ -118,7 +118,7 @@ public sealed class Templates
 
     private Template Bullet(string name, Material material, float size, bool isRicochet = false) => new Template(name, root =>
     {
-        root.Layer = LayerSetup.PlayerProjectile;
+        root.Layer = GameLayers.PlayerProjectile;
         root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Size = new Vector3(size, size, size * 2.2f), Material = material });
         root.AddComponent(new SphereCollider { Radius = size * 0.8f, IsTrigger = true });
         root.AddComponent(new Rigidbody { UseGravity = false, ContinuousDetection = true });
@@ -132,7 +132,7 @@ public sealed class Templates
     /// <param name="pool">Instances kept ready for reuse; 0 for a drop that is not pooled.</param>
     private static Template Loot(string name, ShapeKind kind, Vector3 size, Material material, Func<CollectibleBase> pickup, int pool = 0) => new(name, root =>
     {
-        root.Layer = LayerSetup.Pickup;
+        root.Layer = GameLayers.Pickup;
         root.AddComponent(new ShapeRenderer { Kind = kind, Size = size, Material = material, CastsBlobShadow = true });
         root.AddComponent(new SphereCollider { Radius = MathF.Max(size.X, size.Y) * 0.5f });
         root.AddComponent(new Rigidbody { Mass = 1f });

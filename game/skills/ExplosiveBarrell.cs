@@ -69,7 +69,6 @@ public class ExplosiveBarrell : Component
 
         yield return new WaitSeconds(delay);
 
-        // The explosion sound plays here once the sound manager exists.
         at = Transform.Position;
         SpawnExplosionEffect(at);
         if (spawnedExplosionField is { IsDestroyed: false }) spawnedExplosionField.Destroy();
@@ -83,15 +82,9 @@ public class ExplosiveBarrell : Component
             var c = hits[i];
             hits[i] = null!;
             if (c == null || c.SceneObject.IsDestroyed) continue;
-            if (c.CompareTag(Tags.Player))
-            {
-                // A player clone caught here dies, once the clone skill exists.
-                c.GetComponent<PlayerController>()?.TakeDamage(damage);
-            }
-            else if (c.CompareTag(Tags.Enemy))
-            {
-                c.GetComponent<EnemyController>()?.TakeDamage(damage, false, false, true);
-            }
+            // Only the live: a climbing, dived or dead enemy carries another tag.
+            if (c.CompareTag(Tags.Player) || c.CompareTag(Tags.Enemy))
+                c.GetComponent<IDamageable>()?.TakeHit(new Hit(damage, source: this, canApplyCondition: true));
         }
         SceneObject.Destroy();
     }

@@ -1,124 +1,130 @@
-using System.Globalization;
 using Burrow.Engine.Core;
-using Burrow.Engine.Haptics;
 using Burrow.Engine.Input;
-using Burrow.Engine.Tweens;
 using Burrow.Engine.UI;
 
 namespace Game;
 
 /// <summary>
-/// The in-game heads-up display: counters, screens, announcements, onboarding aids and the
-/// boss progress bar. It shows what other components tell it to and keeps almost no state.
+/// The in-game heads-up display, as the rest of the game sees it: the named operations and
+/// elements of every screen and panel. Each of those is a view of its own that builds its
+/// widgets on the canvas when the HUD is created and drives them; this facade keeps the
+/// rules between them (what may open over what) and almost no state.
 /// </summary>
-public partial class UIManager : Component
+public class UIManager : Component
 {
-    public UIElement? winScreen;
-    public UIElement? loseScreen;
-    /// <summary>The level-up screen's object; it carries the <see cref="LevelUpController"/> and shows its element while active.</summary>
-    public SceneObject? levelUpScreen;
-    public UIElement? pauseMenu;
-    public UIElement? skillShop;
-    public UIElement? passiveSkillShop;
-    public UIElement? settingsPanel;
-    public UIElement? skillPopUp;
-    public UIImage? fadeImage;
-    public UIText? levelText;
-    public UIText? percentageText;
-    public UIText? waveText;
-    public UIText? killedEnemyText;
-    public UIText? moneyText;
-    public UIText? bossResourceText;
-    public UIText? diamondResourceText;
-    public UIElement? bossResourceParent;
-    public UIElement? diamondResourceParent;
-    public UIText? pauseMenuLevelText;
-    public UIElement? waveClearedText;
-    public UIElement? enemiesRemainingText;
-    public UIElement? waveApproachingText;
-    public UIElement? berserkerRageText;
-    public ResourceController? moneyController;
-    public UIElement? handGesture;
-    public UIElement? introSpeechBubble;
-    public UIElement? moneySpeechBubble;
-    public UIElement? specialResourceSpeechBubble;
-    public UIElement? reminderSpeechBubble;
-    /// <summary>Icon slots of the pause menu; each slot's parent is its frame.</summary>
-    public List<UIImage> pauseMenuSkillItems = new();
+    /// <summary>The level-up screen's numbers; the defaults when none is set.</summary>
+    public LevelUpDefinition? levelUpDefinition;
     /// <summary>Sprite names of the owned skills' icons, in the order acquired.</summary>
     public List<string> activeSkillImages = new();
-    private Tween fadeTween;
-    private Tween skillPopUpDelayTween;
-    private int randomNumber;
+    /// <summary>Enemies killed since the scene was loaded.</summary>
     public int killedEnemyCounter;
-    private bool isOnboardingUIEnabled;
-    public bool isLevelUpScreenEnabled;
-    public bool isLevelUpCached;
-    public List<int> requiredKills = new();
-    public List<UISlider> sliders = new();
-    private UISlider? currentSlider;
-    private int killCountOnCurrentWave;
 
-    private bool isPauseMenuOpen;
-    private float timeScaleBeforePause = 1f;
+    private int randomNumber;
+    private Action<EnemyKilled>? countKill;
 
-    public bool IsOnboardingUIEnabled => isOnboardingUIEnabled;
-    public bool IsPauseMenuOpen => isPauseMenuOpen;
-    public int RandomNumber => randomNumber;
+    // The views reach the rest of the game through these.
+    internal GameController? Game => GameController.instance;
+    internal PlayerController? Player => Game?.playerController;
 
-    private static PlayerController? Player => GameController.instance?.playerController;
+    // Made when the HUD is created, so they are there for every other component.
+    public CountersView Counters { get; private set; } = null!;
+    public BossProgressView BossProgress { get; private set; } = null!;
+    public AnnouncementsView Announcements { get; private set; } = null!;
+    public OnboardingView Onboarding { get; private set; } = null!;
+    public ShopsView Shops { get; private set; } = null!;
+    public LevelUpView LevelUp { get; private set; } = null!;
+    public PauseMenuView Pause { get; private set; } = null!;
+    public SettingsView Settings { get; private set; } = null!;
+    public EndOfRunView EndOfRun { get; private set; } = null!;
+    public SkillPopUpView SkillPopUp { get; private set; } = null!;
+    public FadeView Fade { get; private set; } = null!;
+
+    protected override void OnCreate()
+    {
+        // Back to front: the fade covers everything.
+        var root = Scene.Canvas.Root;
+        var events = SceneEvents.Of(Scene);
+        Counters = new CountersView(this, root, events);
+        BossProgress = new BossProgressView(this, root);
+        Announcements = new AnnouncementsView(this, root);
+        Onboarding = new OnboardingView(root);
+        SkillPopUp = new SkillPopUpView(this, root);
+        Shops = new ShopsView(this, root);
+        LevelUp = new LevelUpView(this, root, levelUpDefinition ?? new LevelUpDefinition(), events);
+        Pause = new PauseMenuView(this, root);
+        Settings = new SettingsView(this, root);
+        EndOfRun = new EndOfRunView(this, root);
+        Fade = new FadeView(this, root);
+        events.EnemyKilled.Add(countKill = _ => killedEnemyCounter++);
+    }
+
+    protected override void OnDestroy() => SceneEvents.Of(Scene).EnemyKilled.Remove(countKill!);
 
     protected override void OnFrame()
     {
         if (!Scene.Input.GetKeyDown(Key.Escape)) return;
-        if (settingsPanel is { Visible: true }) DisableSettingsPanel();
-        else if (isPauseMenuOpen) DisablePauseMenu();
+        if (Settings.SettingsPanel.Visible) DisableSettingsPanel();
+        else if (Pause.IsOpen) DisablePauseMenu();
         else EnablePauseMenu();
     }
 
+    // ----- the elements, by their names -----
+
+    public UIElement winScreen => EndOfRun.WinScreen;
+    public UIElement loseScreen => EndOfRun.LoseScreen;
+    /// <summary>The level-up screen's object; it carries the <see cref="LevelUpController"/> and shows its element while active.</summary>
+    public SceneObject levelUpScreen => LevelUp.LevelUpScreen;
+    public UIElement pauseMenu => Pause.PauseMenu;
+    public UIElement skillShop => Shops.SkillShop;
+    public UIElement passiveSkillShop => Shops.PassiveSkillShop;
+    public UIElement settingsPanel => Settings.SettingsPanel;
+    public UIElement skillPopUp => SkillPopUp.PopUp;
+    public UIImage fadeImage => Fade.FadeImage;
+    public UIText levelText => Counters.LevelText;
+    public UIText percentageText => EndOfRun.PercentageText;
+    public UIText waveText => Counters.WaveText;
+    public UIText killedEnemyText => EndOfRun.KilledEnemyText;
+    public UIText moneyText => Counters.MoneyText;
+    public UIText bossResourceText => Counters.BossResourceText;
+    public UIText diamondResourceText => Counters.DiamondResourceText;
+    public UIElement bossResourceParent => Counters.BossResourceParent;
+    public UIElement diamondResourceParent => Counters.DiamondResourceParent;
+    public UIText pauseMenuLevelText => Pause.PauseMenuLevelText;
+    public UIElement waveClearedText => Announcements.WaveClearedText;
+    public UIElement enemiesRemainingText => Announcements.EnemiesRemainingText;
+    public UIElement waveApproachingText => Announcements.WaveApproachingText;
+    public UIElement berserkerRageText => Announcements.BerserkerRageText;
+    public UIElement handGesture => Onboarding.HandGesture;
+    public UIElement introSpeechBubble => Onboarding.IntroSpeechBubble;
+    public UIElement moneySpeechBubble => Onboarding.MoneySpeechBubble;
+    public UIElement specialResourceSpeechBubble => Onboarding.SpecialResourceSpeechBubble;
+    public UIElement reminderSpeechBubble => Onboarding.ReminderSpeechBubble;
+    /// <summary>Icon slots of the pause menu; each slot's parent is its frame.</summary>
+    public List<UIImage> pauseMenuSkillItems => Pause.PauseMenuSkillItems;
+    public List<UISlider> sliders => BossProgress.Sliders;
+    public List<int> requiredKills => BossProgress.RequiredKills;
+
+    public bool isLevelUpScreenEnabled => LevelUp.IsOpen;
+    public bool isLevelUpCached => LevelUp.IsCached;
+    public bool IsOnboardingUIEnabled => Onboarding.IsOnboardingUIEnabled;
+    public bool IsPauseMenuOpen => Pause.IsOpen;
+    public int RandomNumber => randomNumber;
+
     // ----- counters -----
 
-    public void UpdateMoneyText(int money)
-    {
-        if (moneyText == null) return;
-        moneyText.Text = moneyController != null ? moneyController.GetCurrentMoneyDisplayValue() : Whole(money);
-    }
-
-    public void UpdateBossResourceText(int bossResource) => UpdateHiddenAtZero(bossResourceParent, bossResourceText, bossResource);
-
-    public void UpdateDiamondText(int amount) => UpdateHiddenAtZero(diamondResourceParent, diamondResourceText, amount);
-
-    public void UpdateWaveText(int wave, int totalWaves)
-    {
-        if (waveText != null) waveText.Text = Whole(wave) + "/" + Whole(totalWaves);
-    }
-
-    public void ToggleWaveText(bool toggle) => SetShown(waveText?.Parent, toggle);
-
-    public void UpdateLevelText(int level, int totalLevels)
-    {
-        if (levelText != null) levelText.Text = Whole(level) + "/" + Whole(totalLevels);
-    }
-
-    public void ToggleLevelText(bool toggle) => SetShown(levelText?.Parent, toggle);
-
-    private static void UpdateHiddenAtZero(UIElement? parent, UIText? text, int amount)
-    {
-        SetShown(parent, amount != 0);
-        if (text != null) text.Text = Whole(amount);
-    }
+    public void UpdateMoneyText(int money) => Counters.UpdateMoney(money);
+    public void UpdateBossResourceText(int bossResource) => Counters.UpdateBossResource(bossResource);
+    public void UpdateDiamondText(int amount) => Counters.UpdateDiamonds(amount);
+    public void UpdateWaveText(int wave, int totalWaves) => Counters.UpdateWave(wave, totalWaves);
+    public void ToggleWaveText(bool toggle) => Counters.ToggleWave(toggle);
+    public void UpdateLevelText(int level, int totalLevels) => Counters.UpdateLevel(level, totalLevels);
+    public void ToggleLevelText(bool toggle) => Counters.ToggleLevel(toggle);
 
     // ----- win and lose -----
 
-    public void ShowWinScreen() => SetShown(winScreen, true);
+    public void ShowWinScreen() => winScreen.Visible = true;
 
-    public void ShowLoseScreen()
-    {
-        GenerateRandomPercentage();
-        if (percentageText != null) percentageText.Text = "You did better than " + Whole(randomNumber) + "% of the players!";
-        if (killedEnemyText != null) killedEnemyText.Text = Whole(killedEnemyCounter);
-        SetShown(loseScreen, true);
-    }
+    public void ShowLoseScreen() => EndOfRun.ShowLose(GenerateRandomPercentage(), killedEnemyCounter);
 
     /// <summary>A whole number from 30 to 50, kept for the lose screen.</summary>
     public int GenerateRandomPercentage()
@@ -129,139 +135,111 @@ public partial class UIManager : Component
 
     public void DisableScreens()
     {
-        SetShown(winScreen, false);
-        SetShown(loseScreen, false);
+        winScreen.Visible = false;
+        loseScreen.Visible = false;
     }
 
     // ----- level-up screen -----
 
-    public void EnableLevelUpScreen()
-    {
-        if (isOnboardingUIEnabled)
-        {
-            isLevelUpCached = true;
-            return;
-        }
-        isLevelUpScreenEnabled = true;
-        isLevelUpCached = false;
-        Player?.playerMovement?.SetIdle();
-        SetCanPlay(false);
-        levelUpScreen?.SetActive(true);
-        Scene.Clock.TimeScale = 0f;
-    }
+    /// <summary>Opens the level-up screen, or only remembers the level-up while an onboarding bubble is up.</summary>
+    public void EnableLevelUpScreen() => LevelUp.Open(heldBack: Onboarding.IsOnboardingUIEnabled);
 
-    public void DisableLevelUpScreen()
-    {
-        SetCanPlay(true);
-        levelUpScreen?.SetActive(false);
-        if (Player is { } player) player.isLeveledUp = false;
-        isLevelUpScreenEnabled = false;
-        Scene.Clock.TimeScale = 1f;
-    }
+    public void DisableLevelUpScreen() => LevelUp.Close();
 
     // ----- shops and settings -----
 
     public void EnableSkillShop()
     {
-        if (reminderSpeechBubble is { Visible: true }) DisableReminderSpeechBubble();
-        OpenShop(skillShop);
+        if (reminderSpeechBubble.Visible) DisableReminderSpeechBubble();
+        Shops.Open(skillShop);
     }
 
-    // The tap sound (volume 0.7, no pitch change) joins the closing once the sound manager exists.
-    public void DisableSkillShop() => CloseShop(skillShop);
+    public void DisableSkillShop() => Shops.Close(skillShop);
 
-    public void EnablePassiveSkillShop() => OpenShop(passiveSkillShop);
+    public void EnablePassiveSkillShop() => Shops.Open(passiveSkillShop);
 
-    public void DisablePassiveSkillShop() => CloseShop(passiveSkillShop);
+    public void DisablePassiveSkillShop() => Shops.Close(passiveSkillShop);
 
-    private void OpenShop(UIElement? shop)
-    {
-        Player?.playerMovement?.SetIdle();
-        SetCanPlay(false);
-        SetShown(shop, true);
-    }
+    public void EnableSettingsPanel() => Settings.Show(true);
 
-    private void CloseShop(UIElement? shop)
-    {
-        SetCanPlay(true);
-        Scene.Haptics.Play(HapticType.Selection);
-        SetShown(shop, false);
-    }
-
-    public void EnableSettingsPanel() => SetShown(settingsPanel, true);
-
-    public void DisableSettingsPanel() => SetShown(settingsPanel, false);
+    public void DisableSettingsPanel() => Settings.Show(false);
 
     // ----- pause menu -----
 
     /// <summary>Fills the owned skills' icons and the level line.</summary>
-    public void SetPauseMenu()
-    {
-        // More skills than slots show the first ones rather than fail.
-        var n = Math.Min(activeSkillImages.Count, pauseMenuSkillItems.Count);
-        for (var i = 0; i < n; i++)
-        {
-            var slot = pauseMenuSkillItems[i];
-            slot.Sprite = activeSkillImages[i];
-            SetShown(slot.Parent, true);
-        }
-        if (pauseMenuLevelText != null) pauseMenuLevelText.Text = "Level " + (levelText?.Text ?? "");
-    }
+    public void SetPauseMenu() => Pause.Fill(activeSkillImages, levelText.Text);
 
     /// <summary>
     /// Opens the pause menu and stops game time until it closes. Not over the level-up screen,
-    /// an onboarding bubble or the end of a run, which own the time scale and the screen then.
+    /// an onboarding bubble or the end of a run, which have the screen then.
     /// </summary>
     public void EnablePauseMenu()
     {
-        if (isPauseMenuOpen || isLevelUpScreenEnabled || isOnboardingUIEnabled) return;
-        if (loseScreen is { Visible: true } || winScreen is { Visible: true }) return;
-        if (Player is { } player) UpdateLevelText(player.currentLevel, Math.Max(player.currentLevel, player.xpThresholds.Count));
+        if (Pause.IsOpen || LevelUp.IsOpen || Onboarding.IsOnboardingUIEnabled || EndOfRun.IsShown) return;
+        if (Player is { } player)
+            UpdateLevelText(player.currentLevel, Math.Max(player.currentLevel, player.xpThresholds.Count));
         SetPauseMenu();
-        isPauseMenuOpen = true;
-        SetShown(pauseMenu, true);
-        timeScaleBeforePause = Scene.Clock.TimeScale;
-        Scene.Clock.TimeScale = 0f;
+        Pause.Open();
     }
 
     public void DisablePauseMenu()
     {
-        if (!isPauseMenuOpen) return;
-        isPauseMenuOpen = false;
-        SetShown(settingsPanel, false);
-        SetShown(pauseMenu, false);
-        Scene.Clock.TimeScale = timeScaleBeforePause;
+        if (!Pause.IsOpen) return;
+        Settings.Show(false);
+        Pause.Close();
     }
+
+    // ----- onboarding -----
+
+    public void EnableHandGesture() => Onboarding.ShowHand(true);
+    public void DisableHandGesture() => Onboarding.ShowHand(false);
+    public void EnableIntroSpeechBubble() => Onboarding.ShowBubble(introSpeechBubble, true);
+    public void DisableIntroSpeechBubble() => Onboarding.ShowBubble(introSpeechBubble, false);
+    public void EnableMoneySpeechBubble() => Onboarding.ShowBubble(moneySpeechBubble, true);
+    public void DisableMoneySpeechBubble() => Onboarding.ShowBubble(moneySpeechBubble, false);
+    public void EnableSpecialResourceSpeechBubble() => Onboarding.ShowBubble(specialResourceSpeechBubble, true);
+    public void DisableSpecialResourceSpeechBubble() => Onboarding.ShowBubble(specialResourceSpeechBubble, false);
+    public void EnableReminderSpeechBubble() => Onboarding.ShowReminder(true);
+    public void DisableReminderSpeechBubble() => Onboarding.ShowReminder(false);
+
+    /// <summary>
+    /// Shows the skill pop-up (its name and icon already set) for two seconds of real time. A
+    /// pop-up still on screen is replaced at once and the two seconds start again.
+    /// </summary>
+    public void ShowSkillPopUp() => SkillPopUp.Show();
+
+    // ----- announcements -----
+
+    public void EnableWaveClearedText() => Announcements.ShowWaveCleared();
+    public void DisableWaveClearedText() => Announcements.HideWaveCleared();
+    public void EnableWaveApproachingText() => Announcements.ShowWaveApproaching();
+    public void DisableWaveApproachingText() => Announcements.HideWaveApproaching();
+    public void EnableEnemiesRemainingText() => Announcements.ShowEnemiesRemaining();
+    public void DisableEnemiesRemainingText() => Announcements.HideEnemiesRemaining();
+    public void EnableBerserkerRageText() => Announcements.ShowBerserkerRage();
+    public void DisableBerserkerRageText() => Announcements.HideBerserkerRage();
+
+    /// <summary>The pop: from nothing to a little too big, then a bounce down to full size.</summary>
+    public void AnimateText(UIElement text) => Announcements.Animate(text);
+
+    // ----- boss progress -----
+
+    /// <summary>The kills counted on the current bar.</summary>
+    public int KillCountOnCurrentWave => BossProgress.KillCountOnCurrentWave;
+
+    /// <summary>The bar of the current wave.</summary>
+    public UISlider? CurrentSlider => BossProgress.CurrentSlider;
+
+    public void SetBossProgressBarrValuesAtStart() => BossProgress.SetValuesAtStart();
+    public void CalculateRequiredKills() => BossProgress.CalculateRequiredKills();
+    public void SetProgressBarValuesAfterBoss() => BossProgress.SetValuesAfterBoss();
+    public void OnEnemyKilled() => BossProgress.OnEnemyKilled();
+    public void OnWaveCleared() => BossProgress.OnWaveCleared();
+    public void OnBossWaveCleared() => BossProgress.OnBossWaveCleared();
 
     // ----- fade -----
 
-    public void FadeIn() => Fade(1f, 1f);
+    public void FadeIn() => Fade.To(1f, 1f);
 
-    public void FadeOut() => Fade(0f, 1.5f);
-
-    private Func<float>? fadeGet;
-    private Action<float>? fadeSet;
-
-    private void Fade(float to, float seconds)
-    {
-        fadeTween.Kill();
-        if (fadeImage == null) return;
-        fadeGet ??= () => fadeImage?.Alpha ?? 0f;
-        fadeSet ??= a => { if (fadeImage != null) fadeImage.Alpha = a; };
-        fadeTween = Scene.Tweens.To(fadeGet, fadeSet, to, seconds).SetTarget(this);
-    }
-
-    // ----- helpers -----
-
-    private static void SetCanPlay(bool canPlay)
-    {
-        if (GameController.instance is { } game) game.canPlay = canPlay;
-    }
-
-    private static void SetShown(UIElement? element, bool shown)
-    {
-        if (element != null) element.Visible = shown;
-    }
-
-    private static string Whole(int value) => value.ToString(CultureInfo.InvariantCulture);
+    public void FadeOut() => Fade.To(0f, 1.5f);
 }

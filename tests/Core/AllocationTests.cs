@@ -146,6 +146,69 @@ public class AllocationTests
         Assert.Equal(4, scene.Routines.RunningCount);
     }
 
+    /// <summary>Three endless timers, one per kind of step, and a short cooldown started every frame.</summary>
+    private sealed class TimerUser : Component
+    {
+        private Timers<int>? endless;
+        private Timers<(float Seconds, bool Over)>? coolDowns;
+        public int Ticks;
+
+        protected internal override void OnStart()
+        {
+            endless = new Timers<int>(this, Endless);
+            coolDowns = new Timers<(float, bool)>(this, CoolDown);
+            for (var kind = 0; kind < 3; kind++) endless.Start(kind);
+        }
+
+        protected internal override void OnFrame() => coolDowns!.Start((0.05f, false));
+
+        private TimerStep Endless(ref int kind)
+        {
+            Ticks++;
+            return kind switch { 0 => TimerStep.After(0.05f), 1 => TimerStep.AfterReal(0.03f), _ => TimerStep.NextFrame };
+        }
+
+        private TimerStep CoolDown(ref (float Seconds, bool Over) c)
+        {
+            Ticks++;
+            if (c.Over) return TimerStep.Done;
+            c.Over = true;
+            return TimerStep.After(c.Seconds);
+        }
+    }
+
+    [Fact]
+    public void RunningAndRestartingTimersAllocatesNothingPerFrame()
+    {
+        var scene = new Scene().MakeCurrent();
+        var users = new List<TimerUser>();
+        for (var i = 0; i < 20; i++) users.Add(scene.CreateObject("t" + i).AddComponent<TimerUser>());
+        scene.RunFrames(120);
+        var ticks = users[0].Ticks;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        scene.RunFrames(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(users[0].Ticks - ticks, 600 * 3, 600 * 5);
+    }
+
+    private static TimerStep Once(ref int state) => TimerStep.Done;
+
+    [Fact]
+    public void PreparedTimersStartWithoutAllocating()
+    {
+        var scene = new Scene().MakeCurrent();
+        var owner = scene.CreateObject("owner").AddComponent<Owner>();
+        scene.RunFrames(2);
+        // One round first, for the runtime's own first-use work.
+        var warm = new Timers<int>(owner, Once, prepared: 1);
+        warm.Start(0, TimerStep.After(1f));
+        var timers = new Timers<int>(owner, Once, prepared: 3);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 3; i++) timers.Start(i, TimerStep.AfterReal(1f));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(4, scene.Routines.RunningCount);
+    }
+
     [Fact]
     public void ListenersLeavingACrowdedSignalAllocateNothing()
     {
@@ -162,5 +225,22 @@ public class AllocationTests
         signal.Invoke();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.All(listeners, l => Assert.Equal(1, l.Heard));
+    }
+    private readonly record struct Hit(object Source, int Amount);
+
+    [Fact]
+    public void RaisingATypedSignalAllocatesNothing()
+    {
+        var signal = new Signal<Hit>();
+        var total = 0;
+        var seen = 0;
+        signal.Add(h => total += h.Amount);
+        signal.Add(_ => seen++);
+        var source = new object();
+        signal.Invoke(new Hit(source, 1));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++) signal.Invoke(new Hit(source, 2));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((2001, 1001), (total, seen));
     }
 }

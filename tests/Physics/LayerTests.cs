@@ -6,14 +6,17 @@ namespace Burrow.Tests.Physics;
 
 public class LayerTests
 {
+    public static TheoryData<string, int> Registered => new()
+    {
+        { "Default", Layers.Default },
+        { "Mover", TestLayers.Mover },
+        { "Blocker", TestLayers.Blocker },
+        { "NoSuchLayer", -1 },
+    };
+
     [Theory]
-    [InlineData("Default", Layers.Default)]
-    [InlineData("Player", Layers.Player)]
-    [InlineData("Invincible", Layers.Invincible)]
-    [InlineData("Enemy", Layers.Enemy)]
-    [InlineData("SpawnBlocker", Layers.SpawnBlocker)]
-    [InlineData("NoSuchLayer", -1)]
-    public void The_game_layers_are_registered_by_name(string name, int index)
+    [MemberData(nameof(Registered))]
+    public void Layers_are_found_by_name_and_named_by_index(string name, int index)
     {
         Assert.Equal(index, Layers.NameToLayer(name));
         if (index >= 0) Assert.Equal(name, Layers.LayerToName(index));
@@ -24,15 +27,15 @@ public class LayerTests
     {
         var projectile = Layers.Register("Projectile");
         Assert.Equal(projectile, Layers.Register("Projectile"));
-        Assert.True(projectile > Layers.SpawnBlocker);
+        Assert.DoesNotContain(projectile, new[] { Layers.Default, TestLayers.Mover, TestLayers.Crowd, TestLayers.Blocker, TestLayers.Ghost });
         Assert.Equal(projectile, Layers.NameToLayer("Projectile"));
 
-        Assert.Equal(1 << Layers.Enemy, Layers.Mask("Enemy"));
-        Assert.Equal(Layers.Mask(Layers.Player, Layers.Enemy), Layers.Mask("Player", "Enemy"));
-        Assert.Equal(Layers.Mask(Layers.Player) | Layers.Mask(Layers.Enemy) | Layers.Mask(projectile), Layers.Mask(Layers.Player, Layers.Enemy, projectile));
-        Assert.Equal(Layers.Mask(Layers.Player), Layers.Mask("Player", "NoSuchLayer"));
+        Assert.Equal(1 << TestLayers.Crowd, Layers.Mask("Crowd"));
+        Assert.Equal(Layers.Mask(TestLayers.Mover, TestLayers.Crowd), Layers.Mask("Mover", "Crowd"));
+        Assert.Equal(Layers.Mask(TestLayers.Mover) | Layers.Mask(TestLayers.Crowd) | Layers.Mask(projectile), Layers.Mask(TestLayers.Mover, TestLayers.Crowd, projectile));
+        Assert.Equal(Layers.Mask(TestLayers.Mover), Layers.Mask("Mover", "NoSuchLayer"));
         Assert.True(Layers.Contains(Layers.AllLayers, 31));
-        Assert.False(Layers.Contains(Layers.Mask(Layers.Enemy), Layers.Player));
+        Assert.False(Layers.Contains(Layers.Mask(TestLayers.Crowd), TestLayers.Mover));
     }
 
     [Fact]
@@ -40,21 +43,21 @@ public class LayerTests
     {
         var scene = PhysicsScene.New();
         scene.Ground();
-        var zone = scene.Box("zone", Vector3.Zero, new Vector3(4f, 2f, 4f), layer: Layers.SpawnBlocker, trigger: true);
+        var zone = scene.Box("zone", Vector3.Zero, new Vector3(4f, 2f, 4f), layer: TestLayers.Blocker, trigger: true);
         var zoneLog = zone.Log();
-        var player = scene.Sphere("player", new Vector3(0f, 0.5f, 0f), layer: Layers.Player);
+        var player = scene.Sphere("player", new Vector3(0f, 0.5f, 0f), layer: TestLayers.Mover);
         player.Body(gravity: false, kinematic: true);
 
-        scene.Physics.SetLayerCollision(Layers.SpawnBlocker, Layers.Player, false);
-        Assert.False(scene.Physics.GetLayerCollision(Layers.Player, Layers.SpawnBlocker));
+        scene.Physics.SetLayerCollision(TestLayers.Blocker, TestLayers.Mover, false);
+        Assert.False(scene.Physics.GetLayerCollision(TestLayers.Mover, TestLayers.Blocker));
         scene.Steps(3);
         Assert.Empty(zoneLog.Take());
 
-        scene.Physics.SetLayerCollision(Layers.Player, Layers.SpawnBlocker, true);
+        scene.Physics.SetLayerCollision(TestLayers.Mover, TestLayers.Blocker, true);
         scene.Steps(1);
         Assert.Equal(new[] { "enter:player" }, zoneLog.Take());
 
-        scene.Physics.SetLayerCollision(Layers.Player, Layers.SpawnBlocker, false);
+        scene.Physics.SetLayerCollision(TestLayers.Mover, TestLayers.Blocker, false);
         scene.Steps(1);
         Assert.Equal(new[] { "exit:player" }, zoneLog.Take());
 
@@ -63,9 +66,9 @@ public class LayerTests
         other.Ground();
         foreach (var s in new[] { scene, other })
         {
-            var ball = s.Sphere("ball", new Vector3(30f, 3f, 0f), layer: Layers.Player);
+            var ball = s.Sphere("ball", new Vector3(30f, 3f, 0f), layer: TestLayers.Mover);
             ball.Body();
-            s.Physics.SetLayerCollision(Layers.Player, Layers.Default, s == scene);
+            s.Physics.SetLayerCollision(TestLayers.Mover, Layers.Default, s == scene);
             s.Steps(100);
         }
         Assert.Equal(0.5f, scene.FindObject("ball")!.Transform.Position.Y, 2);
@@ -76,7 +79,7 @@ public class LayerTests
     public void A_layer_change_at_run_time_is_seen_by_queries_and_contacts()
     {
         var scene = PhysicsScene.New();
-        var token = scene.Sphere("token", Vector3.Zero, layer: Layers.Invincible);
+        var token = scene.Sphere("token", Vector3.Zero, layer: TestLayers.Ghost);
         var buffer = new Collider[4];
         Assert.Equal(0, scene.Physics.OverlapSphere(Vector3.Zero, 1f, buffer, Layers.Mask(Layers.Default)));
         token.SceneObject.Layer = Layers.Default;

@@ -14,9 +14,9 @@ public class OverlapQueryTests
     {
         // Created far-to-near on purpose: results come in creation order, not by distance.
         far = scene.Sphere("far", new Vector3(20f, 0f, 0f));
-        wall = scene.Box("wall", new Vector3(3f, 0f, 0f), Vector3.One, layer: Layers.Enemy);
-        zone = scene.Capsule("zone", new Vector3(0f, 0f, 3f), layer: Layers.Enemy, trigger: true);
-        diag = scene.Box("diag", new Vector3(-3f, 0f, 0f), new Vector3(4f, 1f, 0.2f), yaw: 45f, layer: Layers.SpawnBlocker);
+        wall = scene.Box("wall", new Vector3(3f, 0f, 0f), Vector3.One, layer: TestLayers.Crowd);
+        zone = scene.Capsule("zone", new Vector3(0f, 0f, 3f), layer: TestLayers.Crowd, trigger: true);
+        diag = scene.Box("diag", new Vector3(-3f, 0f, 0f), new Vector3(4f, 1f, 0.2f), yaw: 45f, layer: TestLayers.Blocker);
         near = scene.Sphere("near", Vector3.Zero);
     }
 
@@ -24,9 +24,9 @@ public class OverlapQueryTests
     {
         { 0f, 0f, 4f, Layers.AllLayers, TriggerQuery.Collide, "wall zone diag near" },
         { 0f, 0f, 4f, Layers.AllLayers, TriggerQuery.Ignore, "wall diag near" },
-        { 0f, 0f, 4f, Layers.Mask(Layers.Enemy), TriggerQuery.Collide, "wall zone" },
-        { 0f, 0f, 4f, Layers.Mask(Layers.Enemy, Layers.SpawnBlocker), TriggerQuery.Ignore, "wall diag" },
-        { 0f, 0f, 4f, Layers.Mask(Layers.Player), TriggerQuery.Collide, "" },
+        { 0f, 0f, 4f, Layers.Mask(TestLayers.Crowd), TriggerQuery.Collide, "wall zone" },
+        { 0f, 0f, 4f, Layers.Mask(TestLayers.Crowd, TestLayers.Blocker), TriggerQuery.Ignore, "wall diag" },
+        { 0f, 0f, 4f, Layers.Mask(TestLayers.Mover), TriggerQuery.Collide, "" },
         // Touching counts: the wall's face is at x = 2.5.
         { 2f, 0f, 0.5f, Layers.AllLayers, TriggerQuery.Collide, "wall" },
         { 1.9f, 0f, 0.5f, Layers.AllLayers, TriggerQuery.Collide, "" },
@@ -53,18 +53,18 @@ public class OverlapQueryTests
     [InlineData(PhysicsWorld.SparseLayerLimit + 8)]
     public void Queries_see_layer_changes_and_switched_off_colliders_at_once(int crowd)
     {
-        for (var i = 0; i < crowd; i++) scene.Sphere("crowd", new Vector3(30f + i, 0f, 30f), layer: Layers.Enemy);
+        for (var i = 0; i < crowd; i++) scene.Sphere("crowd", new Vector3(30f + i, 0f, 30f), layer: TestLayers.Crowd);
         scene.Step(PhysicsScene.Step);
         string Names(int mask) => string.Join(' ', PhysicsScene.Names(buffer, scene.Physics.OverlapSphere(Vector3.Zero, 4f, buffer, mask)));
 
-        zone.SceneObject.Layer = Layers.Player;
-        Assert.Equal("zone", Names(Layers.Mask(Layers.Player)));
-        Assert.Equal("wall", Names(Layers.Mask(Layers.Enemy)));
-        zone.SceneObject.Layer = Layers.Enemy;
+        zone.SceneObject.Layer = TestLayers.Mover;
+        Assert.Equal("zone", Names(Layers.Mask(TestLayers.Mover)));
+        Assert.Equal("wall", Names(Layers.Mask(TestLayers.Crowd)));
+        zone.SceneObject.Layer = TestLayers.Crowd;
         wall.Enabled = false;
-        Assert.Equal("zone", Names(Layers.Mask(Layers.Enemy)));
-        Assert.Equal("zone diag", Names(Layers.Mask(Layers.Enemy, Layers.SpawnBlocker)));
-        Assert.False(scene.Physics.CheckSphere(Vector3.Zero, 4f, Layers.Mask(Layers.Player)));
+        Assert.Equal("zone", Names(Layers.Mask(TestLayers.Crowd)));
+        Assert.Equal("zone diag", Names(Layers.Mask(TestLayers.Crowd, TestLayers.Blocker)));
+        Assert.False(scene.Physics.CheckSphere(Vector3.Zero, 4f, Layers.Mask(TestLayers.Mover)));
     }
 
     [Fact]
@@ -81,8 +81,8 @@ public class OverlapQueryTests
         // A thin box along the diagonal reaches the wall only when turned.
         var half = new Vector3(0.1f, 0.5f, 2.5f);
         var at = new Vector3(1.5f, 0f, 1.5f);
-        Assert.Equal(0, scene.Physics.OverlapBox(at, half, Quaternion.Identity, buffer, Layers.Mask(Layers.Enemy), TriggerQuery.Ignore));
-        var count = scene.Physics.OverlapBox(at, half, Angles.FromYaw(135f), buffer, Layers.Mask(Layers.Enemy), TriggerQuery.Ignore);
+        Assert.Equal(0, scene.Physics.OverlapBox(at, half, Quaternion.Identity, buffer, Layers.Mask(TestLayers.Crowd), TriggerQuery.Ignore));
+        var count = scene.Physics.OverlapBox(at, half, Angles.FromYaw(135f), buffer, Layers.Mask(TestLayers.Crowd), TriggerQuery.Ignore);
         Assert.Equal(new[] { "wall" }, PhysicsScene.Names(buffer, count));
     }
 

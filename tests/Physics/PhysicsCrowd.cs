@@ -30,7 +30,7 @@ public sealed class PhysicsCrowd
         World.ReserveArea(new Bounds(Vector3.Zero, new Vector3(Half * 2f + 4f, 10f, Half * 2f + 4f)));
 
         var ground = Scene.CreateObject("Ground", new Vector3(0f, -0.5f, 0f));
-        ground.Tag = Tags.Ground;
+        ground.Tag = PhysicsScene.GroundTag;
         ground.AddComponent<BoxCollider>().Size = new Vector3(Half * 2f, 1f, Half * 2f);
 
         for (var i = 0; i < boxCount; i++)
@@ -45,8 +45,8 @@ public sealed class PhysicsCrowd
         for (var i = 0; i < enemyCount; i++)
         {
             var e = Scene.CreateObject("enemy" + i, Spot(random, 1f));
-            e.Layer = Layers.Enemy;
-            e.Tag = Tags.Enemy;
+            e.Layer = TestLayers.Crowd;
+            e.Tag = "Crowd";
             var capsule = e.AddComponent<CapsuleCollider>();
             capsule.Center = new Vector3(0f, 1f, 0f);
             e.AddComponent<Rigidbody>().IsKinematic = true;
@@ -72,7 +72,7 @@ public sealed class PhysicsCrowd
         }
 
         var p = Scene.CreateObject("player", new Vector3(0f, 0f, 0f));
-        p.Layer = Layers.Player;
+        p.Layer = TestLayers.Mover;
         p.AddComponent<CapsuleCollider>().Center = new Vector3(0f, 1f, 0f);
         player = p.AddComponent<Rigidbody>();
         player.UseGravity = false;
@@ -123,15 +123,15 @@ public sealed class PhysicsCrowd
     {
         var total = 0;
         for (var i = 0; i < enemies.Length; i += 10)
-            total += World.OverlapSphere(enemies[i].Transform.Position, 10f, overlaps, Layers.Mask(Layers.Player, Layers.Enemy), TriggerQuery.Ignore);
+            total += World.OverlapSphere(enemies[i].Transform.Position, 10f, overlaps, Layers.Mask(TestLayers.Mover, TestLayers.Crowd), TriggerQuery.Ignore);
         for (var i = 0; i < 10; i++)
         {
             var from = enemies[i].Transform.Position + new Vector3(0f, 0.5f, 0f);
-            if (World.Raycast(from, -Vector3.UnitY, 5f, out var hit, Layers.AllLayers, TriggerQuery.Ignore) && hit.SceneObject.CompareTag(Tags.Ground)) total++;
+            if (World.Raycast(from, -Vector3.UnitY, 5f, out var hit, Layers.AllLayers, TriggerQuery.Ignore) && hit.SceneObject.CompareTag(PhysicsScene.GroundTag)) total++;
         }
         total += World.RaycastAll(new Vector3(-Half, 1f, 0f), Vector3.UnitX, Half * 2f, hits);
         total += World.OverlapBox(Vector3.Zero, new Vector3(5f, 2f, 5f), Angles.FromYaw(30f), overlaps);
-        if (World.CheckSphere(new Vector3(3f, 1f, 3f), 2f, Layers.Mask(Layers.SpawnBlocker))) total++;
+        if (World.CheckSphere(new Vector3(3f, 1f, 3f), 2f, Layers.Mask(TestLayers.Blocker))) total++;
         return total;
     }
 

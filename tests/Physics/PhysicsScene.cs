@@ -8,6 +8,7 @@ namespace Burrow.Tests.Physics;
 internal static class PhysicsScene
 {
     public const float Step = 0.02f;
+    public const string GroundTag = "Ground";
 
     public static Scene New() => new Scene("physics").MakeCurrent();
 
@@ -45,7 +46,7 @@ internal static class PhysicsScene
     public static BoxCollider Ground(this Scene scene, float size = 200f)
     {
         var g = scene.Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(size, 1f, size));
-        g.SceneObject.Tag = Tags.Ground;
+        g.SceneObject.Tag = GroundTag;
         return g;
     }
 

@@ -12,10 +12,10 @@ public class RaycastTests
     {
         scene.Ground();
         // A row along +X at z = 0: enemy capsule, trigger sphere, player sphere, rotated wall.
-        scene.Capsule("enemy", new Vector3(5f, 1f, 0f), layer: Layers.Enemy);
+        scene.Capsule("enemy", new Vector3(5f, 1f, 0f), layer: TestLayers.Crowd);
         scene.Sphere("sensor", new Vector3(10f, 1f, 0f), radius: 1f, trigger: true);
-        scene.Sphere("player", new Vector3(15f, 1f, 0f), layer: Layers.Player);
-        scene.Box("wall", new Vector3(20f, 1f, 0f), new Vector3(2f, 2f, 2f), yaw: 45f, layer: Layers.SpawnBlocker);
+        scene.Sphere("player", new Vector3(15f, 1f, 0f), layer: TestLayers.Mover);
+        scene.Box("wall", new Vector3(20f, 1f, 0f), new Vector3(2f, 2f, 2f), yaw: 45f, layer: TestLayers.Blocker);
     }
 
     public static TheoryData<int, TriggerQuery, string, float> Masks => new()
@@ -23,10 +23,10 @@ public class RaycastTests
         { Layers.AllLayers, TriggerQuery.Collide, "enemy", 4.5f },
         { Layers.Mask(Layers.Default), TriggerQuery.Collide, "sensor", 9f },
         { Layers.Mask(Layers.Default), TriggerQuery.Ignore, "", 0f },
-        { Layers.Mask(Layers.Player, Layers.SpawnBlocker), TriggerQuery.Collide, "player", 14.5f },
+        { Layers.Mask(TestLayers.Mover, TestLayers.Blocker), TriggerQuery.Collide, "player", 14.5f },
         // The wall is turned 45°, so its corner points at the ray: 20 - √2.
-        { Layers.Mask(Layers.SpawnBlocker), TriggerQuery.Collide, "wall", 18.585787f },
-        { Layers.Mask(Layers.Invincible), TriggerQuery.Collide, "", 0f },
+        { Layers.Mask(TestLayers.Blocker), TriggerQuery.Collide, "wall", 18.585787f },
+        { Layers.Mask(TestLayers.Ghost), TriggerQuery.Collide, "", 0f },
     };
 
     [Theory]
@@ -45,8 +45,8 @@ public class RaycastTests
     [Fact]
     public void Max_distance_stops_the_ray()
     {
-        Assert.False(scene.Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitX, 4.4f, out _, Layers.Mask(Layers.Enemy)));
-        Assert.True(scene.Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitX, 4.6f, out _, Layers.Mask(Layers.Enemy)));
+        Assert.False(scene.Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitX, 4.4f, out _, Layers.Mask(TestLayers.Crowd)));
+        Assert.True(scene.Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitX, 4.6f, out _, Layers.Mask(TestLayers.Crowd)));
     }
 
     [Theory]
@@ -83,7 +83,7 @@ public class RaycastTests
         var player = scene.CreateObject("walker", new Vector3(33f, 0.3f, -47f));
         var from = player.Transform.Position + new Vector3(0f, 0.5f, 0f);
         Assert.True(scene.Physics.Raycast(from, -Vector3.UnitY, 5f, out var h));
-        Assert.True(h.SceneObject.CompareTag(Tags.Ground));
+        Assert.True(h.SceneObject.CompareTag(PhysicsScene.GroundTag));
         Assert.Equal(0f, h.Point.Y, 5);
         Assert.Equal(Vector3.UnitY, h.Normal);
         Assert.Equal(0.8f, h.Distance, 5);
@@ -106,7 +106,7 @@ public class RaycastTests
         Assert.Equal(new[] { "wall", "player", "sensor", "enemy" }, names);
         for (var i = 1; i < count; i++) Assert.True(hits[i].Distance > hits[i - 1].Distance);
 
-        Assert.Equal(2, scene.Physics.RaycastAll(new Vector3(30f, 1f, 0f), -Vector3.UnitX, 100f, hits, Layers.Mask(Layers.Enemy, Layers.Player)));
+        Assert.Equal(2, scene.Physics.RaycastAll(new Vector3(30f, 1f, 0f), -Vector3.UnitX, 100f, hits, Layers.Mask(TestLayers.Crowd, TestLayers.Mover)));
         Assert.Equal(1, scene.Physics.RaycastAll(new Vector3(30f, 1f, 0f), -Vector3.UnitX, 100f, new RaycastHit[1]));
     }
 

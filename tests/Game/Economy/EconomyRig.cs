@@ -44,25 +44,18 @@ internal sealed class EconomyRig : IDisposable
 
         var body = Scene.CreateObject("Player", Vector3.Zero);
         body.Tag = Tags.Player;
-        body.Layer = Layers.Player;
+        body.Layer = GameLayers.Player;
         body.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         body.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 2f });
         Player = body.AddComponent(new PlayerController { xpThresholds = new List<int> { 100, 200 } });
         var collector = Scene.CreateObject("XpCollector", body.Transform);
         collector.Tag = Tags.PlayerXpCollect;
-        collector.Layer = LayerSetup.Collector;
+        collector.Layer = GameLayers.Collector;
         collector.AddComponent(new SphereCollider { Radius = CollectorRadius, IsTrigger = true });
         Player.xpCollector = collector.Transform;
         Game.playerController = Player;
 
         Counter = Scene.CreateObject("ResourceController").AddComponent(new ResourceController { uiManager = Hud });
-        Hud.moneyController = Counter;
-        Hud.moneyText = new UIText("Money");
-        Hud.bossResourceText = new UIText("BossResource");
-        Hud.diamondResourceText = new UIText("Diamonds");
-        Hud.bossResourceParent = new UIElement("BossResourcePanel");
-        Hud.diamondResourceParent = new UIElement("DiamondPanel");
-        Hud.specialResourceSpeechBubble = new UIElement("SpecialResourceBubble") { Visible = false };
         configure?.Invoke(this);
         Scene.Step(Frame);
     }
@@ -103,7 +96,7 @@ internal sealed class EconomyRig : IDisposable
 
     private static void Build<T>(SceneObject root, bool gravity) where T : CollectibleBase, new()
     {
-        root.Layer = LayerSetup.Pickup;
+        root.Layer = GameLayers.Pickup;
         root.AddComponent(new SphereCollider { Radius = PickupRadius });
         root.AddComponent(new Rigidbody { UseGravity = gravity });
         root.AddComponent(new T());

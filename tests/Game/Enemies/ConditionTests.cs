@@ -99,7 +99,7 @@ public class ConditionTests
         var rig = new EnemyRig();
         var enemy = Tough(rig);
         var start = enemy.currentHealth;
-        var numbers = ForceFieldNumbers.Starting;
+        var numbers = HitPath.Of(rig.Scene).forceField;
 
         enemy.StartForceFieldCountDown();
         Assert.Equal(start - numbers.Hit, enemy.currentHealth);
@@ -125,8 +125,22 @@ public class ConditionTests
 
         var before = enemy.currentHealth;
         enemy.StartForceFieldCountDown();
-        rig.Run(ForceFieldNumbers.Starting.CoolDown + 0.1f);
-        Assert.Equal(before - ForceFieldNumbers.Starting.Hit, enemy.currentHealth);
+        var numbers = HitPath.Of(rig.Scene).forceField;
+        rig.Run(numbers.CoolDown + 0.1f);
+        Assert.Equal(before - numbers.Hit, enemy.currentHealth);
+    }
+
+    [Fact]
+    public void Force_field_hits_carry_the_skill_damage_bonus_of_the_hit_path()
+    {
+        var rig = new EnemyRig();
+        var enemy = Tough(rig);
+        var start = enemy.currentHealth;
+        HitPath.Of(rig.Scene).damageIncrease = 0.5f;
+
+        enemy.StartForceFieldCountDown();
+
+        Assert.Equal(start - 37, enemy.currentHealth); // 25 + truncated 12.5
     }
 
     [Fact]

@@ -13,21 +13,50 @@ public class ContentAndTemplateTests
     [Fact]
     public void The_shipped_enemy_numbers_load()
     {
-        var roster = EnemyRoster.Load();
-        Assert.NotNull(roster.MeleeEnemy);
-        Assert.True(roster.BruteEnemy!.maxHealth > roster.MeleeEnemy!.maxHealth, "the brute is the strong one");
+        var kinds = EnemyKinds.Load();
+        Assert.True(kinds[EnemyTemplates.Brute].maxHealth > kinds[EnemyTemplates.Melee].maxHealth, "the brute is the strong one");
+        var templates = EnemyTemplates.Create(new Templates(), kinds, EnemyBuilders.OfGame());
+        Assert.Equal(kinds.Keys.Order(), templates.Keys.Order());
     }
 
     [Theory]
     [InlineData("""{ "MeleeEnemy": { "maxHealth": 0 } }""", "MeleeEnemy.maxHealth")]
-    [InlineData("""{ "MeleeEnemy": {}, "RangedEnemy": {}, "BombEnemy": {}, "DummyEnemy": {} }""", "BruteEnemy")]
+    [InlineData("""{ }""", "(root)")]
+    [InlineData("""{ "MeleeEnemy": null }""", "MeleeEnemy")]
     [InlineData("""{ "MeleeEnemy": {}, "RangedEnemy": { "shootDistanc": 4 } }""", "shootDistanc")]
     [InlineData("""{ "MeleeEnemy": {}, "RangedEnemy": {}, "BombEnemy": { "explosionRadius": -1 }, "DummyEnemy": {}, "BruteEnemy": {} }""", "BombEnemy.explosionRadius")]
     public void A_bad_enemy_file_names_the_file_and_the_field(string json, string field)
     {
-        var e = Assert.Throws<ContentException>(() => Content.Parse<EnemyRoster>(json, EnemyRoster.FileName));
-        Assert.Equal(EnemyRoster.FileName, e.File);
+        var e = Assert.Throws<ContentException>(() => EnemyKinds.Parse(json));
+        Assert.Equal(EnemyKinds.FileName, e.File);
         Assert.Contains(field, e.Field);
+    }
+
+    [Theory]
+    [InlineData("""{ "Grunt": { "kind": "Gruntt" } }""", "Grunt.kind", "'Gruntt'")]
+    [InlineData("""{ "Gruntt": {} }""", "Gruntt.kind", "'Gruntt'")]
+    public void A_kind_without_a_builder_names_the_file_the_entry_and_the_kind(string json, string field, string named)
+    {
+        var kinds = EnemyKinds.Parse(json);
+
+        var e = Assert.Throws<ContentException>(() => EnemyTemplates.Create(new Templates(), kinds, EnemyBuilders.OfGame()));
+
+        Assert.Equal((EnemyKinds.FileName, field), (e.File, e.Field));
+        Assert.Contains(named, e.Problem);
+    }
+
+    [Fact]
+    public void Two_entries_may_share_a_builder_and_a_left_out_number_keeps_the_starting_value()
+    {
+        var rig = new EnemyRig();
+        var kinds = EnemyKinds.Parse("""{ "Grunt": { "kind": "MeleeEnemy", "maxHealth": 40 }, "MeleeEnemy": {} }""");
+        var templates = EnemyTemplates.Create(new Templates(), kinds, EnemyBuilders.OfGame());
+
+        var grunt = rig.Scene.Instantiate(templates["Grunt"], new Vector3(0f, 0f, 20f), Quaternion.Identity).GetComponent<MeleeEnemyController>()!;
+        var plain = rig.Scene.Instantiate(templates["MeleeEnemy"], new Vector3(5f, 0f, 20f), Quaternion.Identity).GetComponent<MeleeEnemyController>()!;
+
+        Assert.Equal((40, 50), (grunt.maxHealth, grunt.damage));
+        Assert.Equal((100, 50, 1f), (plain.maxHealth, plain.damage, plain.coolDown));
     }
 
     [Theory]
@@ -43,7 +72,7 @@ public class ContentAndTemplateTests
         var enemy = obj.GetComponent<EnemyController>()!;
 
         Assert.IsType(kind, enemy);
-        Assert.Equal(Layers.Enemy, obj.Layer);
+        Assert.Equal(GameLayers.Enemy, obj.Layer);
         Assert.False(obj.GetComponent<CapsuleCollider>()!.IsTrigger);
         Assert.True(obj.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.Equal(moves, obj.GetComponent<NavAgent>() != null);

@@ -44,24 +44,25 @@ internal sealed class EnemyRig
 
         var body = Scene.CreateObject("Player", playerAt ?? Vector3.Zero);
         body.Tag = Tags.Player;
-        body.Layer = Layers.Player;
+        body.Layer = GameLayers.Player;
         body.AddComponent(new Rigidbody { UseGravity = false, Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY });
         body.AddComponent(new CapsuleCollider { Radius = 0.45f, Height = 2f });
         Player = body.AddComponent(new PlayerController { maxHealth = 500, xpThresholds = [1000] });
         Game.playerController = Player;
 
-        Templates = EnemyTemplates.Create(new Templates(), Roster());
+        HitPath.Of(Scene).forceField = SkillDefinitions.Load().forceField.Starting();
+        Templates = EnemyTemplates.Create(new Templates(), Roster(), EnemyBuilders.OfGame());
         Scene.Step(Frame);
     }
 
-    /// <summary>Every kind at the documented defaults, the bomb's blast a little smaller.</summary>
-    public static EnemyRoster Roster() => new()
+    /// <summary>Every kind at its components' starting values, stopping half a metre short, the bomb's blast a little smaller.</summary>
+    public static EnemyKinds Roster() => new()
     {
-        MeleeEnemy = new EnemyTuning { stoppingDistance = 0.6f },
-        RangedEnemy = new EnemyTuning { damage = 30 },
-        BombEnemy = new EnemyTuning { damage = 80, explosionRadius = 6f },
-        DummyEnemy = new EnemyTuning { moveSpeed = 0f },
-        BruteEnemy = new EnemyTuning { maxHealth = 1500, damage = 120 },
+        [EnemyTemplates.Melee] = new EnemyDefinition { stoppingDistance = 0.6f },
+        [EnemyTemplates.Ranged] = new EnemyDefinition { damage = 30, stoppingDistance = 0.5f },
+        [EnemyTemplates.Bomb] = new EnemyDefinition { damage = 80, explosionRadius = 6f, stoppingDistance = 0.5f },
+        [EnemyTemplates.Dummy] = new EnemyDefinition { moveSpeed = 0f },
+        [EnemyTemplates.Brute] = new EnemyDefinition { maxHealth = 1500, damage = 120, stoppingDistance = 0.5f },
     };
 
     public T Spawn<T>(string name, Vector3 at) where T : EnemyController =>
@@ -102,7 +103,7 @@ internal sealed class EnemyRig
     public Transform Clone(Vector3 at)
     {
         var clone = Scene.CreateObject("Clone", at);
-        clone.Layer = Layers.Player;
+        clone.Layer = GameLayers.Player;
         clone.AddComponent(new SphereCollider { Radius = 0.4f, IsTrigger = true });
         return clone.Transform;
     }

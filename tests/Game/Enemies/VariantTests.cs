@@ -120,7 +120,7 @@ public class VariantTests
 
         var bullet = shots[0];
         Assert.Equal(30, bullet.damage);
-        Assert.Equal(LayerSetup.EnemyProjectile, bullet.SceneObject.Layer);
+        Assert.Equal(GameLayers.EnemyProjectile, bullet.SceneObject.Layer);
         var velocity = bullet.GetComponent<Rigidbody>()!.Velocity;
         Assert.Equal(enemy.bulletSpeed, velocity.Length(), 3);
         var from = bullet.Transform.Position;

@@ -22,9 +22,9 @@ public class ContentBoundsTests
         { "waves.json", json => Content.Parse<WaveData>(json, "waves.json"), """{ "maxEnemiesAllowed": 1000000, "waves": [] }""", "maxEnemiesAllowed", "at most 2000" },
         { "weapons/fan.json", json => Content.Parse<WeaponSO>(json, "weapons/fan.json"), """{ "angledBulletCount": 100000, "projectilePrefab": "PlayerBullet" }""", "angledBulletCount", "at most 64" },
         { "weapons/burst.json", json => Content.Parse<WeaponSO>(json, "weapons/burst.json"), """{ "bulletsPerBurst": 65, "projectilePrefab": "PlayerBullet" }""", "bulletsPerBurst", "at most 64" },
-        { "player.json", json => Content.Parse<PlayerTuning>(json, "player.json"), Thresholds(ContentLimits.MaxLevel + 1), "xpThresholds", "at most 1000" },
-        { "levelup.json", json => Content.Parse<LevelUpTuning>(json, "levelup.json"), """{ "healthIncreasePerLevel": 2000000000 }""", "healthIncreasePerLevel", "at most 1000000" },
-        { "levelup.json", json => Content.Parse<LevelUpTuning>(json, "levelup.json"), """{ "speedIncreasePerLevel": 1e39 }""", "speedIncreasePerLevel", "" },
+        { "player.json", json => Content.Parse<PlayerDefinition>(json, "player.json"), Thresholds(ContentLimits.MaxLevel + 1), "xpThresholds", "at most 1000" },
+        { "levelup.json", json => Content.Parse<LevelUpDefinition>(json, "levelup.json"), """{ "healthIncreasePerLevel": 2000000000 }""", "healthIncreasePerLevel", "at most 1000000" },
+        { "levelup.json", json => Content.Parse<LevelUpDefinition>(json, "levelup.json"), """{ "speedIncreasePerLevel": 1e39 }""", "speedIncreasePerLevel", "" },
     };
 
     [Theory]
@@ -42,7 +42,7 @@ public class ContentBoundsTests
     {
         var waves = Content.Parse<WaveData>(Waves(ContentLimits.MaxCount, groups: 100), "waves.json");
         Assert.Equal(100 * ContentLimits.MaxCount, waves.ToWaves(_ => new Burrow.Engine.Core.Template("x", _ => { }))[0].waveQuota);
-        Assert.Equal(ContentLimits.MaxLevel, Content.Parse<PlayerTuning>(Thresholds(ContentLimits.MaxLevel), "player.json").xpThresholds.Count);
+        Assert.Equal(ContentLimits.MaxLevel, Content.Parse<PlayerDefinition>(Thresholds(ContentLimits.MaxLevel), "player.json").xpThresholds.Count);
         Assert.Equal(64, Content.Parse<WeaponSO>("""{ "angledBulletCount": 64, "projectilePrefab": "PlayerBullet" }""", "weapons/fan.json").angledBulletCount);
     }
 

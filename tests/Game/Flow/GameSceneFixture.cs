@@ -12,7 +12,8 @@ internal sealed class GameSceneFixture : IDisposable
     public SceneManager Manager { get; }
     public RecordStore Records { get; }
 
-    public GameSceneFixture(Action<SaveManager.SaveData>? seed = null)
+    /// <param name="services">Adds to the services the scene is built with (its own definitions, say).</param>
+    public GameSceneFixture(Action<SaveManager.SaveData>? seed = null, Action<Services>? services = null)
     {
         Directory.CreateDirectory(Folder);
         Records = new RecordStore(new StorageFolder(Folder));
@@ -22,10 +23,11 @@ internal sealed class GameSceneFixture : IDisposable
             seed(record);
             Records.Save(SaveManager.Key, record);
         }
-        var services = new Services();
-        services.Set(Records);
-        Manager = new SceneManager(BuildList.Entries, services, seed: 1);
-        Manager.Load(BuildList.Game);
+        var given = new Services();
+        given.Set(Records);
+        services?.Invoke(given);
+        Manager = new SceneManager(BuildList.Entries, given, seed: 1);
+        Manager.Load(SceneIndex.Game);
     }
 
     public Scene Scene => Manager.Active!;

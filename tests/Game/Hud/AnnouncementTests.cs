@@ -10,10 +10,10 @@ public class AnnouncementTests
 
     private static (Action show, UIElement text) Of(HudRig rig, string kind) => kind switch
     {
-        "cleared" => (rig.UI.EnableWaveClearedText, rig.Screens.WaveClearedText),
-        "approaching" => (rig.UI.EnableWaveApproachingText, rig.Screens.WaveApproachingText),
-        "remaining" => (rig.UI.EnableEnemiesRemainingText, rig.Screens.EnemiesRemainingText),
-        _ => (rig.UI.EnableBerserkerRageText, rig.Screens.BerserkerRageText),
+        "cleared" => (rig.UI.EnableWaveClearedText, rig.UI.Announcements.WaveClearedText),
+        "approaching" => (rig.UI.EnableWaveApproachingText, rig.UI.Announcements.WaveApproachingText),
+        "remaining" => (rig.UI.EnableEnemiesRemainingText, rig.UI.Announcements.EnemiesRemainingText),
+        _ => (rig.UI.EnableBerserkerRageText, rig.UI.Announcements.BerserkerRageText),
     };
 
     [Theory]
@@ -40,7 +40,7 @@ public class AnnouncementTests
     public void ShowingAgainRestartsThePopAndTheEarliestPendingHideEndsIt()
     {
         using var rig = new HudRig();
-        var text = rig.Screens.WaveClearedText;
+        var text = rig.UI.Announcements.WaveClearedText;
         rig.UI.EnableWaveClearedText();
         rig.Run(1f);
         rig.UI.EnableWaveClearedText();
@@ -66,10 +66,10 @@ public class AnnouncementTests
         rig.UI.EnableWaveApproachingText();
         rig.Scene.Clock.TimeScale = 0f;
         rig.Run(3f);
-        Assert.True(rig.Screens.WaveApproachingText.Visible);
+        Assert.True(rig.UI.Announcements.WaveApproachingText.Visible);
         rig.Scene.Clock.TimeScale = 1f;
         rig.Run(2.1f);
-        Assert.False(rig.Screens.WaveApproachingText.Visible);
+        Assert.False(rig.UI.Announcements.WaveApproachingText.Visible);
     }
 
     [Fact]
@@ -78,16 +78,16 @@ public class AnnouncementTests
         using var rig = new HudRig();
         rig.UI.EnableBerserkerRageText();
         rig.UI.EnableEnemiesRemainingText();
-        Assert.False(rig.Screens.EnemiesRemainingText.Visible);
+        Assert.False(rig.UI.Announcements.EnemiesRemainingText.Visible);
 
         rig.Run(1f);
         rig.UI.DisableBerserkerRageText();
-        Assert.Equal(Vector2.Zero, rig.Screens.BerserkerRageText.LocalScale);
+        Assert.Equal(Vector2.Zero, rig.UI.Announcements.BerserkerRageText.LocalScale);
         rig.UI.EnableEnemiesRemainingText();
         rig.Run(0.8f);
         rig.UI.DisableEnemiesRemainingText();
         rig.Run(0.5f);
-        Assert.False(rig.Screens.EnemiesRemainingText.Visible);
-        Assert.Equal(Vector2.Zero, rig.Screens.EnemiesRemainingText.LocalScale);
+        Assert.False(rig.UI.Announcements.EnemiesRemainingText.Visible);
+        Assert.Equal(Vector2.Zero, rig.UI.Announcements.EnemiesRemainingText.LocalScale);
     }
 }

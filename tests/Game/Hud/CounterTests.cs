@@ -14,31 +14,34 @@ public class CounterTests
         rig.UI.UpdateBossResourceText(amount);
         rig.UI.UpdateDiamondText(amount);
 
-        Assert.Equal(shown, rig.Screens.BossResourceParent.Visible);
-        Assert.Equal(shown, rig.Screens.DiamondResourceParent.Visible);
-        Assert.Equal(text, rig.Screens.BossResourceText.Text);
-        Assert.Equal(text, rig.Screens.DiamondResourceText.Text);
+        Assert.Equal(shown, rig.UI.Counters.BossResourceParent.Visible);
+        Assert.Equal(shown, rig.UI.Counters.DiamondResourceParent.Visible);
+        Assert.Equal(text, rig.UI.Counters.BossResourceText.Text);
+        Assert.Equal(text, rig.UI.Counters.DiamondResourceText.Text);
     }
 
     [Fact]
     public void CountersStartWithTheRareCurrenciesHiddenAndMoneyAtZero()
     {
         using var rig = new HudRig();
-        Assert.False(rig.Screens.BossResourceParent.Visible);
-        Assert.False(rig.Screens.DiamondResourceParent.Visible);
+        Assert.False(rig.UI.Counters.BossResourceParent.Visible);
+        Assert.False(rig.UI.Counters.DiamondResourceParent.Visible);
         rig.UI.UpdateMoneyText(0);
-        Assert.Equal("0", rig.Screens.MoneyText.Text);
-        Assert.True(rig.Screens.MoneyText.VisibleInHierarchy);
+        Assert.Equal("0", rig.UI.Counters.MoneyText.Text);
+        Assert.True(rig.UI.Counters.MoneyText.VisibleInHierarchy);
     }
 
-    [Fact]
-    public void MoneyReadsTheCurrencyCounterNotTheArgument()
+    [Theory]
+    [InlineData(420, "420")]
+    [InlineData(0, "0")]
+    [InlineData(-3, "0")]
+    public void MoneyShowsTheAmountItIsGiven(int money, string text)
     {
         using var rig = new HudRig();
-        var money = rig.Scene.CreateObject("Resources").AddComponent(new global::Game.ResourceController { moneyAmount = 420 });
-        rig.UI.moneyController = money;
-        rig.UI.UpdateMoneyText(5);
-        Assert.Equal(money.GetCurrentMoneyDisplayValue(), rig.Screens.MoneyText.Text);
+        // A counter elsewhere holding another amount is not asked.
+        rig.Scene.CreateObject("Resources").AddComponent(new global::Game.ResourceController { moneyAmount = 77 });
+        rig.UI.UpdateMoneyText(money);
+        Assert.Equal(text, rig.UI.Counters.MoneyText.Text);
     }
 
     [Fact]
@@ -46,11 +49,11 @@ public class CounterTests
     {
         using var rig = new HudRig();
         rig.UI.UpdateWaveText(7, 10);
-        Assert.Equal("7/10", rig.Screens.WaveText.Text);
-        Assert.False(rig.Screens.WaveText.VisibleInHierarchy);
+        Assert.Equal("7/10", rig.UI.Counters.WaveText.Text);
+        Assert.False(rig.UI.Counters.WaveText.VisibleInHierarchy);
         rig.UI.ToggleWaveText(true);
-        Assert.True(rig.Screens.WaveText.VisibleInHierarchy);
+        Assert.True(rig.UI.Counters.WaveText.VisibleInHierarchy);
         rig.UI.ToggleWaveText(false);
-        Assert.False(rig.Screens.WaveText.VisibleInHierarchy);
+        Assert.False(rig.UI.Counters.WaveText.VisibleInHierarchy);
     }
 }

@@ -14,24 +14,24 @@ public class EndOfRunTests
             var n = rig.UI.RandomNumber;
             Assert.InRange(n, 30, 50);
             seen.Add(n);
-            Assert.Equal($"You did better than {n}% of the players!", rig.Screens.PercentageText.Text);
+            Assert.Equal($"You did better than {n}% of the players!", rig.UI.EndOfRun.PercentageText.Text);
         }
         Assert.Contains(30, seen);
         Assert.Contains(50, seen);
-        Assert.Equal("37", rig.Screens.KilledEnemyText.Text);
-        Assert.True(rig.Screens.LoseScreen.Visible);
-        Assert.True(rig.Screens.RetryButton.IsInteractableInHierarchy);
-        Assert.True(rig.Screens.LoseContinueButton.IsInteractableInHierarchy);
+        Assert.Equal("37", rig.UI.EndOfRun.KilledEnemyText.Text);
+        Assert.True(rig.UI.EndOfRun.LoseScreen.Visible);
+        Assert.True(rig.UI.EndOfRun.RetryButton.IsInteractableInHierarchy);
+        Assert.True(rig.UI.EndOfRun.LoseContinueButton.IsInteractableInHierarchy);
 
         rig.UI.DisableScreens();
-        Assert.False(rig.Screens.LoseScreen.Visible);
+        Assert.False(rig.UI.EndOfRun.LoseScreen.Visible);
     }
 
     [Fact]
     public void TheFadeRunsToOpaqueInOneSecondAndBackInOneAndAHalf()
     {
         using var rig = new HudRig();
-        var fade = rig.Screens.FadeImage;
+        var fade = rig.UI.Fade.FadeImage;
         Assert.Equal(0f, fade.Alpha);
         rig.UI.FadeIn();
         rig.Run(0.5f);

@@ -7,13 +7,13 @@ public class HintTests
     {
         using var rig = new HudRig();
         rig.UI.EnableSpecialResourceSpeechBubble();
-        Assert.True(rig.Screens.SpecialResourceSpeechBubble.Visible);
+        Assert.True(rig.UI.Onboarding.SpecialResourceSpeechBubble.Visible);
         Assert.True(rig.UI.IsOnboardingUIEnabled);
         rig.UI.DisableSpecialResourceSpeechBubble();
         Assert.False(rig.UI.IsOnboardingUIEnabled);
 
         rig.UI.EnableReminderSpeechBubble();
-        Assert.True(rig.Screens.ReminderSpeechBubble.Visible);
+        Assert.True(rig.UI.Onboarding.ReminderSpeechBubble.Visible);
         Assert.False(rig.UI.IsOnboardingUIEnabled);
     }
 
@@ -23,21 +23,21 @@ public class HintTests
         using var rig = new HudRig();
         rig.UI.EnableReminderSpeechBubble();
         rig.UI.EnableSkillShop();
-        Assert.False(rig.Screens.ReminderSpeechBubble.Visible);
-        Assert.True(rig.Screens.SkillShop.Visible);
+        Assert.False(rig.UI.Onboarding.ReminderSpeechBubble.Visible);
+        Assert.True(rig.UI.Shops.SkillShop.Visible);
         Assert.False(rig.Game.canPlay);
         Assert.Equal(1f, rig.TimeScale);
 
-        Assert.True(rig.Screens.SkillShopCloseButton.Click());
-        Assert.False(rig.Screens.SkillShop.Visible);
+        Assert.True(rig.UI.Shops.SkillShopCloseButton.Click());
+        Assert.False(rig.UI.Shops.SkillShop.Visible);
         Assert.True(rig.Game.canPlay);
 
         // The passive shop leaves the reminder alone.
         rig.UI.EnableReminderSpeechBubble();
         rig.UI.EnablePassiveSkillShop();
-        Assert.True(rig.Screens.ReminderSpeechBubble.Visible);
+        Assert.True(rig.UI.Onboarding.ReminderSpeechBubble.Visible);
         Assert.False(rig.Game.canPlay);
-        rig.Screens.PassiveSkillShopCloseButton.Click();
+        rig.UI.Shops.PassiveSkillShopCloseButton.Click();
         Assert.True(rig.Game.canPlay);
     }
 
@@ -45,7 +45,7 @@ public class HintTests
     public void ASecondSkillPopUpReplacesTheFirstAndHidesTwoRealSecondsAfterIt()
     {
         using var rig = new HudRig();
-        var popUp = rig.Screens.SkillPopUp;
+        var popUp = rig.UI.SkillPopUp.PopUp;
         rig.Scene.Clock.TimeScale = 0f; // the pop-up counts real time
         rig.UI.ShowSkillPopUp();
         rig.Run(1.5f);

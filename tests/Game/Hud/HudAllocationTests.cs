@@ -27,6 +27,6 @@ public class HudAllocationTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.False(rig.Screens.WaveClearedText.Visible);
+        Assert.False(rig.UI.Announcements.WaveClearedText.Visible);
     }
 }

@@ -8,7 +8,7 @@ using Game.Scenes;
 namespace Burrow.Tests.Game.Hud;
 
 /// <summary>
-/// A returning player's game scene with the whole HUD built and wired: save manager on a
+/// A returning player's game scene with the whole HUD: save manager on a
 /// folder of its own (shared by a second rig to play a restart), settings, the real player,
 /// a wave spawner with waves of known sizes, and the game controller. Frames of 1/64 s.
 /// </summary>
@@ -37,10 +37,8 @@ internal sealed class HudRig : IDisposable
         var templates = new Templates();
         var joystick = Scene.CreateObject("Joystick").AddComponent<Joystick>();
         var hud = global::Game.Scenes.Hud.Build(Scene);
-        Screens = HudScreens.Build(Scene, new LevelUpTuning());
         UI = Scene.CreateObject("UIManager").AddComponent<UIManager>();
-        Screens.Wire(UI, hud);
-        Player = PlayerBuilder.Build(Scene, new Vector3(0, 1, 0), Content.Load<PlayerTuning>("player.json"), WeaponSet.Load(templates), templates, hud, joystick);
+        Player = PlayerBuilder.Build(Scene, new Vector3(0, 1, 0), PlayerDefinition.Load(), WeaponSet.Load(templates), templates, hud, joystick);
 
         Spawner = Scene.CreateObject("EnemySpawner").AddComponent<EnemySpawner>();
         foreach (var kills in waveKills ?? [])
@@ -59,7 +57,6 @@ internal sealed class HudRig : IDisposable
     public RecordStore Store { get; }
     public SaveManager Save { get; }
     public GameSettings Settings { get; }
-    public HudScreens Screens { get; }
     public UIManager UI { get; }
     public PlayerController Player { get; }
     public EnemySpawner Spawner { get; }

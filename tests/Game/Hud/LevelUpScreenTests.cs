@@ -19,14 +19,14 @@ public class LevelUpScreenTests
         Assert.False(rig.Game.canPlay);
         Assert.True(rig.Player.playerMovement!.isIdle);
         Assert.True(rig.UI.isLevelUpScreenEnabled);
-        Assert.True(rig.Screens.LevelUpScreen.ActiveSelf);
+        Assert.True(rig.UI.LevelUp.LevelUpScreen.ActiveSelf);
         Assert.True(rig.Scene.Canvas.Find("LevelUpScreen")!.Visible);
 
         rig.Run(1f);
         Assert.Equal(1, realTime);
         Assert.Equal(0, gameTime);
 
-        rig.Screens.SpeedButton.Click();
+        rig.UI.LevelUp.SpeedButton.Click();
         Assert.Equal(1f, rig.TimeScale);
         Assert.True(rig.Game.canPlay);
         Assert.False(rig.UI.isLevelUpScreenEnabled);
@@ -45,13 +45,13 @@ public class LevelUpScreenTests
         Assert.Equal(3, rig.Player.currentLevel);
         // The first level-up (to level 2) opened the screen; the label shows the level before it.
         Assert.True(rig.UI.isLevelUpScreenEnabled);
-        Assert.Equal("Level 1", rig.Screens.LevelUp.playerLevelText!.Text);
+        Assert.Equal("Level 1", rig.UI.LevelUp.LevelUp.playerLevelText!.Text);
 
-        rig.Screens.HealthButton.Click();
-        Assert.False(rig.Screens.LevelUpScreen.ActiveSelf);
+        rig.UI.LevelUp.HealthButton.Click();
+        Assert.False(rig.UI.LevelUp.LevelUpScreen.ActiveSelf);
         Assert.Equal(1f, rig.TimeScale);
         Assert.Equal(1, rig.Save.saveData.healthUpgradeLevel);
-        Assert.False(rig.Screens.HealthButton.Click());
+        Assert.False(rig.UI.LevelUp.HealthButton.Click());
         Assert.Equal(1, rig.Save.saveData.healthUpgradeLevel);
     }
 
@@ -64,14 +64,14 @@ public class LevelUpScreenTests
 
         Assert.True(rig.UI.isLevelUpCached);
         Assert.False(rig.UI.isLevelUpScreenEnabled);
-        Assert.False(rig.Screens.LevelUpScreen.ActiveSelf);
+        Assert.False(rig.UI.LevelUp.LevelUpScreen.ActiveSelf);
         Assert.Equal(1f, rig.TimeScale);
         Assert.True(rig.Game.canPlay);
 
         rig.UI.DisableMoneySpeechBubble();
         rig.UI.EnableLevelUpScreen();
         Assert.False(rig.UI.isLevelUpCached);
-        Assert.True(rig.Screens.LevelUpScreen.ActiveSelf);
+        Assert.True(rig.UI.LevelUp.LevelUpScreen.ActiveSelf);
     }
 
     [Fact]
@@ -80,14 +80,14 @@ public class LevelUpScreenTests
         using var rig = new HudRig();
         rig.Player.GainXP(rig.Player.xpThresholds[0]);
         rig.UI.EnableLevelUpScreen();
-        Assert.Equal("Level 1", rig.Screens.LevelUp.playerLevelText!.Text);
-        Assert.Equal("Level 1", rig.Screens.LevelUp.speedLevelText!.Text);
-        rig.Screens.SpeedButton.Click();
+        Assert.Equal("Level 1", rig.UI.LevelUp.LevelUp.playerLevelText!.Text);
+        Assert.Equal("Level 1", rig.UI.LevelUp.LevelUp.speedLevelText!.Text);
+        rig.UI.LevelUp.SpeedButton.Click();
 
         rig.UI.EnableLevelUpScreen();
-        Assert.Equal("Level 2", rig.Screens.LevelUp.speedLevelText!.Text);
-        Assert.Equal("Level 1", rig.Screens.LevelUp.damageLevelText!.Text);
-        Assert.Equal("Level 1", rig.Screens.LevelUp.healthLevelText!.Text);
+        Assert.Equal("Level 2", rig.UI.LevelUp.LevelUp.speedLevelText!.Text);
+        Assert.Equal("Level 1", rig.UI.LevelUp.LevelUp.damageLevelText!.Text);
+        Assert.Equal("Level 1", rig.UI.LevelUp.LevelUp.healthLevelText!.Text);
     }
 
     [Fact]
@@ -99,10 +99,10 @@ public class LevelUpScreenTests
             using (var first = new HudRig(folder: folder))
             {
                 var weapon = first.Player.playerWeaponController!;
-                for (var i = 0; i < 3; i++) Upgrade(first, first.Screens.SpeedButton);
-                Upgrade(first, first.Screens.DamageButton);
-                Upgrade(first, first.Screens.HealthButton);
-                Upgrade(first, first.Screens.HealthButton);
+                for (var i = 0; i < 3; i++) Upgrade(first, first.UI.LevelUp.SpeedButton);
+                Upgrade(first, first.UI.LevelUp.DamageButton);
+                Upgrade(first, first.UI.LevelUp.HealthButton);
+                Upgrade(first, first.UI.LevelUp.HealthButton);
 
                 Assert.Equal(8f, first.Player.playerMovement!.movementSpeed);
                 Assert.Equal(5, weapon.extraDamage);
@@ -118,7 +118,7 @@ public class LevelUpScreenTests
             Assert.Equal(5, second.Player.playerWeaponController!.extraDamage);
             Assert.Equal(550, second.Player.maxHealth);
             Assert.Equal(550, second.Player.CurrentHealth);
-            Assert.Equal((3, 1, 2), (second.Screens.LevelUp.SpeedLevel, second.Screens.LevelUp.DamageLevel, second.Screens.LevelUp.HealthLevel));
+            Assert.Equal((3, 1, 2), (second.UI.LevelUp.LevelUp.SpeedLevel, second.UI.LevelUp.LevelUp.DamageLevel, second.UI.LevelUp.LevelUp.HealthLevel));
             // Replaying does not count the upgrades again.
             Assert.Equal(3, second.Save.saveData.speedUpgradeLevel);
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Burrow.Engine.Core;
 using Burrow.Engine.Look;
+using Game;
 
 namespace Burrow.Tests.Game.Movement;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Burrow.Engine.Core;
+using Game;
 
 namespace Burrow.Tests.Game.Movement;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Burrow.Engine.Physics;
+using Game;
 
 namespace Burrow.Tests.Game.Vitals;
 
@@ -18,7 +19,7 @@ public class BerserkTests
         Assert.Equal(new Vector3(1.3f), player.Transform.LocalScale);
         Assert.True(rig.Weapon.isInBerserkMode);
         Assert.Equal(10f, rig.Weapon.bersekModeDamageMultiplier);
-        Assert.Equal(Layers.Player, player.SceneObject.Layer);
+        Assert.Equal(GameLayers.Player, player.SceneObject.Layer);
         player.TakeDamage(100);
         Assert.Equal(500, player.CurrentHealth);
 
@@ -50,7 +51,7 @@ public class BerserkTests
         rig.Player.EnableBerserkMode();
         rig.Run(1f);
 
-        Assert.Equal(Layers.Player, rig.Player.SceneObject.Layer);
+        Assert.Equal(GameLayers.Player, rig.Player.SceneObject.Layer);
         rig.Player.TakeDamage(100);
         Assert.Equal(490, rig.Player.CurrentHealth);
     }

@@ -25,7 +25,7 @@ public class DeathTests
         Assert.Equal(0, stored.resourceDroppedOnDeath);
 
         // Nothing reaches a dead player: no second loss, no experience, no healing.
-        rig.Game.canPlay = true;
+        rig.Game.Pause.Release(PauseReason.RunOver);
         rig.Player.TakeDamage(5);
         rig.Player.GainXP(150);
         rig.Player.HealPlayer(50);

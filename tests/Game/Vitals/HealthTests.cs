@@ -1,4 +1,5 @@
 using Burrow.Engine.Physics;
+using Game;
 
 namespace Burrow.Tests.Game.Vitals;
 
@@ -46,7 +47,7 @@ public class HealthTests
         using var rig = new VitalsRig();
         rig.Scene.Clock.TimeScale = timeScale;
         rig.Player.TakeDamage(10);
-        Assert.Equal(Layers.Invincible, rig.Player.SceneObject.Layer);
+        Assert.Equal(GameLayers.Invincible, rig.Player.SceneObject.Layer);
 
         rig.Run(0.9f);
         rig.Player.TakeDamage(10);
@@ -54,7 +55,7 @@ public class HealthTests
 
         rig.Run(0.2f);
         Assert.False(rig.Player.isInvincible);
-        Assert.Equal(Layers.Player, rig.Player.SceneObject.Layer);
+        Assert.Equal(GameLayers.Player, rig.Player.SceneObject.Layer);
         rig.Player.TakeDamage(10);
         Assert.Equal(480, rig.Player.CurrentHealth);
     }

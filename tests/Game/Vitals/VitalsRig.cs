@@ -36,7 +36,7 @@ internal sealed class VitalsRig : IDisposable
         });
 
         var body = Scene.CreateObject("Player", Start);
-        body.Layer = Layers.Player;
+        body.Layer = GameLayers.Player;
         Player = body.AddComponent<PlayerController>();
         Weapon = body.AddComponent<WeaponController>();
         Player.playerWeaponController = Weapon;

@@ -22,7 +22,7 @@ public sealed class SpawnPointTests : IDisposable
     private BoxCollider Blocker(Vector3 center, Vector3 size)
     {
         var obj = rig.Scene.CreateObject("SpawnBlocker", center);
-        obj.Layer = Layers.SpawnBlocker;
+        obj.Layer = GameLayers.SpawnBlocker;
         return obj.AddComponent(new BoxCollider { Size = size, IsTrigger = true });
     }
 

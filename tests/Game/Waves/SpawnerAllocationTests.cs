@@ -14,7 +14,7 @@ public sealed class SpawnerAllocationTests
         var scene = new Scene("alloc", 3).MakeCurrent();
         var player = scene.CreateObject("Player", new Vector3(2f, 0f, 2f));
         var blocker = scene.CreateObject("Blocker", new Vector3(15f, 0f, 0f));
-        blocker.Layer = Layers.SpawnBlocker;
+        blocker.Layer = GameLayers.SpawnBlocker;
         blocker.AddComponent(new BoxCollider { Size = new Vector3(20f, 4f, 40f), IsTrigger = true });
         var nav = scene.Navigation;
         nav.SetBounds(new Vector3(-40f, 0f, -40f), new Vector3(40f, 0f, 40f));

@@ -31,7 +31,7 @@ internal sealed class WaveRig
         Game.chest = new Template("Chest", o => Chests.Add(o));
 
         var body = Scene.CreateObject("Player", PlayerStart);
-        body.Layer = Layers.Player;
+        body.Layer = GameLayers.Player;
         body.AddComponent(new SphereCollider { Radius = 0.5f });
         body.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         Player = body.AddComponent<PlayerController>();

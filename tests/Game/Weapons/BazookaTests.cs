@@ -22,7 +22,7 @@ public class BazookaTests
         int nearHealth = near.CurrentHealth, edgeHealth = edge.CurrentHealth, farHealth = far.CurrentHealth;
         w.Game.canPlay = canPlay;
 
-        var rocket = w.Fire(new BazookaProjectile { explosionRadius = 3f }, new Vector3(0f, 1f, 0f), 50, LayerSetup.EnemyProjectile);
+        var rocket = w.Fire(new BazookaProjectile { explosionRadius = 3f }, new Vector3(0f, 1f, 0f), 50, GameLayers.EnemyProjectile);
         w.Step();
 
         Assert.True(rocket.SceneObject.IsDestroyed);
@@ -39,7 +39,7 @@ public class BazookaTests
         var player = w.PlayerBody("P", new Vector3(0f, 0f, 0f));
         player.isInvincible = true;
 
-        var rocket = w.Fire(new BazookaProjectile { explosionRadius = 3f }, new Vector3(0f, 1f, 0f), 50, LayerSetup.EnemyProjectile);
+        var rocket = w.Fire(new BazookaProjectile { explosionRadius = 3f }, new Vector3(0f, 1f, 0f), 50, GameLayers.EnemyProjectile);
         w.Step();
 
         Assert.False(rocket.SceneObject.IsDestroyed);

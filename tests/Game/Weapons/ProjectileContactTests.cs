@@ -10,13 +10,13 @@ public class ProjectileContactTests
 {
     private static readonly Vector3 Chest = new(0f, 1f, 0f);
     private readonly WeaponScene w = new();
-    private readonly SkillNumbers skills = new();
+    private SkillNumbers skills => w.Skills;
 
     [Fact]
     public void An_enemy_hit_deals_the_damage_marks_the_enemy_and_ends_the_bullet()
     {
         var enemy = w.Enemy("A", Vector3.Zero);
-        var bullet = w.PlayerBullet(skills, Chest, 40);
+        var bullet = w.PlayerBullet(Chest, 40);
 
         w.Step();
 
@@ -36,7 +36,7 @@ public class ProjectileContactTests
     {
         w.Game.canPlay = false;
         var enemy = w.Enemy("A", Vector3.Zero);
-        var bullet = w.PlayerBullet(skills, Chest, 40);
+        var bullet = w.PlayerBullet(Chest, 40);
 
         w.Step();
 
@@ -82,7 +82,7 @@ public class ProjectileContactTests
     public void Shields_and_scenery_stop_a_bullet_without_damage(string tag, bool logged)
     {
         w.Solid("Wall", Vector3.Zero, tag);
-        var bullet = w.PlayerBullet(skills, Chest, 40);
+        var bullet = w.PlayerBullet(Chest, 40);
         using var log = Log.Capture();
 
         w.Step();
@@ -97,7 +97,7 @@ public class ProjectileContactTests
     {
         var a = w.Enemy("A", Vector3.Zero);
         var b = w.Enemy("B", new Vector3(0.2f, 0f, 0f));
-        w.PlayerBullet(skills, Chest, 40);
+        w.PlayerBullet(Chest, 40);
 
         w.Step();
 
@@ -114,7 +114,7 @@ public class ProjectileContactTests
     [InlineData(0.07f, 7, true)]
     [InlineData(0.07f, 8, false)]
     public void A_roll_is_critical_up_to_the_chance_in_percent(float chance, int roll, bool critical) =>
-        Assert.Equal(critical, Projectile.IsCriticalRoll(chance, roll));
+        Assert.Equal(critical, HitPath.IsCriticalRoll(chance, roll));
 
     [Theory]
     [InlineData(1f, 80, true)]
@@ -123,7 +123,7 @@ public class ProjectileContactTests
     {
         skills.critChance = chance;
         var enemy = w.Enemy("A", Vector3.Zero);
-        var bullet = w.PlayerBullet(skills, Chest, 40);
+        var bullet = w.PlayerBullet(Chest, 40);
 
         w.Step();
 
@@ -137,13 +137,13 @@ public class ProjectileContactTests
         static List<bool> Rolls(int seed)
         {
             var scene = new WeaponScene(seed);
-            var skills = new SkillNumbers { critChance = 0.5f };
+            scene.Skills.critChance = 0.5f;
             var enemies = new List<RecordingEnemy>();
             for (var i = 0; i < 20; i++)
             {
                 var at = new Vector3(i * 3f, 0f, 0f);
                 enemies.Add(scene.Enemy("E" + i, at));
-                scene.PlayerBullet(skills, at + Chest, 10);
+                scene.PlayerBullet(at + Chest, 10);
             }
             scene.Step();
             return enemies.ConvertAll(e => Assert.Single(e.Hits).IsCrit);

@@ -19,18 +19,18 @@ internal static class ProjectileKit
         return projectile;
     }
 
-    public static Projectile PlayerBullet(this WeaponScene w, SkillNumbers skills, Vector3 at, int damage) =>
-        w.Fire(new SkilledProjectile(skills), at, damage, LayerSetup.PlayerProjectile);
+    public static Projectile PlayerBullet(this WeaponScene w, Vector3 at, int damage) =>
+        w.Fire(new Projectile(), at, damage, GameLayers.PlayerProjectile);
 
     public static Projectile EnemyBullet(this WeaponScene w, Vector3 at, int damage) =>
-        w.Fire(new Projectile(), at, damage, LayerSetup.EnemyProjectile);
+        w.Fire(new Projectile(), at, damage, GameLayers.EnemyProjectile);
 
     /// <summary>An enemy standing at a point, 1 wide and 2 tall, on the "Enemy" layer.</summary>
     public static RecordingEnemy Enemy(this WeaponScene w, string name, Vector3 at)
     {
         var obj = w.Scene.CreateObject(name, at);
         obj.Tag = Tags.Enemy;
-        obj.Layer = Layers.Enemy;
+        obj.Layer = GameLayers.Enemy;
         obj.AddComponent(new BoxCollider { Size = new Vector3(1f, 2f, 1f), Center = new Vector3(0f, 1f, 0f) });
         return obj.AddComponent<RecordingEnemy>();
     }
@@ -39,7 +39,7 @@ internal static class ProjectileKit
     public static PlayerController PlayerBody(this WeaponScene w, string name, Vector3 at)
     {
         var obj = w.Scene.CreateObject(name, at);
-        obj.Layer = Layers.Player;
+        obj.Layer = GameLayers.Player;
         obj.AddComponent(new CapsuleCollider { Radius = 0.5f, Height = 2f, Center = new Vector3(0f, 1f, 0f) });
         return obj.AddComponent<PlayerController>();
     }

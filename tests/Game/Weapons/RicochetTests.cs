@@ -10,16 +10,19 @@ public class RicochetTests
 {
     private static readonly Vector3 Chest = new(0f, 1f, 0f);
     private readonly WeaponScene w = new();
-    private readonly SkillNumbers skills = new() { ownsRicochet = true, damageBonus = 0.5f };
+    private readonly SkillNumbers skills;
     private readonly List<RicochetProjectile> ricochets = new();
     private readonly Template ricochetTemplate;
     private readonly RecordingEnemy a, b, c;
 
     public RicochetTests()
     {
+        skills = w.Skills;
+        skills.ownsRicochet = true;
+        skills.damageBonus = 0.5f;
         ricochetTemplate = new Template("Ricochet", root =>
         {
-            var r = WeaponScene.Bullet(root, new SkilledRicochet(skills), LayerSetup.PlayerProjectile);
+            var r = WeaponScene.Bullet(root, new RicochetProjectile(), GameLayers.PlayerProjectile);
             r.hitEffectPrefab = w.ImpactTemplate;
             ricochets.Add(r);
         });
@@ -30,7 +33,7 @@ public class RicochetTests
 
     private Projectile FireAtA(int damage)
     {
-        var bullet = w.PlayerBullet(skills, Chest, damage);
+        var bullet = w.PlayerBullet(Chest, damage);
         bullet.ricochetBulletPrefab = ricochetTemplate;
         return bullet;
     }

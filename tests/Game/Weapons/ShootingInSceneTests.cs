@@ -2,6 +2,7 @@ using System.Numerics;
 using Burrow.Engine.Core;
 using Burrow.Engine.Physics;
 using Burrow.Tests.Game.Flow;
+using Game;
 
 namespace Burrow.Tests.Game.Weapons;
 
@@ -11,7 +12,7 @@ public class ShootingInSceneTests
     {
         var obj = scene.CreateObject("Enemy", at);
         obj.Tag = Tags.Enemy;
-        obj.Layer = Layers.Enemy;
+        obj.Layer = GameLayers.Enemy;
         obj.AddComponent(new CapsuleCollider { Radius = 0.5f, Height = 2f, Center = new Vector3(0f, 1f, 0f) });
         var enemy = obj.AddComponent<RecordingEnemy>();
         enemy.shootAtPoint = scene.CreateObject("ShootAtPoint", at + new Vector3(0f, 1f, 0f), obj.Transform).Transform;

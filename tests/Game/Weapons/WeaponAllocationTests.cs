@@ -11,9 +11,10 @@ public class WeaponAllocationTests
     public void The_ricochet_search_allocates_nothing_once_warm()
     {
         var w = new WeaponScene();
+        w.Skills.ownsRicochet = true;
         var enemies = new List<RecordingEnemy>();
         for (var i = 0; i < 40; i++) enemies.Add(w.Enemy("E" + i, new Vector3(i % 8 * 2f, 0f, i / 8 * 2f)));
-        var probe = w.PlayerBullet(new SkillNumbers(), new Vector3(50f, 1f, 50f), 10);
+        var probe = w.PlayerBullet(new Vector3(50f, 1f, 50f), 10);
         var excluded = new List<Transform> { enemies[0].Transform };
         w.Step();
         probe.GetClosestEnemies(Vector3.Zero, excluded);

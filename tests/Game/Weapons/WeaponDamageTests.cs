@@ -9,7 +9,7 @@ public class WeaponDamageTests
 
     public WeaponDamageTests()
     {
-        w.Weapon.damageBonus = 0.25f;
+        w.Skills.damageBonus = 0.25f;
         w.Weapon.extraDamage = 5;
         w.Weapon.bersekModeDamageMultiplier = 10f;
         w.Target(new Vector3(0f, 1f, 10f));
@@ -31,7 +31,7 @@ public class WeaponDamageTests
     public void One_cycle_fires_the_pattern_with_its_damage(ShootingType type, bool berserk, int bullets, int damage)
     {
         w.Weapon.currentWeapon = w.NewWeapon(type);
-        w.Weapon.isInBerserkMode = berserk;
+        w.Player.isInBerserkMode = berserk;
 
         w.Weapon.StartShooting();
         w.Run(1f);
@@ -43,10 +43,10 @@ public class WeaponDamageTests
     [Fact]
     public void Berserk_damage_takes_the_ceiling_of_the_multiplied_damage()
     {
-        w.Weapon.damageBonus = 0f;
+        w.Skills.damageBonus = 0f;
         w.Weapon.extraDamage = 0;
         w.Weapon.bersekModeDamageMultiplier = 1.3f;
-        w.Weapon.isInBerserkMode = true;
+        w.Player.isInBerserkMode = true;
         w.Weapon.currentWeapon = w.NewWeapon(ShootingType.Single, damage: 25);
 
         Assert.Equal(33, w.Weapon.SingleShotDamage()); // 32.5 rounds up

@@ -20,7 +20,8 @@ internal sealed class WeaponScene
     public readonly PlayerController Player;
     public readonly PlayerMovement Movement;
     public readonly Animator PlayerAnimator;
-    public readonly TestWeapon Weapon;
+    public readonly WeaponController Weapon;
+    public readonly SkillNumbers Skills;
     public readonly Transform FirePoint;
     public readonly List<Shot> Shots = new();
     public readonly List<SceneObject> Flashes = new();
@@ -35,19 +36,20 @@ internal sealed class WeaponScene
     public WeaponScene(int seed = 1)
     {
         Scene = new Scene("weapons", seed).MakeCurrent();
+        Skills = new SkillNumbers(HitPath.Of(Scene));
         LayerSetup.Apply(Scene.Physics);
 
         var save = Scene.CreateObject("Save").AddComponent<SaveManager>();
         save.saveData.onboardingProgress = 1; // a returning player: play starts at once
 
-        BulletTemplate = new Template("Bullet", root => Shots.Add(new Shot(Bullet(root, new Projectile(), LayerSetup.PlayerProjectile), Scene.Clock.Time)));
-        RocketTemplate = new Template("Rocket", root => Shots.Add(new Shot(Bullet(root, new BazookaProjectile(), LayerSetup.PlayerProjectile), Scene.Clock.Time)));
+        BulletTemplate = new Template("Bullet", root => Shots.Add(new Shot(Bullet(root, new Projectile(), GameLayers.PlayerProjectile), Scene.Clock.Time)));
+        RocketTemplate = new Template("Rocket", root => Shots.Add(new Shot(Bullet(root, new BazookaProjectile(), GameLayers.PlayerProjectile), Scene.Clock.Time)));
         FlashTemplate = new Template("Flash", root => Flashes.Add(root));
         ImpactTemplate = new Template("Impact", root => Impacts.Add(root));
 
         var playerObj = Scene.CreateObject("Player", active: false);
         playerObj.Tag = Tags.Player;
-        playerObj.Layer = Layers.Player;
+        playerObj.Layer = GameLayers.Player;
         Player = playerObj.AddComponent<PlayerController>();
         Movement = playerObj.AddComponent<PlayerMovement>();
         // Targets are chosen by the tests, not by the movement's own search.
@@ -55,7 +57,7 @@ internal sealed class WeaponScene
         PlayerAnimator = playerObj.AddComponent<Animator>();
         Movement.animator = PlayerAnimator;
         FirePoint = Scene.CreateObject("FirePoint", new Vector3(0f, 1f, 0f), playerObj.Transform).Transform;
-        Weapon = playerObj.AddComponent<TestWeapon>();
+        Weapon = playerObj.AddComponent<WeaponController>();
         Weapon.firePoint = FirePoint;
         Player.playerMovement = Movement;
         Player.playerWeaponController = Weapon;
@@ -97,39 +99,21 @@ internal sealed class WeaponScene
     public void Run(float seconds) => Scene.Run(seconds, Frame);
 }
 
-/// <summary>The weapon with the skill damage bonus settable.</summary>
-internal sealed class TestWeapon : WeaponController
+/// <summary>The skill numbers on the scene's hit path, set by the test.</summary>
+internal sealed class SkillNumbers(HitPath path)
 {
-    public float damageBonus { get; set; }
-    protected override float TotalDamageIncreasePercentage() => damageBonus;
-}
+    private readonly RicochetNumbers ricochet = new() { ricochetRange = 20f, ricochetBulletTravelTime = 0.5f };
 
-/// <summary>The skill numbers a projectile reads, set by the test.</summary>
-internal sealed class SkillNumbers
-{
-    public bool ownsRicochet { get; set; }
-    public int maxRicochetCount { get; set; }
-    public float ricochetRange = 20f;
-    public float ricochetBulletTravelTime = 0.5f;
-    public float critChance { get; set; }
-    public float damageBonus { get; set; }
-}
-
-internal sealed class SkilledProjectile(SkillNumbers skills) : Projectile
-{
-    protected override bool OwnsRicochet() => skills.ownsRicochet;
-    protected override int MaxRicochetCount() => skills.maxRicochetCount;
-    protected override float RicochetRange() => skills.ricochetRange;
-    protected override float RicochetBulletTravelTime() => skills.ricochetBulletTravelTime;
-    protected override float CurrentCritChance() => skills.critChance;
-    protected override float TotalDamageIncreasePercentage() => skills.damageBonus;
-}
-
-internal sealed class SkilledRicochet(SkillNumbers skills) : RicochetProjectile
-{
-    protected override float RicochetRange() => skills.ricochetRange;
-    protected override float RicochetBulletTravelTime() => skills.ricochetBulletTravelTime;
-    protected override float TotalDamageIncreasePercentage() => skills.damageBonus;
+    public bool ownsRicochet
+    {
+        get => path.ricochet != null;
+        set => path.ricochet = value ? ricochet : null;
+    }
+    public int maxRicochetCount { get => ricochet.maxRicochetCount; set => ricochet.maxRicochetCount = value; }
+    public float ricochetRange { get => ricochet.ricochetRange; set => ricochet.ricochetRange = value; }
+    public float ricochetBulletTravelTime { get => ricochet.ricochetBulletTravelTime; set => ricochet.ricochetBulletTravelTime = value; }
+    public float critChance { get => path.critChance; set => path.critChance = value; }
+    public float damageBonus { get => path.damageIncrease; set => path.damageIncrease = value; }
 }
 
 /// <summary>An enemy that writes down every hit it takes.</summary>
@@ -140,6 +124,6 @@ internal sealed class RecordingEnemy : EnemyController
     // No climb out of the ground: the tests place it ready to be shot.
     protected override void OnStart() { }
 
-    public override void TakeDamage(int damage, bool isCrit, bool isBurnDamage, bool canApplyCondition) =>
-        Hits.Add((damage, isCrit, isBurnDamage, canApplyCondition));
+    public override void TakeHit(in Hit hit) =>
+        Hits.Add((hit.amount, hit.isCrit, hit.isBurnDamage, hit.canApplyCondition));
 }

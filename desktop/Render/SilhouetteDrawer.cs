@@ -1,0 +1,68 @@
+using System.Numerics;
+using Burrow.Engine.Look;
+using Raylib_cs;
+using Color = Burrow.Engine.Look.Color;
+
+namespace Burrow.Desktop.Render;
+
+/// <summary>
+/// Keeps marked objects readable in a crowd, after the opaque shapes: an outline from
+/// slightly grown shapes and a flat fill, both over everything, then the shapes again with
+/// the depth test, which puts back the parts nothing hides. What stays of the fill is the
+/// object's shape through whoever stands in front of it.
+/// </summary>
+public sealed unsafe class SilhouetteDrawer(UnitMeshes meshes, ShapeShader shader)
+{
+    private readonly Matrix4x4[] one = new Matrix4x4[1];
+
+    public void Draw(ReadOnlySpan<Silhouette> silhouettes)
+    {
+        if (silhouettes.Length == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        foreach (var silhouette in silhouettes)
+        {
+            var shapes = silhouette.GatherShapes();
+            if (shapes.Count == 0) continue;
+            var grow = silhouette.OutlineWidth * 2f;
+            Rlgl.DisableDepthTest();
+            shader.SetSurface(silhouette.OutlineColor, Color.Black, unlit: true);
+            foreach (var s in shapes) DrawShape(s, Grown(s.Size, grow));
+            shader.SetSurface(silhouette.FillColor, Color.Black, unlit: true);
+            foreach (var s in shapes) DrawShape(s, s.Size);
+            Rlgl.EnableDepthTest();
+            foreach (var s in shapes)
+            {
+                shader.SetSurface(s.Material);
+                DrawShape(s, s.Size);
+            }
+        }
+    }
+
+    private static Vector3 Grown(Vector3 size, float by) =>
+        new(size.X + MathF.CopySign(by, size.X), size.Y + MathF.CopySign(by, size.Y), size.Z + MathF.CopySign(by, size.Z));
+
+    private void DrawShape(ShapeRenderer s, Vector3 size)
+    {
+        var rest = Matrix4x4.CreateFromQuaternion(s.LocalRotation) * Matrix4x4.CreateTranslation(s.LocalOffset) * s.Transform.LocalToWorld;
+        if (s.Kind != ShapeKind.Capsule)
+        {
+            DrawOne(meshes.For(s.Kind), Matrix4x4.CreateScale(size) * rest);
+            return;
+        }
+        var parts = CapsuleParts.Of(size);
+        if (parts.HasBody) DrawOne(meshes.Cylinder, parts.Body * rest);
+        DrawOne(meshes.CapTop, parts.Top * rest);
+        DrawOne(meshes.CapBottom, parts.Bottom * rest);
+    }
+
+    private void DrawOne(Mesh mesh, Matrix4x4 engineMatrix)
+    {
+        one[0] = WorldMirror.ToRaylib(engineMatrix);
+        if (!shader.IsLit)
+        {
+            Raylib.DrawMesh(mesh, shader.Material, one[0]);
+            return;
+        }
+        fixed (Matrix4x4* p = one) Raylib.DrawMeshInstanced(mesh, shader.Material, p, 1);
+    }
+}

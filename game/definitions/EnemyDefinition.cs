@@ -1,0 +1,59 @@
+namespace Game;
+
+/// <summary>
+/// One enemy kind as the designers define it: the builder that makes it and its numbers. A
+/// number left out keeps the starting value of the component (or agent) it goes to.
+/// </summary>
+public sealed class EnemyDefinition
+{
+    /// <summary>Name of the builder that assembles the kind; the id when left out.</summary>
+    public string kind = "";
+    public int? maxHealth;
+    public int? damage;
+    public int? totalXpYield;
+    public int? totalMoneyYield;
+    /// <summary>Top speed of the navigation agent, units per second.</summary>
+    public float? moveSpeed;
+    /// <summary>How close the agent stops before its destination.</summary>
+    public float? stoppingDistance;
+    /// <summary>Seconds between two contact hits.</summary>
+    public float? coolDown;
+    public float? shootDistance;
+    public float? bulletSpeed;
+    public float? triggerDistance;
+    public float? explosionRadius;
+    public float? explosionDelay;
+    /// <summary>Holds its wave's boss place: the wave's boss count is this group's size.</summary>
+    public bool isWaveBoss;
+    /// <summary>Kills a group of this kind adds to its wave's target: the crowd one calls in as it dies.</summary>
+    public int callInKills;
+
+    /// <summary>Every (field, problem) of this definition, fields named under <paramref name="owner"/>.</summary>
+    public IEnumerable<(string Field, string Problem)> Validate(string owner)
+    {
+        if (maxHealth is <= 0) yield return ($"{owner}.{nameof(maxHealth)}", "must be above 0");
+        if (damage is < 0) yield return ($"{owner}.{nameof(damage)}", "must not be negative");
+        if (totalXpYield is < 0) yield return ($"{owner}.{nameof(totalXpYield)}", "must not be negative");
+        if (totalMoneyYield is < 0) yield return ($"{owner}.{nameof(totalMoneyYield)}", "must not be negative");
+        if (moveSpeed is { } speed && !(speed >= 0)) yield return ($"{owner}.{nameof(moveSpeed)}", "must not be negative");
+        if (stoppingDistance is { } stop && !(stop >= 0)) yield return ($"{owner}.{nameof(stoppingDistance)}", "must not be negative");
+        if (coolDown is { } cool && !(cool >= 0)) yield return ($"{owner}.{nameof(coolDown)}", "must not be negative");
+        if (shootDistance is { } shoot && !(shoot > 0)) yield return ($"{owner}.{nameof(shootDistance)}", "must be above 0");
+        if (bulletSpeed is { } bullet && !(bullet > 0)) yield return ($"{owner}.{nameof(bulletSpeed)}", "must be above 0");
+        if (triggerDistance is { } trigger && !(trigger >= 0)) yield return ($"{owner}.{nameof(triggerDistance)}", "must not be negative");
+        if (explosionRadius is { } radius && !(radius > 0)) yield return ($"{owner}.{nameof(explosionRadius)}", "must be above 0");
+        if (explosionDelay is { } delay && !(delay >= 0)) yield return ($"{owner}.{nameof(explosionDelay)}", "must not be negative");
+        if (callInKills < 0) yield return ($"{owner}.{nameof(callInKills)}", "must not be negative");
+    }
+
+    public string KindOr(string id) => string.IsNullOrEmpty(kind) ? id : kind;
+
+    /// <summary>Gives the enemy the numbers every kind shares.</summary>
+    public void ApplyTo(EnemyController enemy)
+    {
+        if (maxHealth is { } health) enemy.maxHealth = health;
+        if (damage is { } hit) enemy.damage = hit;
+        if (totalXpYield is { } xp) enemy.totalXpYield = xp;
+        if (totalMoneyYield is { } money) enemy.totalMoneyYield = money;
+    }
+}

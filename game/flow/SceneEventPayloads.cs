@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Game;
+
+/// <summary>An enemy died, where it fell.</summary>
+public readonly record struct EnemyKilled(EnemyController Enemy, Vector3 Position);
+
+/// <summary>The spawner moved on to this wave (counted from 0).</summary>
+public readonly record struct WaveStarted(int Wave);
+
+/// <summary>Every enemy of the wave (counted from 0) is dead and its chest is placed.</summary>
+public readonly record struct WaveCleared(int Wave, bool IsBossWave);
+
+/// <summary>A boss of the current wave (counted from 0) died.</summary>
+public readonly record struct BossKilled(int Wave);
+
+public enum Currency { Money, BossResource, Diamond }
+
+/// <summary>
+/// A currency now holds <see cref="Amount"/>, <see cref="Change"/> more than before. A change
+/// of 0 is the amount as it stands when the counter starts.
+/// </summary>
+public readonly record struct CurrencyChanged(Currency Currency, int Amount, int Change);
+
+/// <summary>The player lost <see cref="Damage"/> health and has <see cref="Health"/> left.</summary>
+public readonly record struct PlayerDamaged(int Damage, int Health);
+
+/// <summary>The player's health reached 0 here; the run is lost.</summary>
+public readonly record struct PlayerDied(Vector3 Position);
+
+/// <summary>The player reached this level.</summary>
+public readonly record struct LeveledUp(int Level);
+
+/// <summary>The player opened a reward chest here.</summary>
+public readonly record struct ChestOpened(Vector3 Position);
