@@ -31,6 +31,9 @@ public class FolderLockTests
             prefs.SetInt("volume", 2);
             Assert.False(prefs.Save());
             Assert.Equal(0, second.Reset());
+            var said = new StringWriter();
+            Assert.Equal(0, Burrow.Desktop.Host.ProgressReset.Run(second, said));
+            Assert.Contains("refused, another copy of the game", said.ToString());
 
             Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("another copy of the game"));
             Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
