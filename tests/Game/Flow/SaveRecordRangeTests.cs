@@ -93,6 +93,7 @@ public class SaveRecordRangeTests
         {
             r.onboardingProgress = 2;
             r.playerLevel = -5;
+            r.currentXp = 50;
             r.healthUpgradeLevel = int.MaxValue;
             r.damageUpgradeLevel = 3;
             r.speedUpgradeLevel = 2;
