@@ -4,9 +4,9 @@ namespace Game;
 
 /// <summary>
 /// The bonuses every hit of the player's side passes through, one set per scene: the skill
-/// damage bonus the weapons add when they fire, at a shot's contact the ricochet start and
-/// the critical roll, and the force field's numbers. Taken by what the target is, never by its type, so a new damage
-/// taker or skill adds no case here.
+/// damage bonus the weapons add when they fire, the owned ricochet a shot's contact starts,
+/// the critical roll, and the force field's numbers. They go by what the target is, never by
+/// its type, so a new damage taker or skill adds no case here.
 /// </summary>
 public sealed class HitPath : SceneSystem
 {
@@ -28,25 +28,11 @@ public sealed class HitPath : SceneSystem
     /// <summary>Whether a roll from 1 to 100 is critical at a chance given as a fraction (0.25: rolls 1 to 25).</summary>
     public static bool IsCriticalRoll(float chance, int roll) => chance * 100f >= roll;
 
-    /// <summary>
-    /// A bullet's contact: a target a chain can start from is marked and, with the skill owned,
-    /// sends a ricochet on (which may raise the bullet's damage first); then the critical roll
-    /// doubles the damage; then the target takes the hit.
-    /// </summary>
-    public void Shoot(Projectile bullet, IDamageable target)
+    /// <summary>A shot's critical roll, on a target that takes one: a roll up to the chance doubles the hit.</summary>
+    public void RollCritical(ref Hit hit, IDamageable target, RandomSource random)
     {
-        var traits = target.Traits;
-        if ((traits & HitTraits.ChainsRicochet) != 0)
-        {
-            bullet.excludedEnemies.Add(target.Transform);
-            if (ricochet != null) bullet.RicochetToTheNextEnemy(target.Transform, ricochet.maxRicochetCount);
-        }
-        var hit = new Hit(bullet.damage, source: bullet, canApplyCondition: true);
-        if ((traits & HitTraits.RollsCritical) != 0 && IsCriticalRoll(critChance, bullet.Scene.Random.Range(1, 101)))
-        {
-            hit.isCrit = true;
-            hit.amount *= 2;
-        }
-        target.TakeHit(hit);
+        if ((target.Traits & HitTraits.RollsCritical) == 0 || !IsCriticalRoll(critChance, random.Range(1, 101))) return;
+        hit.isCrit = true;
+        hit.amount *= 2;
     }
 }

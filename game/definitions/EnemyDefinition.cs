@@ -47,13 +47,4 @@ public sealed class EnemyDefinition
     }
 
     public string KindOr(string id) => string.IsNullOrEmpty(kind) ? id : kind;
-
-    /// <summary>Gives the enemy the numbers every kind shares.</summary>
-    public void ApplyTo(EnemyController enemy)
-    {
-        if (maxHealth is { } health) enemy.maxHealth = health;
-        if (damage is { } hit) enemy.damage = hit;
-        if (totalXpYield is { } xp) enemy.totalXpYield = xp;
-        if (totalMoneyYield is { } money) enemy.totalMoneyYield = money;
-    }
 }

@@ -26,14 +26,4 @@ public sealed class GameDefinition : IValidated
         // The reminder routine restarts itself at once when it has nothing to wait for.
         if (reminderCoolDown is <= 0) yield return (nameof(reminderCoolDown), "must be above 0");
     }
-
-    public void ApplyTo(GameController game)
-    {
-        if (xpYieldPerSphere is { } xp) game.xpYieldPerSphere = xp;
-        if (coinYieldPerSphere is { } coin) game.coinYieldPerSphere = coin;
-        if (launchForce is { } force) game.launchForce = force;
-        if (maxDeviationX is { } x) game.maxDeviationX = x;
-        if (maxDeviationZ is { } z) game.maxDeviationZ = z;
-        if (reminderCoolDown is { } reminder) game.reminderCoolDown = reminder;
-    }
 }

@@ -21,11 +21,4 @@ public sealed class LevelUpDefinition : IValidated
         if (damageIncreasePerLevel is < 0) yield return (nameof(damageIncreasePerLevel), "must not be negative");
         if (healthIncreasePerLevel is < 0) yield return (nameof(healthIncreasePerLevel), "must not be negative");
     }
-
-    public void ApplyTo(LevelUpController levelUp)
-    {
-        if (speedIncreasePerLevel is { } speed) levelUp.speedIncreasePerLevel = speed;
-        if (damageIncreasePerLevel is { } damage) levelUp.damageIncreasePerLevel = damage;
-        if (healthIncreasePerLevel is { } health) levelUp.healthIncreasePerLevel = health;
-    }
 }

@@ -41,13 +41,6 @@ public sealed class PickupDefinition : IValidated
         // At 0 a pickup would reach the player and never pay out.
         if (flight.destroyDistance is { } distance && !(distance > 0)) yield return (name + "." + nameof(flight.destroyDistance), "must be above 0");
     }
-
-    public void ApplyTo(ResourceController counter)
-    {
-        if (onboardingHintAmount is { } amount) counter.onboardingHintAmount = amount;
-        if (onboardingHintDelay is { } hint) counter.onboardingHintDelay = hint;
-        if (bufferedDiamondHintDelay is { } buffered) counter.bufferedDiamondHintDelay = buffered;
-    }
 }
 
 /// <summary>How one kind of pickup flies to the player.</summary>
@@ -55,12 +48,4 @@ public sealed class PickupFlight
 {
     public float? moveSpeed;
     public float? destroyDistance;
-
-    /// <summary>Sets a new pickup's flight numbers (those given) and returns it.</summary>
-    public T Configure<T>(T pickup) where T : CollectibleBase
-    {
-        if (moveSpeed is { } speed) pickup.moveSpeed = speed;
-        if (destroyDistance is { } distance) pickup.destroyDistance = distance;
-        return pickup;
-    }
 }

@@ -36,23 +36,4 @@ public sealed class PlayerDefinition : IValidated
             for (var i = 0; i < xpThresholds.Count; i++)
                 if (xpThresholds[i] <= 0) yield return ($"{nameof(xpThresholds)}[{i}]", "must be above 0");
     }
-
-    public void ApplyTo(PlayerMovement movement)
-    {
-        if (movementSpeed is { } speed) movement.movementSpeed = speed;
-        if (lockOnRange is { } range) movement.lockOnRange = range;
-        if (smoothTurnTime is { } turn) movement.smoothTurnTime = turn;
-        if (distanceInFront is { } front) movement.distanceInFront = front;
-        if (raycastLength is { } ray) movement.raycastLength = ray;
-        if (yOffset is { } y) movement.yOffset = y;
-    }
-
-    public void ApplyTo(PlayerController player)
-    {
-        if (maxHealth is { } health) player.maxHealth = health;
-        if (berserkModeScale is { } scale) player.berserkModeScale = scale;
-        if (berserkModeDamageMultiplier is { } multiplier) player.berserkModeDamageMultiplier = multiplier;
-        if (berserkModeCoolDown is { } cool) player.berserkModeCoolDown = cool;
-        player.xpThresholds = new List<int>(xpThresholds);
-    }
 }

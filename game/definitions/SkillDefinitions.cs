@@ -36,7 +36,4 @@ public sealed class ForceFieldDefinition
         if (!(forceFieldCoolDown > 0) || !float.IsFinite(forceFieldCoolDown))
             yield return ($"{owner}.{nameof(forceFieldCoolDown)}", "must be a positive number of seconds");
     }
-
-    /// <summary>The numbers of the skill as first acquired: level 1, no bonuses.</summary>
-    public ForceFieldNumbers Starting() => new(forceFieldDamage, forceFieldDamageIncreasePercentage, 1, 0f, forceFieldCoolDown, 0f);
 }

@@ -46,8 +46,25 @@ public class Projectile : Component, IReusable
         if (!CanPlay()) return;
 
         if (other.CompareTag(Tags.Shield)) Log.Info("Hit Shield");
-        else if (target != null) HitPath.Of(Scene).Shoot(this, target);
+        else if (target != null) Strike(target);
         SceneObject.Destroy();
+    }
+
+    /// <summary>
+    /// The hit on a damage taker: one a chain can start from is marked and, with the skill owned,
+    /// sends a ricochet on (which may raise this bullet's damage first); then the critical roll.
+    /// </summary>
+    private void Strike(IDamageable target)
+    {
+        var path = HitPath.Of(Scene);
+        if ((target.Traits & HitTraits.ChainsRicochet) != 0)
+        {
+            excludedEnemies.Add(target.Transform);
+            if (path.ricochet != null) RicochetToTheNextEnemy(target.Transform, path.ricochet.maxRicochetCount);
+        }
+        var hit = new Hit(damage, source: this, canApplyCondition: true);
+        path.RollCritical(ref hit, target, Scene.Random);
+        target.TakeHit(hit);
     }
 
     /// <summary>Play stops while the level-up screen is open and after a loss; without a game controller nothing stops it.</summary>

@@ -12,9 +12,6 @@ public static class EnemyTemplates
     public const string Dummy = "DummyEnemy";
     public const string Brute = "BruteEnemy";
 
-    /// <summary>The templates of content/enemies.json by id, made by the game's builders.</summary>
-    public static Dictionary<string, Template> Create(Templates templates) => Create(templates, EnemyKinds.Load(), EnemyBuilders.OfGame());
-
     /// <summary>
     /// A template per definition, named by its id. A definition whose kind has no builder
     /// fails with the file and the field.

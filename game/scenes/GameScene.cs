@@ -21,7 +21,7 @@ public static class GameScene
         _ = scene.Canvas;
         var content = GameContent.Load(scene.Services.Find<Definitions>(), scene.Services.Find<EnemyBuilders>());
         var definitions = content.Definitions;
-        HitPath.Of(scene).forceField = definitions.Skills.forceField.Starting();
+        HitPath.Of(scene).forceField = ForceFieldNumbers.Starting(definitions.Skills.forceField);
         var pickupDefinition = definitions.Pickups;
         var templates = content.Templates;
         var weapons = content.Weapons;

@@ -30,7 +30,9 @@ public sealed class LevelUpView
         var row = card.Add(new UIHorizontalLayout("Choices") { Spacing = 40, ChildHorizontalAlign = HorizontalAlign.Center, ChildVerticalAlign = VerticalAlign.Middle });
         row.Place(UIAnchor.Bottom, new Vector2(0, -50), new Vector2(1300, 420));
         var levelUp = new LevelUpController { playerLevelText = playerLevel };
-        definition.ApplyTo(levelUp);
+        if (definition.speedIncreasePerLevel is { } speedStep) levelUp.speedIncreasePerLevel = speedStep;
+        if (definition.damageIncreasePerLevel is { } damageStep) levelUp.damageIncreasePerLevel = damageStep;
+        if (definition.healthIncreasePerLevel is { } healthStep) levelUp.healthIncreasePerLevel = healthStep;
         SpeedButton = Choice(row, "SpeedButton", "SPEED", "+" + Number(levelUp.speedIncreasePerLevel) + " run speed", SpeedColor, out levelUp.speedLevelText);
         DamageButton = Choice(row, "DamageButton", "DAMAGE", "+" + HudStyle.Whole(levelUp.damageIncreasePerLevel) + " damage per shot", DamageColor, out levelUp.damageLevelText);
         HealthButton = Choice(row, "HealthButton", "HEALTH", "+" + HudStyle.Whole(levelUp.healthIncreasePerLevel) + " max health", HealthColor, out levelUp.healthLevelText);

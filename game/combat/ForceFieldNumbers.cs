@@ -12,6 +12,10 @@ public readonly record struct ForceFieldNumbers(
     float forceFieldCoolDown,
     float reducedCoolDownPercentage)
 {
+    /// <summary>The numbers of the skill as first acquired: level 1, no bonuses.</summary>
+    public static ForceFieldNumbers Starting(ForceFieldDefinition d) =>
+        new(d.forceFieldDamage, d.forceFieldDamageIncreasePercentage, 1, 0f, d.forceFieldCoolDown, 0f);
+
     /// <summary>Damage of one hit; each step truncates toward zero.</summary>
     public int Hit
     {

@@ -1,0 +1,61 @@
+namespace Game.Scenes;
+
+/// <summary>
+/// Puts the designers' numbers into the components the scene builds, as a level editor would.
+/// Only the numbers a definition gives are set; the rest keep the component's starting values.
+/// </summary>
+public static class DefinitionWiring
+{
+    /// <summary>The numbers every enemy kind shares.</summary>
+    public static void ApplyTo(this EnemyDefinition d, EnemyController enemy)
+    {
+        if (d.maxHealth is { } health) enemy.maxHealth = health;
+        if (d.damage is { } hit) enemy.damage = hit;
+        if (d.totalXpYield is { } xp) enemy.totalXpYield = xp;
+        if (d.totalMoneyYield is { } money) enemy.totalMoneyYield = money;
+    }
+
+    public static void ApplyTo(this PlayerDefinition d, PlayerMovement movement)
+    {
+        if (d.movementSpeed is { } speed) movement.movementSpeed = speed;
+        if (d.lockOnRange is { } range) movement.lockOnRange = range;
+        if (d.smoothTurnTime is { } turn) movement.smoothTurnTime = turn;
+        if (d.distanceInFront is { } front) movement.distanceInFront = front;
+        if (d.raycastLength is { } ray) movement.raycastLength = ray;
+        if (d.yOffset is { } y) movement.yOffset = y;
+    }
+
+    public static void ApplyTo(this PlayerDefinition d, PlayerController player)
+    {
+        if (d.maxHealth is { } health) player.maxHealth = health;
+        if (d.berserkModeScale is { } scale) player.berserkModeScale = scale;
+        if (d.berserkModeDamageMultiplier is { } multiplier) player.berserkModeDamageMultiplier = multiplier;
+        if (d.berserkModeCoolDown is { } cool) player.berserkModeCoolDown = cool;
+        player.xpThresholds = new List<int>(d.xpThresholds);
+    }
+
+    public static void ApplyTo(this GameDefinition d, GameController game)
+    {
+        if (d.xpYieldPerSphere is { } xp) game.xpYieldPerSphere = xp;
+        if (d.coinYieldPerSphere is { } coin) game.coinYieldPerSphere = coin;
+        if (d.launchForce is { } force) game.launchForce = force;
+        if (d.maxDeviationX is { } x) game.maxDeviationX = x;
+        if (d.maxDeviationZ is { } z) game.maxDeviationZ = z;
+        if (d.reminderCoolDown is { } reminder) game.reminderCoolDown = reminder;
+    }
+
+    public static void ApplyTo(this PickupDefinition d, ResourceController counter)
+    {
+        if (d.onboardingHintAmount is { } amount) counter.onboardingHintAmount = amount;
+        if (d.onboardingHintDelay is { } hint) counter.onboardingHintDelay = hint;
+        if (d.bufferedDiamondHintDelay is { } buffered) counter.bufferedDiamondHintDelay = buffered;
+    }
+
+    /// <summary>Sets a new pickup's flight numbers and returns it.</summary>
+    public static T Configure<T>(this PickupFlight flight, T pickup) where T : CollectibleBase
+    {
+        if (flight.moveSpeed is { } speed) pickup.moveSpeed = speed;
+        if (flight.destroyDistance is { } distance) pickup.destroyDistance = distance;
+        return pickup;
+    }
+}
