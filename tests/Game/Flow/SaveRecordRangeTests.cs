@@ -42,6 +42,9 @@ public class SaveRecordRangeTests
         using var temp = new Burrow.Tests.Storage.TempFolder();
         var store = new RecordStore(new StorageFolder(temp.Root));
         var path = store.PathFor(SaveManager.Key);
+        store.Save(SaveManager.Key, new SaveManager.SaveData { money = 7 });
+        store.Save(SaveManager.Key, new SaveManager.SaveData { money = 8 });
+        var goodBackup = File.ReadAllBytes(path + RecordStore.BackupSuffix);
         File.WriteAllBytes(path, RecordEnvelope.Wrap(WithField(field, stored)));
         var original = File.ReadAllBytes(path);
 
@@ -53,6 +56,11 @@ public class SaveRecordRangeTests
         Assert.Contains(field, line.Message);
         var copy = Assert.Single(Directory.GetFiles(temp.Root, "SaveData.json.copy-*"));
         Assert.Equal(original, File.ReadAllBytes(copy));
+
+        // The next save writes the clamped record and leaves the last good backup alone.
+        Assert.True(store.Save(SaveManager.Key, record));
+        Assert.Equal(goodBackup, File.ReadAllBytes(path + RecordStore.BackupSuffix));
+        Assert.Equal(expected, System.Text.Json.JsonSerializer.Serialize(FieldOf(new RecordStore(new StorageFolder(temp.Root)).Load<SaveManager.SaveData>(SaveManager.Key), field), RecordStore.JsonOptions).Replace(" ", "").Replace("\n", ""));
     }
 
     // A whole record as this build writes it, with one field replaced by raw JSON.
