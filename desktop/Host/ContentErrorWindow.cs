@@ -2,6 +2,7 @@ using Burrow.Desktop.Render;
 using Burrow.Desktop.Text;
 using Burrow.Engine.Core;
 using Burrow.Engine.Diagnostics;
+using Burrow.Engine.Settings;
 using Game;
 using Raylib_cs;
 
@@ -31,10 +32,12 @@ public static class ContentErrorWindow
     ];
 
     /// <summary>Opens a window of its own when <paramref name="window"/> is null; returns the exit status.</summary>
-    public static int Run(ContentException error, HostOptions options, HostWindow? window = null)
+    public static int Run(ContentException error, HostOptions options, PlayerSettings settings, HostWindow? window = null)
     {
         Log.Error($"{Heading}: {error.Message}");
-        using var own = window == null ? HostWindow.Open(options.Width, options.Height, new Clock(), options.Uncapped) : null;
+        using var own = window == null
+            ? HostWindow.Open(options.Width ?? settings.WindowWidth, options.Height ?? settings.WindowHeight, null, settings.FullScreen, new Clock(), options.Uncapped)
+            : null;
         var shown = window ?? own;
         if (shown == null) return ExitStatus;
 

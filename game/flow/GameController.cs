@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Burrow.Engine.Animation;
 using Burrow.Engine.Core;
+using Burrow.Engine.Input;
 using Burrow.Engine.Physics;
 using Burrow.Engine.Tweens;
 
@@ -92,11 +93,17 @@ public class GameController : UISingleton<GameController>
 
     protected override void OnFrame()
     {
-        // The touch hint of a first run.
+        // The touch hint of a first run. Steering by keys or stick ends it too: those players
+        // never touch the pointer, and they have shown they know how to move.
         var input = Scene.Input;
-        if (input.PointerDown) DisableHandGesture();
+        if (input.PointerDown || IsSteeringWithoutPointer()) DisableHandGesture();
         if (input.PointerUp && Record.onboardingProgress == 0 && !isIntroactive) EnableHandGesture();
     }
+
+    private bool IsSteeringWithoutPointer() =>
+        playerController?.playerMovement?.variableJoystick is { } stick
+        && stick.Source is JoystickSource.Keys or JoystickSource.Gamepad
+        && stick.Direction.Length() > stick.MoveThreshold;
 
     private void SetSavedValues()
     {

@@ -44,6 +44,7 @@ public class LevelUpController : Component
     {
         speedLevel++;
         if (Saves is { } s) s.saveData.speedUpgradeLevel++;
+        SoundManager.instance?.PlayButtonTapSfx();
         Scene.Haptics.Play(HapticType.Success);
         Player?.playerMovement?.IncreaseMovementSpeed(speedIncreasePerLevel);
         Finish();
@@ -53,6 +54,7 @@ public class LevelUpController : Component
     {
         damageLevel++;
         if (Saves is { } s) s.saveData.damageUpgradeLevel++;
+        SoundManager.instance?.PlayButtonTapSfx();
         Scene.Haptics.Vibrate();
         var weapon = Player?.playerWeaponController;
         if (weapon != null) weapon.extraDamage += damageIncreasePerLevel;
@@ -63,6 +65,7 @@ public class LevelUpController : Component
     {
         healthLevel++;
         if (Saves is { } s) s.saveData.healthUpgradeLevel++;
+        SoundManager.instance?.PlayButtonTapSfx();
         Scene.Haptics.Vibrate();
         Player?.IncreaseMaxHealthByAmount(healthIncreasePerLevel);
         Finish();

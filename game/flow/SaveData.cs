@@ -46,5 +46,7 @@ public partial class SaveManager
         public int resourceInvestedInPassiveAbilityShop;
         public bool isShopOnboardingShown;
         public bool isSkillShopUnlocked;
+        /// <summary>Added later than the rest: records written before it read as on.</summary>
+        public bool isMusicOn = true;
     }
 }

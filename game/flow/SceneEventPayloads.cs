@@ -22,8 +22,11 @@ public enum Currency { Money, BossResource, Diamond }
 /// </summary>
 public readonly record struct CurrencyChanged(Currency Currency, int Amount, int Change);
 
-/// <summary>The player lost <see cref="Damage"/> health and has <see cref="Health"/> left.</summary>
-public readonly record struct PlayerDamaged(int Damage, int Health);
+/// <summary>
+/// The player lost <see cref="Damage"/> health and has <see cref="Health"/> left; <see cref="From"/>
+/// is where the hit came from, when its source is known.
+/// </summary>
+public readonly record struct PlayerDamaged(int Damage, int Health, Vector3? From = null);
 
 /// <summary>The player's health reached 0 here; the run is lost.</summary>
 public readonly record struct PlayerDied(Vector3 Position);

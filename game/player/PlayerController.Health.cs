@@ -51,7 +51,7 @@ public partial class PlayerController
         if (damageText != null) damageText.Text = NumberText.Of(amount);
         currentHealth -= amount;
         SetHealthBar(currentHealth);
-        SceneEvents.Of(Scene).PlayerDamaged.Invoke(new PlayerDamaged(amount, Math.Max(0, currentHealth)));
+        SceneEvents.Of(Scene).PlayerDamaged.Invoke(new PlayerDamaged(amount, Math.Max(0, currentHealth), HitOrigin.Of(hit)));
         damageVFX?.Play();
         Scene.Haptics.Play(HapticType.RigidImpact);
         if (currentHealth > 0)

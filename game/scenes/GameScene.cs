@@ -29,6 +29,7 @@ public static class GameScene
         // The record must be loaded before anything reads it.
         scene.CreateObject("SaveManager").AddComponent<SaveManager>();
         scene.CreateObject("GameSettings").AddComponent<GameSettings>();
+        SoundSetup.Build(scene);
 
         var map = MapBuilder.Build(scene, ShotReach(weapons, definitions.Enemies));
 

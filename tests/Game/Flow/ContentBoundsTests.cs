@@ -1,4 +1,5 @@
 using Game;
+using Game.Scenes;
 
 namespace Burrow.Tests.Game.Flow;
 
