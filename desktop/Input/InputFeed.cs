@@ -8,7 +8,7 @@ namespace Burrow.Desktop.Input;
 
 /// <summary>
 /// Hands one frame of keyboard, mouse and gamepad to the active scene before it steps: the
-/// engine's input state, the canvas pointer, and the on-screen joysticks (which leave presses
+/// engine's input state, the canvas pointer and key focus, and the on-screen joysticks (which leave presses
 /// over UI to the UI and scale their drag with the window height).
 /// </summary>
 public sealed class InputFeed
@@ -27,7 +27,7 @@ public sealed class InputFeed
     /// <summary>The joysticks found in the last frame (for drawing them).</summary>
     public IReadOnlyList<Joystick> Joysticks => joysticks;
 
-    public void Feed(Scene scene, bool focused, int width, int height)
+    public void Feed(Scene scene, bool focused, int width, int height, float realDelta)
     {
         var input = scene.Input;
         input.BeginFrame();
@@ -37,6 +37,15 @@ public sealed class InputFeed
         foreach (var (from, to) in KeyMap.Keys)
             if (Raylib.IsKeyDown(from)) held[(int)to] = true;
         foreach (var (_, to) in KeyMap.Keys) input.SetKey(to, held[(int)to]);
+        // A key pressed and let go between two frames is gone from the held states; the
+        // window keeps it in its queue, and it counts as a press and a release.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            var to = KeyMap.Of(k);
+            if (to == Key.None || held[(int)to]) continue;
+            input.SetKey(to, true);
+            input.SetKey(to, false);
+        }
 
         var pointer = Raylib.GetMousePosition();
         input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), pointer);
@@ -66,6 +75,7 @@ public sealed class InputFeed
         {
             canvas.SetScreenSize(width, height);
             canvas.ProcessPointer(input.PointerPosition, input.PointerDown, input.PointerHeld, input.PointerUp);
+            canvas.ProcessNavigation(input, realDelta);
         }
     }
 }

@@ -14,7 +14,7 @@ public enum JoystickSource { None, Pointer, Keys, Gamepad }
 /// follows the drag, clamped to <see cref="HandleRange"/> × <see cref="Scale"/> pixels; within the
 /// <see cref="DeadZone"/> (a fraction of the range) the axes stay 0; releasing returns them to 0.
 /// Presses that <see cref="IsOverUi"/> claims for the UI are left alone.</item>
-/// <item>Keys: WASD and the arrow keys, eight directions of length 1.</item>
+/// <item>Keys: the bound movement keys (WASD by default) and the arrow keys, eight directions of length 1.</item>
 /// <item>Gamepad: the left stick past <see cref="GamepadDeadZone"/>, rescaled so the response
 /// starts at 0 there; the d-pad when the stick is at rest.</item>
 /// </list>
@@ -160,8 +160,8 @@ public sealed class Joystick : Component
 
     private static Vector2 ReadKeys(InputState input)
     {
-        var h = Axis(input.GetKey(Key.D) || input.GetKey(Key.Right), input.GetKey(Key.A) || input.GetKey(Key.Left));
-        var v = Axis(input.GetKey(Key.W) || input.GetKey(Key.Up), input.GetKey(Key.S) || input.GetKey(Key.Down));
+        var h = Axis(input.GetAction(InputAction.MoveRight), input.GetAction(InputAction.MoveLeft));
+        var v = Axis(input.GetAction(InputAction.MoveUp), input.GetAction(InputAction.MoveDown));
         return Eight(h, v);
     }
 

@@ -75,6 +75,7 @@ public static class FrontScenes
         label.Stretch();
         play.OnClick += controller.LoadFirstWorld;
         MenuTabs.Build(scene);
+        MenuQuitButton.Build(scene);
     }
 
     /// <summary>

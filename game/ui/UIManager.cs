@@ -40,6 +40,7 @@ public class UIManager : Component
     public FadeView Fade { get; private set; } = null!;
     public HitDirectionView HitDirection { get; private set; } = null!;
     public WaveLabelView WaveLabel { get; private set; } = null!;
+    public DesktopControlsView Desktop { get; private set; } = null!;
 
     protected override void OnCreate()
     {
@@ -59,6 +60,7 @@ public class UIManager : Component
         HitDirection = new HitDirectionView(this, root, events);
         EndOfRun = new EndOfRunView(this, root);
         Fade = new FadeView(this, root);
+        Desktop = new DesktopControlsView(this);
         events.EnemyKilled.Add(countKill = _ => killedEnemyCounter++);
     }
 
@@ -73,7 +75,7 @@ public class UIManager : Component
     {
         HitDirection.Frame(Scene.Clock.UnscaledDeltaTime);
         WaveLabel.Frame();
-        if (!Scene.Input.GetKeyDown(Key.Escape)) return;
+        if (!Scene.Input.GetActionDown(InputAction.Pause)) return;
         if (Settings.SettingsPanel.Visible) DisableSettingsPanel();
         else if (Pause.IsOpen) DisablePauseMenu();
         else EnablePauseMenu();
