@@ -48,6 +48,8 @@ public sealed class GameHost(HostOptions options)
         Log.Info($"Burrow Siege {CommandLine.Version}; seed {seed}; saved data in {dataFolder}; settings in {settingsFile.Path}; log in {log.Path}.");
         var settings = settingsFile.Load();
         var storage = new StorageFolder(dataFolder);
+        // Before anything is read or written: a second copy of the game must not write over the first.
+        var heldElsewhere = storage.TryLock() == FolderLock.Outcome.HeldElsewhere;
         // Before the stores open: they would keep what they read.
         if (options.Reset) ProgressReset.Run(storage, Console.Out);
 
@@ -66,17 +68,15 @@ public sealed class GameHost(HostOptions options)
             services.Set(settings);
             // One input for every scene, read through the player's keys.
             services.GetOrAdd(static () => new InputState()).UseBindings(settings.Keys);
+            if (settings.Analytics && !options.NoAnalytics) services.Set<Game.IAnalyticsSink>(new Game.AnalyticsFile(dataFolder));
             // The first scene is built before the window so that its clock's vsync wish is
             // known when the window is created.
             var manager = new SceneManager(scenes, services, seed);
             if (options.BenchCrowd is int crowd) BenchCrowd.Attach(manager, crowd, seed);
+            if (StartupChecks.Content() is { } damaged) return ContentErrorWindow.Run(damaged, options, settings);
             try { manager.Load(options.Scene); }
-            catch (Game.ContentException e)
-            {
-                Log.Error($"The game data is damaged: {e.Message}");
-                return 1;
-            }
-            var host = new Session(manager, settings, settingsFile, audio, shake, signals);
+            catch (Game.ContentException e) { return ContentErrorWindow.Run(e, options, settings); }
+            var host = new Session(manager, settings, settingsFile, audio, shake, signals, heldElsewhere ? NoticeBar.SecondCopy : null);
             return RunWindow(host, dataFolder);
         }
         finally
@@ -87,9 +87,9 @@ public sealed class GameHost(HostOptions options)
         }
     }
 
-    /// <summary>What the frame loop works with.</summary>
+    /// <summary>What the frame loop works with; the notice is a line the player must see all game long.</summary>
     private sealed record Session(SceneManager Manager, PlayerSettings Settings, SettingsFile SettingsFile,
-        RaylibAudioOutput Audio, CameraShake Shake, StopSignals Signals);
+        RaylibAudioOutput Audio, CameraShake Shake, StopSignals Signals, string? Notice);
 
     private int RunWindow(Session s, string dataFolder)
     {
@@ -105,7 +105,8 @@ public sealed class GameHost(HostOptions options)
         var canvas = new CanvasRenderer(painter);
 
         using var keeper = new SettingsKeeper(settings, s.SettingsFile, window.IsFullScreen);
-        var exit = Loop(s, window, keeper, new Drawing(world, canvas, titleCard, new FrameRateOverlay(painter)));
+        var noticeBar = s.Notice == null ? null : new NoticeBar(painter, s.Notice);
+        var exit = Loop(s, window, keeper, new Drawing(world, canvas, titleCard, new FrameRateOverlay(painter), noticeBar));
         if (s.Signals.Signal is { } signal) Log.Info($"Stopped by {signal}; saving.");
         s.Manager.Active?.BroadcastQuit();
         // A measuring run with --size leaves the player's window alone.
@@ -113,7 +114,7 @@ public sealed class GameHost(HostOptions options)
         return exit;
     }
 
-    private sealed record Drawing(WorldRenderer World, CanvasRenderer Canvas, TitleCard TitleCard, FrameRateOverlay FrameRate);
+    private sealed record Drawing(WorldRenderer World, CanvasRenderer Canvas, TitleCard TitleCard, FrameRateOverlay FrameRate, NoticeBar? Notice);
 
     private int Loop(Session s, HostWindow window, SettingsKeeper keeper, Drawing draw)
     {
@@ -144,7 +145,9 @@ public sealed class GameHost(HostOptions options)
 
             var stepStart = Stopwatch.GetTimestamp();
             var delta = options.FixedDelta ?? realDelta;
-            manager.Step(delta);
+            // A scene loaded later may still meet a file damaged since the start.
+            try { manager.Step(delta); }
+            catch (Game.ContentException e) { return ContentErrorWindow.Run(e, options, settings, window); }
             s.Shake.Advance(delta);
             scene = manager.Active!;
             pause.Follow(scene);
@@ -160,6 +163,7 @@ public sealed class GameHost(HostOptions options)
             }
             profile.End(FrameProfile.Part.World);
             draw.Canvas.Draw(scene, width, height);
+            draw.Notice?.Draw(width, height);
             JoystickOverlay.Draw(input.Joysticks);
             if (settings.ShowFrameRate) draw.FrameRate.Draw(height);
             profile.End(FrameProfile.Part.Canvas);

@@ -37,6 +37,15 @@ public sealed class InputFeed
         foreach (var (from, to) in KeyMap.Keys)
             if (Raylib.IsKeyDown(from)) held[(int)to] = true;
         foreach (var (_, to) in KeyMap.Keys) input.SetKey(to, held[(int)to]);
+        // A key pressed and let go between two frames is gone from the held states; the
+        // window keeps it in its queue, and it counts as a press and a release.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            var to = KeyMap.Of(k);
+            if (to == Key.None || held[(int)to]) continue;
+            input.SetKey(to, true);
+            input.SetKey(to, false);
+        }
 
         var pointer = Raylib.GetMousePosition();
         input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), pointer);

@@ -78,7 +78,7 @@ public sealed class WaveData : IValidated
                 yield return (at + ".enemyGroups", "needs at least one group");
                 continue;
             }
-            var total = 0;
+            long total = 0;
             for (var g = 0; g < wave.enemyGroups.Count; g++)
             {
                 var group = wave.enemyGroups[g];

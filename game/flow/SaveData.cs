@@ -14,8 +14,8 @@ public struct SavedPosition
 
 public partial class SaveManager
 {
-    /// <summary>All of the player's progress; field names are the stored names.</summary>
-    public class SaveData
+    /// <summary>All of the player's progress; field names are the stored names. Ranges in SaveData.Ranges.cs.</summary>
+    public partial class SaveData
     {
         public int money;
         public int playerLevel;

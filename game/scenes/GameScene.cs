@@ -19,17 +19,18 @@ public static class GameScene
         _ = scene.Look;
         _ = scene.Navigation;
         _ = scene.Canvas;
-        // A host or test may hand in its own set; otherwise the content folder's is read.
-        var definitions = scene.Services.Find<Definitions>() ?? Definitions.Load();
+        var content = GameContent.Load(scene.Services.Find<Definitions>(), scene.Services.Find<EnemyBuilders>());
+        var definitions = content.Definitions;
         HitPath.Of(scene).forceField = ForceFieldNumbers.Starting(definitions.Skills.forceField);
         var pickupDefinition = definitions.Pickups;
-        var templates = new Templates(pickupDefinition);
-        var weapons = WeaponSet.Load(templates);
+        var templates = content.Templates;
+        var weapons = content.Weapons;
 
         // The record must be loaded before anything reads it.
         scene.CreateObject("SaveManager").AddComponent<SaveManager>();
         scene.CreateObject("GameSettings").AddComponent<GameSettings>();
         SoundSetup.Build(scene);
+        scene.CreateObject("AnalyticsReporter").AddComponent<AnalyticsReporter>();
 
         var map = MapBuilder.Build(scene, ShotReach(weapons, definitions.Enemies));
 
@@ -43,9 +44,8 @@ public static class GameScene
 
         var player = PlayerBuilder.Build(scene, PlayerStart, definitions.Player, weapons, templates, hud, joystick);
 
-        var enemies = EnemyTemplates.Create(templates, definitions.Enemies, scene.Services.Find<EnemyBuilders>() ?? EnemyBuilders.OfGame());
         var spawner = new EnemySpawner { enemyKinds = definitions.Enemies };
-        definitions.Waves.ApplyTo(spawner, name => enemies.TryGetValue(name, out var t) ? t : null);
+        definitions.Waves.ApplyTo(spawner, content.FindEnemy);
         scene.CreateObject("EnemySpawner").AddComponent(spawner);
         templates.Prewarm(scene);
 
