@@ -76,6 +76,7 @@ public static class FrontScenes
         play.OnClick += controller.LoadFirstWorld;
         MenuTabs.Build(scene);
         MenuQuitButton.Build(scene);
+        MenuSettings.Build(scene);
     }
 
     /// <summary>

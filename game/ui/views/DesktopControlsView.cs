@@ -29,7 +29,9 @@ public sealed class DesktopControlsView
         var scene = hud.Scene;
         QuitButton.OnClick += () => QuitRequest.Of(scene.Services).Request();
 
-        PlayerSettings = new PlayerSettingsView(hud);
+        PlayerSettings = new PlayerSettingsView(scene, hud.Settings);
+        // Opening the screen shows what the window did meanwhile (F11 and F3 change these too).
+        hud.Pause.SettingsButton.OnClick += PlayerSettings.Refresh;
     }
 
     public UIButton QuitButton { get; }

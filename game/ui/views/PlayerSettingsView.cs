@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Burrow.Engine.Core;
 using Burrow.Engine.Input;
 using Burrow.Engine.Settings;
 using Burrow.Engine.UI;
@@ -27,13 +28,12 @@ public sealed class PlayerSettingsView
     private readonly PlayerSettings settings;
     private readonly List<(InputAction Action, UIButton Button)> keyButtons = new();
 
-    public PlayerSettingsView(UIManager hud)
+    /// <summary>Adds the desktop part to a scene's settings panel; call <see cref="Refresh"/> when the panel opens.</summary>
+    public PlayerSettingsView(Scene scene, SettingsView view)
     {
-        var scene = hud.Scene;
         settings = scene.Services.GetOrAdd(static () => new PlayerSettings());
         // The screen edits these keys, so play reads them.
         scene.Input.UseBindings(settings.Keys);
-        var view = hud.Settings;
         var card = (UIElement)view.SettingsPanel.Find("Card")!;
         card.SizeDelta = CardSize;
 
@@ -68,8 +68,6 @@ public sealed class PlayerSettingsView
             settings.NotifyChanged();
         };
         Rebinder.rebound = RefreshKeys;
-        // Opening the screen shows what the window did meanwhile (F11 and F3 change these too).
-        hud.Pause.SettingsButton.OnClick += Refresh;
         Refresh();
     }
 

@@ -1,0 +1,68 @@
+using Burrow.Engine.Core;
+using Burrow.Engine.Storage;
+using Burrow.Engine.UI;
+using Burrow.Tests.Storage;
+using Game;
+using Game.Scenes;
+
+namespace Burrow.Tests.Game.Flow;
+
+/// <summary>The main menu a returning player lands on: play, settings and quit.</summary>
+public sealed class MainMenuTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private SceneManager Menu()
+    {
+        var services = new Services();
+        services.Set(new RecordStore(new StorageFolder(folder.Root)));
+        var manager = new SceneManager(BuildList.Entries, services, seed: 1);
+        manager.Load(SceneIndex.Menu);
+        manager.Step(1f / 60f);
+        return manager;
+    }
+
+    private static UIButton Button(SceneManager m, string name) => m.Active!.Canvas.Root.Find<UIButton>(name)!;
+
+    [Theory]
+    [InlineData("PlayButton")]
+    [InlineData("SettingsButton")]
+    [InlineData("QuitButton")]
+    public void TheMenuShowsItsButton(string name)
+    {
+        var button = Button(Menu(), name);
+        Assert.NotNull(button);
+        Assert.True(button.VisibleInHierarchy && button.Interactable);
+    }
+
+    [Fact]
+    public void SettingsOpenOverTheMenuAndASwitchChangedThereHoldsInTheGame()
+    {
+        var menu = Menu();
+        var panel = menu.Active!.Canvas.Root.Find("SettingsPanel")!;
+        Assert.False(panel.VisibleInHierarchy);
+        Button(menu, "SettingsButton").InvokeClick();
+        Assert.True(panel.VisibleInHierarchy);
+
+        var sound = menu.Active.Canvas.Root.Find<UIToggle>("SoundToggle")!;
+        Assert.True(sound.IsOn);
+        sound.IsOn = false;
+        Button(menu, "BackButton").InvokeClick();
+        Assert.False(panel.VisibleInHierarchy);
+
+        Button(menu, "PlayButton").InvokeClick();
+        for (var i = 0; i < 3; i++) menu.Step(1f / 60f);
+        Assert.Equal(SceneIndex.Game, menu.Active!.BuildIndex);
+        Assert.False(GameSettings.instance!.isSFXOn);
+    }
+
+    [Fact]
+    public void QuitAsksTheHostToEndTheGame()
+    {
+        var menu = Menu();
+        Button(menu, "QuitButton").InvokeClick();
+        Assert.True(QuitRequest.Of(menu.Services).Requested);
+    }
+}
