@@ -27,7 +27,7 @@ public static class MenuSettings
 
         var open = HudStyle.Button(scene.Canvas.Root, "SettingsButton", "SETTINGS", HudStyle.Slate, new Vector2(280, 90), 40);
         open.Label!.Color = UIColors.White;
-        open.Place(UIAnchor.TopRight, new Vector2(-280, 40), new Vector2(280, 90));
+        open.Place(UIAnchor.BottomRight, new Vector2(-40, -40), new Vector2(280, 90));
         open.OnClick += () =>
         {
             desktop.Refresh();
