@@ -40,6 +40,7 @@ public static class CommandLine
           --log-level LEVEL   info, warning or error: the least that is logged (default info)
           --size WxH          window size for this run, 320x240 up to 7680x4320
           --reset             delete the saved progress, then play
+          --no-analytics      keep no analytics file for this run
           -h, --help          show this text
           --version           show the game's version
 
@@ -95,6 +96,10 @@ public static class CommandLine
                 case "--reset":
                     if (inline != null) return Fail("--reset takes no value");
                     o = o with { Reset = true };
+                    continue;
+                case "--no-analytics":
+                    if (inline != null) return Fail("--no-analytics takes no value");
+                    o = o with { NoAnalytics = true };
                     continue;
             }
 

@@ -68,6 +68,7 @@ public sealed class GameHost(HostOptions options)
             services.Set(settings);
             // One input for every scene, read through the player's keys.
             services.GetOrAdd(static () => new InputState()).UseBindings(settings.Keys);
+            if (settings.Analytics && !options.NoAnalytics) services.Set<Game.IAnalyticsSink>(new Game.AnalyticsFile(dataFolder));
             // The first scene is built before the window so that its clock's vsync wish is
             // known when the window is created.
             var manager = new SceneManager(scenes, services, seed);

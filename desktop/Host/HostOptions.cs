@@ -27,4 +27,6 @@ public sealed record HostOptions
     public int? BenchCrowd { get; init; }
     /// <summary>Delete the saved progress before anything reads it.</summary>
     public bool Reset { get; init; }
+    /// <summary>Keep no analytics file for this run.</summary>
+    public bool NoAnalytics { get; init; }
 }

@@ -29,13 +29,6 @@ public sealed class InputFeed : IDisposable
 
     public void Dispose() => taps?.Dispose();
 
-    private static Key EngineKey(KeyboardKey key)
-    {
-        foreach (var (from, to) in KeyMap.Keys)
-            if (from == key) return to;
-        return Key.None;
-    }
-
     /// <summary>The joysticks found in the last frame (for drawing them).</summary>
     public IReadOnlyList<Joystick> Joysticks => joysticks;
 
@@ -49,8 +42,9 @@ public sealed class InputFeed : IDisposable
         foreach (var (from, to) in KeyMap.Keys)
             if (Raylib.IsKeyDown(from)) held[(int)to] = true;
         foreach (var (_, to) in KeyMap.Keys) input.SetKey(to, held[(int)to]);
-        // The key queue keeps presses the held states above missed: down and up within the frame.
-        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) BetweenFrames.FeedKeyTap(input, EngineKey((KeyboardKey)k));
+        // A key pressed and let go between two frames is gone from the held states; the
+        // window keeps it in its queue, and it counts as a press and a release.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) BetweenFrames.FeedKeyTap(input, KeyMap.Of(k));
 
         var pointer = Raylib.GetMousePosition();
         var (presses, _) = taps?.Take() ?? (0, 0);

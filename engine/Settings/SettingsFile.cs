@@ -50,6 +50,7 @@ public sealed class SettingsFile(string folder)
         ReadBool(root, "fullScreen", v => settings.FullScreen = v, faults);
         ReadBool(root, "pauseOnFocusLoss", v => settings.PauseOnFocusLoss = v, faults);
         ReadBool(root, "showFrameRate", v => settings.ShowFrameRate = v, faults);
+        ReadBool(root, "analytics", v => settings.Analytics = v, faults);
         ReadInt(root, "windowWidth", v => settings.WindowWidth = v, PlayerSettings.MinWindowWidth, PlayerSettings.MaxWindowWidth, faults);
         ReadInt(root, "windowHeight", v => settings.WindowHeight = v, PlayerSettings.MinWindowHeight, PlayerSettings.MaxWindowHeight, faults);
         int? x = null, y = null;
@@ -94,6 +95,7 @@ public sealed class SettingsFile(string folder)
             ["windowHeight"] = s.WindowHeight,
             ["pauseOnFocusLoss"] = s.PauseOnFocusLoss,
             ["showFrameRate"] = s.ShowFrameRate,
+            ["analytics"] = s.Analytics,
         };
         if (s.WindowPosition is { } p)
         {

@@ -95,7 +95,11 @@ public partial class EnemySpawner : Component
     protected override void OnFrame()
     {
         if (isStopped || !isSpawningStarted) return;
-        if (!isFirstWaveStarted) isFirstWaveStarted = true;
+        if (!isFirstWaveStarted)
+        {
+            isFirstWaveStarted = true;
+            Events.WaveStarted.Invoke(new WaveStarted(currentWaveCount));
+        }
         var wave = CurrentWave;
         if (wave == null) return;
 

@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>An enemy died, where it fell.</summary>
 public readonly record struct EnemyKilled(EnemyController Enemy, Vector3 Position);
 
-/// <summary>The spawner moved on to this wave (counted from 0).</summary>
+/// <summary>A wave (counted from 0) began: the run's first once spawning starts, then each next one.</summary>
 public readonly record struct WaveStarted(int Wave);
 
 /// <summary>Every enemy of the wave (counted from 0) is dead and its chest is placed.</summary>

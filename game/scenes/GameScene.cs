@@ -30,6 +30,7 @@ public static class GameScene
         scene.CreateObject("SaveManager").AddComponent<SaveManager>();
         scene.CreateObject("GameSettings").AddComponent<GameSettings>();
         SoundSetup.Build(scene);
+        scene.CreateObject("AnalyticsReporter").AddComponent<AnalyticsReporter>();
 
         var map = MapBuilder.Build(scene, ShotReach(weapons, definitions.Enemies));
 

@@ -21,6 +21,7 @@ public class CommandLineTests
         { "--scene 2 --data-dir /tmp/d --uncapped", new HostOptions { Scene = 2, DataDir = "/tmp/d", Uncapped = true } },
         { "--scene 3 --bench-crowd 300", new HostOptions { Scene = 3, BenchCrowd = 300 } },
         { "--reset --data-dir /tmp/d", new HostOptions { Reset = true, DataDir = "/tmp/d" } },
+        { "--no-analytics", new HostOptions { NoAnalytics = true } },
         { "--config-dir /tmp/c --log-dir=/tmp/l --log-level WARNING",
             new HostOptions { ConfigDir = "/tmp/c", LogDir = "/tmp/l", LogLevel = Burrow.Engine.Diagnostics.LogLevel.Warning } },
         { "--log-level error", new HostOptions { LogLevel = Burrow.Engine.Diagnostics.LogLevel.Error } },

@@ -22,7 +22,7 @@ public sealed class SettingsFileTests : IDisposable
         {
             MasterVolume = 0.25f, MusicVolume = 0f, EffectsVolume = 0.75f, HitFlash = 0.5f,
             FullScreen = true, WindowWidth = 1600, WindowHeight = 900, WindowPosition = (-1200, 40),
-            PauseOnFocusLoss = false, ShowFrameRate = true,
+            PauseOnFocusLoss = false, ShowFrameRate = true, Analytics = false,
         };
         s.Keys.Rebind(InputAction.MoveUp, Key.I);
         s.Keys.Rebind(InputAction.Pause, Key.P);
@@ -45,6 +45,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(SettingsFile.ToJson(new PlayerSettings()), SettingsFile.ToJson(s));
         Assert.True(s.PauseOnFocusLoss);
         Assert.False(s.ShowFrameRate);
+        Assert.True(s.Analytics);
     }
 
     public static TheoryData<string, string> Unusable => new()

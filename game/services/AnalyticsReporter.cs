@@ -1,0 +1,34 @@
+using Burrow.Engine.Core;
+
+namespace Game;
+
+/// <summary>
+/// Reports the game scene's waves as levels: started and completed as the spawner moves on,
+/// failed when the player dies. Levels count from 1.
+/// </summary>
+public class AnalyticsReporter : Component
+{
+    private Action<WaveStarted>? onWaveStarted;
+    private Action<WaveCleared>? onWaveCleared;
+    private Action<PlayerDied>? onPlayerDied;
+
+    protected override void OnCreate()
+    {
+        var events = SceneEvents.Of(Scene);
+        events.WaveStarted.Add(onWaveStarted = e => VantorSDK.Tracking.TrackLevelStart(e.Wave + 1, "", ""));
+        events.WaveCleared.Add(onWaveCleared = e => VantorSDK.Tracking.TrackLevelComplete(e.Wave + 1, "", ""));
+        events.PlayerDied.Add(onPlayerDied = _ =>
+        {
+            var wave = GameController.instance?.enemySpawner?.currentWaveCount ?? 0;
+            VantorSDK.Tracking.TrackLevelFail(wave + 1, "", "");
+        });
+    }
+
+    protected override void OnDestroy()
+    {
+        var events = SceneEvents.Of(Scene);
+        events.WaveStarted.Remove(onWaveStarted!);
+        events.WaveCleared.Remove(onWaveCleared!);
+        events.PlayerDied.Remove(onPlayerDied!);
+    }
+}
