@@ -16,10 +16,7 @@ public sealed class MainMenuTests : IDisposable
 
     private SceneManager Menu()
     {
-        var services = new Services();
-        services.Set(new RecordStore(new StorageFolder(folder.Root)));
-        var manager = new SceneManager(BuildList.Entries, services, seed: 1);
-        manager.Load(SceneIndex.Menu);
+        var manager = Launch.At(folder.Root, SceneIndex.Menu);
         manager.Step(1f / 60f);
         return manager;
     }
