@@ -152,26 +152,38 @@ public sealed partial class Canvas
     private Vector2 Step(InputState input, float realDelta)
     {
         var stick = input.GamepadStick;
-        float x = 0f, y = 0f;
-        if (input.GetKey(Key.Left) || input.GetButton(GamepadButton.DPadLeft) || stick.X <= -StickThreshold) x -= 1f;
-        if (input.GetKey(Key.Right) || input.GetButton(GamepadButton.DPadRight) || stick.X >= StickThreshold) x += 1f;
-        // Screen y grows downward; the stick's y grows upward.
-        if (input.GetKey(Key.Up) || input.GetButton(GamepadButton.DPadUp) || stick.Y >= StickThreshold) y -= 1f;
-        if (input.GetKey(Key.Down) || input.GetButton(GamepadButton.DPadDown) || stick.Y <= -StickThreshold) y += 1f;
-        // One axis at a time: the vertical wins a diagonal.
-        var held = y != 0f ? new Vector2(0f, y) : new Vector2(x, 0f);
+        var held = Direction(
+            input.GetKey(Key.Left) || input.GetButton(GamepadButton.DPadLeft) || stick.X <= -StickThreshold,
+            input.GetKey(Key.Right) || input.GetButton(GamepadButton.DPadRight) || stick.X >= StickThreshold,
+            input.GetKey(Key.Up) || input.GetButton(GamepadButton.DPadUp) || stick.Y >= StickThreshold,
+            input.GetKey(Key.Down) || input.GetButton(GamepadButton.DPadDown) || stick.Y <= -StickThreshold);
         if (held != heldDirection)
         {
             heldDirection = held;
             repeatIn = RepeatDelay;
-            return held;
+            if (held != Vector2.Zero) return held;
         }
-        if (held == Vector2.Zero) return held;
+        if (held == Vector2.Zero)
+        {
+            // Pressed and let go between two frames: held no more, but a step all the same.
+            return Direction(
+                input.GetKeyDown(Key.Left) || input.GetButtonDown(GamepadButton.DPadLeft),
+                input.GetKeyDown(Key.Right) || input.GetButtonDown(GamepadButton.DPadRight),
+                input.GetKeyDown(Key.Up) || input.GetButtonDown(GamepadButton.DPadUp),
+                input.GetKeyDown(Key.Down) || input.GetButtonDown(GamepadButton.DPadDown));
+        }
         repeatIn -= MathF.Max(0f, realDelta);
         if (repeatIn > 0f) return Vector2.Zero;
         repeatIn += RepeatInterval;
         if (repeatIn <= 0f) repeatIn = RepeatInterval;
         return held;
+    }
+
+    // One axis at a time: the vertical wins a diagonal. Screen y grows downward.
+    private static Vector2 Direction(bool left, bool right, bool up, bool down)
+    {
+        float x = (right ? 1f : 0f) - (left ? 1f : 0f), y = (down ? 1f : 0f) - (up ? 1f : 0f);
+        return y != 0f ? new Vector2(0f, y) : new Vector2(x, 0f);
     }
 
     private UIButton? TopCancel()

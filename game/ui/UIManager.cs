@@ -56,7 +56,7 @@ public class UIManager : Component
         Shops = new ShopsView(this, root);
         LevelUp = new LevelUpView(this, root, levelUpDefinition ?? new LevelUpDefinition(), events);
         Pause = new PauseMenuView(this, root);
-        Settings = new SettingsView(root, DisableSettingsPanel);
+        Settings = new SettingsView(this, root);
         HitDirection = new HitDirectionView(this, root, events);
         EndOfRun = new EndOfRunView(this, root);
         Fade = new FadeView(this, root);

@@ -150,6 +150,7 @@ public class PoolAllocationTests
             }
         }
         Fire(60);
+        using var quiet = AllocationWindow.Quiet();
         var before = GC.GetAllocatedBytesForCurrentThread();
         Fire(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -164,6 +165,7 @@ public class PoolAllocationTests
         // Past the prewarmed eight, the pool makes more; later all come back in the same frame.
         for (var i = 0; i < 100; i++) live.Add(template.Instantiate(Vector3.Zero, Quaternion.Identity));
         scene.Step(1f / 60);
+        using var quiet = AllocationWindow.Quiet();
         var before = GC.GetAllocatedBytesForCurrentThread();
         foreach (var obj in live) obj.Destroy();
         scene.Step(1f / 60);

@@ -35,6 +35,7 @@ public class AllocationTests
         }
 
         for (var i = 0; i < 50; i++) Frame(i);
+        using var quiet = AllocationWindow.Quiet();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 50; i < 550; i++) Frame(i);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -64,6 +65,7 @@ public class AllocationTests
         }
 
         for (var i = 0; i < 50; i++) Frame(i);
+        using var quiet = AllocationWindow.Quiet();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 50; i < 550; i++) Frame(i);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

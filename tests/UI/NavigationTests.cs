@@ -156,6 +156,18 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_key_pressed_and_let_go_between_two_frames_still_moves_once()
+    {
+        Grid();
+        Frame();
+        Frame(i => { i.SetKey(Key.Right, true); i.SetKey(Key.Right, false); });
+        Frame();
+        Assert.Equal("B", canvas.Focused?.Name);
+        Frame(i => { i.SetGamepadButton(GamepadButton.DPadDown, true); i.SetGamepadButton(GamepadButton.DPadDown, false); });
+        Assert.Equal("F", canvas.Focused?.Name);
+    }
+
+    [Fact]
     public void Holding_a_direction_repeats_after_a_delay()
     {
         for (var i = 0; i < 6; i++) Button("R" + i, 100, 100 + i * 150);

@@ -29,9 +29,7 @@ public sealed class DesktopControlsView
         var scene = hud.Scene;
         QuitButton.OnClick += () => QuitRequest.Of(scene.Services).Request();
 
-        PlayerSettings = new PlayerSettingsView(scene, hud.Settings);
-        // Opening the screen shows what the window did meanwhile (F11 and F3 change these too).
-        hud.Pause.SettingsButton.OnClick += PlayerSettings.Refresh;
+        PlayerSettings = new PlayerSettingsView(hud);
     }
 
     public UIButton QuitButton { get; }

@@ -28,28 +28,32 @@ public sealed class PlayerSettingsView
     private readonly PlayerSettings settings;
     private readonly List<(InputAction Action, UIButton Button)> keyButtons = new();
 
-    /// <summary>Adds the desktop part to a scene's settings panel; call <see cref="Refresh"/> when the panel opens.</summary>
-    public PlayerSettingsView(Scene scene, SettingsView view)
+    public PlayerSettingsView(UIManager hud) : this(hud.Scene, hud.Settings.SettingsPanel, hud.Pause.SettingsButton) { }
+
+    /// <summary>Fills the card of <paramref name="panel"/>; <paramref name="opener"/> is the button that shows it.</summary>
+    public PlayerSettingsView(Scene scene, UIElement panel, UIButton opener)
     {
         settings = scene.Services.GetOrAdd(static () => new PlayerSettings());
         // The screen edits these keys, so play reads them.
         scene.Input.UseBindings(settings.Keys);
-        var card = (UIElement)view.SettingsPanel.Find("Card")!;
+        var card = panel.Find("Card")!;
         card.SizeDelta = CardSize;
 
-        // The game's switches go to the first column; the haptics switch shakes the camera here.
+        // The game's switches, where the panel has them, head the first column; the haptics
+        // switch shakes the camera on a desktop.
         string[] rows = ["SoundRow", "MusicRow", "HapticsRow"];
-        for (var i = 0; i < rows.Length; i++)
+        var next = 0;
+        foreach (var name in rows)
         {
-            if (card.Find(rows[i]) is not { } row) continue;
-            row.Place(UIAnchor.Top, new Vector2(ColumnX[0], Row(i)), new Vector2(ColumnWidth, 80));
+            if (card.Find(name) is not { } row) continue;
+            row.Place(UIAnchor.Top, new Vector2(ColumnX[0], Row(next++)), new Vector2(ColumnWidth, 80));
             if (row.Find("Label") is UIText text) text.FontSize = LabelSize;
         }
-        if (view.HapticsToggle.Parent?.Find("Label") is UIText haptics) haptics.Text = "SCREEN SHAKE";
+        if (card.Find("HapticsRow")?.Find("Label") is UIText haptics) haptics.Text = "SCREEN SHAKE";
 
-        FullScreen = Switch(card, "FullScreen", "FULL SCREEN", Row(3), settings.FullScreen, on => settings.FullScreen = on);
-        PauseOnFocusLoss = Switch(card, "PauseOnFocusLoss", "PAUSE WHEN AWAY", Row(4), settings.PauseOnFocusLoss, on => settings.PauseOnFocusLoss = on);
-        ShowFrameRate = Switch(card, "ShowFrameRate", "FRAME RATE", Row(5), settings.ShowFrameRate, on => settings.ShowFrameRate = on);
+        FullScreen = Switch(card, "FullScreen", "FULL SCREEN", Row(next++), settings.FullScreen, on => settings.FullScreen = on);
+        PauseOnFocusLoss = Switch(card, "PauseOnFocusLoss", "PAUSE WHEN AWAY", Row(next++), settings.PauseOnFocusLoss, on => settings.PauseOnFocusLoss = on);
+        ShowFrameRate = Switch(card, "ShowFrameRate", "FRAME RATE", Row(next), settings.ShowFrameRate, on => settings.ShowFrameRate = on);
 
         MasterVolume = Slider(card, "MasterVolume", "VOLUME", Row(0), settings.MasterVolume, v => settings.MasterVolume = v);
         MusicVolume = Slider(card, "MusicVolume", "MUSIC VOLUME", Row(1), settings.MusicVolume, v => settings.MusicVolume = v);
@@ -68,6 +72,8 @@ public sealed class PlayerSettingsView
             settings.NotifyChanged();
         };
         Rebinder.rebound = RefreshKeys;
+        // Opening the screen shows what the window did meanwhile (F11 and F3 change these too).
+        opener.OnClick += Refresh;
         Refresh();
     }
 

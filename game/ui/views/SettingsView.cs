@@ -3,11 +3,10 @@ using Burrow.Engine.UI;
 
 namespace Game;
 
-/// <summary>The settings panel (over the pause menu, or over the main menu): sound, music and haptics switches, and back.</summary>
+/// <summary>The settings panel over the pause menu: sound, music and haptics switches, and back.</summary>
 public sealed class SettingsView
 {
-    /// <param name="back">What the back button does: close the panel and whatever goes with it.</param>
-    public SettingsView(UIElement root, Action back)
+    public SettingsView(UIManager hud, UIElement root)
     {
         SettingsPanel = HudStyle.Screen(root, "SettingsPanel", new Vector2(800, 640), out var card);
         HudStyle.Line(card, "Title", "SETTINGS", 72, HudStyle.Gold, 30, bold: true);
@@ -17,7 +16,7 @@ public sealed class SettingsView
         SettingsBackButton = HudStyle.Button(card, "BackButton", "BACK", HudStyle.Gold, new Vector2(320, 100));
         SettingsBackButton.Place(UIAnchor.Bottom, new Vector2(0, -40), new Vector2(320, 100));
 
-        SettingsBackButton.OnClick += back;
+        SettingsBackButton.OnClick += hud.DisableSettingsPanel;
         SoundToggle.OnValueChanged += on =>
         {
             GameSettings.instance?.ToggleSFX(on);

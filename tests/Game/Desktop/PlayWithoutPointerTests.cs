@@ -1,4 +1,5 @@
 using Burrow.Engine.Core;
+using Burrow.Engine.Settings;
 using Burrow.Engine.UI;
 using Burrow.Tests.UI;
 using Game;
@@ -93,13 +94,36 @@ public sealed class PlayWithoutPointerTests : IDisposable
     [Theory]
     [InlineData(Device.Keyboard)]
     [InlineData(Device.Gamepad)]
+    public void The_menu_opens_the_players_settings_before_any_run(Device device)
+    {
+        var manager = Menu();
+        var settings = manager.Services.Find<PlayerSettings>()!;
+        var d = new MenuDriver(manager, device);
+        d.Run(0.1f);
+        d.Tap(MenuKey.Up);
+        Assert.Equal("SettingsButton", FocusName(d));
+        d.Tap(MenuKey.Press);
+        var panel = d.Canvas.Find("SettingsPanel")!;
+        Assert.True(panel.Visible);
+        Assert.Equal("FullScreenToggle", FocusName(d));
+        d.Tap(MenuKey.Press);
+        Assert.True(settings.FullScreen);
+        d.Tap(MenuKey.Back);
+        Assert.False(panel.Visible);
+        Assert.Equal(SceneIndex.Menu, manager.Active!.BuildIndex);
+    }
+
+    [Theory]
+    [InlineData(Device.Keyboard)]
+    [InlineData(Device.Gamepad)]
     public void Quit_on_the_menu_and_in_the_pause_menu_asks_the_host_to_end(Device device)
     {
         var manager = Menu();
         var d = new MenuDriver(manager, device);
         d.Run(0.1f);
-        // Up from Play reaches the corner button.
+        // Up from Play reaches the corner buttons.
         d.Tap(MenuKey.Up);
+        d.Tap(MenuKey.Right);
         Assert.Equal("QuitButton", FocusName(d));
         d.Tap(MenuKey.Press);
         Assert.True(QuitRequest.Of(manager.Services).Requested);

@@ -1,9 +1,7 @@
 using Burrow.Engine.Core;
-using Burrow.Engine.Storage;
 using Burrow.Engine.UI;
 using Burrow.Tests.Storage;
 using Game;
-using Game.Scenes;
 
 namespace Burrow.Tests.Game.Flow;
 
@@ -35,24 +33,15 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void SettingsOpenOverTheMenuAndASwitchChangedThereHoldsInTheGame()
+    public void SettingsOpenOverTheMenuAndBackClosesThem()
     {
         var menu = Menu();
         var panel = menu.Active!.Canvas.Root.Find("SettingsPanel")!;
         Assert.False(panel.VisibleInHierarchy);
         Button(menu, "SettingsButton").InvokeClick();
         Assert.True(panel.VisibleInHierarchy);
-
-        var sound = menu.Active.Canvas.Root.Find<UIToggle>("SoundToggle")!;
-        Assert.True(sound.IsOn);
-        sound.IsOn = false;
         Button(menu, "BackButton").InvokeClick();
         Assert.False(panel.VisibleInHierarchy);
-
-        Button(menu, "PlayButton").InvokeClick();
-        for (var i = 0; i < 3; i++) menu.Step(1f / 60f);
-        Assert.Equal(SceneIndex.Game, menu.Active!.BuildIndex);
-        Assert.False(GameSettings.instance!.isSFXOn);
     }
 
     [Fact]
