@@ -113,3 +113,30 @@ public class BillboardAndDelayTests
         Assert.Equal(on, target.Enabled);
     }
 }
+
+public class NavMeshBakerTests
+{
+    [Fact]
+    public void An_obstacle_placed_at_start_is_walked_around_after_the_rebake_and_the_ground_never_goes()
+    {
+        var scene = new Scene("bake").MakeCurrent();
+        var nav = scene.Navigation;
+        nav.SetBounds(new Vector3(-10, 0, -10), new Vector3(10, 0, 10));
+        nav.Build();
+        scene.CreateObject("Baker").AddComponent(new NavMeshBaker { surface = nav });
+        var wall = scene.CreateObject("Wall", new Vector3(3, 0, 3));
+        wall.AddComponent(new Burrow.Engine.Navigation.NavObstacle { Size = new Vector3(2, 2, 2) });
+        var version = nav.Version;
+
+        for (var i = 0; i < 5; i++)
+        {
+            scene.Step(0.016f);
+            Assert.True(nav.IsBuilt, "the surface went away before the rebake");
+        }
+        Assert.True(nav.IsWalkable(new Vector3(3, 0, 3)));
+        for (var i = 0; i < 5; i++) scene.Step(0.016f);
+        Assert.Equal(version + 1, nav.Version);
+        Assert.False(nav.IsWalkable(new Vector3(3, 0, 3)));
+        Assert.True(nav.IsWalkable(new Vector3(-6, 0, -6)));
+    }
+}
