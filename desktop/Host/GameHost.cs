@@ -122,7 +122,7 @@ public sealed class GameHost(HostOptions options)
         var settings = s.Settings;
         var focus = new FocusWatch(window.IsFocused);
         var pause = new PauseEvents();
-        var input = new InputFeed();
+        using var input = new InputFeed();
         var profile = new FrameProfile();
         var clock = Stopwatch.StartNew();
         var frames = 0;

@@ -31,6 +31,7 @@ public static class GameScene
         scene.CreateObject("GameSettings").AddComponent<GameSettings>();
         SoundSetup.Build(scene);
         scene.CreateObject("AnalyticsReporter").AddComponent<AnalyticsReporter>();
+        scene.CreateObject("FxController").AddComponent<FxController>();
 
         var map = MapBuilder.Build(scene, ShotReach(weapons, definitions.Enemies));
 

@@ -98,9 +98,7 @@ public static class PlayerBuilder
         };
         definition.ApplyTo(movement);
         root.AddComponent(movement);
-        var points = new Vector3[48];
-        for (var i = 0; i < points.Length; i++) points[i] = Angles.DirectionOfYaw(i * 360f / points.Length) * movement.lockOnRange;
-        ring.SetPositions(points);
+        range.AddComponent(new CircleDrawer { player = root, lineRenderer = ring });
         root.GetComponent<RollEventSender>()!.playerMovement = movement;
 
         var player = new PlayerController

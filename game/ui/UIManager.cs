@@ -51,7 +51,7 @@ public class UIManager : Component
         BossProgress = new BossProgressView(this, root);
         WaveLabel = new WaveLabelView(this, root);
         Announcements = new AnnouncementsView(this, root);
-        Onboarding = new OnboardingView(root);
+        Onboarding = new OnboardingView(this, root);
         SkillPopUp = new SkillPopUpView(this, root);
         Shops = new ShopsView(this, root);
         LevelUp = new LevelUpView(this, root, levelUpDefinition ?? new LevelUpDefinition(), events);

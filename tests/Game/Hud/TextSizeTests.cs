@@ -1,6 +1,7 @@
 using Burrow.Engine.Core;
 using Burrow.Engine.Storage;
 using Burrow.Engine.UI;
+using Burrow.Tests.Game.Flow;
 using Burrow.Tests.Storage;
 using Game;
 using Game.Scenes;
@@ -28,10 +29,7 @@ public sealed class TextSizeTests : IDisposable
     [MemberData(nameof(Windows))]
     public void NoShownTextIsUnderTwelvePixels(int sceneIndex, int width, int height)
     {
-        var services = new Services();
-        services.Set(new RecordStore(new StorageFolder(folder.Root)));
-        var manager = new SceneManager(BuildList.Entries, services, seed: 1);
-        manager.Load(sceneIndex);
+        var manager = Launch.At(folder.Root, sceneIndex);
         // Long enough for the story's panels and the game's first screens to come up.
         for (var i = 0; i < 120; i++) manager.Step(1f / 60f);
         var canvas = manager.Active!.Canvas;
