@@ -1,5 +1,5 @@
-using Burrow.Engine.Core;
 using Burrow.Desktop.Render;
+using Burrow.Engine.Core;
 using Burrow.Engine.Diagnostics;
 using Burrow.Engine.Settings;
 using Raylib_cs;

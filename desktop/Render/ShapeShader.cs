@@ -2,9 +2,9 @@ using System.Numerics;
 using Burrow.Desktop.Host;
 using Burrow.Engine.Diagnostics;
 using Burrow.Engine.Look;
-using Material = Raylib_cs.Material;
 using Raylib_cs;
 using EngineColor = Burrow.Engine.Look.Color;
+using Material = Raylib_cs.Material;
 
 namespace Burrow.Desktop.Render;
 

@@ -22,7 +22,8 @@ public class PoolTests
             root.AddComponent<Shot>();
             root.AddComponent(new Rigidbody { UseGravity = false });
             root.Transform.LocalScale = new Vector3(2f);
-        }) { Pooled = pooled };
+        })
+        { Pooled = pooled };
         return (scene, template, calls);
     }
 
@@ -137,7 +138,8 @@ public class PoolAllocationTests
         {
             root.AddComponent(new SphereCollider { Radius = 0.2f, IsTrigger = true });
             root.AddComponent(new Rigidbody { UseGravity = false });
-        }) { Pooled = true };
+        })
+        { Pooled = true };
         void Fire(int frames)
         {
             for (var i = 0; i < frames; i++)

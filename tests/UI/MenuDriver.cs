@@ -66,17 +66,25 @@ internal sealed class MenuDriver(Func<Scene> active, Action<float> step, Device 
         {
             input.SetKey(key switch
             {
-                MenuKey.Up => Key.Up, MenuKey.Down => Key.Down, MenuKey.Left => Key.Left, MenuKey.Right => Key.Right,
-                MenuKey.Press => Key.Enter, MenuKey.Back or MenuKey.Pause => Key.Escape,
+                MenuKey.Up => Key.Up,
+                MenuKey.Down => Key.Down,
+                MenuKey.Left => Key.Left,
+                MenuKey.Right => Key.Right,
+                MenuKey.Press => Key.Enter,
+                MenuKey.Back or MenuKey.Pause => Key.Escape,
                 _ => throw new ArgumentOutOfRangeException(nameof(key)),
             }, held);
             return;
         }
         input.SetGamepadButton(key switch
         {
-            MenuKey.Up => GamepadButton.DPadUp, MenuKey.Down => GamepadButton.DPadDown,
-            MenuKey.Left => GamepadButton.DPadLeft, MenuKey.Right => GamepadButton.DPadRight,
-            MenuKey.Press => GamepadButton.South, MenuKey.Back => GamepadButton.East, MenuKey.Pause => GamepadButton.Start,
+            MenuKey.Up => GamepadButton.DPadUp,
+            MenuKey.Down => GamepadButton.DPadDown,
+            MenuKey.Left => GamepadButton.DPadLeft,
+            MenuKey.Right => GamepadButton.DPadRight,
+            MenuKey.Press => GamepadButton.South,
+            MenuKey.Back => GamepadButton.East,
+            MenuKey.Pause => GamepadButton.Start,
             _ => throw new ArgumentOutOfRangeException(nameof(key)),
         }, held);
     }
