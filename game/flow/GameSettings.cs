@@ -28,6 +28,8 @@ public class GameSettings : UISingleton<GameSettings>
     {
         isSFXOn = isEnabled;
         if (SaveManager.instance is { } save) save.saveData.isSFXOn = isEnabled;
+        // Off means silent now, not once the effects already playing have run out.
+        if (!isEnabled) SoundManager.instance?.StopEffects();
         ToggleMusic(isEnabled);
     }
 

@@ -78,6 +78,9 @@ public class SoundManager : UISingleton<SoundManager>
 
     public void StopMusic() => MusicSource?.Stop();
 
+    /// <summary>Cuts off whatever effects still sound.</summary>
+    public void StopEffects() => EffectsSource?.Stop();
+
     public void PlayCoinSfx()
     {
         if (!SoundsOn || EffectsSource == null) return;

@@ -141,9 +141,15 @@ public class SoundManagerTests
         Assert.True(music.Loop);
         Assert.Equal(AudioChannel.Music, music.Channel);
         Assert.True(rig.Alive(music));
+        rig.Sound.PlayFireSfx();
+        var shot = rig.Output.Plays[^1];
+        rig.Sound.PlayBarrelExplosion();
+        var boom = rig.Output.Plays[^1];
 
         rig.Settings.ToggleSFX(false);
         Assert.False(rig.Alive(music));
+        Assert.False(rig.Alive(shot));
+        Assert.False(rig.Alive(boom));
         rig.Output.Clear();
         foreach (var row in OneShots) Call(rig.Sound, (string)row[0]);
         foreach (var row in Exclusives) Call(rig.Sound, (string)row[0]);
