@@ -37,7 +37,7 @@ public static class GameScene
 
         var joystick = scene.CreateObject("Joystick").AddComponent<Joystick>();
         var hud = Hud.Build(scene);
-        var ui = scene.CreateObject("UIManager").AddComponent(new UIManager { levelUpDefinition = definitions.LevelUp });
+        var ui = scene.CreateObject("UIManager").AddComponent(new UIManager { levelUpDefinition = definitions.LevelUp, shopDefinitions = definitions.Shops });
         var resources = new ResourceController { uiManager = ui };
         pickupDefinition.ApplyTo(resources);
         scene.CreateObject("ResourceController").AddComponent(resources);
@@ -49,6 +49,8 @@ public static class GameScene
         definitions.Waves.ApplyTo(spawner, content.FindEnemy);
         scene.CreateObject("EnemySpawner").AddComponent(spawner);
         templates.Prewarm(scene);
+        ShopTerminals.Build(scene, "SkillShopTerminal", Tags.Terminal, ShopTerminals.SkillTerminalPosition);
+        scene.CreateObject("SkillTokenHolder").AddComponent(new SkillTokenHolder { skillTokens = SkillTokenTemplates.Build(templates, definitions.Shops.skillShop) });
 
         var cameraObject = scene.CreateObject("Main Camera", PlayerStart + CameraOffset);
         cameraObject.Transform.LookAt(PlayerStart);
@@ -62,6 +64,8 @@ public static class GameScene
             uiManager = ui,
             resourceController = resources,
             enemySpawner = spawner,
+            skillShop = ui.Shops.SkillShopComponent,
+            passiveSkillShop = ui.Shops.PassiveSkillShopComponent,
             chest = templates.Chest,
             onboardingController = onboarding,
             safeAreaParent = map.SafeAreaParent,
