@@ -22,6 +22,7 @@ public class GameController : UISingleton<GameController>
     public ResourceController? resourceController;
     public OnboardingController? onboardingController;
     public EnemySpawner? enemySpawner;
+    public SkillManager? skillManager;
     /// <summary>True once play has begun and while no reason that stops play is held.</summary>
     public bool canPlay
     {
@@ -76,6 +77,7 @@ public class GameController : UISingleton<GameController>
         Scene.Tweens.SetCapacity(1000, 1000);
         Scene.Clock.VSync = false;
         Scene.Clock.TargetFrameRate = 60;
+        skillManager?.InitSkillLevelDictionary();
         SceneEvents.Of(Scene).PlayerDied.Add(onPlayerDied = _ => Lose());
     }
 
@@ -120,6 +122,9 @@ public class GameController : UISingleton<GameController>
             resourceController.bossResourceAmount = record.bossResource;
             resourceController.diamondAmount = record.diamondAmount;
         }
+        if (skillManager != null)
+            foreach (var (skill, level) in record.savedSkillLevelDictionary)
+                skillManager.SetSavedSkill((SkillSO.SkillEnum)skill, level);
         if (record.resourceDroppedOnDeath != 0) SpawnInheritedResources(record.resourceDroppedOnDeath);
     }
 
