@@ -76,6 +76,7 @@ public class GameController : UISingleton<GameController>
         Scene.Tweens.SetCapacity(1000, 1000);
         Scene.Clock.VSync = false;
         Scene.Clock.TargetFrameRate = 60;
+        playerController?.activeSkillHolder?.InitActiveSkillsList();
         SceneEvents.Of(Scene).PlayerDied.Add(onPlayerDied = _ => Lose());
     }
 
