@@ -78,6 +78,7 @@ public class GameController : UISingleton<GameController>
         Scene.Clock.VSync = false;
         Scene.Clock.TargetFrameRate = 60;
         skillManager?.InitSkillLevelDictionary();
+        playerController?.activeSkillHolder?.InitActiveSkillsList();
         SceneEvents.Of(Scene).PlayerDied.Add(onPlayerDied = _ => Lose());
     }
 

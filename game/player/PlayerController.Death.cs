@@ -22,7 +22,7 @@ public partial class PlayerController
         DropSpecialResources();
         currentHealth = 0;
         SetHealthBar(0);
-        Skills?.activeSkillHolder?.DeactivateAllSkills();
+        activeSkillHolder?.DeactivateAllSkills();
         SaveManager.instance?.Save();
         ClearAimTargets();
         SceneEvents.Of(Scene).PlayerDied.Invoke(new PlayerDied(Transform.Position));

@@ -24,6 +24,7 @@ public partial class PlayerController : Component, IDamageable
     public List<int> xpThresholds = new();
     public PlayerMovement? playerMovement;
     public WeaponController? playerWeaponController;
+    public ActiveSkillHolder? activeSkillHolder;
     public UIText? healthText;
     public UISlider? primaryHealthSlider;
     public UISlider? secondaryHealthSlider;

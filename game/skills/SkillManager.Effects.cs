@@ -87,7 +87,7 @@ public partial class SkillManager
         // The hit path first, so that listeners and a skill switched on now read the new numbers.
         SyncHitPath();
         grown?.Invoke();
-        if (active) activeSkillHolder?.TakeLevel(skillEnum);
+        if (active) player?.activeSkillHolder?.TakeLevel(skillEnum);
     }
 
     /// <summary>Puts the bonuses every hit of the player's side passes through onto the scene's hit path.</summary>

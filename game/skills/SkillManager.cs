@@ -17,8 +17,6 @@ public partial class SkillManager : Component
     /// <summary>Owned skills, in the order first acquired or restored.</summary>
     public List<SkillSO> activeSkills = new();
     public SkillTuning tuning = new();
-    /// <summary>The player's active skills, switched on and grown through this.</summary>
-    public IActiveSkillHolder? activeSkillHolder;
     private Dictionary<SkillSO, int>? skillLevelDictionary;
 
     private static SaveManager.SaveData? Record => SaveManager.instance?.saveData;

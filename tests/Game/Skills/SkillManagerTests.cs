@@ -135,7 +135,7 @@ public class SkillManagerTests
 
         Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("not in the catalogue")));
         Assert.Equal(1, s.Skills.GetSkillLevelByEnum(SkillEnum.Sprinter));
-        Assert.Empty(s.Holder.Levels);
+        Assert.Empty(s.Actives);
 
         s.Take(SkillEnum.Precision);
         var stored = s.Fixture.Stored.savedSkillLevelDictionary;
@@ -143,11 +143,10 @@ public class SkillManagerTests
     }
 
     [Fact]
-    public void An_active_skill_restored_at_level_three_reaches_its_holder_three_times_with_the_level_already_set()
+    public void An_active_skill_restored_at_level_three_starts_once_at_that_level_and_grows_twice()
     {
         using var s = new SkillScene(new() { [(int)SkillEnum.Turret] = 3 });
-        Assert.Equal([SkillEnum.Turret, SkillEnum.Turret, SkillEnum.Turret], s.Holder.Levels);
-        Assert.Equal([3, 3, 3], s.Holder.LevelsSeen);
+        Assert.Equal(["Turret on at 3", "Turret grows", "Turret grows"], s.Actives);
         Assert.Equal(3, s.Skills.GetSkillLevelByEnum(SkillEnum.Turret));
         Assert.True(s.Skills.IsSkillActivated(SkillEnum.Turret));
     }
@@ -215,8 +214,10 @@ public class SkillManagerTests
     public void Death_switches_the_active_skills_off_and_keeps_the_levels()
     {
         using var s = new SkillScene(new() { [(int)SkillEnum.Drone] = 2 });
+        var drone = s.Player.activeSkillHolder!.GetSkill<RecordingSkill>(out var first) ? first! : null;
+        Assert.True(drone!.SceneObject.ActiveSelf);
         s.Player.TakeDamage(100_000);
-        Assert.Equal(1, s.Holder.Deactivations);
+        Assert.False(drone.SceneObject.ActiveSelf);
         Assert.Equal(2, s.Skills.GetSkillLevelByEnum(SkillEnum.Drone));
     }
 

@@ -4,28 +4,24 @@ using static Game.SkillSO;
 
 namespace Burrow.Tests.Game.Skills;
 
-/// <summary>Records what the skill manager asks of the active skills.</summary>
-internal sealed class RecordingHolder : IActiveSkillHolder
+/// <summary>An active skill that writes down each switch-on (with the level it starts at) and each growth.</summary>
+internal sealed class RecordingSkill(SkillEnum skill, List<string> log) : ActiveSkillBase
 {
-    public readonly List<SkillEnum> Levels = new();
-    /// <summary>The level map's level of each skill as it reached the holder.</summary>
-    public readonly List<int> LevelsSeen = new();
-    public SkillManager? Skills;
-    public int Deactivations;
+    public override SkillEnum skillEnum => skill;
 
-    public void TakeLevel(SkillEnum skill)
-    {
-        Levels.Add(skill);
-        LevelsSeen.Add(Skills?.GetSkillLevelByEnum(skill) ?? -1);
-    }
-    public void DeactivateAllSkills() => Deactivations++;
+    protected internal override void OnEnable() =>
+        log.Add($"{skill} on at {GameController.instance!.skillManager!.GetSkillLevelByEnum(skill)}");
+
+    public override void IncreaseLevel() => log.Add($"{skill} grows");
 }
 
 /// <summary>The real game scene of a returning player, with a recording holder of active skills.</summary>
 internal sealed class SkillScene : IDisposable
 {
     public readonly GameSceneFixture Fixture;
-    public readonly RecordingHolder Holder = new();
+    /// <summary>What the recording active skills heard, in order.</summary>
+    public readonly List<string> Actives = new();
+    private static readonly SkillEnum[] recorded = [SkillEnum.Drone, SkillEnum.Turret, SkillEnum.ForceField];
 
     public SkillScene(Dictionary<int, int>? saved = null, Action<SkillManager>? beforeStart = null)
     {
@@ -34,8 +30,10 @@ internal sealed class SkillScene : IDisposable
             r.onboardingProgress = 1;
             if (saved != null) r.savedSkillLevelDictionary = new Dictionary<int, int>(saved);
         });
-        Skills.activeSkillHolder = Holder;
-        Holder.Skills = Skills;
+        var holder = Player.activeSkillHolder!;
+        foreach (var skill in recorded)
+            Fixture.Scene.CreateObject("Recording" + skill, holder.Transform, active: false).AddComponent(new RecordingSkill(skill, Actives));
+        holder.InitActiveSkillsList();
         beforeStart?.Invoke(Skills);
         Fixture.Run(0.05f);
     }
@@ -63,7 +61,7 @@ internal sealed class SkillScene : IDisposable
             + $"ricochet {s.maxRicochetCount}/{ricochet}; health {Player.maxHealth}/{Player.CurrentHealth}; "
             + $"speed {Player.playerMovement!.movementSpeed:R}; collector {collector.X:R}x{collector.Z:R}; "
             + $"throws {Player.playerMovement.canThrowGrenade}/{Player.playerMovement.canThrowMolly}; "
-            + $"field {Path.forceField}; actives {string.Join(",", Holder.Levels.Order())}";
+            + $"field {Path.forceField}; on {string.Join(",", Player.activeSkillHolder!.ActiveSkills.Where(o => o.ActiveSelf).Select(o => o.Name))}";
     }
 
     public void Dispose() => Fixture.Dispose();
