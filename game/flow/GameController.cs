@@ -22,6 +22,7 @@ public class GameController : UISingleton<GameController>
     public ResourceController? resourceController;
     public OnboardingController? onboardingController;
     public EnemySpawner? enemySpawner;
+    public SkillManager? skillManager;
     /// <summary>The shop at the terminal, priced in money; the chests draw their tokens from it.</summary>
     public SkillShop? skillShop;
     /// <summary>The shop priced in diamonds.</summary>
@@ -80,6 +81,8 @@ public class GameController : UISingleton<GameController>
         Scene.Tweens.SetCapacity(1000, 1000);
         Scene.Clock.VSync = false;
         Scene.Clock.TargetFrameRate = 60;
+        skillManager?.InitSkillLevelDictionary();
+        playerController?.activeSkillHolder?.InitActiveSkillsList();
         SceneEvents.Of(Scene).PlayerDied.Add(onPlayerDied = _ => Lose());
     }
 
@@ -125,6 +128,9 @@ public class GameController : UISingleton<GameController>
             resourceController.bossResourceAmount = record.bossResource;
             resourceController.diamondAmount = record.diamondAmount;
         }
+        if (skillManager != null)
+            foreach (var (skill, level) in record.savedSkillLevelDictionary)
+                skillManager.SetSavedSkill((SkillSO.SkillEnum)skill, level);
         if (record.resourceDroppedOnDeath != 0) SpawnInheritedResources(record.resourceDroppedOnDeath);
     }
 

@@ -36,3 +36,6 @@ public readonly record struct LeveledUp(int Level);
 
 /// <summary>The player opened a reward chest here.</summary>
 public readonly record struct ChestOpened(Vector3 Position);
+
+/// <summary>The player took a skill, now at this level (1 for a new one); restoring saved skills raises nothing.</summary>
+public readonly record struct SkillAcquired(SkillSO Skill, int Level);

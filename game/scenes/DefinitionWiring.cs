@@ -53,6 +53,14 @@ public static class DefinitionWiring
         if (d.bufferedDiamondHintDelay is { } buffered) counter.bufferedDiamondHintDelay = buffered;
     }
 
+    /// <summary>A skill manager with the catalogue and the numbers of every skill.</summary>
+    public static SkillManager ToSkillManager(this SkillDefinitions d) => new()
+    {
+        maxSkillLevel = d.maxSkillLevel,
+        allSkills = new List<SkillSO>(d.allSkills),
+        tuning = d.tuning,
+    };
+
     /// <summary>Sets a new pickup's flight numbers and returns it.</summary>
     public static T Configure<T>(this PickupFlight flight, T pickup) where T : CollectibleBase
     {

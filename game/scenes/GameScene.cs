@@ -21,7 +21,6 @@ public static class GameScene
         _ = scene.Canvas;
         var content = GameContent.Load(scene.Services.Find<Definitions>(), scene.Services.Find<EnemyBuilders>());
         var definitions = content.Definitions;
-        HitPath.Of(scene).forceField = ForceFieldNumbers.Starting(definitions.Skills.forceField);
         var pickupDefinition = definitions.Pickups;
         var templates = content.Templates;
         var weapons = content.Weapons;
@@ -44,6 +43,7 @@ public static class GameScene
         var onboarding = scene.CreateObject("OnboardingController").AddComponent<OnboardingController>();
 
         var player = PlayerBuilder.Build(scene, PlayerStart, definitions.Player, weapons, templates, hud, joystick);
+        var skills = scene.CreateObject("SkillManager").AddComponent(definitions.Skills.ToSkillManager());
 
         var spawner = new EnemySpawner { enemyKinds = definitions.Enemies };
         definitions.Waves.ApplyTo(spawner, content.FindEnemy);
@@ -64,6 +64,7 @@ public static class GameScene
             uiManager = ui,
             resourceController = resources,
             enemySpawner = spawner,
+            skillManager = skills,
             skillShop = ui.Shops.SkillShopComponent,
             passiveSkillShop = ui.Shops.PassiveSkillShopComponent,
             chest = templates.Chest,

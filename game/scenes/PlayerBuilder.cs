@@ -101,10 +101,13 @@ public static class PlayerBuilder
         range.AddComponent(new CircleDrawer { player = root, lineRenderer = ring });
         root.GetComponent<RollEventSender>()!.playerMovement = movement;
 
+        var skills = ActiveSkillsBuilder.Build(scene, root.Transform, templates);
+
         var player = new PlayerController
         {
             playerMovement = movement,
             playerWeaponController = weapon,
+            activeSkillHolder = skills,
             healthText = hud.HealthText,
             primaryHealthSlider = hud.PrimaryHealthSlider,
             secondaryHealthSlider = hud.SecondaryHealthSlider,

@@ -56,7 +56,7 @@ public class StartupContentTests : IDisposable
         { "enemies.json", "MeleeEnemy.maxHealth", "0", "MeleeEnemy.maxHealth" },
         { "waves.json", "waves[0].enemyGroups[0].enemyPrefab", "\"NoSuchEnemy\"", "waves[0].enemyGroups[0].enemyPrefab" },
         { "waves.json", "waves[0].enemyGroups[0].enemyCount", "2147483647", "waves[0].enemyGroups[0].enemyCount" },
-        { "skills.json", "forceField.forceFieldCoolDown", "\"soon\"", "forceField.forceFieldCoolDown" },
+        { "skills.json", "tuning.forceFieldCoolDown", "\"soon\"", "tuning.forceFieldCoolDown" },
         { "weapons/lineup.json", "berserkWeapon", "\"../escape\"", "berserkWeapon" },
         { "weapons/rifle1.json", "angledBulletCount", "100000", "angledBulletCount" },
         { "weapons/rifle2.json", "projectilePrefab", "\"NoSuchShot\"", "projectilePrefab" },

@@ -19,10 +19,11 @@ public class ChestTokenTests
     }
 
     [Theory]
-    [InlineData("two levels left, two draws", 3, 2, new[] { Skill.Precision, Skill.Precision })]
-    [InlineData("one level left, two draws", 4, 2, new[] { Skill.Precision })]
-    [InlineData("no level left", 5, 1, new Skill[0])]
-    public void A_chest_draws_only_levels_that_can_still_be_taken(string why, int owned, int draws, Skill[] expected)
+    // Precision tops out at level 5.
+    [InlineData(3, 2, new[] { Skill.Precision, Skill.Precision })]
+    [InlineData(4, 2, new[] { Skill.Precision })]
+    [InlineData(5, 1, new Skill[0])]
+    public void A_chest_draws_only_levels_that_can_still_be_taken(int owned, int draws, Skill[] expected)
     {
         using var s = new ShopScene();
         s.Take(Skill.Precision, owned);
