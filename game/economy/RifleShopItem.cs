@@ -13,6 +13,7 @@ public class RifleShopItem : Component
 {
     /// <summary>Entry i is the price of going from rifle i of the line-up to rifle i + 1.</summary>
     public List<int> rifleCosts = new();
+    /// <summary>The weapon whose line-up is sold; the player's when none is set.</summary>
     public WeaponController? weapon;
     public UIText? rifleName;
     public UIText? rifleLevel;
@@ -21,6 +22,8 @@ public class RifleShopItem : Component
     public SkillShop? shop;
 
     private static GameController? Game => GameController.instance;
+
+    private WeaponController? Weapon => weapon ?? Game?.playerController?.playerWeaponController;
 
     protected override void OnCreate()
     {
@@ -32,6 +35,7 @@ public class RifleShopItem : Component
     {
         get
         {
+            var weapon = Weapon;
             if (weapon?.NextRifle == null) return null;
             var index = weapon.CurrentRifleIndex;
             return index >= 0 && index < rifleCosts.Count ? rifleCosts[index] : null;
@@ -40,6 +44,7 @@ public class RifleShopItem : Component
 
     public void Refresh()
     {
+        var weapon = Weapon;
         if (weapon == null) return;
         var cost = NextCost;
         if (cost is not { } price)
@@ -62,6 +67,7 @@ public class RifleShopItem : Component
     public void PurchaseRifle()
     {
         var resources = Game?.resourceController;
+        var weapon = Weapon;
         if (weapon != null && resources != null && NextCost is { } price && resources.moneyAmount >= price)
         {
             var before = weapon.CurrentRifleIndex;

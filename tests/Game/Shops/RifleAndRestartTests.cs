@@ -45,16 +45,20 @@ public class RifleAndRestartTests
     }
 
     [Fact]
-    public void Berserk_mode_ends_on_the_bought_rifle()
+    public void A_rifle_bought_during_berserk_mode_comes_when_it_ends_and_stays()
     {
         using var s = new ShopScene(money: 500);
-        var weapon = s.Fixture.Player.playerWeaponController!;
-        s.Game.skillShop!.rifleItem!.PurchaseRifle();
-        var bought = weapon.currentWeapon;
+        var player = s.Fixture.Player;
+        var weapon = player.playerWeaponController!;
+        player.isInBerserkMode = true;
         weapon.SwitchToBerserkWeapon();
+        s.Game.skillShop!.rifleItem!.PurchaseRifle();
+        Assert.Same(weapon.berserkWeapon, weapon.currentWeapon);
+
+        player.isInBerserkMode = false;
         weapon.SwitchToNormalWeapon();
-        Assert.Same(bought, weapon.currentWeapon);
-        Assert.Same(weapon.rifles[1], bought);
+        Assert.Same(weapon.rifles[1], weapon.currentWeapon);
+        Assert.Equal(0, s.Purse.moneyAmount);
     }
 
     [Fact]
