@@ -156,11 +156,11 @@ public sealed class ShopsView
         var level = HudStyle.Text(card, "Level", "", 26, HudStyle.Muted);
         level.Place(UIAnchor.Top, new Vector2(0, 156), new Vector2(CardSize.X - 16, 32));
         var coin = card.Add(new UIImage("CurrencyIcon") { Sprite = currencySprite, BlocksPointer = false });
-        coin.Place(UIAnchor.Bottom, new Vector2(-62, -16), new Vector2(38, 38));
+        coin.Place(UIAnchor.Bottom, new Vector2(-70, -16), new Vector2(38, 38));
         var price = HudStyle.Text(card, "Price", "", 36, UIColors.White, bold: true);
         price.HorizontalAlign = HorizontalAlign.Left;
-        price.Place(UIAnchor.Bottom, new Vector2(28, -12), new Vector2(140, 46));
-        var cover = card.Add(new UIPanel("Cover") { Color = UIColors.Rgba(10, 12, 18, 215), CornerRadius = 22, BlocksPointer = true });
+        price.Place(UIAnchor.Bottom, new Vector2(34, -12), new Vector2(140, 46));
+        var cover = card.Add(new UIPanel("Cover") { Color = UIColors.Rgba(10, 12, 18, 235), CornerRadius = 22, BlocksPointer = true });
         cover.Stretch();
         var coverText = HudStyle.Text(cover, "CoverText", "", 34, HudStyle.Gold, bold: true);
         coverText.Stretch(10, 10, 10, 10);
