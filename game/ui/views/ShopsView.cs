@@ -138,15 +138,9 @@ public sealed class ShopsView
 
     private static UIButton Card(UIElement grid, string name, string currencySprite, out CardParts parts)
     {
-        var card = grid.Add(new UIButton(name)
-        {
-            CornerRadius = 22,
-            NormalColor = CardColor,
-            HoverColor = Vector4.Lerp(CardColor, UIColors.White, 0.15f),
-            PressedColor = Vector4.Lerp(CardColor, UIColors.Black, 0.2f),
-            DisabledColor = CardColor,
-            SizeDelta = CardSize,
-        });
+        var card = HudStyle.Tile(grid, name, CardColor, CardSize, hoverLight: 0.15f);
+        // A covered card keeps its colour; the cover shows why it cannot be pressed.
+        card.DisabledColor = CardColor;
         var frame = card.Add(new UIPanel("IconFrame") { Color = UIColors.Rgba(70, 80, 108), CornerRadius = 18, BlocksPointer = false });
         frame.Place(UIAnchor.Top, new Vector2(0, 14), new Vector2(100, 100));
         var icon = frame.Add(new UIImage("Icon") { BlocksPointer = false, PreserveAspect = true });
