@@ -229,4 +229,27 @@ public class SkillManagerTests
         Assert.All(catalogue, k => Assert.False(string.IsNullOrWhiteSpace(k.skillDescription), $"{k} has a description"));
         Assert.Equal(catalogue.Count, catalogue.Select(k => k.skillIcon).Distinct().Count());
     }
+
+    [Fact]
+    public void Maximum_health_from_skill_and_level_up_upgrades_is_the_same_in_either_order_and_after_a_restart()
+    {
+        int played;
+        Dictionary<int, int> stored;
+        int healthUpgrades;
+        using (var s = new SkillScene())
+        {
+            var levelUp = s.Fixture.Game.uiManager!.levelUpScreen!.GetComponent<LevelUpController>()!;
+            s.Take(SkillEnum.IncreaseMaxHealth);
+            levelUp.IncreaseHealthLevel();
+            s.Take(SkillEnum.IncreaseMaxHealth);
+            played = s.Player.maxHealth;
+            stored = s.Fixture.Stored.savedSkillLevelDictionary;
+            healthUpgrades = s.Fixture.Stored.healthUpgradeLevel;
+            var step = levelUp.healthIncreasePerLevel;
+            Assert.Equal((int)((500 + step) * 1.2f) + (int)((int)((500 + step) * 1.2f) * 0.2f), played);
+        }
+        using var f = new GameSceneFixture(r => { r.onboardingProgress = 1; r.savedSkillLevelDictionary = stored; r.healthUpgradeLevel = healthUpgrades; });
+        f.Run(0.05f);
+        Assert.Equal(played, f.Player.maxHealth);
+    }
 }
