@@ -143,6 +143,19 @@ public class SkillManagerTests
     }
 
     [Fact]
+    public void A_saved_level_past_the_skills_highest_is_restored_at_the_highest_with_one_line_and_kept_in_the_record()
+    {
+        using var log = Log.Capture();
+        using var s = new SkillScene(new() { [(int)SkillEnum.IncreaseLootRange] = 1000 });
+        var max = s.Skills.MaxLevelOf(s.Skills.GetSkillByEnum(SkillEnum.IncreaseLootRange)!);
+
+        Assert.Equal(max, s.Skills.GetSkillLevelByEnum(SkillEnum.IncreaseLootRange));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("highest level"));
+        s.Take(SkillEnum.Precision);
+        Assert.Equal(1000, s.Fixture.Stored.savedSkillLevelDictionary[(int)SkillEnum.IncreaseLootRange]);
+    }
+
+    [Fact]
     public void An_active_skill_restored_at_level_three_starts_once_at_that_level_and_grows_twice()
     {
         using var s = new SkillScene(new() { [(int)SkillEnum.Turret] = 3 });
