@@ -48,15 +48,17 @@ internal sealed class BenchWorld : IDisposable
 
     /// <summary>
     /// Runs frames until every enemy has climbed out of the ground (a few seconds at most), then
-    /// one bullet life more.
+    /// one bullet life more, calling back between frames with the share of that life gone by.
     /// </summary>
-    public void SettleCrowd()
+    public void SettleCrowd(Action<float>? betweenFrames = null)
     {
         ClimbOut();
-        for (var frame = 0; frame < (int)(ShotLife * 60); frame++)
+        var frames = (int)(ShotLife * 60);
+        for (var frame = 0; frame < frames; frame++)
         {
             Step();
             HoldPlayer();
+            betweenFrames?.Invoke((frame + 1f) / frames);
         }
     }
 
