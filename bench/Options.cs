@@ -7,7 +7,7 @@ internal readonly record struct Case(int Enemies, int Bullets)
 }
 
 /// <summary>The command line: crowd sizes, storms, frame counts and the quick mode for CI.</summary>
-internal sealed record Options(Case[] Cases, int WarmupFrames, int MeasuredFrames, int PrimeFrames, int Seed)
+internal sealed record Options(Case[] Cases, int WarmupFrames, int MeasuredFrames, int PrimeFrames, int Seed, bool Serial)
 {
     public static readonly Case Storm = new(5000, 5000);
 
@@ -16,6 +16,7 @@ internal sealed record Options(Case[] Cases, int WarmupFrames, int MeasuredFrame
         var sizes = new[] { 100, 500, 2000, 5000 };
         var storms = new[] { Storm };
         int warmup = 120, measured = 600, prime = 600, seed = 7;
+        var serial = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -26,13 +27,14 @@ internal sealed record Options(Case[] Cases, int WarmupFrames, int MeasuredFrame
                 case "--warmup": warmup = int.Parse(Next(args, ref i)); break;
                 case "--frames": measured = int.Parse(Next(args, ref i)); break;
                 case "--seed": seed = int.Parse(Next(args, ref i)); break;
-                default: throw new ArgumentException($"Unknown option '{args[i]}'. Options: --quick, --sizes A,B,C, --storms ExB,... or none, --warmup N, --frames N, --seed N.");
+                case "--serial": serial = true; break;
+                default: throw new ArgumentException($"Unknown option '{args[i]}'. Options: --quick, --sizes A,B,C, --storms ExB,... or none, --warmup N, --frames N, --seed N, --serial.");
             }
         }
         var cases = new Case[sizes.Length + storms.Length];
         for (var i = 0; i < sizes.Length; i++) cases[i] = new Case(sizes[i], 0);
         storms.CopyTo(cases, sizes.Length);
-        return new Options(cases, warmup, measured, prime, seed);
+        return new Options(cases, warmup, measured, prime, seed, serial);
     }
 
     private static int[] ParseSizes(string text) => text == "none" ? [] : Array.ConvertAll(text.Split(','), Positive);

@@ -50,7 +50,13 @@ internal sealed class Storm(BenchWorld world, int bullets, RandomSource random)
         }
         fired += shots;
         firings++;
+        // The storm drains the pool it shares with the player's own gun: leave the gun its spares.
+        var template = gun.projectileTemplate!;
+        var spare = GunSpares - world.Scene.PooledCount(template);
+        if (spare > 0) world.Scene.Prewarm(template, spare);
     }
+
+    private const int GunSpares = 64;
 
     private Vector3 OnCircle(Vector3 center, float height)
     {

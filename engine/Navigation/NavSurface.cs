@@ -70,6 +70,15 @@ public sealed partial class NavSurface : SceneSystem
     public float SeparationRange { get; set; } = 1.2f;
     /// <summary>Cells ahead along a flow field an agent aims for while it can see them.</summary>
     public int LookAhead { get; set; } = 3;
+    /// <summary>
+    /// Whether a frame's agents are steered on the worker threads as well as this one. Either
+    /// way each agent reads the frame's starting positions, so the results are the same.
+    /// </summary>
+    public bool ParallelSteps
+    {
+        get => crowd.Parallel;
+        set => crowd.Parallel = value;
+    }
 
     // ----- state -----
 
