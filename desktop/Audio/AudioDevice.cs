@@ -1,5 +1,5 @@
-using Burrow.Engine.Diagnostics;
 using Burrow.Desktop.Host;
+using Burrow.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Burrow.Desktop.Audio;

@@ -17,6 +17,8 @@ public static class AudioSynth
     [
         Shot(), Hit(), EnemyDeath(), Coin(), Experience(), LevelUp(), Tap(), Explosion(),
         Footstep(), WallJump(), Roll(), Hurt(),
+        TankShot(), Roulette(), TurretShot(), BarrelExplosion(), BoomerangThrow(), Molotov(),
+        SkillCollect(), LaserCharge(), ChestDrop(), IceImpact(),
     ];
 
     /// <summary>A snappy falling square with a burst of noise.</summary>
@@ -127,6 +129,140 @@ public static class AudioSynth
         return buzz * Pluck(t, 0.004, 0.09) + 0.3f * v.Noise.Next() * Pluck(t, 0.001, 0.02);
     });
 
+    /// <summary>A cannon: a sharp crack, a metal clank and a deep boom rolling off.</summary>
+    public static SynthClip TankShot() => Effect(SoundNames.TankShot, 0.55, 83, (t, len, ref v) =>
+    {
+        v.Phase += Glide(95, 32, t, 0.35) / SampleRate;
+        var x = v.Noise.Next();
+        var crack = (x - v.Filter2.Next(x, 2500, SampleRate)) * Pluck(t, 0.0005, 0.01);
+        var roll = v.Filter.Next(x, Glide(2200, 120, t, 0.3), SampleRate) * Pluck(t, 0.002, 0.14);
+        var clank = (Sine(t * 317) + 0.7f * Sine(t * 523) + 0.4f * Sine(t * 871)) * Pluck(t, 0.001, 0.03);
+        var boom = Sine(v.Phase) * Pluck(t, 0.003, 0.16);
+        return 0.9f * crack + 2.2f * roll + 0.25f * clank + 1.1f * boom;
+    });
+
+    /// <summary>A prize wheel: ticks that slow down as it spins out, then a bell on the winner.</summary>
+    public static SynthClip Roulette() => Effect(SoundNames.Roulette, 1.3, 89, (t, _, ref v) =>
+    {
+        const double bellAt = 1.02;
+        // Tick k comes 0.035 s × 1.17^k after the one before it.
+        double at = 0, gap = 0.035, last = 0;
+        while (at + gap <= t && at + gap < bellAt) { at += gap; last = at; gap *= 1.17; }
+        var since = t - last;
+        var x = v.Noise.Next();
+        var tick = ((x - v.Filter.Next(x, 3000, SampleRate)) * 0.8f + Sine(t * 2350) * 0.6f) * Pluck(since, 0.0003, 0.006);
+        var bell = t < bellAt ? 0f
+            : (Sine((t - bellAt) * 1318.5) + 0.5f * Sine((t - bellAt) * 2637) + 0.25f * Sine((t - bellAt) * 3955.5)) * Pluck(t - bellAt, 0.002, 0.1);
+        return tick + 0.45f * bell;
+    });
+
+    /// <summary>A light mechanical gun: a click, a thin zap and a metal ping, quicker than the player's shot.</summary>
+    public static SynthClip TurretShot() => Effect(SoundNames.TurretShot, 0.16, 97, (t, len, ref v) =>
+    {
+        v.Phase += Glide(1900, 520, t, 0.08) / SampleRate;
+        var x = v.Noise.Next();
+        var click = (x - v.Filter.Next(x, 4000, SampleRate)) * Pluck(t, 0.0003, 0.005);
+        var zap = Square(v.Phase, 0.2) * Pluck(t, 0.001, 0.025);
+        var ping = Sine(t * 3150) * Pluck(t, 0.001, 0.02);
+        return click + 0.45f * zap + 0.35f * ping;
+    });
+
+    /// <summary>A wooden barrel bursting: a hollow knock, a low roar and splinters crackling as it falls.</summary>
+    public static SynthClip BarrelExplosion() => Effect(SoundNames.BarrelExplosion, 1.1, 101, (t, len, ref v) =>
+    {
+        v.Phase += Glide(62, 24, t, len) / SampleRate;
+        var x = v.Noise.Next();
+        var roar = v.Filter.Next(x, Glide(3200, 140, t, 0.7), SampleRate) * Pluck(t, 0.005, 0.26);
+        var knock = (Sine(t * 185) + 0.5f * Sine(t * 370)) * Pluck(t, 0.001, 0.05);
+        // Splinters: sparse clicks, most of them early.
+        if (v.Noise2.Next() > 1 - 0.004 * Math.Exp(-t / 0.35)) v.Level = 1f;
+        v.Level *= 0.9975f;
+        var crackle = (x - v.Filter2.Next(x, 1800, SampleRate)) * v.Level * (t > 0.04 ? 1f : 0f);
+        var sub = Sine(v.Phase) * Pluck(t, 0.008, 0.3);
+        return 1.6f * roar + 0.5f * knock + 0.5f * crackle + 0.8f * sub;
+    });
+
+    /// <summary>A spinning blade cutting the air: a whoosh that flutters as it turns and fades off.</summary>
+    public static SynthClip BoomerangThrow() => Effect(SoundNames.BoomerangThrow, 0.45, 103, (t, len, ref v) =>
+    {
+        var swell = (float)Math.Sin(Math.PI * Math.Clamp(t / len, 0, 1));
+        var spin = 0.5 + 0.5 * Math.Sin(2 * Math.PI * 13 * t);
+        var x = v.Noise.Next();
+        var air = v.Filter.Next(x, 500 + 2800 * spin * swell, SampleRate);
+        var body = air - v.Filter2.Next(air, 250, SampleRate);
+        v.Phase += (160 + 40 * spin) / SampleRate;
+        var whirr = Triangle(v.Phase) * 0.12f * swell;
+        return (body * (0.35f + 0.65f * (float)spin) * swell * swell) + whirr;
+    });
+
+    /// <summary>A bottle smashing and the fire catching with a whump that burns off.</summary>
+    public static SynthClip Molotov() => Effect(SoundNames.Molotov, 0.9, 107, (t, len, ref v) =>
+    {
+        var x = v.Noise.Next();
+        var shards = (Sine(t * 3210) * Pluck(t, 0.0005, 0.03) + Sine(t * 4730) * Pluck(t - 0.012, 0.0005, 0.025)
+            + Sine(t * 6120) * Pluck(t - 0.025, 0.0005, 0.02) + Sine(t * 7940) * Pluck(t - 0.04, 0.0005, 0.018));
+        var smash = (x - v.Filter2.Next(x, 3500, SampleRate)) * Pluck(t, 0.0005, 0.03);
+        var flame = v.Filter.Next(x, 300 + 1400 * Pluck(t - 0.06, 0.12, 0.3), SampleRate) * Pluck(t - 0.06, 0.1, 0.35);
+        if (v.Noise2.Next() > 1 - 0.002 * Pluck(t - 0.1, 0.05, 0.4)) v.Level = 1f;
+        v.Level *= 0.996f;
+        return 0.35f * shards + 0.6f * smash + 2.4f * flame + 0.25f * v.Level * x;
+    });
+
+    /// <summary>A bright sparkle: a quick rising run of shimmering bell notes.</summary>
+    public static SynthClip SkillCollect() => Effect(SoundNames.SkillCollect, 0.6, 109, (t, _, ref v) =>
+    {
+        ReadOnlySpan<int> notes = [88, 92, 95, 100];
+        const double step = 0.055;
+        var sum = 0f;
+        for (var i = 0; i < notes.Length; i++)
+        {
+            var local = t - i * step;
+            if (local < 0) break;
+            var f = Note(notes[i]);
+            var tau = i == notes.Length - 1 ? 0.22 : 0.12;
+            sum += (Sine(local * f) + 0.6f * Sine(local * f * 1.004) + 0.2f * Sine(local * f * 2.76)) * Pluck(local, 0.002, tau);
+        }
+        var x = v.Noise.Next();
+        var glitter = (x - v.Filter.Next(x, 6000, SampleRate)) * 0.15f * Pluck(t, 0.01, 0.15);
+        return sum + glitter;
+    });
+
+    /// <summary>A power-up hum that climbs and tightens its wobble until it is charged.</summary>
+    public static SynthClip LaserCharge() => Effect(SoundNames.LaserCharge, 0.8, 113, (t, len, ref v) =>
+    {
+        var u = Math.Clamp(t / len, 0, 1);
+        var wobble = 1 + 0.03 * Math.Sin(2 * Math.PI * (6 + 30 * u) * t);
+        v.Phase += Glide(180, 1500, t, len) * wobble / SampleRate;
+        var tone = 0.6f * Square(v.Phase, 0.5 - 0.35 * u) + 0.5f * Sine(v.Phase * 2);
+        var hum = v.Filter.Next(tone, 1200 + 4000 * u, SampleRate);
+        var rise = (float)(0.25 + 0.75 * u * u);
+        return hum * rise * Edges(t, len, 0.03);
+    });
+
+    /// <summary>A heavy wooden chest landing: a thud, two smaller bounces and a rattle of coins inside.</summary>
+    public static SynthClip ChestDrop() => Effect(SoundNames.ChestDrop, 0.5, 127, (t, len, ref v) =>
+    {
+        var x = v.Noise.Next();
+        var dust = v.Filter.Next(x, 700, SampleRate);
+        float Thud(double at, float gain) =>
+            t < at ? 0f : gain * (Sine((t - at) * Glide(120, 65, t - at, 0.1)) * Pluck(t - at, 0.001, 0.05) + 1.5f * dust * Pluck(t - at, 0.001, 0.03));
+        var thuds = Thud(0, 1f) + Thud(0.13, 0.45f) + Thud(0.22, 0.2f);
+        var jingle = (Sine(t * 2630) * Pluck(t - 0.02, 0.001, 0.03) + Sine(t * 3320) * Pluck(t - 0.07, 0.001, 0.03)
+            + Sine(t * 2950) * Pluck(t - 0.15, 0.001, 0.025)) * 0.18f;
+        return thuds + jingle;
+    });
+
+    /// <summary>Ice cracking: a bright snap, glassy ringing partials and a cold hiss.</summary>
+    public static SynthClip IceImpact() => Effect(SoundNames.IceImpact, 0.6, 131, (t, len, ref v) =>
+    {
+        var x = v.Noise.Next();
+        var snap = (x - v.Filter.Next(x, 3000, SampleRate)) * Pluck(t, 0.0003, 0.012);
+        var glass = Sine(t * 2110) * Pluck(t, 0.001, 0.09) + 0.8f * Sine(t * 3390) * Pluck(t, 0.001, 0.07)
+            + 0.6f * Sine(t * 5230) * Pluck(t, 0.001, 0.05) + 0.4f * Sine(t * 6870) * Pluck(t, 0.001, 0.035);
+        var hiss = (x - v.Filter2.Next(x, 5000, SampleRate)) * 0.25f * Pluck(t - 0.02, 0.04, 0.2);
+        return snap + 0.35f * glass + hiss;
+    });
+
     /// <summary>
     /// An 8-second loop of A minor, F, C and G: plucked arpeggio, bass on the beats, a soft
     /// pad and off-beat ticks. Every note starts and ends silent inside its slot, so the end
@@ -199,7 +335,12 @@ public static class AudioSynth
     {
         public double Phase;
         public Noise Noise;
+        /// <summary>A second, independent noise, for events such as crackles.</summary>
+        public Noise Noise2;
         public LowPass Filter;
+        public LowPass Filter2;
+        /// <summary>A free level a sound may decay by hand.</summary>
+        public float Level;
     }
 
     public delegate float VoiceStep(double t, double length, ref Voice voice);
@@ -208,7 +349,7 @@ public static class AudioSynth
     {
         var n = (int)Math.Round(seconds * SampleRate);
         var samples = new float[n];
-        var v = new Voice { Noise = new Noise(seed) };
+        var v = new Voice { Noise = new Noise(seed), Noise2 = new Noise(seed * 7919u + 1u) };
         for (var i = 0; i < n; i++)
         {
             var t = (double)i / SampleRate;

@@ -15,9 +15,23 @@ public static class SoundNames
     public const string WallJump = "wall-jump";
     public const string Roll = "roll";
     public const string Hurt = "hurt";
+    public const string TankShot = "tank-shot";
+    public const string Roulette = "roulette";
+    public const string TurretShot = "turret-shot";
+    public const string BarrelExplosion = "barrel-explosion";
+    public const string BoomerangThrow = "boomerang-throw";
+    public const string Molotov = "molotov";
+    public const string SkillCollect = "skill-collect";
+    public const string LaserCharge = "laser-charge";
+    public const string ChestDrop = "chest-drop";
+    public const string IceImpact = "ice-impact";
     public const string Music = "music";
 
     /// <summary>Every name, effects first, the music loop last.</summary>
     public static readonly string[] All =
-        [Shot, Hit, EnemyDeath, Coin, Experience, LevelUp, Tap, Explosion, Footstep, WallJump, Roll, Hurt, Music];
+        [
+            Shot, Hit, EnemyDeath, Coin, Experience, LevelUp, Tap, Explosion, Footstep, WallJump, Roll, Hurt,
+            TankShot, Roulette, TurretShot, BarrelExplosion, BoomerangThrow, Molotov, SkillCollect, LaserCharge,
+            ChestDrop, IceImpact, Music,
+        ];
 }

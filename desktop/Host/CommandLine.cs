@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Burrow.Desktop.Host;
 
 /// <summary>The outcome of parsing: options to run with, a request for help, or an error.</summary>
-public sealed record CommandLineResult(HostOptions? Options, bool HelpRequested, string? Error)
+public sealed record CommandLineResult(HostOptions? Options, bool HelpRequested, string? Error, bool VersionRequested = false)
 {
     public bool ShouldRun => Options != null;
 }
@@ -18,25 +18,51 @@ public static class CommandLine
         """
         Usage: BurrowSiege [options]
 
+        Steer with WASD, the arrow keys, a gamepad's left stick or a drag of the mouse; aiming
+        and firing are automatic.
+
+        Keys (the starred ones can be changed in the settings):
+          W A S D * / arrows    move; in menus the arrows move between buttons
+          Enter, Space          press the button in focus
+          Escape *              pause; in menus, go back
+          F11 * or Alt+Enter    full screen (a borderless window) on or off
+          F3 *                  frame rate on or off
+        Gamepad: left stick or d-pad moves (and moves between buttons), south button presses,
+        east button goes back, Start pauses.
+
+        Options:
+          --data-dir DIR      keep saved progress in DIR (else $BURROW_SIEGE_DATA,
+                              $XDG_DATA_HOME/burrow-siege, ~/.local/share/burrow-siege)
+          --config-dir DIR    keep settings.json in DIR (else $BURROW_SIEGE_CONFIG,
+                              $XDG_CONFIG_HOME/burrow-siege, ~/.config/burrow-siege)
+          --log-dir DIR       write the log files to DIR (else $BURROW_SIEGE_LOGS,
+                              $XDG_STATE_HOME/burrow-siege, ~/.local/state/burrow-siege)
+          --log-level LEVEL   info, warning or error: the least that is logged (default info)
+          --size WxH          window size for this run, 320x240 up to 7680x4320
+          --reset             delete the saved progress, then play
+          --no-analytics      keep no analytics file for this run
+          -h, --help          show this text
+          --version           show the game's version
+
+        For developers and measuring:
           --frames N          quit after N frames (N >= 1)
           --screenshot FILE   write the last frame to FILE as PNG (needs --frames)
           --fixed-dt S        step every frame by S seconds, 0 < S <= 1
-          --data-dir DIR      keep saved data in DIR (else $BURROW_SIEGE_DATA,
-                              $XDG_DATA_HOME/burrow-siege, ~/.local/share/burrow-siege)
           --seed N            seed of the scenes' random sources (any integer)
-          --size WxH          window size, 320x240 up to 7680x4320 (default 1280x720)
           --scene N           start with scene N of the build list (default 0)
-          --uncapped          ignore the frame-rate cap and vsync (for measuring)
+          --uncapped          ignore the frame-rate cap and vsync
           --bench-crowd N     in the game scene, play at once outside the base with N
                               tough enemies around the player (for measuring drawing)
-          --reset             delete the saved progress and settings, then play
-          --help              show this text
-
-        Keys: F11 or Alt+Enter toggles full screen.
         """;
 
+    /// <summary>The game's version, as the build stamps it.</summary>
+    public static string Version =>
+        typeof(CommandLine).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false) is [System.Reflection.AssemblyInformationalVersionAttribute a, ..]
+            ? a.InformationalVersion.Split('+')[0]
+            : "unknown";
+
     private static readonly string[] ValuedFlags =
-        ["--frames", "--screenshot", "--fixed-dt", "--data-dir", "--seed", "--size", "--scene", "--bench-crowd"];
+        ["--frames", "--screenshot", "--fixed-dt", "--data-dir", "--config-dir", "--log-dir", "--log-level", "--seed", "--size", "--scene", "--bench-crowd"];
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
@@ -44,7 +70,7 @@ public static class CommandLine
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
-            var arg = args[i];
+            var arg = args[i] == "-h" ? "--help" : args[i];
             string? inline = null;
             var eq = arg.IndexOf('=');
             if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
@@ -60,6 +86,9 @@ public static class CommandLine
                 case "--help":
                     if (inline != null) return Fail("--help takes no value");
                     return new CommandLineResult(null, true, null);
+                case "--version":
+                    if (inline != null) return Fail("--version takes no value");
+                    return new CommandLineResult(null, false, null, VersionRequested: true);
                 case "--uncapped":
                     if (inline != null) return Fail("--uncapped takes no value");
                     o = o with { Uncapped = true };
@@ -67,6 +96,10 @@ public static class CommandLine
                 case "--reset":
                     if (inline != null) return Fail("--reset takes no value");
                     o = o with { Reset = true };
+                    continue;
+                case "--no-analytics":
+                    if (inline != null) return Fail("--no-analytics takes no value");
+                    o = o with { NoAnalytics = true };
                     continue;
             }
 
@@ -95,6 +128,19 @@ public static class CommandLine
                 case "--data-dir":
                     if (value.Length == 0) return Fail("--data-dir wants a folder");
                     o = o with { DataDir = value };
+                    break;
+                case "--config-dir":
+                    if (value.Length == 0) return Fail("--config-dir wants a folder");
+                    o = o with { ConfigDir = value };
+                    break;
+                case "--log-dir":
+                    if (value.Length == 0) return Fail("--log-dir wants a folder");
+                    o = o with { LogDir = value };
+                    break;
+                case "--log-level":
+                    if (!Enum.TryParse<Burrow.Engine.Diagnostics.LogLevel>(value, ignoreCase: true, out var level) || !Enum.IsDefined(level) || !char.IsLetter(value[0]))
+                        return Fail($"--log-level wants info, warning or error, not '{value}'");
+                    o = o with { LogLevel = level };
                     break;
                 case "--seed":
                     if (!TryInt(value, out var seed)) return Fail($"--seed wants a whole number, not '{value}'");
@@ -130,6 +176,11 @@ public static class CommandLine
         if (result.HelpRequested)
         {
             stdout.WriteLine(Usage);
+            return 0;
+        }
+        if (result.VersionRequested)
+        {
+            stdout.WriteLine("Burrow Siege " + Version);
             return 0;
         }
         if (result.Error != null)

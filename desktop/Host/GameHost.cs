@@ -9,15 +9,18 @@ using Burrow.Engine.Audio;
 using Burrow.Engine.Core;
 using Burrow.Engine.Diagnostics;
 using Burrow.Engine.Haptics;
+using Burrow.Engine.Input;
+using Burrow.Engine.Settings;
 using Burrow.Engine.Storage;
+using Burrow.Engine.UI;
 using Raylib_cs;
 
 namespace Burrow.Desktop.Host;
 
 /// <summary>
-/// Runs the game: sets up the platform services (storage, audio, haptics), opens the window
-/// and drives the frame loop (input, scene step, draw, present) until the window closes or
-/// the frame budget is spent.
+/// Runs the game: sets up the platform services (log, settings, storage, audio, haptics),
+/// opens the window and drives the frame loop (input, scene step, draw, present) until the
+/// window closes, a Quit button or a stop signal ends it, or the frame budget is spent.
 /// </summary>
 public sealed class GameHost(HostOptions options)
 {
@@ -35,10 +38,18 @@ public sealed class GameHost(HostOptions options)
         }
         Raylib.SetTraceLogLevel(RaylibLogLevel.Host);
 
+        using var log = LogFile.Open(UserFolders.Logs(options.LogDir, Environment.GetEnvironmentVariable), options.LogLevel, Console.Error);
+        Log.SetGlobalSink(log.Write);
+        using var signals = new StopSignals();
+
         var seed = options.Seed ?? Environment.TickCount;
         var dataFolder = DataFolder.Resolve(options.DataDir);
-        Log.Info($"Seed {seed}; saved data in {dataFolder}.");
+        var settingsFile = new SettingsFile(UserFolders.Config(options.ConfigDir, Environment.GetEnvironmentVariable));
+        Log.Info($"Burrow Siege {CommandLine.Version}; seed {seed}; saved data in {dataFolder}; settings in {settingsFile.Path}; log in {log.Path}.");
+        var settings = settingsFile.Load();
         var storage = new StorageFolder(dataFolder);
+        // Before anything is read or written: a second copy of the game must not write over the first.
+        var heldElsewhere = storage.TryLock() == FolderLock.Outcome.HeldElsewhere;
         // Before the stores open: they would keep what they read.
         if (options.Reset) ProgressReset.Run(storage, Console.Out);
 
@@ -54,17 +65,19 @@ public sealed class GameHost(HostOptions options)
             services.Set(storage);
             services.Set(new RecordStore(storage));
             services.Set(new PreferenceStore(storage));
+            services.Set(settings);
+            // One input for every scene, read through the player's keys.
+            services.GetOrAdd(static () => new InputState()).UseBindings(settings.Keys);
+            if (settings.Analytics && !options.NoAnalytics) services.Set<Game.IAnalyticsSink>(new Game.AnalyticsFile(dataFolder));
             // The first scene is built before the window so that its clock's vsync wish is
             // known when the window is created.
             var manager = new SceneManager(scenes, services, seed);
             if (options.BenchCrowd is int crowd) BenchCrowd.Attach(manager, crowd, seed);
+            if (StartupChecks.Content() is { } damaged) return ContentErrorWindow.Run(damaged, options, settings);
             try { manager.Load(options.Scene); }
-            catch (Game.ContentException e)
-            {
-                Console.Error.WriteLine($"BurrowSiege: the game data is damaged: {e.Message}");
-                return 1;
-            }
-            return RunWindow(manager, dataFolder, audio, shake);
+            catch (Game.ContentException e) { return ContentErrorWindow.Run(e, options, settings); }
+            var host = new Session(manager, settings, settingsFile, audio, shake, signals, heldElsewhere ? NoticeBar.SecondCopy : null);
+            return RunWindow(host, dataFolder);
         }
         finally
         {
@@ -74,65 +87,93 @@ public sealed class GameHost(HostOptions options)
         }
     }
 
-    private int RunWindow(SceneManager manager, string dataFolder, RaylibAudioOutput audio, CameraShake shake)
+    /// <summary>What the frame loop works with; the notice is a line the player must see all game long.</summary>
+    private sealed record Session(SceneManager Manager, PlayerSettings Settings, SettingsFile SettingsFile,
+        RaylibAudioOutput Audio, CameraShake Shake, StopSignals Signals, string? Notice);
+
+    private int RunWindow(Session s, string dataFolder)
     {
-        using var window = HostWindow.Open(options.Width, options.Height, manager.Active!.Clock, options.Uncapped);
+        var settings = s.Settings;
+        using var window = HostWindow.Open(options.Width ?? settings.WindowWidth, options.Height ?? settings.WindowHeight,
+            options.Width == null ? settings.WindowPosition : null, settings.FullScreen, s.Manager.Active!.Clock, options.Uncapped);
         if (window == null) return 1;
         GamepadMappings.Load(AssetsFolder, dataFolder);
         using var fonts = FontSet.Load(Path.Combine(AssetsFolder, "fonts"));
-        using var titleCard = new TitleCard(fonts, "scene: " + manager.Active.Name);
+        using var titleCard = new TitleCard(fonts, "scene: " + s.Manager.Active.Name);
         var painter = new TextPainter(fonts);
         using var world = new WorldRenderer(Path.Combine(AssetsFolder, "shaders"), painter);
         var canvas = new CanvasRenderer(painter);
 
-        var exit = Loop(manager, window, new Drawing(world, canvas, titleCard), audio, shake);
-        manager.Active?.BroadcastQuit();
+        using var keeper = new SettingsKeeper(settings, s.SettingsFile, window.IsFullScreen);
+        var noticeBar = s.Notice == null ? null : new NoticeBar(painter, s.Notice);
+        var exit = Loop(s, window, keeper, new Drawing(world, canvas, titleCard, new FrameRateOverlay(painter), noticeBar));
+        if (s.Signals.Signal is { } signal) Log.Info($"Stopped by {signal}; saving.");
+        s.Manager.Active?.BroadcastQuit();
+        // A measuring run with --size leaves the player's window alone.
+        keeper.SaveAtExit(window, rememberWindow: options.Width == null);
         return exit;
     }
 
-    private sealed record Drawing(WorldRenderer World, CanvasRenderer Canvas, TitleCard TitleCard);
+    private sealed record Drawing(WorldRenderer World, CanvasRenderer Canvas, TitleCard TitleCard, FrameRateOverlay FrameRate, NoticeBar? Notice);
 
-    private int Loop(SceneManager manager, HostWindow window, Drawing draw, RaylibAudioOutput audio, CameraShake shake)
+    private int Loop(Session s, HostWindow window, SettingsKeeper keeper, Drawing draw)
     {
+        var manager = s.Manager;
+        var settings = s.Settings;
         var focus = new FocusWatch(window.IsFocused);
-        var input = new InputFeed();
+        var pause = new PauseEvents();
+        using var input = new InputFeed();
         var profile = new FrameProfile();
         var clock = Stopwatch.StartNew();
         var frames = 0;
         var exit = 0;
-        while (!window.CloseRequested)
+        while (!window.CloseRequested && !s.Signals.Requested && !QuitRequest.Of(manager.Services).Requested)
         {
+            var frameStart = Stopwatch.GetTimestamp();
             profile.Begin();
-            window.HandleShortcuts();
             var scene = manager.Active!;
-            if (focus.Poll(window.IsFocused) is bool focused) scene.BroadcastFocus(focused);
+            if (focus.Poll(window.IsFocused && !window.IsMinimized) is bool focused)
+                pause.FocusChanged(scene, focused, settings.PauseOnFocusLoss);
             window.ApplyPacing(scene.Clock);
             int width = window.Width, height = window.Height;
-            input.Feed(scene, focus.Focused, width, height);
-            audio.Update();
+            var realDelta = Raylib.GetFrameTime();
+            input.Feed(scene, focus.Focused, width, height, realDelta);
+            keeper.HandleShortcuts(scene.Input, window);
+            keeper.Apply(manager.Services, draw.World, window);
+            s.Audio.Update();
             profile.End(FrameProfile.Part.Input);
 
-            var delta = options.FixedDelta ?? Raylib.GetFrameTime();
-            manager.Step(delta);
-            shake.Advance(delta);
+            var stepStart = Stopwatch.GetTimestamp();
+            var delta = options.FixedDelta ?? realDelta;
+            // A scene loaded later may still meet a file damaged since the start.
+            try { manager.Step(delta); }
+            catch (Game.ContentException e) { return ContentErrorWindow.Run(e, options, settings, window); }
+            s.Shake.Advance(delta);
             scene = manager.Active!;
+            pause.Follow(scene);
+            var stepSeconds = Stopwatch.GetElapsedTime(stepStart).TotalSeconds;
             profile.End(FrameProfile.Part.Step);
 
             var last = options.Frames is int budget && frames + 1 >= budget;
             Raylib.BeginDrawing();
-            if (!draw.World.Draw(scene, width, height, shake.Offset))
+            if (!draw.World.Draw(scene, width, height, s.Shake.Offset))
             {
                 Raylib.ClearBackground(TitleCard.Sky);
                 draw.TitleCard.Draw(width, height);
             }
             profile.End(FrameProfile.Part.World);
             draw.Canvas.Draw(scene, width, height);
+            draw.Notice?.Draw(width, height);
             JoystickOverlay.Draw(input.Joysticks);
+            if (settings.ShowFrameRate) draw.FrameRate.Draw(height);
             profile.End(FrameProfile.Part.Canvas);
             if (last && options.ScreenshotPath != null && !ScreenCapture.Save(options.ScreenshotPath)) exit = 1;
             Raylib.EndDrawing();
             profile.End(FrameProfile.Part.Present);
             profile.FrameDone();
+            if (settings.ShowFrameRate) draw.FrameRate.Add(Stopwatch.GetElapsedTime(frameStart).TotalSeconds, stepSeconds);
+
+            keeper.SaveWhenDue(realDelta);
             frames++;
             if (last) break;
         }

@@ -1,10 +1,10 @@
+using Burrow.Engine.Diagnostics;
+
 namespace Burrow.Desktop.Host;
 
 /// <summary>What the command line asked of this run. Null means "not given".</summary>
 public sealed record HostOptions
 {
-    public const int DefaultWidth = 1280, DefaultHeight = 720;
-
     /// <summary>Quit after this many frames.</summary>
     public int? Frames { get; init; }
     /// <summary>Write the last frame here as PNG (needs <see cref="Frames"/>).</summary>
@@ -13,8 +13,12 @@ public sealed record HostOptions
     public float? FixedDelta { get; init; }
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
-    public int Width { get; init; } = DefaultWidth;
-    public int Height { get; init; } = DefaultHeight;
+    /// <summary>Window size for this run; null keeps the size in the settings.</summary>
+    public int? Width { get; init; }
+    public int? Height { get; init; }
+    public string? ConfigDir { get; init; }
+    public string? LogDir { get; init; }
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
     /// <summary>Build index of the first scene.</summary>
     public int Scene { get; init; }
     /// <summary>Ignore the clock's frame rate and vsync: run as fast as the machine goes.</summary>
@@ -23,4 +27,6 @@ public sealed record HostOptions
     public int? BenchCrowd { get; init; }
     /// <summary>Delete the saved progress before anything reads it.</summary>
     public bool Reset { get; init; }
+    /// <summary>Keep no analytics file for this run.</summary>
+    public bool NoAnalytics { get; init; }
 }

@@ -1,5 +1,7 @@
+using Burrow.Desktop.Render;
 using Burrow.Engine.Core;
 using Burrow.Engine.Diagnostics;
+using Burrow.Engine.Settings;
 using Raylib_cs;
 
 namespace Burrow.Desktop.Host;
@@ -24,9 +26,11 @@ public sealed class HostWindow : IDisposable
     }
 
     /// <summary>Opens the window, or returns null (with a log line) when there is no display to open it on.</summary>
-    public static HostWindow? Open(int width, int height, Clock clock, bool uncapped)
+    public static HostWindow? Open(int width, int height, (int X, int Y)? position, bool fullScreen, Clock clock, bool uncapped)
     {
-        if (X11Display.Problem() is { } problem)
+        // Let go only once the window holds its own connection.
+        using var display = X11Display.Connect(out var problem);
+        if (problem != null)
         {
             Log.Error($"The window cannot open: {problem}.");
             return null;
@@ -42,6 +46,9 @@ public sealed class HostWindow : IDisposable
             return null;
         }
         Raylib.SetWindowMinSize(CommandLine.MinWidth, CommandLine.MinHeight);
+        WindowIcon.Apply(GameHost.AssetsFolder);
+        if (position is { } p && OnSomeMonitor(p.X, p.Y, width, height)) Raylib.SetWindowPosition(p.X, p.Y);
+        if (fullScreen) Raylib.ToggleBorderlessWindowed();
         // Escape belongs to the game; only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         var window = new HostWindow(uncapped, vsync);
@@ -55,12 +62,32 @@ public sealed class HostWindow : IDisposable
     public bool CloseRequested => Raylib.WindowShouldClose();
     public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>F11 or Alt+Enter switches between the window and borderless full screen.</summary>
-    public void HandleShortcuts()
+    public bool IsMinimized => Raylib.IsWindowMinimized();
+
+    /// <summary>Switches between the window and borderless full screen.</summary>
+    public void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>Keeps the window's size and place in the settings (not while it fills the screen).</summary>
+    public void Remember(PlayerSettings settings)
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
-            Raylib.ToggleBorderlessWindowed();
+        settings.FullScreen = IsFullScreen;
+        if (IsFullScreen || IsMinimized) return;
+        settings.WindowWidth = Width;
+        settings.WindowHeight = Height;
+        var p = Raylib.GetWindowPosition();
+        settings.WindowPosition = ((int)p.X, (int)p.Y);
+    }
+
+    // A place saved on a monitor that is gone would open the window out of sight.
+    private static bool OnSomeMonitor(int x, int y, int width, int height)
+    {
+        for (var m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            int left = (int)at.X, top = (int)at.Y, right = left + Raylib.GetMonitorWidth(m), bottom = top + Raylib.GetMonitorHeight(m);
+            if (x + width / 2 >= left && x + width / 2 < right && y >= top && y + 40 <= bottom) return true;
+        }
+        return false;
     }
 
     /// <summary>Follows the clock's target frame rate and vsync; cheap when nothing changed.</summary>

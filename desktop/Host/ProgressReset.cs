@@ -8,6 +8,11 @@ public static class ProgressReset
     /// <summary>Deletes the saved files and writes one line per file removed; returns how many went.</summary>
     public static int Run(StorageFolder folder, TextWriter output)
     {
+        if (folder.HeldElsewhere)
+        {
+            output.WriteLine($"Reset: refused, another copy of the game is using {folder.FullPath}.");
+            return 0;
+        }
         var before = Files(folder.FullPath);
         var removed = folder.Reset();
         var after = new HashSet<string>(Files(folder.FullPath), StringComparer.Ordinal);

@@ -20,15 +20,15 @@ public static class GamepadMappings
         var sb = new StringBuilder();
         count = 0;
         foreach (var text in texts)
-        foreach (var raw in text.Split('\n'))
-        {
-            var line = raw.Trim();
-            if (line.Length == 0 || line[0] == '#') continue;
-            var first = line.IndexOf(',');
-            if (first != 32 || line.IndexOf(',', first + 1) < 0) continue; // a GUID is 32 hex digits
-            sb.Append(line).Append('\n');
-            count++;
-        }
+            foreach (var raw in text.Split('\n'))
+            {
+                var line = raw.Trim();
+                if (line.Length == 0 || line[0] == '#') continue;
+                var first = line.IndexOf(',');
+                if (first != 32 || line.IndexOf(',', first + 1) < 0) continue; // a GUID is 32 hex digits
+                sb.Append(line).Append('\n');
+                count++;
+            }
         return sb.ToString();
     }
 

@@ -8,10 +8,11 @@ namespace Burrow.Desktop.Input;
 
 /// <summary>
 /// Hands one frame of keyboard, mouse and gamepad to the active scene before it steps: the
-/// engine's input state, the canvas pointer, and the on-screen joysticks (which leave presses
-/// over UI to the UI and scale their drag with the window height).
+/// engine's input state, the canvas pointer and key focus, and the on-screen joysticks (which leave presses
+/// over UI to the UI and scale their drag with the window height). Clicks and key taps that
+/// come and go between two frames still arrive, as a press and a release in one frame.
 /// </summary>
-public sealed class InputFeed
+public sealed class InputFeed : IDisposable
 {
     public const float ReferenceHeight = 1080f;
     private const int Pad = 0;
@@ -22,12 +23,16 @@ public sealed class InputFeed
     // Some engine keys have two raylib keys (Enter and keypad Enter): held if either is.
     private readonly bool[] held = new bool[Enum.GetValues<Key>().Length + 1];
 
+    private readonly PointerTaps? taps = PointerTaps.Open();
+
     public InputFeed() => overUi = p => canvas?.IsPointerOverUi(p) == true;
+
+    public void Dispose() => taps?.Dispose();
 
     /// <summary>The joysticks found in the last frame (for drawing them).</summary>
     public IReadOnlyList<Joystick> Joysticks => joysticks;
 
-    public void Feed(Scene scene, bool focused, int width, int height)
+    public void Feed(Scene scene, bool focused, int width, int height, float realDelta)
     {
         var input = scene.Input;
         input.BeginFrame();
@@ -37,9 +42,15 @@ public sealed class InputFeed
         foreach (var (from, to) in KeyMap.Keys)
             if (Raylib.IsKeyDown(from)) held[(int)to] = true;
         foreach (var (_, to) in KeyMap.Keys) input.SetKey(to, held[(int)to]);
+        // A key pressed and let go between two frames is gone from the held states; the
+        // window keeps it in its queue, and it counts as a press and a release.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) BetweenFrames.FeedKeyTap(input, KeyMap.Of(k));
 
         var pointer = Raylib.GetMousePosition();
-        input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), pointer);
+        var (presses, _) = taps?.Take() ?? (0, 0);
+        // A click elsewhere on the desktop is none of ours.
+        if (!Raylib.IsCursorOnScreen()) presses = 0;
+        BetweenFrames.FeedPointer(input, Raylib.IsMouseButtonDown(MouseButton.Left), presses, pointer);
 
         if (Raylib.IsGamepadAvailable(Pad))
         {
@@ -66,6 +77,7 @@ public sealed class InputFeed
         {
             canvas.SetScreenSize(width, height);
             canvas.ProcessPointer(input.PointerPosition, input.PointerDown, input.PointerHeld, input.PointerUp);
+            canvas.ProcessNavigation(input, realDelta);
         }
     }
 }

@@ -9,6 +9,19 @@ namespace Burrow.Desktop.Input;
 public static class KeyMap
 {
     public static readonly (KeyboardKey From, Key To)[] Keys = Build();
+    private static readonly Key[] byCode = ByCode();
+
+    /// <summary>The engine's key for a raylib key code, or <see cref="Key.None"/>.</summary>
+    public static Key Of(int code) => (uint)code < (uint)byCode.Length ? byCode[code] : Key.None;
+
+    private static Key[] ByCode()
+    {
+        var max = 0;
+        foreach (var (from, _) in Keys) max = Math.Max(max, (int)from);
+        var map = new Key[max + 1];
+        foreach (var (from, to) in Keys) map[(int)from] = to;
+        return map;
+    }
 
     public static readonly (PadButton From, EngineButton To)[] PadButtons =
     [

@@ -40,15 +40,15 @@ public sealed unsafe class BillboardTextures : IDisposable
     {
         var data = new Color[Size * Size];
         for (var y = 0; y < Size; y++)
-        for (var x = 0; x < Size; x++)
-        {
-            var u = (x + 0.5f) / Size * 2f - 1f;
-            var v = (y + 0.5f) / Size * 2f - 1f;
-            var d = MathF.Sqrt(u * u + v * v);
-            var (shade, alpha) = pixel(d, u, v);
-            var s = (byte)MathF.Round(shade * 255f);
-            data[y * Size + x] = new Color(s, s, s, (byte)MathF.Round(alpha * 255f));
-        }
+            for (var x = 0; x < Size; x++)
+            {
+                var u = (x + 0.5f) / Size * 2f - 1f;
+                var v = (y + 0.5f) / Size * 2f - 1f;
+                var d = MathF.Sqrt(u * u + v * v);
+                var (shade, alpha) = pixel(d, u, v);
+                var s = (byte)MathF.Round(shade * 255f);
+                data[y * Size + x] = new Color(s, s, s, (byte)MathF.Round(alpha * 255f));
+            }
         fixed (Color* p = data)
         {
             var image = new Image { Data = p, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

@@ -41,8 +41,25 @@ public sealed class CanvasRenderer(TextPainter painter)
             else DrawImage((UIImage)e);
             if (rotated) Rlgl.PopMatrix();
         }
+        if (canvas.FocusVisible) DrawFocus(canvas.Focused!);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private static readonly Color FocusInk = new(255, 255, 255, 255);
+    private static readonly Color FocusRim = new(16, 20, 30, 255);
+
+    /// <summary>A white ring on a dark one around the widget that keys and pad act on: it reads on any colour.</summary>
+    private static void DrawFocus(UISelectable focused)
+    {
+        var r = focused.GetScreenRect();
+        var pad = MathF.Max(4f, r.Height * 0.06f);
+        var ring = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
+        var radius = focused.GetScreenCornerRadius() + pad;
+        var roundness = Math.Clamp(radius / (0.5f * MathF.Min(ring.Width, ring.Height)), 0f, 1f);
+        var thick = MathF.Max(3f, pad * 0.8f);
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 12, thick + 3f, FocusRim);
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 12, thick, FocusInk);
     }
 
     private void DrawText(UIText t)

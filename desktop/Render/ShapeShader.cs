@@ -2,9 +2,9 @@ using System.Numerics;
 using Burrow.Desktop.Host;
 using Burrow.Engine.Diagnostics;
 using Burrow.Engine.Look;
-using Material = Raylib_cs.Material;
 using Raylib_cs;
 using EngineColor = Burrow.Engine.Look.Color;
+using Material = Raylib_cs.Material;
 
 namespace Burrow.Desktop.Render;
 
@@ -75,6 +75,9 @@ public sealed unsafe class ShapeShader : IDisposable
         SetVec3(ambientLoc, Rgb(lighting.AmbientColor));
     }
 
+    /// <summary>Multiplies every emission colour: the hit-flash strength setting.</summary>
+    public float EmissionScale { get; set; } = 1f;
+
     /// <summary>Gets the material ready for a batch of shapes of one engine material.</summary>
     public void SetSurface(Burrow.Engine.Look.Material surface) =>
         SetSurface(surface.Color, surface.EmissionColor, surface.Unlit);
@@ -82,6 +85,7 @@ public sealed unsafe class ShapeShader : IDisposable
     /// <summary>Gets the material ready for shapes of this base colour, emission and shading.</summary>
     public void SetSurface(EngineColor c, EngineColor emission, bool unlit)
     {
+        if (EmissionScale < 1f) emission = new EngineColor(emission.R * EmissionScale, emission.G * EmissionScale, emission.B * EmissionScale, emission.A);
         if (!IsLit)
         {
             material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(c + emission.WithAlpha(0f));

@@ -36,34 +36,34 @@ public static class SpriteIcons
                 Raylib.DrawCircleV(P(-0.17f, -0.17f), s * 0.07f, Tint(GoldLight, tint));
                 return true;
             case "diamond":
-            {
-                Vector2 tl = P(-0.28f, -0.32f), tr = P(0.28f, -0.32f), right = P(0.46f, -0.08f), left = P(-0.46f, -0.08f), bottom = P(0f, 0.44f);
-                Raylib.DrawTriangle(tl, left, right, Tint(GemLight, tint));
-                Raylib.DrawTriangle(tl, right, tr, Tint(GemLight, tint));
-                Raylib.DrawTriangle(left, bottom, right, Tint(Gem, tint));
-                Raylib.DrawTriangle(P(0f, -0.08f), bottom, right, Tint(GemDark, tint));
-                return true;
-            }
+                {
+                    Vector2 tl = P(-0.28f, -0.32f), tr = P(0.28f, -0.32f), right = P(0.46f, -0.08f), left = P(-0.46f, -0.08f), bottom = P(0f, 0.44f);
+                    Raylib.DrawTriangle(tl, left, right, Tint(GemLight, tint));
+                    Raylib.DrawTriangle(tl, right, tr, Tint(GemLight, tint));
+                    Raylib.DrawTriangle(left, bottom, right, Tint(Gem, tint));
+                    Raylib.DrawTriangle(P(0f, -0.08f), bottom, right, Tint(GemDark, tint));
+                    return true;
+                }
             case "energy":
                 Raylib.DrawTriangle(P(0.14f, -0.5f), P(-0.3f, 0.08f), P(0.1f, 0.08f), Tint(Bolt, tint));
                 Raylib.DrawTriangle(P(-0.1f, -0.08f), P(-0.14f, 0.5f), P(0.3f, -0.08f), Tint(Bolt, tint));
                 return true;
             case "heart":
-            {
-                var red = Tint(HeartRed, tint);
-                Raylib.DrawCircleV(P(-0.22f, -0.12f), s * 0.26f, red);
-                Raylib.DrawCircleV(P(0.22f, -0.12f), s * 0.26f, red);
-                Raylib.DrawTriangle(P(-0.47f, -0.04f), P(0f, 0.46f), P(0.47f, -0.04f), red);
-                Raylib.DrawCircleV(P(-0.25f, -0.19f), s * 0.07f, Tint(White, tint, 0.6f));
-                return true;
-            }
+                {
+                    var red = Tint(HeartRed, tint);
+                    Raylib.DrawCircleV(P(-0.22f, -0.12f), s * 0.26f, red);
+                    Raylib.DrawCircleV(P(0.22f, -0.12f), s * 0.26f, red);
+                    Raylib.DrawTriangle(P(-0.47f, -0.04f), P(0f, 0.46f), P(0.47f, -0.04f), red);
+                    Raylib.DrawCircleV(P(-0.25f, -0.19f), s * 0.07f, Tint(White, tint, 0.6f));
+                    return true;
+                }
             case "pause":
-            {
-                var w = Tint(White, tint);
-                Raylib.DrawRectangleRounded(new Rectangle(P(-0.3f, -0.36f), s * 0.2f, s * 0.72f), 0.5f, 6, w);
-                Raylib.DrawRectangleRounded(new Rectangle(P(0.1f, -0.36f), s * 0.2f, s * 0.72f), 0.5f, 6, w);
-                return true;
-            }
+                {
+                    var w = Tint(White, tint);
+                    Raylib.DrawRectangleRounded(new Rectangle(P(-0.3f, -0.36f), s * 0.2f, s * 0.72f), 0.5f, 6, w);
+                    Raylib.DrawRectangleRounded(new Rectangle(P(0.1f, -0.36f), s * 0.2f, s * 0.72f), 0.5f, 6, w);
+                    return true;
+                }
             case "hand":
                 DrawHand(c, s, Tint(SkinLine, tint), 0.035f);
                 DrawHand(c, s, Tint(Skin, tint), 0f);

@@ -147,12 +147,12 @@ public static class MeshShapes
         var bottom = t.Vertex(new Vector3(0, -0.5f, 0));
         var band = new ushort[(rings - 1) * slices];
         for (var r = 1; r < rings; r++)
-        for (var s = 0; s < slices; s++)
-        {
-            var theta = MathF.PI * r / rings;
-            var phi = MathF.Tau * s / slices;
-            band[(r - 1) * slices + s] = t.Vertex(0.5f * new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi)));
-        }
+            for (var s = 0; s < slices; s++)
+            {
+                var theta = MathF.PI * r / rings;
+                var phi = MathF.Tau * s / slices;
+                band[(r - 1) * slices + s] = t.Vertex(0.5f * new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi)));
+            }
         ushort At(int r, int s) => band[(r - 1) * slices + s % slices];
         for (var s = 0; s < slices; s++)
         {
@@ -171,12 +171,12 @@ public static class MeshShapes
         var pole = t.Vertex(new Vector3(0, 0.5f * sign, 0));
         var ring = new ushort[bands * slices];
         for (var b = 1; b <= bands; b++)
-        for (var s = 0; s < slices; s++)
-        {
-            var theta = MathF.PI * 0.5f * b / bands;
-            var phi = MathF.Tau * s / slices;
-            ring[(b - 1) * slices + s] = t.Vertex(0.5f * new Vector3(MathF.Sin(theta) * MathF.Cos(phi), sign * MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi)));
-        }
+            for (var s = 0; s < slices; s++)
+            {
+                var theta = MathF.PI * 0.5f * b / bands;
+                var phi = MathF.Tau * s / slices;
+                ring[(b - 1) * slices + s] = t.Vertex(0.5f * new Vector3(MathF.Sin(theta) * MathF.Cos(phi), sign * MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi)));
+            }
         ushort At(int b, int s) => ring[(b - 1) * slices + s % slices];
         for (var s = 0; s < slices; s++)
         {

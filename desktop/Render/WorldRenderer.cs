@@ -35,6 +35,9 @@ public sealed class WorldRenderer : IDisposable
     }
 
     public bool IsLit => shader.IsLit;
+
+    /// <summary>How strongly emission (the hit flash) shows, 0 to 1: the player's setting.</summary>
+    public float HitFlash { get => shader.EmissionScale; set => shader.EmissionScale = value; }
     public int ShapeDrawCalls => shapes.DrawCalls;
     /// <summary>What the last frame drew, for the run summary.</summary>
     public int ShapeCount { get; private set; }

@@ -81,11 +81,26 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip == null || !IsActiveAndEnabled) return;
-        var v = Scene.Audio.Play(clip, VoiceVolume(volumeScale), pitch, false, Channel);
+        StartOneShot(clip, VoiceVolume(volumeScale));
+    }
+
+    private void StartOneShot(AudioClip clip, float voiceVolume)
+    {
+        var v = Scene.Audio.Play(clip, voiceVolume, pitch, false, Channel);
         if (v == 0) return;
         // A few overlapping one-shots are tracked for Stop; the oldest is forgotten, not cut.
         oneShots[nextOneShot] = v;
         nextOneShot = (nextOneShot + 1) % OneShotSlots;
+    }
+
+    /// <summary>
+    /// Plays the clip once over whatever is playing at its own volume, whatever the source's
+    /// volume was left at by the last <see cref="Play"/>; muting the source still silences it.
+    /// </summary>
+    public void PlayOneShotAt(AudioClip? clip, float volume)
+    {
+        if (clip == null || !IsActiveAndEnabled) return;
+        StartOneShot(clip, mute ? 0f : volume);
     }
 
     /// <summary>Stops the main clip and the one-shots.</summary>

@@ -10,6 +10,8 @@ public sealed class Services
 
     public void Set<T>(T service) where T : class => items[typeof(T)] = service;
 
+    public void Remove<T>() where T : class => items.Remove(typeof(T));
+
     public T? Find<T>() where T : class => items.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     public T Get<T>() where T : class =>

@@ -40,6 +40,39 @@ public sealed class InputState
     public bool GetButton(GamepadButton button) => (Of(buttons, (int)button) & Held) != 0;
     public bool GetButtonUp(GamepadButton button) => (Of(buttons, (int)button) & Released) != 0;
 
+    /// <summary>The player's keys; the joystick and the game read actions through them.</summary>
+    public KeyBindings Bindings { get; private set; } = new();
+
+    /// <summary>Reads actions through these bindings from now on (the player's settings share theirs).</summary>
+    public void UseBindings(KeyBindings bindings) => Bindings = bindings;
+
+    public bool GetAction(InputAction action) => GetKey(Bindings[action]) || Alternative(action, held: true);
+    public bool GetActionDown(InputAction action) => GetKeyDown(Bindings[action]) || Alternative(action, held: false);
+
+    private bool Alternative(InputAction action, bool held) => action switch
+    {
+        InputAction.MoveUp => held ? GetKey(Key.Up) : GetKeyDown(Key.Up),
+        InputAction.MoveDown => held ? GetKey(Key.Down) : GetKeyDown(Key.Down),
+        InputAction.MoveLeft => held ? GetKey(Key.Left) : GetKeyDown(Key.Left),
+        InputAction.MoveRight => held ? GetKey(Key.Right) : GetKeyDown(Key.Right),
+        InputAction.Pause => held ? GetButton(GamepadButton.Start) : GetButtonDown(GamepadButton.Start),
+        _ => false,
+    };
+
+    /// <summary>
+    /// Takes this frame's press of a key away from later readers: a menu that went back on
+    /// Escape leaves nothing for the pause key to open again.
+    /// </summary>
+    public void ConsumeKeyDown(Key key)
+    {
+        if ((uint)key < (uint)keys.Length) keys[(int)key] &= unchecked((byte)~Pressed);
+    }
+
+    public void ConsumeButtonDown(GamepadButton button)
+    {
+        if ((uint)button < (uint)buttons.Length) buttons[(int)button] &= unchecked((byte)~Pressed);
+    }
+
     public bool AnyKeyDown
     {
         get

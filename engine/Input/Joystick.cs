@@ -13,8 +13,9 @@ public enum JoystickSource { None, Pointer, Keys, Gamepad }
 /// <item>Pointer: a press appears the joystick where it lands (<see cref="BasePosition"/>); the knob
 /// follows the drag, clamped to <see cref="HandleRange"/> × <see cref="Scale"/> pixels; within the
 /// <see cref="DeadZone"/> (a fraction of the range) the axes stay 0; releasing returns them to 0.
-/// Presses that <see cref="IsOverUi"/> claims for the UI are left alone.</item>
-/// <item>Keys: WASD and the arrow keys, eight directions of length 1.</item>
+/// Presses that <see cref="IsOverUi"/> claims for the UI are left alone, and a drag ends when
+/// UI comes to cover the point where it began.</item>
+/// <item>Keys: the bound movement keys (WASD by default) and the arrow keys, eight directions of length 1.</item>
 /// <item>Gamepad: the left stick past <see cref="GamepadDeadZone"/>, rescaled so the response
 /// starts at 0 there; the d-pad when the stick is at rest.</item>
 /// </list>
@@ -32,7 +33,7 @@ public sealed class Joystick : Component
     private readonly bool[] engaged = new bool[SourceCount];
     private InputState? seenInput;
     private int seenVersion;
-    private long pressFrame = -1;
+    private long pressFrame = -1, coverFrame = -1;
     private bool active;
     private Vector2 basePosition, knobPosition, axes;
     private JoystickSource source;
@@ -136,6 +137,14 @@ public sealed class Joystick : Component
         }
         if (!input.PointerHeld) return ReleasePointer();
         if (!active) return Vector2.Zero;
+        // A screen that opened where the drag began takes the pointer: the drag ends there and
+        // the joystick waits for the next press. (Passing over a button does not cover the base.)
+        // Asked once a frame, from the frame after the press.
+        if (input.Frame != pressFrame && input.Frame != coverFrame)
+        {
+            coverFrame = input.Frame;
+            if (IsOverUi?.Invoke(basePosition) == true) return ReleasePointer();
+        }
 
         var range = HandleRange * Scale;
         if (!(range > 0)) range = 1f;
@@ -160,8 +169,8 @@ public sealed class Joystick : Component
 
     private static Vector2 ReadKeys(InputState input)
     {
-        var h = Axis(input.GetKey(Key.D) || input.GetKey(Key.Right), input.GetKey(Key.A) || input.GetKey(Key.Left));
-        var v = Axis(input.GetKey(Key.W) || input.GetKey(Key.Up), input.GetKey(Key.S) || input.GetKey(Key.Down));
+        var h = Axis(input.GetAction(InputAction.MoveRight), input.GetAction(InputAction.MoveLeft));
+        var v = Axis(input.GetAction(InputAction.MoveUp), input.GetAction(InputAction.MoveDown));
         return Eight(h, v);
     }
 

@@ -12,11 +12,16 @@ public static class AtomicFile
     /// <summary>
     /// Writes <paramref name="bytes"/> to <paramref name="path"/>. When <paramref name="backupPath"/>
     /// is given and the file exists, the current file becomes the backup. Returns false with
-    /// the reason on any fault; the old file is then left as it was.
+    /// the reason on any fault; unless the fault came after the swap (the folder flush), the
+    /// old file is then left as it was.
     /// </summary>
-    public static bool TryWrite(string path, ReadOnlySpan<byte> bytes, string? backupPath, out string? error)
+    public static bool TryWrite(string path, ReadOnlySpan<byte> bytes, string? backupPath, out string? error) =>
+        TryWrite(path, bytes, backupPath, StorageFiles.Disk, out error);
+
+    internal static bool TryWrite(string path, ReadOnlySpan<byte> bytes, string? backupPath, StorageFiles files, out string? error)
     {
         var temp = path + TempSuffix;
+        var step = "write " + temp;
         try
         {
             // Unbuffered, so every write goes straight to the OS and a full disk surfaces here.
@@ -27,36 +32,49 @@ public static class AtomicFile
             using (var stream = new FileStream(temp, options))
             {
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                step = "flush " + temp + " to the disk";
+                files.FlushFile(stream);
             }
 
-            if (backupPath != null && File.Exists(path)) ReplaceKeepingBackup(temp, path, backupPath);
-            else File.Move(temp, path, overwrite: true);
+            if (backupPath != null && File.Exists(path)) ReplaceKeepingBackup(temp, path, backupPath, ref step);
+            else
+            {
+                step = $"rename {temp} to {path}";
+                File.Move(temp, path, overwrite: true);
+            }
         }
         catch (Exception e) when (StorageFault.IsIo(e))
         {
             TryDelete(temp);
-            error = e.Message;
+            error = $"could not {step} ({e.Message})";
             return false;
         }
 
-        DirectorySync.Flush(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
+        var folderError = files.FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
+        if (folderError != null)
+        {
+            error = $"{Path.GetFileName(path)} was swapped in but {folderError}, so the swap may not survive a power cut";
+            return false;
+        }
         error = null;
         return true;
     }
 
-    private static void ReplaceKeepingBackup(string temp, string path, string backupPath)
+    private static void ReplaceKeepingBackup(string temp, string path, string backupPath, ref string step)
     {
         try
         {
             // Hard-links the old file as the backup: no copy, and its data was flushed when written.
+            step = $"swap {temp} in for {path}";
             File.Replace(temp, path, backupPath, ignoreMetadataErrors: true);
         }
         catch (Exception e) when (StorageFault.IsIo(e) && File.Exists(temp) && File.Exists(path))
         {
             // Some file systems cannot link. Two renames instead; a crash between them leaves
             // only the backup, which loading falls back to.
+            step = $"rename {path} to {backupPath}";
             File.Move(path, backupPath, overwrite: true);
+            step = $"rename {temp} to {path}";
             File.Move(temp, path, overwrite: false);
         }
     }

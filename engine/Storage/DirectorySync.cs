@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Burrow.Engine.Storage;
 
 /// <summary>
@@ -9,30 +7,34 @@ namespace Burrow.Engine.Storage;
 /// </summary>
 internal static class DirectorySync
 {
+    private const int InvalidArgument = 22, ReadOnlyFileSystem = 30, NotSupported = 95;
+
     /// <summary>True when the folder was flushed; false when unsupported or it failed (best effort).</summary>
-    public static bool Flush(string directory)
+    public static bool Flush(string directory) => Flush(directory, out _);
+
+    /// <summary>
+    /// False with a null error when there is nothing to flush (not Linux, no such folder, a file
+    /// system without the call); false with the reason when the disk reported a fault.
+    /// </summary>
+    public static bool Flush(string directory, out string? error)
     {
-        if (!OperatingSystem.IsLinux()) return false;
+        error = null;
+        if (!NativeFile.Available) return false;
         try
         {
-            var fd = open(directory, 0 /* O_RDONLY */);
+            var fd = NativeFile.OpenDirectory(directory);
             if (fd < 0) return false;
-            var ok = fsync(fd) == 0;
-            close(fd);
-            return ok;
+            var errno = NativeFile.Sync(fd);
+            NativeFile.Close(fd);
+            if (errno == 0) return true;
+            // Special file systems answer these when they have nothing to sync.
+            if (errno is not (InvalidArgument or ReadOnlyFileSystem or NotSupported))
+                error = "the disk refused to flush the folder (" + NativeFile.Describe(errno) + ")";
+            return false;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return false;
         }
     }
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int fsync(int fd);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int close(int fd);
 }

@@ -46,10 +46,10 @@ public static class Ease
             case EaseType.OutSine: return MathF.Sin(t * MathF.PI / 2f);
             case EaseType.InOutSine: return (1f - MathF.Cos(t * MathF.PI)) / 2f;
             case EaseType.OutBack:
-            {
-                var u = t - 1f;
-                return 1f + (BackOvershoot + 1f) * u * u * u + BackOvershoot * u * u;
-            }
+                {
+                    var u = t - 1f;
+                    return 1f + (BackOvershoot + 1f) * u * u * u + BackOvershoot * u * u;
+                }
             case EaseType.OutBounce: return OutBounce(t);
             case EaseType.OutElastic: return MathF.Pow(2f, -10f * t) * MathF.Sin((10f * t - 0.75f) * ElasticPeriod) + 1f;
             default: return t;

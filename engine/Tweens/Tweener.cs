@@ -121,12 +121,12 @@ internal sealed class Tweener : TweenBase
             case TweenKind.Rotation: transform!.Rotation = Quaternion.Slerp(qStart, qEnd, e); return;
             case TweenKind.LocalRotation: transform!.LocalRotation = Quaternion.Slerp(qStart, qEnd, e); return;
             case TweenKind.RotateBy:
-            {
-                // Whole turns are dropped in double precision so endless spins do not drift.
-                var degrees = angle * ((double)laps + e) % 360.0;
-                transform!.LocalRotation = qStart * Quaternion.CreateFromAxisAngle(axis, (float)degrees * Angles.Deg2Rad);
-                return;
-            }
+                {
+                    // Whole turns are dropped in double precision so endless spins do not drift.
+                    var degrees = angle * ((double)laps + e) % 360.0;
+                    transform!.LocalRotation = qStart * Quaternion.CreateFromAxisAngle(axis, (float)degrees * Angles.Deg2Rad);
+                    return;
+                }
             case TweenKind.Float: ((Action<float>)setter!)(Lerp(e, laps).X); return;
             case TweenKind.Int: ((Action<int>)setter!)((int)MathF.Round(Lerp(e, laps).X, MidpointRounding.AwayFromZero)); return;
             case TweenKind.Vector2: { var v = Lerp(e, laps); ((Action<Vector2>)setter!)(new Vector2(v.X, v.Y)); return; }

@@ -71,6 +71,12 @@ public sealed partial class Canvas : SceneSystem
     /// <summary>Window pixels per reference pixel.</summary>
     public float ScaleFactor => scaleFactor;
 
+    /// <summary>
+    /// The least height in window pixels that a small window shrinks a text to; texts made
+    /// smaller than this in reference pixels keep their own size.
+    /// </summary>
+    public float MinTextPixels { get; set; } = 12f;
+
     /// <summary>The canvas size in reference pixels: the window divided by the scale factor.</summary>
     public Vector2 CanvasSize => new(screenWidth / scaleFactor, screenHeight / scaleFactor);
 

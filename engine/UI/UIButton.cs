@@ -8,6 +8,9 @@ public sealed class UIButton : UISelectable
         if (label != null) SetLabel(label);
     }
 
+    /// <summary>Pressed by Escape or the pad's east button while it can be reached: the screen's way back.</summary>
+    public bool IsCancel { get; set; }
+
     /// <summary>Raised by a click of the pointer, <see cref="Click"/> or <see cref="InvokeClick"/>.</summary>
     public event Action? OnClick;
 

@@ -22,6 +22,9 @@ public abstract class UISelectable : UIImage
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Keys and pad can move the focus to it; off for a widget that would steal focus from play.</summary>
+    public bool Navigable { get; set; } = true;
+
     /// <summary>Interactable, shown (with every ancestor) and not faded out.</summary>
     public bool IsInteractableInHierarchy => Interactable && VisibleInHierarchy && ResolvedAlpha > 0f;
 

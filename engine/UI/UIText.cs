@@ -40,10 +40,24 @@ public sealed class UIText : UIElement
         set => outlineWidth = float.IsFinite(value) && value > 0f ? value : 0f;
     }
 
-    /// <summary>The font size in window pixels, with the canvas scale and every local scale applied.</summary>
-    public float GetScreenFontSize() => fontSize * MathF.Abs(ResolvedScale.Y);
+    /// <summary>
+    /// The font size in window pixels, with the canvas scale and every local scale applied. A
+    /// small window does not shrink it below the canvas's <see cref="Canvas.MinTextPixels"/>
+    /// (the text may then crowd its box); local scales, such as a pop-in, still apply on top.
+    /// </summary>
+    public float GetScreenFontSize() => fontSize * TextScale();
 
-    public float GetScreenOutlineWidth() => outlineWidth * MathF.Abs(ResolvedScale.Y);
+    public float GetScreenOutlineWidth() => outlineWidth * TextScale();
+
+    private float TextScale()
+    {
+        var scale = MathF.Abs(ResolvedScale.Y);
+        var canvas = Canvas;
+        if (canvas == null || !(fontSize > 0f) || !(canvas.ScaleFactor > 0f)) return scale;
+        var canvasScale = canvas.ScaleFactor;
+        var floor = MathF.Min(fontSize, canvas.MinTextPixels) / fontSize;
+        return canvasScale >= floor ? scale : scale / canvasScale * floor;
+    }
 
     /// <summary>Colour with its alpha times the resolved alpha.</summary>
     public Vector4 DrawColor

@@ -13,7 +13,7 @@ public readonly record struct ForceFieldNumbers(
     float reducedCoolDownPercentage)
 {
     /// <summary>The numbers of the skill as first acquired: level 1, no bonuses.</summary>
-    public static ForceFieldNumbers Starting(ForceFieldDefinition d) =>
+    public static ForceFieldNumbers Starting(SkillTuning d) =>
         new(d.forceFieldDamage, d.forceFieldDamageIncreasePercentage, 1, 0f, d.forceFieldCoolDown, 0f);
 
     /// <summary>Damage of one hit; each step truncates toward zero.</summary>
@@ -28,5 +28,5 @@ public readonly record struct ForceFieldNumbers(
     }
 
     /// <summary>Seconds between two hits.</summary>
-    public float CoolDown => forceFieldCoolDown - forceFieldCoolDown * reducedCoolDownPercentage;
+    public float CoolDown => SkillCoolDown.Of(forceFieldCoolDown, reducedCoolDownPercentage);
 }

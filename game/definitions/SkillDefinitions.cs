@@ -1,39 +1,49 @@
 namespace Game;
 
-/// <summary>The skills' numbers as the designers define them (content/skills.json).</summary>
+/// <summary>The skill catalogue and every skill's numbers as the designers define them (content/skills.json).</summary>
 public sealed class SkillDefinitions : IValidated
 {
     public const string FileName = "skills.json";
 
-    public ForceFieldDefinition forceField = new();
+    /// <summary>No skill of the catalogue may go past this level, whatever its own maximum.</summary>
+    public int maxSkillLevel = 5;
+    /// <summary>One definition per skill, in the order the shops list them.</summary>
+    public List<SkillSO> allSkills = new();
+    public SkillTuning tuning = new();
 
     public static SkillDefinitions Load() => Content.Load<SkillDefinitions>(FileName);
 
     public IEnumerable<(string Field, string Problem)> Validate()
     {
-        if (forceField == null)
+        if (maxSkillLevel < 1) yield return (nameof(maxSkillLevel), "must be at least 1");
+        if (allSkills == null)
         {
-            yield return (nameof(forceField), "is missing");
+            yield return (nameof(allSkills), "is missing");
             yield break;
         }
-        foreach (var problem in forceField.Validate(nameof(forceField))) yield return problem;
-    }
-}
-
-/// <summary>The force field's hit on the enemies inside it: base damage, its growth per level, the pause between hits.</summary>
-public sealed class ForceFieldDefinition
-{
-    public int forceFieldDamage;
-    public float forceFieldDamageIncreasePercentage;
-    public float forceFieldCoolDown;
-
-    public IEnumerable<(string Field, string Problem)> Validate(string owner)
-    {
-        if (forceFieldDamage <= 0) yield return ($"{owner}.{nameof(forceFieldDamage)}", "must be above 0");
-        if (!(forceFieldDamageIncreasePercentage >= 0) || !float.IsFinite(forceFieldDamageIncreasePercentage))
-            yield return ($"{owner}.{nameof(forceFieldDamageIncreasePercentage)}", "must be a finite fraction of at least 0");
-        // Without a pause the field would hit at every physics step.
-        if (!(forceFieldCoolDown > 0) || !float.IsFinite(forceFieldCoolDown))
-            yield return ($"{owner}.{nameof(forceFieldCoolDown)}", "must be a positive number of seconds");
+        var seen = new HashSet<SkillSO.SkillEnum>();
+        for (var i = 0; i < allSkills.Count; i++)
+        {
+            var at = $"{nameof(allSkills)}[{i}]";
+            var skill = allSkills[i];
+            if (skill == null)
+            {
+                yield return (at, "is null");
+                continue;
+            }
+            if (!Enum.IsDefined(skill.skillEnum)) yield return ($"{at}.{nameof(SkillSO.skillEnum)}", $"is {(int)skill.skillEnum}, which names no skill");
+            else if (!seen.Add(skill.skillEnum)) yield return ($"{at}.{nameof(SkillSO.skillEnum)}", $"{skill.skillEnum} is defined twice");
+            if (string.IsNullOrWhiteSpace(skill.skillName)) yield return ($"{at}.{nameof(SkillSO.skillName)}", "is empty");
+            if (string.IsNullOrWhiteSpace(skill.skillIcon)) yield return ($"{at}.{nameof(SkillSO.skillIcon)}", "is empty");
+            if (skill.maxLevel < 1) yield return ($"{at}.{nameof(SkillSO.maxLevel)}", "must be at least 1");
+            else if (!skill.canGetMultipleTimes && skill.maxLevel != 1)
+                yield return ($"{at}.{nameof(SkillSO.maxLevel)}", "must be 1 for a skill that cannot be taken again");
+        }
+        if (tuning == null)
+        {
+            yield return (nameof(tuning), "is missing");
+            yield break;
+        }
+        foreach (var problem in tuning.Validate(nameof(tuning))) yield return problem;
     }
 }

@@ -41,6 +41,7 @@ public class ChestController : Component
         {
             if (!IsAlive || isTriggered) return;
             canBeOpened = true;
+            SoundManager.instance?.PlayChestDrop();
             GameController.instance?.playerController?.EnablePathDrawing(Transform);
         });
     }

@@ -108,6 +108,7 @@ public class CollectibleBase : Component, IReusable
         if (isPaidOut) return;
         isPaidOut = true;
         PayOut();
+        SoundManager.instance?.PlayCoinSfx();
         SceneObject.Destroy();
     }
 

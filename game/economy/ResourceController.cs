@@ -70,9 +70,8 @@ public class ResourceController : Component
 
     public string GetCurrentMoneyDisplayValue() => MoneyDisplayValue(moneyAmount);
 
-    /// <summary>How the money counter shows an amount: "0" for 0 or less.</summary>
-    public static string MoneyDisplayValue(int amount) =>
-        amount <= 0 ? "0" : amount.ToString(CultureInfo.InvariantCulture);
+    /// <summary>How the money counter shows an amount: "0" for 0 or less, else short, as "1.5K".</summary>
+    public static string MoneyDisplayValue(int amount) => CalcUtils.FormatNumberLong(amount);
 
     public void AddBossResource(int amount)
     {

@@ -95,7 +95,11 @@ public partial class EnemySpawner : Component
     protected override void OnFrame()
     {
         if (isStopped || !isSpawningStarted) return;
-        if (!isFirstWaveStarted) isFirstWaveStarted = true;
+        if (!isFirstWaveStarted)
+        {
+            isFirstWaveStarted = true;
+            Events.WaveStarted.Invoke(new WaveStarted(currentWaveCount));
+        }
         var wave = CurrentWave;
         if (wave == null) return;
 
@@ -219,14 +223,14 @@ public partial class EnemySpawner : Component
         var result = new List<int>(WavesPerBlock);
         for (var i = start; i < end && i < waves.Count; i++)
         {
-            var total = 0;
+            long total = 0;
             var groups = waves[i].enemyGroups;
             for (var g = 0; g < groups.Count; g++)
             {
                 total += groups[g].enemyCount;
                 total += KindOf(groups[g])?.callInKills ?? 0;
             }
-            result.Add(total);
+            result.Add(Wave.Saturate(total));
         }
         return result;
     }
@@ -237,9 +241,9 @@ public partial class EnemySpawner : Component
     public int GetTotalEnemiesSinceLastBoss()
     {
         var (start, _) = CurrentBlock();
-        var total = 0;
+        long total = 0;
         for (var i = start; i < currentWaveCount && i < waves.Count; i++) total += waves[i].TotalEnemyCount();
-        return total;
+        return Wave.Saturate(total);
     }
 
     public int GetBossCountInCurrentWave() => bossCountInCurrentWave;

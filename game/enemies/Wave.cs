@@ -12,11 +12,13 @@ public class Wave
     /// <summary>Enemies of this wave spawned so far; starts afresh with every load of the level.</summary>
     public int spawnCount;
 
-    /// <summary>Sum of the groups' enemy counts.</summary>
+    /// <summary>Sum of the groups' enemy counts; summed wide, so huge groups saturate instead of wrapping to a cleared wave.</summary>
     public int TotalEnemyCount()
     {
-        var total = 0;
+        long total = 0;
         for (var i = 0; i < enemyGroups.Count; i++) total += enemyGroups[i].enemyCount;
-        return total;
+        return Saturate(total);
     }
+
+    internal static int Saturate(long total) => (int)Math.Clamp(total, int.MinValue, int.MaxValue);
 }

@@ -6,16 +6,14 @@ namespace Game;
 
 /// <summary>
 /// A health bar that floats over a character: a dark back, a trailing fill, a front fill
-/// and the number above them. It keeps a fixed world orientation so it reads the same
-/// whichever way the character turns.
+/// and the number above them. It faces the camera so it reads the same whichever way the
+/// character turns.
 /// </summary>
 public sealed class WorldHealthBar : Component
 {
     public WorldBarFill? primary;
     public WorldBarFill? secondary;
     public WorldLabel? label;
-
-    protected override void OnLateFrame() => Transform.Rotation = Quaternion.Identity;
 
     /// <summary>Builds the bar under a parent: back, trailing and front fills and the label.</summary>
     public static WorldHealthBar Build(SceneObject parent, Vector3 localPosition, float width, Material front, Material trailing, Material back)
@@ -24,6 +22,7 @@ public sealed class WorldHealthBar : Component
         var root = scene.CreateObject("HealthBar", parent.Transform);
         root.Transform.LocalPosition = localPosition;
         var bar = root.AddComponent<WorldHealthBar>();
+        root.AddComponent<LookAtCamera>();
         root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Size = new Vector3(width + 0.06f, 0.1f, 0.1f), Material = back });
         // The front fill is a little thicker so that it covers the trailing one where both reach.
         bar.secondary = Fill(scene, root, "Trailing", width, 0.13f, trailing);

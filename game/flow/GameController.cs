@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Burrow.Engine.Animation;
 using Burrow.Engine.Core;
+using Burrow.Engine.Input;
 using Burrow.Engine.Physics;
 using Burrow.Engine.Tweens;
 
@@ -21,6 +22,7 @@ public class GameController : UISingleton<GameController>
     public ResourceController? resourceController;
     public OnboardingController? onboardingController;
     public EnemySpawner? enemySpawner;
+    public SkillManager? skillManager;
     /// <summary>True once play has begun and while no reason that stops play is held.</summary>
     public bool canPlay
     {
@@ -75,6 +77,8 @@ public class GameController : UISingleton<GameController>
         Scene.Tweens.SetCapacity(1000, 1000);
         Scene.Clock.VSync = false;
         Scene.Clock.TargetFrameRate = 60;
+        skillManager?.InitSkillLevelDictionary();
+        playerController?.activeSkillHolder?.InitActiveSkillsList();
         SceneEvents.Of(Scene).PlayerDied.Add(onPlayerDied = _ => Lose());
     }
 
@@ -92,11 +96,17 @@ public class GameController : UISingleton<GameController>
 
     protected override void OnFrame()
     {
-        // The touch hint of a first run.
+        // The touch hint of a first run. Steering by keys or stick ends it too: those players
+        // never touch the pointer, and they have shown they know how to move.
         var input = Scene.Input;
-        if (input.PointerDown) DisableHandGesture();
+        if (input.PointerDown || IsSteeringWithoutPointer()) DisableHandGesture();
         if (input.PointerUp && Record.onboardingProgress == 0 && !isIntroactive) EnableHandGesture();
     }
+
+    private bool IsSteeringWithoutPointer() =>
+        playerController?.playerMovement?.variableJoystick is { } stick
+        && stick.Source is JoystickSource.Keys or JoystickSource.Gamepad
+        && stick.Direction.Length() > stick.MoveThreshold;
 
     private void SetSavedValues()
     {
@@ -113,6 +123,9 @@ public class GameController : UISingleton<GameController>
             resourceController.bossResourceAmount = record.bossResource;
             resourceController.diamondAmount = record.diamondAmount;
         }
+        if (skillManager != null)
+            foreach (var (skill, level) in record.savedSkillLevelDictionary)
+                skillManager.SetSavedSkill((SkillSO.SkillEnum)skill, level);
         if (record.resourceDroppedOnDeath != 0) SpawnInheritedResources(record.resourceDroppedOnDeath);
     }
 

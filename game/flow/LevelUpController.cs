@@ -44,6 +44,7 @@ public class LevelUpController : Component
     {
         speedLevel++;
         if (Saves is { } s) s.saveData.speedUpgradeLevel++;
+        SoundManager.instance?.PlayButtonTapSfx();
         Scene.Haptics.Play(HapticType.Success);
         Player?.playerMovement?.IncreaseMovementSpeed(speedIncreasePerLevel);
         Finish();
@@ -53,6 +54,7 @@ public class LevelUpController : Component
     {
         damageLevel++;
         if (Saves is { } s) s.saveData.damageUpgradeLevel++;
+        SoundManager.instance?.PlayButtonTapSfx();
         Scene.Haptics.Vibrate();
         var weapon = Player?.playerWeaponController;
         if (weapon != null) weapon.extraDamage += damageIncreasePerLevel;
@@ -63,34 +65,25 @@ public class LevelUpController : Component
     {
         healthLevel++;
         if (Saves is { } s) s.saveData.healthUpgradeLevel++;
+        SoundManager.instance?.PlayButtonTapSfx();
         Scene.Haptics.Vibrate();
         Player?.IncreaseMaxHealthByAmount(healthIncreasePerLevel);
         Finish();
     }
 
-    /// <summary>Replays the upgrades counted in the record; no sound, effect or save.</summary>
+    /// <summary>Applies the upgrades counted in the record at once, as many steps in one; no sound, effect or save.</summary>
     public void SetSavedValues()
     {
         playerController = GameController.instance?.playerController;
         var record = Saves?.saveData;
         if (record == null) return;
-        var movement = playerController?.playerMovement;
-        for (var i = 0; i < record.speedUpgradeLevel; i++)
-        {
-            speedLevel++;
-            movement?.IncreaseMovementSpeed(speedIncreasePerLevel);
-        }
+        speedLevel += record.speedUpgradeLevel;
+        damageLevel += record.damageUpgradeLevel;
+        healthLevel += record.healthUpgradeLevel;
+        if (record.speedUpgradeLevel > 0) playerController?.playerMovement?.IncreaseMovementSpeed(speedIncreasePerLevel * record.speedUpgradeLevel);
         var weapon = playerController?.playerWeaponController;
-        for (var i = 0; i < record.damageUpgradeLevel; i++)
-        {
-            damageLevel++;
-            if (weapon != null) weapon.extraDamage += damageIncreasePerLevel;
-        }
-        for (var i = 0; i < record.healthUpgradeLevel; i++)
-        {
-            healthLevel++;
-            playerController?.IncreaseMaxHealthByAmount(healthIncreasePerLevel);
-        }
+        if (weapon != null) weapon.extraDamage += damageIncreasePerLevel * record.damageUpgradeLevel;
+        if (record.healthUpgradeLevel > 0) playerController?.IncreaseMaxHealthByAmount(healthIncreasePerLevel * record.healthUpgradeLevel);
     }
 
     private void Finish()

@@ -14,8 +14,8 @@ public struct SavedPosition
 
 public partial class SaveManager
 {
-    /// <summary>All of the player's progress; field names are the stored names.</summary>
-    public class SaveData
+    /// <summary>All of the player's progress; field names are the stored names. Ranges in SaveData.Ranges.cs.</summary>
+    public partial class SaveData
     {
         public int money;
         public int playerLevel;
@@ -46,5 +46,7 @@ public partial class SaveManager
         public int resourceInvestedInPassiveAbilityShop;
         public bool isShopOnboardingShown;
         public bool isSkillShopUnlocked;
+        /// <summary>Added later than the rest: records written before it read as on.</summary>
+        public bool isMusicOn = true;
     }
 }

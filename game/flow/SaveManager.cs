@@ -6,7 +6,7 @@ namespace Game;
 /// <summary>
 /// Holds the progress record. It loads when created, before anyone reads it, and writes the
 /// whole record at the save points only: quit, focus loss, pause and resume here, and the
-/// game's own moments elsewhere.
+/// game's own moments elsewhere. A loaded record is held to its ranges (see SaveData.Ranges.cs).
 /// </summary>
 [RunOrder(-1000)]
 public partial class SaveManager : UISingleton<SaveManager>, IApplicationEvents
@@ -22,8 +22,8 @@ public partial class SaveManager : UISingleton<SaveManager>, IApplicationEvents
     {
         store = Scene.Services.Find<RecordStore>();
         if (store != null && store.Exists(Key)) saveData = store.Load<SaveData>(Key);
-        saveData.savedSkillLevelDictionary ??= new();
-        saveData.unlockedHiddenTurretIndexes ??= new();
+        // An initial record set by the scene is held to the same ranges, quietly.
+        saveData.Clamp(new List<string>());
     }
 
     public void Save() => store?.Save(Key, saveData);

@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>An enemy died, where it fell.</summary>
 public readonly record struct EnemyKilled(EnemyController Enemy, Vector3 Position);
 
-/// <summary>The spawner moved on to this wave (counted from 0).</summary>
+/// <summary>A wave (counted from 0) began: the run's first once spawning starts, then each next one.</summary>
 public readonly record struct WaveStarted(int Wave);
 
 /// <summary>Every enemy of the wave (counted from 0) is dead and its chest is placed.</summary>
@@ -22,8 +22,11 @@ public enum Currency { Money, BossResource, Diamond }
 /// </summary>
 public readonly record struct CurrencyChanged(Currency Currency, int Amount, int Change);
 
-/// <summary>The player lost <see cref="Damage"/> health and has <see cref="Health"/> left.</summary>
-public readonly record struct PlayerDamaged(int Damage, int Health);
+/// <summary>
+/// The player lost <see cref="Damage"/> health and has <see cref="Health"/> left; <see cref="From"/>
+/// is where the hit came from, when its source is known.
+/// </summary>
+public readonly record struct PlayerDamaged(int Damage, int Health, Vector3? From = null);
 
 /// <summary>The player's health reached 0 here; the run is lost.</summary>
 public readonly record struct PlayerDied(Vector3 Position);
@@ -33,3 +36,6 @@ public readonly record struct LeveledUp(int Level);
 
 /// <summary>The player opened a reward chest here.</summary>
 public readonly record struct ChestOpened(Vector3 Position);
+
+/// <summary>The player took a skill, now at this level (1 for a new one); restoring saved skills raises nothing.</summary>
+public readonly record struct SkillAcquired(SkillSO Skill, int Level);

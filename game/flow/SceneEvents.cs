@@ -24,4 +24,5 @@ public sealed class SceneEvents
     public readonly Signal<PlayerDied> PlayerDied = new();
     public readonly Signal<LeveledUp> LeveledUp = new();
     public readonly Signal<ChestOpened> ChestOpened = new();
+    public readonly Signal<SkillAcquired> SkillAcquired = new();
 }

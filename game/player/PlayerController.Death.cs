@@ -22,6 +22,7 @@ public partial class PlayerController
         DropSpecialResources();
         currentHealth = 0;
         SetHealthBar(0);
+        activeSkillHolder?.DeactivateAllSkills();
         SaveManager.instance?.Save();
         ClearAimTargets();
         SceneEvents.Of(Scene).PlayerDied.Invoke(new PlayerDied(Transform.Position));

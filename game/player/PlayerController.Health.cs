@@ -47,11 +47,11 @@ public partial class PlayerController
     {
         if (isDead || isInvincible) return;
         // A reduction larger than the hit must not turn it into a heal.
-        var amount = Math.Max(0, hit.amount - reducedIncomingDamage);
+        var amount = Math.Max(0, hit.amount - (Skills?.reducedIncomingDamage ?? 0));
         if (damageText != null) damageText.Text = NumberText.Of(amount);
         currentHealth -= amount;
         SetHealthBar(currentHealth);
-        SceneEvents.Of(Scene).PlayerDamaged.Invoke(new PlayerDamaged(amount, Math.Max(0, currentHealth)));
+        SceneEvents.Of(Scene).PlayerDamaged.Invoke(new PlayerDamaged(amount, Math.Max(0, currentHealth), HitOrigin.Of(hit)));
         damageVFX?.Play();
         Scene.Haptics.Play(HapticType.RigidImpact);
         if (currentHealth > 0)
@@ -106,11 +106,12 @@ public partial class PlayerController
 
     private IEnumerator PassiveHealing()
     {
-        var wait = new WaitSeconds(restoredHpInterval);
+        if (Skills is not { } skills) yield break;
+        var wait = new WaitSeconds(skills.tuning.restoredHpInterval);
         while (true)
         {
             // The amount grows with the skill level, so it is read at every tick.
-            if (isInSafeZone) HealPlayer(currentPassiveHealingAmount);
+            if (isInSafeZone) HealPlayer(skills.currentPassiveHealingAmount);
             yield return wait;
         }
     }

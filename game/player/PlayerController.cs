@@ -24,6 +24,7 @@ public partial class PlayerController : Component, IDamageable
     public List<int> xpThresholds = new();
     public PlayerMovement? playerMovement;
     public WeaponController? playerWeaponController;
+    public ActiveSkillHolder? activeSkillHolder;
     public UIText? healthText;
     public UISlider? primaryHealthSlider;
     public UISlider? secondaryHealthSlider;
@@ -62,19 +63,14 @@ public partial class PlayerController : Component, IDamageable
     private readonly Vector3[] guideCorners = new Vector3[32];
     private bool isDescending;
 
-    // The skill manager's numbers this component reads, at their starting values; the reads
-    // move to the skill manager when it joins the scene.
-    internal int reducedIncomingDamage;
-    internal float restoredHpInterval = 5f;
-    internal int currentPassiveHealingAmount;
-    internal float lootRangeMultiplyAmount = 2f;
-
     /// <summary>Current health, for the HUD.</summary>
     public int CurrentHealth => currentHealth;
 
     public bool IsDescending => isDescending;
 
     private static SaveManager.SaveData? Record => SaveManager.instance?.saveData;
+
+    private static SkillManager? Skills => GameController.instance?.skillManager;
 
     protected override void OnStart()
     {
@@ -121,9 +117,10 @@ public partial class PlayerController : Component, IDamageable
     /// <summary>Widens the pickup collector horizontally; each call multiplies again.</summary>
     public void UpdateXpCollectorSize()
     {
-        if (xpCollector == null) return;
+        if (xpCollector == null || Skills is not { } skills) return;
+        var by = skills.tuning.lootRangeMultiplyAmount;
         var s = xpCollector.LocalScale;
-        xpCollector.LocalScale = new Vector3(s.X * lootRangeMultiplyAmount, s.Y, s.Z * lootRangeMultiplyAmount);
+        xpCollector.LocalScale = new Vector3(s.X * by, s.Y, s.Z * by);
     }
 
     public int GetCurrentDamage() => playerWeaponController?.currentWeapon?.damage ?? 0;

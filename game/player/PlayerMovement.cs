@@ -167,9 +167,7 @@ public partial class PlayerMovement : Component
     }
 
     /// <summary>Redraws the range ring at the current lock-on range.</summary>
-    public void UpdateRange()
-    {
-    }
+    public void UpdateRange() => Player?.rangeCircle?.GetComponent<CircleDrawer>()?.DrawCircle();
 
     /// <summary>Walks the player to a point: turn to it, run there, then stand idle.</summary>
     public void MoveToExitPoint(Vector3 exitPointPosition)

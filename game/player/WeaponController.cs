@@ -250,6 +250,7 @@ public class WeaponController : Component
         var projectile = SpawnProjectile(weapon, origin, d, shotDamage);
         if (rocket && projectile?.GetComponent<BazookaProjectile>() is { } bazooka) bazooka.explosionRadius = weapon.explosionRadius;
         SpawnMuzzleFlash(weapon, origin, d);
+        SoundManager.instance?.PlayFireSfx();
         TriggerShootAnimation();
     }
 
@@ -267,6 +268,7 @@ public class WeaponController : Component
             SpawnProjectile(weapon, origin, Vector3.Transform(d, turn), shotDamage);
         }
         SpawnMuzzleFlash(weapon, origin, d);
+        SoundManager.instance?.PlayFireSfx();
         TriggerShootAnimation();
     }
 

@@ -7,9 +7,16 @@ public static class BuildList
 {
     public static readonly IReadOnlyList<SceneEntry> Entries = new SceneEntry[]
     {
-        new("Loader", FrontScenes.BuildLoader),
-        new("Story", FrontScenes.BuildStory),
-        new("Menu", FrontScenes.BuildMenu),
-        new("Game", GameScene.Build),
+        new("Loader", WithServices(FrontScenes.BuildLoader)),
+        new("Story", WithServices(FrontScenes.BuildStory)),
+        new("Menu", WithServices(FrontScenes.BuildMenu)),
+        new("Game", WithServices(GameScene.Build)),
+    };
+
+    // The publisher services come before the first scene, whichever it is, and then live on.
+    private static Action<Scene> WithServices(Action<Scene> build) => scene =>
+    {
+        VantorSDKBehaviour.EnsureCreated(scene);
+        build(scene);
     };
 }

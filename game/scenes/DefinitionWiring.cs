@@ -1,3 +1,5 @@
+using Burrow.Engine.Core;
+
 namespace Game.Scenes;
 
 /// <summary>
@@ -51,11 +53,54 @@ public static class DefinitionWiring
         if (d.bufferedDiamondHintDelay is { } buffered) counter.bufferedDiamondHintDelay = buffered;
     }
 
+    /// <summary>A skill manager with the catalogue and the numbers of every skill.</summary>
+    public static SkillManager ToSkillManager(this SkillDefinitions d) => new()
+    {
+        maxSkillLevel = d.maxSkillLevel,
+        allSkills = new List<SkillSO>(d.allSkills),
+        tuning = d.tuning,
+    };
+
     /// <summary>Sets a new pickup's flight numbers and returns it.</summary>
     public static T Configure<T>(this PickupFlight flight, T pickup) where T : CollectibleBase
     {
         if (flight.moveSpeed is { } speed) pickup.moveSpeed = speed;
         if (flight.destroyDistance is { } distance) pickup.destroyDistance = distance;
         return pickup;
+    }
+
+    /// <summary>
+    /// The spawner's waves, with each group's template looked up by name; an unknown name
+    /// fails with the file and the field.
+    /// </summary>
+    public static List<Wave> ToWaves(this WaveData data, Func<string, Template?> findTemplate)
+    {
+        var waves = data.waves;
+        var result = new List<Wave>(waves.Count);
+        for (var w = 0; w < waves.Count; w++)
+        {
+            var entry = waves[w];
+            var wave = new Wave { waveName = entry.waveName, isBossWave = entry.isBossWave, spawnInterval = entry.spawnInterval };
+            for (var g = 0; g < entry.enemyGroups.Count; g++)
+            {
+                var group = entry.enemyGroups[g];
+                var template = findTemplate(group.enemyPrefab)
+                    ?? throw new ContentException(data.Source, $"waves[{w}].enemyGroups[{g}].enemyPrefab", $"names no enemy template '{group.enemyPrefab}'");
+                wave.enemyGroups.Add(new EnemyGroup { enemyName = group.enemyName, enemyCount = group.enemyCount, enemyPrefab = template });
+            }
+            wave.waveQuota = wave.TotalEnemyCount();
+            result.Add(wave);
+        }
+        return result;
+    }
+
+    /// <summary>Gives the spawner these waves, the cap and the rings.</summary>
+    public static void ApplyTo(this WaveData data, EnemySpawner spawner, Func<string, Template?> findTemplate)
+    {
+        spawner.waves = data.ToWaves(findTemplate);
+        spawner.maxEnemiesAllowed = data.maxEnemiesAllowed;
+        if (data.spawnRing is { } spawn) (spawner.spawnInnerRadius, spawner.spawnOuterRadius) = (spawn.inner, spawn.outer);
+        if (data.chestRing is { } chest) (spawner.chestInnerRadius, spawner.chestOuterRadius) = (chest.inner, chest.outer);
+        if (data.instantRing is { } instant) (spawner.instantInnerRadius, spawner.instantOuterRadius) = (instant.inner, instant.outer);
     }
 }

@@ -50,6 +50,8 @@ public static class FrontScenes
             panel.Place(UIAnchor.Center, new Vector2(0, -240 + i * 190), new Vector2(1300, 160));
             var text = panel.Add(new UIText("Text", panels[i]) { FontSize = 44, Color = UIColors.White });
             text.Stretch(40, 10, 40, 10);
+            // Types out as the panel fades in, a letter per reading step.
+            scene.CreateObject($"Typewriter{i}").AddComponent(new Typewriter { _text = text, delayBeforeStart = at, timeBtwChars = ReadPerLetter });
             panel.Alpha = 0;
             scene.Tweens.Value(0f, 1f, PanelFade, a => panel.Alpha = a).SetDelay(at).SetRealTime(true);
             at += PanelFade + ReadPause + ReadPerLetter * panels[i].Length;
@@ -75,6 +77,8 @@ public static class FrontScenes
         label.Stretch();
         play.OnClick += controller.LoadFirstWorld;
         MenuTabs.Build(scene);
+        MenuQuitButton.Build(scene);
+        MenuSettings.Build(scene);
     }
 
     /// <summary>

@@ -19,16 +19,18 @@ public static class GameScene
         _ = scene.Look;
         _ = scene.Navigation;
         _ = scene.Canvas;
-        // A host or test may hand in its own set; otherwise the content folder's is read.
-        var definitions = scene.Services.Find<Definitions>() ?? Definitions.Load();
-        HitPath.Of(scene).forceField = ForceFieldNumbers.Starting(definitions.Skills.forceField);
+        var content = GameContent.Load(scene.Services.Find<Definitions>(), scene.Services.Find<EnemyBuilders>());
+        var definitions = content.Definitions;
         var pickupDefinition = definitions.Pickups;
-        var templates = new Templates(pickupDefinition);
-        var weapons = WeaponSet.Load(templates);
+        var templates = content.Templates;
+        var weapons = content.Weapons;
 
         // The record must be loaded before anything reads it.
         scene.CreateObject("SaveManager").AddComponent<SaveManager>();
         scene.CreateObject("GameSettings").AddComponent<GameSettings>();
+        SoundSetup.Build(scene);
+        scene.CreateObject("AnalyticsReporter").AddComponent<AnalyticsReporter>();
+        scene.CreateObject("FxController").AddComponent<FxController>();
 
         var map = MapBuilder.Build(scene, ShotReach(weapons, definitions.Enemies));
 
@@ -41,10 +43,10 @@ public static class GameScene
         var onboarding = scene.CreateObject("OnboardingController").AddComponent<OnboardingController>();
 
         var player = PlayerBuilder.Build(scene, PlayerStart, definitions.Player, weapons, templates, hud, joystick);
+        var skills = scene.CreateObject("SkillManager").AddComponent(definitions.Skills.ToSkillManager());
 
-        var enemies = EnemyTemplates.Create(templates, definitions.Enemies, scene.Services.Find<EnemyBuilders>() ?? EnemyBuilders.OfGame());
         var spawner = new EnemySpawner { enemyKinds = definitions.Enemies };
-        definitions.Waves.ApplyTo(spawner, name => enemies.TryGetValue(name, out var t) ? t : null);
+        definitions.Waves.ApplyTo(spawner, content.FindEnemy);
         scene.CreateObject("EnemySpawner").AddComponent(spawner);
         templates.Prewarm(scene);
 
@@ -60,6 +62,7 @@ public static class GameScene
             uiManager = ui,
             resourceController = resources,
             enemySpawner = spawner,
+            skillManager = skills,
             chest = templates.Chest,
             onboardingController = onboarding,
             safeAreaParent = map.SafeAreaParent,

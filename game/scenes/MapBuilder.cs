@@ -31,6 +31,7 @@ public static class MapBuilder
         // A crowd's goals spread over many cells; their fields are made now rather than in play.
         nav.PreparedFlowFields = nav.MaxFlowFields;
         nav.Build();
+        scene.CreateObject("NavMeshBaker").AddComponent(new NavMeshBaker { surface = nav });
         return map;
     }
 

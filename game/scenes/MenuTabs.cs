@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Burrow.Engine.Core;
 using Burrow.Engine.Storage;
@@ -61,6 +60,8 @@ public static class MenuTabs
             upgradeScreenMoneyText = money,
             onboardingHand = hand,
         };
+        _ = new ButtonResizer(playTab);
+        _ = new ButtonResizer(upgradeTab);
         playTab.OnClick += tabs.PlayScreenButtonClicked;
         playTab.OnClick += () => Highlight(playTab, upgradeTab);
         upgradeTab.OnClick += tabs.UpgradeScreenButtonClicked;
@@ -79,6 +80,6 @@ public static class MenuTabs
     {
         var store = scene.Services.Find<RecordStore>();
         var money = store != null && store.Exists(SaveManager.Key) ? store.Load<SaveManager.SaveData>(SaveManager.Key).money : 0;
-        return money.ToString(CultureInfo.InvariantCulture);
+        return CalcUtils.FormatNumberLong(money);
     }
 }

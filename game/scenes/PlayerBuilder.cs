@@ -98,15 +98,16 @@ public static class PlayerBuilder
         };
         definition.ApplyTo(movement);
         root.AddComponent(movement);
-        var points = new Vector3[48];
-        for (var i = 0; i < points.Length; i++) points[i] = Angles.DirectionOfYaw(i * 360f / points.Length) * movement.lockOnRange;
-        ring.SetPositions(points);
+        range.AddComponent(new CircleDrawer { player = root, lineRenderer = ring });
         root.GetComponent<RollEventSender>()!.playerMovement = movement;
+
+        var skills = ActiveSkillsBuilder.Build(scene, root.Transform, templates);
 
         var player = new PlayerController
         {
             playerMovement = movement,
             playerWeaponController = weapon,
+            activeSkillHolder = skills,
             healthText = hud.HealthText,
             primaryHealthSlider = hud.PrimaryHealthSlider,
             secondaryHealthSlider = hud.SecondaryHealthSlider,

@@ -33,7 +33,8 @@ public sealed class Templates
         {
             root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Size = new Vector3(0.35f), Material = Palette.Bullet });
             Burst(root, new Color(1f, 0.85f, 0.4f), 6, 0.15f);
-        }) { Pooled = true, PrewarmCount = 64 });
+        })
+        { Pooled = true, PrewarmCount = 64 });
         RicochetBullet = Add(Bullet("RicochetBullet", Palette.Bullet, 0.22f, isRicochet: true));
         PlayerBullet = Add(Bullet("PlayerBullet", Palette.Bullet, 0.22f));
         BerserkBullet = Add(Bullet("BerserkBullet", Palette.BerserkBullet, 0.32f));
@@ -127,7 +128,8 @@ public sealed class Templates
         projectile.hitEffectPrefab = HitEffect;
         if (!isRicochet) projectile.ricochetBulletPrefab = RicochetBullet;
         root.AddComponent(projectile);
-    }) { Pooled = true, PrewarmCount = isRicochet ? 32 : 256 };
+    })
+    { Pooled = true, PrewarmCount = isRicochet ? 32 : 256 };
 
     /// <param name="pool">Instances kept ready for reuse; 0 for a drop that is not pooled.</param>
     private static Template Loot(string name, ShapeKind kind, Vector3 size, Material material, Func<CollectibleBase> pickup, int pool = 0) => new(name, root =>
@@ -137,7 +139,8 @@ public sealed class Templates
         root.AddComponent(new SphereCollider { Radius = MathF.Max(size.X, size.Y) * 0.5f });
         root.AddComponent(new Rigidbody { Mass = 1f });
         root.AddComponent(pickup());
-    }) { Pooled = pool > 0, PrewarmCount = pool };
+    })
+    { Pooled = pool > 0, PrewarmCount = pool };
 
     private static void Burst(SceneObject root, Color color, int count, float size)
     {

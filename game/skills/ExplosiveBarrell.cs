@@ -70,6 +70,7 @@ public class ExplosiveBarrell : Component
         yield return new WaitSeconds(delay);
 
         at = Transform.Position;
+        SoundManager.instance?.PlayBarrelExplosion();
         SpawnExplosionEffect(at);
         if (spawnedExplosionField is { IsDestroyed: false }) spawnedExplosionField.Destroy();
 

@@ -38,6 +38,9 @@ public class UIManager : Component
     public EndOfRunView EndOfRun { get; private set; } = null!;
     public SkillPopUpView SkillPopUp { get; private set; } = null!;
     public FadeView Fade { get; private set; } = null!;
+    public HitDirectionView HitDirection { get; private set; } = null!;
+    public WaveLabelView WaveLabel { get; private set; } = null!;
+    public DesktopControlsView Desktop { get; private set; } = null!;
 
     protected override void OnCreate()
     {
@@ -46,23 +49,33 @@ public class UIManager : Component
         var events = SceneEvents.Of(Scene);
         Counters = new CountersView(this, root, events);
         BossProgress = new BossProgressView(this, root);
+        WaveLabel = new WaveLabelView(this, root);
         Announcements = new AnnouncementsView(this, root);
-        Onboarding = new OnboardingView(root);
+        Onboarding = new OnboardingView(this, root);
         SkillPopUp = new SkillPopUpView(this, root);
         Shops = new ShopsView(this, root);
         LevelUp = new LevelUpView(this, root, levelUpDefinition ?? new LevelUpDefinition(), events);
         Pause = new PauseMenuView(this, root);
         Settings = new SettingsView(this, root);
+        HitDirection = new HitDirectionView(this, root, events);
         EndOfRun = new EndOfRunView(this, root);
         Fade = new FadeView(this, root);
+        Desktop = new DesktopControlsView(this);
         events.EnemyKilled.Add(countKill = _ => killedEnemyCounter++);
     }
 
-    protected override void OnDestroy() => SceneEvents.Of(Scene).EnemyKilled.Remove(countKill!);
+    protected override void OnDestroy()
+    {
+        var events = SceneEvents.Of(Scene);
+        events.EnemyKilled.Remove(countKill!);
+        HitDirection.Detach(events);
+    }
 
     protected override void OnFrame()
     {
-        if (!Scene.Input.GetKeyDown(Key.Escape)) return;
+        HitDirection.Frame(Scene.Clock.UnscaledDeltaTime);
+        WaveLabel.Frame();
+        if (!Scene.Input.GetActionDown(InputAction.Pause)) return;
         if (Settings.SettingsPanel.Visible) DisableSettingsPanel();
         else if (Pause.IsOpen) DisablePauseMenu();
         else EnablePauseMenu();

@@ -31,6 +31,7 @@ public class AnimatorAllocationTests
         }
 
         Frames(120);
+        using var quiet = AllocationWindow.Quiet();
         var before = GC.GetAllocatedBytesForCurrentThread();
         var heardBefore = heard;
         Frames(600);

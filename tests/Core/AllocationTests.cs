@@ -34,6 +34,7 @@ public class AllocationTests
         var scene = new Scene().MakeCurrent();
         for (var i = 0; i < 50; i++) scene.CreateObject("t" + i).AddComponent<Ticker>();
         scene.RunFrames(120);
+        using var quiet = AllocationWindow.Quiet();
         var before = GC.GetAllocatedBytesForCurrentThread();
         scene.RunFrames(600);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -69,6 +70,7 @@ public class AllocationTests
         var scene = new Scene().MakeCurrent();
         for (var i = 0; i < 20; i++) scene.CreateObject("r" + i).AddComponent<Restarter>();
         scene.RunFrames(120);
+        using var quiet = AllocationWindow.Quiet();
         var before = GC.GetAllocatedBytesForCurrentThread();
         scene.RunFrames(600);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -117,6 +119,7 @@ public class AllocationTests
         for (var i = 0; i < 20; i++) restarters.Add(scene.CreateObject("r" + i).AddComponent<LateRestarter>());
         scene.RunFrames(60);
         var starts = restarters[0].Starts;
+        using var quiet = AllocationWindow.Quiet();
         var before = GC.GetAllocatedBytesForCurrentThread();
         scene.RunFrames(300);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -135,6 +138,7 @@ public class AllocationTests
         var warm = new RoutineSlots<Pause>(owner, static () => new Pause(), prepared: 1);
         warm.Start(warm.Take());
         var slots = new RoutineSlots<Pause>(owner, static () => new Pause(), prepared: 3);
+        using var quiet = AllocationWindow.Quiet();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 3; i++)
         {
@@ -185,6 +189,7 @@ public class AllocationTests
         for (var i = 0; i < 20; i++) users.Add(scene.CreateObject("t" + i).AddComponent<TimerUser>());
         scene.RunFrames(120);
         var ticks = users[0].Ticks;
+        using var quiet = AllocationWindow.Quiet();
         var before = GC.GetAllocatedBytesForCurrentThread();
         scene.RunFrames(600);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -203,6 +208,7 @@ public class AllocationTests
         var warm = new Timers<int>(owner, Once, prepared: 1);
         warm.Start(0, TimerStep.After(1f));
         var timers = new Timers<int>(owner, Once, prepared: 3);
+        using var quiet = AllocationWindow.Quiet();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 3; i++) timers.Start(i, TimerStep.AfterReal(1f));
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -216,6 +222,7 @@ public class AllocationTests
         var listeners = new SignalTests.Listener[500];
         var handlers = new Action[listeners.Length];
         for (var i = 0; i < handlers.Length; i++) signal.Add(handlers[i] = (listeners[i] = new SignalTests.Listener()).Hear);
+        using var quiet = AllocationWindow.Quiet();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++)
         {
@@ -238,6 +245,7 @@ public class AllocationTests
         signal.Add(_ => seen++);
         var source = new object();
         signal.Invoke(new Hit(source, 1));
+        using var quiet = AllocationWindow.Quiet();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 1000; i++) signal.Invoke(new Hit(source, 2));
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

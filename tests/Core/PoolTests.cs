@@ -22,7 +22,8 @@ public class PoolTests
             root.AddComponent<Shot>();
             root.AddComponent(new Rigidbody { UseGravity = false });
             root.Transform.LocalScale = new Vector3(2f);
-        }) { Pooled = pooled };
+        })
+        { Pooled = pooled };
         return (scene, template, calls);
     }
 
@@ -137,7 +138,8 @@ public class PoolAllocationTests
         {
             root.AddComponent(new SphereCollider { Radius = 0.2f, IsTrigger = true });
             root.AddComponent(new Rigidbody { UseGravity = false });
-        }) { Pooled = true };
+        })
+        { Pooled = true };
         void Fire(int frames)
         {
             for (var i = 0; i < frames; i++)
@@ -150,6 +152,7 @@ public class PoolAllocationTests
             }
         }
         Fire(60);
+        using var quiet = AllocationWindow.Quiet();
         var before = GC.GetAllocatedBytesForCurrentThread();
         Fire(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -164,6 +167,7 @@ public class PoolAllocationTests
         // Past the prewarmed eight, the pool makes more; later all come back in the same frame.
         for (var i = 0; i < 100; i++) live.Add(template.Instantiate(Vector3.Zero, Quaternion.Identity));
         scene.Step(1f / 60);
+        using var quiet = AllocationWindow.Quiet();
         var before = GC.GetAllocatedBytesForCurrentThread();
         foreach (var obj in live) obj.Destroy();
         scene.Step(1f / 60);

@@ -4,12 +4,7 @@ namespace Burrow.Tests.Desktop;
 
 public class AudioSynthTests
 {
-    public static TheoryData<string> EffectNames => new()
-    {
-        SoundNames.Shot, SoundNames.Hit, SoundNames.EnemyDeath, SoundNames.Coin, SoundNames.Experience,
-        SoundNames.LevelUp, SoundNames.Tap, SoundNames.Explosion, SoundNames.Footstep, SoundNames.WallJump,
-        SoundNames.Roll, SoundNames.Hurt,
-    };
+    public static TheoryData<string> EffectNames => new(SoundNames.All.Where(n => n != SoundNames.Music));
 
     private static SynthClip Effect(string name)
     {
@@ -68,6 +63,84 @@ public class AudioSynthTests
         // Played in a loop, the last sample is followed by the first: both must be at rest.
         Assert.True(Math.Abs(s[0]) < 0.002f, $"the loop starts at {s[0]}");
         Assert.True(Math.Abs(s[^1]) < 0.002f, $"the loop ends at {s[^1]}");
+    }
+
+    /// <summary>Share of the clip's energy below 400 Hz and above 3 kHz, split by one-pole filters.</summary>
+    private static (double low, double high) Balance(float[] s)
+    {
+        float a400 = (float)(1 - Math.Exp(-2 * Math.PI * 400 / AudioSynth.SampleRate));
+        float a3k = (float)(1 - Math.Exp(-2 * Math.PI * 3000 / AudioSynth.SampleRate));
+        float lp400 = 0, lp3k = 0;
+        double total = 0, low = 0, high = 0;
+        foreach (var x in s)
+        {
+            lp400 += a400 * (x - lp400);
+            lp3k += a3k * (x - lp3k);
+            total += x * x;
+            low += lp400 * lp400;
+            high += (x - lp3k) * (x - lp3k);
+        }
+        return (low / total, high / total);
+    }
+
+    /// <summary>How many times the 5 ms loudness rises past 30 % of its peak after falling below 12 %.</summary>
+    private static int Onsets(float[] s)
+    {
+        const int w = 220;
+        var levels = new List<double>();
+        for (var i = 0; i + w <= s.Length; i += w)
+        {
+            double e = 0;
+            for (var j = 0; j < w; j++) e += s[i + j] * s[i + j];
+            levels.Add(Math.Sqrt(e / w));
+        }
+        var peak = levels.Max();
+        var (count, quiet) = (0, true);
+        foreach (var e in levels)
+        {
+            if (quiet && e > 0.3 * peak) { count++; quiet = false; }
+            else if (e < 0.12 * peak) quiet = true;
+        }
+        return count;
+    }
+
+    /// <summary>Zero crossings per second over a part of the clip: a rough pitch.</summary>
+    private static double Crossings(float[] s, double from, double to)
+    {
+        int a = (int)(from * s.Length), b = (int)(to * s.Length), z = 0;
+        for (var i = a + 1; i < b; i++) if (s[i - 1] < 0 != s[i] < 0) z++;
+        return z * (double)AudioSynth.SampleRate / (b - a);
+    }
+
+    [Theory]
+    // Booms and thuds sit in the bass; glass, ice, bells and ticks sit high.
+    [InlineData(SoundNames.Explosion, 0.6, 1.0, 0.0)]
+    [InlineData(SoundNames.TankShot, 0.6, 1.0, 0.0)]
+    [InlineData(SoundNames.BarrelExplosion, 0.6, 1.0, 0.05)] // its splinters crackle up high
+    [InlineData(SoundNames.ChestDrop, 0.7, 1.0, 0.0)]
+    [InlineData(SoundNames.IceImpact, 0.0, 0.1, 0.25)]
+    [InlineData(SoundNames.SkillCollect, 0.0, 0.1, 0.15)]
+    [InlineData(SoundNames.Roulette, 0.0, 0.1, 0.2)]
+    [InlineData(SoundNames.Molotov, 0.1, 0.5, 0.15)] // a smash on top, a fire below
+    [InlineData(SoundNames.TurretShot, 0.1, 0.5, 0.15)]
+    public void Effects_sit_where_their_sound_belongs(string name, double lowMin, double lowMax, double highMin)
+    {
+        var (low, high) = Balance(Effect(name).Samples);
+        Assert.InRange(low, lowMin, lowMax);
+        Assert.True(high >= highMin, $"{name}: only {high:P0} of its energy above 3 kHz");
+    }
+
+    [Fact]
+    public void The_wheel_ticks_the_chest_bounces_and_the_laser_climbs()
+    {
+        Assert.InRange(Onsets(Effect(SoundNames.Roulette).Samples), 10, 20);
+        Assert.Equal(3, Onsets(Effect(SoundNames.ChestDrop).Samples));
+        Assert.Equal(1, Onsets(Effect(SoundNames.IceImpact).Samples));
+        var laser = Effect(SoundNames.LaserCharge).Samples;
+        Assert.True(Crossings(laser, 0.75, 1) > 3 * Crossings(laser, 0, 0.25), "the laser charge does not rise");
+        // The wheel slows: its ticks grow apart, so the last quarter holds fewer of them than the first.
+        var wheel = Effect(SoundNames.Roulette).Samples;
+        Assert.True(Onsets(wheel[..(wheel.Length / 4)]) > Onsets(wheel[(wheel.Length / 2)..]));
     }
 
     [Fact]

@@ -21,6 +21,10 @@ public class CommandLineTests
         { "--scene 2 --data-dir /tmp/d --uncapped", new HostOptions { Scene = 2, DataDir = "/tmp/d", Uncapped = true } },
         { "--scene 3 --bench-crowd 300", new HostOptions { Scene = 3, BenchCrowd = 300 } },
         { "--reset --data-dir /tmp/d", new HostOptions { Reset = true, DataDir = "/tmp/d" } },
+        { "--no-analytics", new HostOptions { NoAnalytics = true } },
+        { "--config-dir /tmp/c --log-dir=/tmp/l --log-level WARNING",
+            new HostOptions { ConfigDir = "/tmp/c", LogDir = "/tmp/l", LogLevel = Burrow.Engine.Diagnostics.LogLevel.Warning } },
+        { "--log-level error", new HostOptions { LogLevel = Burrow.Engine.Diagnostics.LogLevel.Error } },
     };
 
     [Theory]
@@ -65,6 +69,11 @@ public class CommandLineTests
     [InlineData("frames 5", "unexpected argument")]
     [InlineData("--help=yes", "no value")]
     [InlineData("--reset=yes", "no value")]
+    [InlineData("--version=2", "no value")]
+    [InlineData("--log-level loud", "--log-level")]
+    [InlineData("--log-level 1", "--log-level")]
+    [InlineData("--config-dir=", "--config-dir")]
+    [InlineData("-v", "unexpected argument")]
     public void Bad_lines_print_the_usage_and_exit_with_2(string line, string fragment)
     {
         var result = CommandLine.Parse(Args(line));
@@ -81,6 +90,7 @@ public class CommandLineTests
 
     [Theory]
     [InlineData("--help")]
+    [InlineData("-h")]
     [InlineData("--frames 5 --help --nonsense")]
     public void Help_prints_the_usage_and_exits_with_0(string line)
     {
@@ -90,6 +100,22 @@ public class CommandLineTests
 
         var stdout = new StringWriter();
         Assert.Equal(0, CommandLine.Report(result, stdout, TextWriter.Null));
-        Assert.Contains("--screenshot FILE", stdout.ToString());
+        var text = stdout.ToString();
+        Assert.Contains("--screenshot FILE", text);
+        // The controls are listed, and the developer switches stand apart from the player's.
+        Assert.Contains("Start pauses", text);
+        Assert.Contains("F3", text);
+        Assert.True(text.IndexOf("--config-dir", StringComparison.Ordinal) < text.IndexOf("For developers", StringComparison.Ordinal));
+        Assert.True(text.IndexOf("--bench-crowd", StringComparison.Ordinal) > text.IndexOf("For developers", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Version_prints_the_version_and_exits_with_0()
+    {
+        var result = CommandLine.Parse(["--version"]);
+        Assert.False(result.ShouldRun);
+        var stdout = new StringWriter();
+        Assert.Equal(0, CommandLine.Report(result, stdout, TextWriter.Null));
+        Assert.Matches(@"^Burrow Siege \d+\.\d+\.\d+\r?\n$", stdout.ToString());
     }
 }

@@ -23,6 +23,17 @@ public class HostSettingsTests
         Assert.Equal([null, false, null, true, null], seen);
     }
 
+    [Theory]
+    [InlineData(Raylib_cs.KeyboardKey.Enter, Burrow.Engine.Input.Key.Enter)]
+    [InlineData(Raylib_cs.KeyboardKey.KpEnter, Burrow.Engine.Input.Key.Enter)]
+    [InlineData(Raylib_cs.KeyboardKey.F3, Burrow.Engine.Input.Key.F3)]
+    [InlineData(Raylib_cs.KeyboardKey.Zero, Burrow.Engine.Input.Key.Digit0)]
+    [InlineData(Raylib_cs.KeyboardKey.CapsLock, Burrow.Engine.Input.Key.None)]
+    [InlineData((Raylib_cs.KeyboardKey)(-1), Burrow.Engine.Input.Key.None)]
+    [InlineData((Raylib_cs.KeyboardKey)100000, Burrow.Engine.Input.Key.None)]
+    public void Queued_key_codes_map_to_the_engine_keys(Raylib_cs.KeyboardKey code, Burrow.Engine.Input.Key expected) =>
+        Assert.Equal(expected, KeyMap.Of((int)code));
+
     [Fact]
     public void Gamepad_mappings_keep_only_mapping_lines()
     {

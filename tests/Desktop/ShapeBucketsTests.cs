@@ -68,6 +68,7 @@ public class ShapeBucketsTests
             buckets.End();
         }
         for (var i = 0; i < 3; i++) Frame(i);
+        using var quiet = AllocationWindow.Quiet();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 3; i < 20; i++) Frame(i);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -195,3 +195,51 @@ public class JoystickTests
         Assert.False(joystick.IsActive);
     }
 }
+
+public class JoystickCoverTests
+{
+    private static readonly Vector2 Press = new(400, 700);
+
+    [Theory]
+    // covered: what UI covers after two frames of dragging; then whether the drag still steers
+    [InlineData("nothing", false)]
+    [InlineData("a button under the pointer only", false)]
+    [InlineData("a screen over everything", true)]
+    public void UiCoveringWhereTheDragBeganEndsTheDragUntilTheNextPress(string covered, bool released)
+    {
+        var scene = new Scene("Joystick cover").MakeCurrent();
+        var joystick = scene.CreateObject("Joystick").AddComponent<Joystick>();
+        var screen = false;
+        var pointer = Press;
+        joystick.IsOverUi = p => screen || (covered == "a button under the pointer only" && p == pointer && p != Press);
+        void Frame(bool held, Vector2 at)
+        {
+            pointer = at;
+            scene.Input.BeginFrame();
+            scene.Input.SetPointer(held, at);
+            scene.Step(1f / 60f);
+        }
+
+        Frame(true, Press);
+        Frame(true, Press + new Vector2(60, 0));
+        Assert.True(joystick.IsActive);
+        screen = covered == "a screen over everything";
+        Frame(true, Press + new Vector2(80, 0));
+        Frame(true, Press + new Vector2(90, 0));
+
+        Assert.Equal(!released, joystick.IsActive);
+        Assert.Equal(released, joystick.Direction == Vector2.Zero);
+        if (!released) return;
+        Assert.Equal(joystick.BasePosition, joystick.KnobPosition);
+
+        // The screen closes: the held pointer stays released; a new press steers again.
+        screen = false;
+        Frame(true, Press + new Vector2(40, 0));
+        Assert.False(joystick.IsActive);
+        Frame(false, Press);
+        Frame(true, Press);
+        Frame(true, Press + new Vector2(50, 0));
+        Assert.True(joystick.IsActive);
+        Assert.True(joystick.Horizontal > 0.4f);
+    }
+}

@@ -209,6 +209,7 @@ public class ParticleTests
             list.Add(MakeEffect(scene, f => { f.Looping = true; f.EmissionRate = 60f; f.BurstCount = 5; f.Duration = 0.5f; f.StartLifetime = new FloatRange(0.2f, 0.6f); f.StartSpeed = new FloatRange(1f, 3f); f.GravityModifier = 0.5f; f.SimulationSpace = i % 2 == 0 ? SimulationSpace.World : SimulationSpace.Local; f.Shape = (ParticleShape)(i % 5); }, new Vector3(i, 0, 0)));
         scene.RunFrames(120, 1f / 60f);
 
+        using var quiet = AllocationWindow.Quiet();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 300; i++)
         {

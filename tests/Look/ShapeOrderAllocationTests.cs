@@ -28,6 +28,7 @@ public class ShapeOrderAllocationTests
             // Leaving and joining again marks the list for a new sort.
             shapes[i].Enabled = false;
             shapes[i].Enabled = true;
+            using var quiet = AllocationWindow.Quiet();
             var before = GC.GetAllocatedBytesForCurrentThread();
             _ = scene.Look.Shapes;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;

@@ -31,6 +31,7 @@ public class NavAllocationTests
 
         Run(300);
         var fields = nav.FieldComputations;
+        using var quiet = AllocationWindow.Quiet();
         var before = GC.GetAllocatedBytesForCurrentThread();
         Run(300);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -50,6 +51,7 @@ public class NavAllocationTests
         var cache = nav.Fields;
         var grid = nav.Grid;
         // Far-apart seeds, all in use in the same frame, so each takes a slot of its own.
+        using var quiet = AllocationWindow.Quiet();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < prepared + unprepared; i++) cache.Get(grid, nav.Version, 1 + i * 7);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -11,6 +11,7 @@ public class AllocationTests
         Assert.Equal(800, crowd.World.BodyCount - 1);
         var hitsBefore = crowd.Hits;
 
+        using var quiet = AllocationWindow.Quiet();
         var before = GC.GetAllocatedBytesForCurrentThread();
         var found = 0;
         for (var i = 0; i < 200; i++)

@@ -60,7 +60,9 @@ public class StorageFaultTests
         using var log = Log.Capture();
         var loaded = store.Load<SaveData>(Key);
 
-        Assert.Equal(hasBackup ? 3 : 1, loaded.playerLevel);
+        // A record that only fails its checksum still beats a fresh start when no backup is good.
+        var expected = hasBackup || damage == Damage.ChecksumMismatch ? 3 : 1;
+        Assert.Equal(expected, loaded.playerLevel);
         var line = Assert.Single(log.Lines);
         Assert.Equal(LogLevel.Warning, line.Level);
         var aside = main + ".corrupt-20310203040506";
@@ -69,7 +71,7 @@ public class StorageFaultTests
 
         // The good copy now loads quietly under the main name, and the backup is untouched.
         log.Lines.Clear();
-        Assert.Equal(hasBackup ? 3 : 1, store.Load<SaveData>(Key).playerLevel);
+        Assert.Equal(expected, store.Load<SaveData>(Key).playerLevel);
         Assert.Empty(log.Lines);
         Assert.Equal(hasBackup, File.Exists(main + ".bak"));
     }

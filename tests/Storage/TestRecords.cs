@@ -1,3 +1,5 @@
+using Burrow.Engine.Storage;
+
 namespace Burrow.Tests.Storage;
 
 // Field names and defaults in the style of the game's own save record.
@@ -29,4 +31,14 @@ public class SaveDataOld
 public class SaveDataNewer : SaveData
 {
     public int prestige = 3;
+}
+
+/// <summary>A record that knows its ranges: coins never below 0, a level from 1 to 99.</summary>
+public class CheckedSaveData : SaveData, ICheckedRecord
+{
+    public void Clamp(List<string> changes)
+    {
+        if (coins < 0) { changes.Add($"coins {coins} to 0"); coins = 0; }
+        if (playerLevel is < 1 or > 99) { var to = Math.Clamp(playerLevel, 1, 99); changes.Add($"playerLevel {playerLevel} to {to}"); playerLevel = to; }
+    }
 }

@@ -13,6 +13,7 @@ public class TweenAllocationTests
 
     private long BytesOver(int frames, Action? eachFrame = null)
     {
+        using var quiet = AllocationWindow.Quiet();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {

@@ -35,10 +35,39 @@ public class AllocationTests
         }
 
         for (var i = 0; i < 50; i++) Frame(i);
+        using var quiet = AllocationWindow.Quiet();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 50; i < 550; i++) Frame(i);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Moving_the_key_focus_around_a_menu_allocates_nothing_once_warm()
+    {
+        var canvas = new Canvas();
+        var input = new Burrow.Engine.Input.InputState();
+        var grid = canvas.Add(new UIGridLayout { CellSize = new Vector2(200, 100), Spacing = new Vector2(20, 20) });
+        grid.Place(UIAnchor.Center, Vector2.Zero, new Vector2(700, 500));
+        for (var i = 0; i < 12; i++) grid.Add(new UIButton($"b{i}", "x")).OnClick += () => { };
+        var back = canvas.Add(new UIButton("back", "back") { IsCancel = true });
+        back.Place(UIAnchor.Bottom, new Vector2(0, -40), new Vector2(300, 90));
+        Burrow.Engine.Input.Key[] keys = [Burrow.Engine.Input.Key.Right, Burrow.Engine.Input.Key.Down, Burrow.Engine.Input.Key.Left,
+            Burrow.Engine.Input.Key.Up, Burrow.Engine.Input.Key.Enter, Burrow.Engine.Input.Key.Escape];
+
+        void Frame(int i)
+        {
+            input.BeginFrame();
+            input.ReleaseAll();
+            if (i % 2 == 0) input.SetKey(keys[i / 2 % keys.Length], true);
+            canvas.ProcessNavigation(input, 1f / 60f);
+        }
+
+        for (var i = 0; i < 50; i++) Frame(i);
+        using var quiet = AllocationWindow.Quiet();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 50; i < 550; i++) Frame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

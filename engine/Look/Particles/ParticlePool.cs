@@ -245,24 +245,24 @@ public sealed class ParticlePool
                 }
                 break;
             case ParticleShape.Cone:
-            {
-                var d = random.InsideUnitCircle() * r;
-                position = new Vector3(d.X, d.Y, 0f);
-                var cosMax = MathF.Cos(Math.Clamp(e.ConeAngle, 0f, 90f) * Angles.Deg2Rad);
-                var cos = random.Range(cosMax, 1f);
-                var sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
-                var phi = random.Range(0f, MathF.Tau);
-                direction = new Vector3(sin * MathF.Cos(phi), sin * MathF.Sin(phi), cos);
-                break;
-            }
+                {
+                    var d = random.InsideUnitCircle() * r;
+                    position = new Vector3(d.X, d.Y, 0f);
+                    var cosMax = MathF.Cos(Math.Clamp(e.ConeAngle, 0f, 90f) * Angles.Deg2Rad);
+                    var cos = random.Range(cosMax, 1f);
+                    var sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
+                    var phi = random.Range(0f, MathF.Tau);
+                    direction = new Vector3(sin * MathF.Cos(phi), sin * MathF.Sin(phi), cos);
+                    break;
+                }
             case ParticleShape.Circle:
-            {
-                var phi = random.Range(0f, MathF.Tau);
-                var rad = r * MathF.Sqrt(random.Value);
-                direction = new Vector3(MathF.Cos(phi), MathF.Sin(phi), 0f);
-                position = direction * rad;
-                break;
-            }
+                {
+                    var phi = random.Range(0f, MathF.Tau);
+                    var rad = r * MathF.Sqrt(random.Value);
+                    direction = new Vector3(MathF.Cos(phi), MathF.Sin(phi), 0f);
+                    position = direction * rad;
+                    break;
+                }
             default:
                 position = Vector3.Zero;
                 direction = random.OnUnitSphere();

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Game.Scenes;
 
 /// <summary>
@@ -8,7 +6,7 @@ namespace Game.Scenes;
 /// </summary>
 public sealed class EnemyBuilders
 {
-    private static readonly Type[] GameBuilderTypes = FindBuilderTypes(typeof(EnemyBuilders).Assembly);
+    private static readonly Type[] GameBuilderTypes = BuilderTypes.Find<IEnemyBuilder>(typeof(EnemyBuilders).Assembly);
 
     private readonly Dictionary<string, IEnemyBuilder> byKind = new(StringComparer.Ordinal);
 
@@ -28,15 +26,4 @@ public sealed class EnemyBuilders
     }
 
     public IEnemyBuilder? Find(string kind) => byKind.GetValueOrDefault(kind);
-
-    private static Type[] FindBuilderTypes(Assembly assembly)
-    {
-        var found = new List<Type>();
-        foreach (var type in assembly.GetTypes())
-            if (typeof(IEnemyBuilder).IsAssignableFrom(type) && type is { IsAbstract: false, IsInterface: false } && type.GetConstructor(Type.EmptyTypes) != null)
-                found.Add(type);
-        // Name order, so the set and any duplicate report read the same on every run.
-        found.Sort((a, b) => string.CompareOrdinal(a.FullName, b.FullName));
-        return found.ToArray();
-    }
 }

@@ -36,7 +36,8 @@ public sealed class EnemyParts
         MuzzleFlash = templates.MuzzleFlash;
         // Shots and blood come and go many times a second: pooled.
         Blood = templates.Register(new Template("EnemyBlood", root =>
-            root.AddComponent(Burst(new Color(0.55f, 0.05f, 0.05f), 18, 0.22f, 0.5f, ParticleLook.Cube))) { Pooled = true, PrewarmCount = 48 });
+            root.AddComponent(Burst(new Color(0.55f, 0.05f, 0.05f), 18, 0.22f, 0.5f, ParticleLook.Cube)))
+        { Pooled = true, PrewarmCount = 48 });
         Bullet = templates.Register(new Template("EnemyBullet", root =>
         {
             root.Layer = GameLayers.EnemyProjectile;
@@ -45,7 +46,8 @@ public sealed class EnemyParts
             root.AddComponent(new Rigidbody { UseGravity = false, ContinuousDetection = true });
             root.AddComponent(new TrailRenderer { Time = 0.15f, StartWidth = 0.2f, EndWidth = 0f, StartColor = EnemyBullet.Color, EndColor = EnemyBullet.Color.WithAlpha(0f) });
             root.AddComponent(new Projectile { hitEffectPrefab = templates.HitEffect });
-        }) { Pooled = true, PrewarmCount = 384 });
+        })
+        { Pooled = true, PrewarmCount = 384 });
         BlastField = new Template("BlastField", root =>
         {
             // Placed turned −90° about X; the disc undoes that to lie on the ground, and the

@@ -41,6 +41,8 @@ public sealed class BossProgressView
         }
         var label = HudStyle.Text(row, "BossLabel", "BOSS", 32, BossBarColor, bold: true);
         label.SizeDelta = new Vector2(90, 48);
+        // One word: in a small window it may overhang its box, but it is never cut in two.
+        label.WordWrap = false;
     }
 
     public List<UISlider> Sliders { get; } = new();

@@ -11,7 +11,8 @@ public static class HudStyle
     public static readonly Vector4 Panel = UIColors.Rgba(20, 24, 32, 190);
     public static readonly Vector4 Gold = UIColors.Rgba(255, 208, 96);
     public static readonly Vector4 Night = UIColors.Rgba(16, 20, 30);
-    public static readonly Vector4 Card = UIColors.Rgba(28, 33, 46, 245);
+    /// <summary>Opaque: a card over another screen (settings over pause) must hide it whole.</summary>
+    public static readonly Vector4 Card = UIColors.Rgba(28, 33, 46);
     public static readonly Vector4 Dim = UIColors.Rgba(0, 0, 0, 170);
     public static readonly Vector4 Muted = UIColors.Rgba(190, 198, 214);
     public static readonly Vector4 Slate = UIColors.Rgba(96, 112, 140);

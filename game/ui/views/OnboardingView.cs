@@ -1,4 +1,5 @@
 using System.Numerics;
+using Burrow.Engine.Core;
 using Burrow.Engine.UI;
 
 namespace Game;
@@ -6,10 +7,16 @@ namespace Game;
 /// <summary>
 /// The hints of the first runs: the steering hand, the intro, money and energy-cell speech
 /// bubbles (which count as onboarding on screen) and the purchase reminder (which does not).
+/// Each bubble types its text out the first time it shows.
 /// </summary>
 public sealed class OnboardingView
 {
-    public OnboardingView(UIElement root)
+    /// <summary>Seconds per letter of a bubble: a long hint is read in a few seconds.</summary>
+    public const float BubbleLetterSeconds = 0.03f;
+
+    private readonly Dictionary<UIElement, SceneObject> typewriters = new();
+
+    public OnboardingView(UIManager hud, UIElement root)
     {
         IntroSpeechBubble = HudStyle.Bubble(root, "IntroSpeechBubble",
             "The ground is crawling with them! Drag anywhere or use WASD to move. I aim and shoot on my own. Stay in the blue circle to be safe.",
@@ -33,6 +40,15 @@ public sealed class OnboardingView
         ReminderSpeechBubble = HudStyle.Bubble(root, "ReminderSpeechBubble",
             "You can afford something new! Head back to your base and visit the shop.",
             UIAnchor.Bottom, new Vector2(0, -150), new Vector2(900, 120));
+
+        foreach (var bubble in new[] { IntroSpeechBubble, MoneySpeechBubble, SpecialResourceSpeechBubble, ReminderSpeechBubble })
+        {
+            // Its object wakes, and so starts typing, when the bubble first shows; it then stays
+            // awake, so a bubble hidden halfway still finishes its text.
+            var typing = hud.Scene.CreateObject(bubble.Name + "Typewriter", hud.Transform, active: false);
+            typing.AddComponent(new Typewriter { _text = bubble.Find<UIText>("Text"), timeBtwChars = BubbleLetterSeconds });
+            typewriters[bubble] = typing;
+        }
     }
 
     public UIElement HandGesture { get; }
@@ -49,10 +65,16 @@ public sealed class OnboardingView
     /// <summary>Shows or hides a bubble that counts as onboarding on screen.</summary>
     public void ShowBubble(UIElement bubble, bool shown)
     {
-        bubble.Visible = shown;
+        Show(bubble, shown);
         IsOnboardingUIEnabled = shown;
     }
 
     // The reminder is only a nudge: it neither counts as onboarding nor holds back the level-up screen.
-    public void ShowReminder(bool shown) => ReminderSpeechBubble.Visible = shown;
+    public void ShowReminder(bool shown) => Show(ReminderSpeechBubble, shown);
+
+    private void Show(UIElement bubble, bool shown)
+    {
+        bubble.Visible = shown;
+        if (shown && typewriters.TryGetValue(bubble, out var typing)) typing.SetActive(true);
+    }
 }

@@ -43,6 +43,7 @@ public sealed class ShopsView
     {
         ScenePause.Of(hud.Scene).Release(PauseReason.Shop);
         hud.Scene.Haptics.Play(HapticType.Selection);
+        SoundManager.instance?.PlayButtonTapSfx();
         shop.Visible = false;
     }
 

@@ -74,8 +74,9 @@ public class CurrencyTests
     [InlineData(0, "0")]
     [InlineData(-20, "0")]
     [InlineData(999, "999")]
-    [InlineData(1500, "1500")]
-    public void MoneyShowsAsAPlainNumberAndNothingBelowZero(int money, string shown)
+    [InlineData(1500, "1.5K")]
+    [InlineData(2_147_483_647, "2.14B")]
+    public void MoneyShowsShortAndNothingBelowZero(int money, string shown)
     {
         using var rig = new EconomyRig();
         rig.Counter.moneyAmount = money;

@@ -23,6 +23,7 @@ public sealed class PickupAllocationTests
         }
         rig.RunFrames(5);
 
+        using var quiet = AllocationWindow.Quiet();
         var before = GC.GetAllocatedBytesForCurrentThread();
         rig.RunFrames(20);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;

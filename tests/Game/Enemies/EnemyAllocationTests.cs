@@ -26,6 +26,7 @@ public class EnemyAllocationTests
         rig.Run(EnemyRig.ClimbTime + 1f);
         Assert.All(crowd, e => Assert.True(e.isRunning, "chasing"));
 
+        using var quiet = AllocationWindow.Quiet();
         var before = GC.GetAllocatedBytesForCurrentThread();
         rig.Run(2f);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -50,7 +50,7 @@ internal sealed class EnemyRig
         Player = body.AddComponent(new PlayerController { maxHealth = 500, xpThresholds = [1000] });
         Game.playerController = Player;
 
-        HitPath.Of(Scene).forceField = ForceFieldNumbers.Starting(SkillDefinitions.Load().forceField);
+        HitPath.Of(Scene).forceField = ForceFieldNumbers.Starting(SkillDefinitions.Load().tuning);
         Templates = EnemyTemplates.Create(new Templates(), Roster(), EnemyBuilders.OfGame());
         Scene.Step(Frame);
     }

@@ -13,7 +13,7 @@ public class DefinitionsTests
         foreach (var wave in definitions.Waves.waves)
             foreach (var group in wave.enemyGroups)
                 Assert.True(definitions.Enemies.ContainsKey(group.enemyPrefab), $"{group.enemyPrefab} is defined");
-        Assert.True(definitions.Skills.forceField.forceFieldDamage > 0);
+        Assert.True(definitions.Skills.tuning.forceFieldDamage > 0);
     }
 
     [Fact]
@@ -33,9 +33,14 @@ public class DefinitionsTests
     }
 
     [Theory]
-    [InlineData(SkillDefinitions.FileName, """{ "forceField": { "forceFieldDamage": 25, "forceFieldDamageIncreasePercentage": 0.1, "forceFieldCoolDown": 0 } }""", "forceField.forceFieldCoolDown")]
-    [InlineData(SkillDefinitions.FileName, """{ "forceField": { "forceFieldDamage": 0, "forceFieldCoolDown": 2 } }""", "forceField.forceFieldDamage")]
-    [InlineData(SkillDefinitions.FileName, """{ "forceField": null }""", "forceField")]
+    [InlineData(SkillDefinitions.FileName, """{ "tuning": { "forceFieldDamage": 25, "forceFieldDamageIncreasePercentage": 0.1, "forceFieldCoolDown": 0, "ricochetRange": 8, "ricochetBulletTravelTime": 0.2, "cloneCoolDown": 20 } }""", "tuning.forceFieldCoolDown")]
+    [InlineData(SkillDefinitions.FileName, """{ "tuning": { "forceFieldDamage": 0, "ricochetRange": 8, "ricochetBulletTravelTime": 0.2, "cloneCoolDown": 20 } }""", "tuning.forceFieldDamage")]
+    [InlineData(SkillDefinitions.FileName, """{ "tuning": null }""", "tuning")]
+    [InlineData(SkillDefinitions.FileName, """{ "allSkills": [ { "skillEnum": "Drone", "skillName": "D", "skillIcon": "d", "canGetMultipleTimes": true, "maxLevel": 3 }, { "skillEnum": "Drone", "skillName": "E", "skillIcon": "e" } ] }""", "allSkills[1].skillEnum")]
+    [InlineData(SkillDefinitions.FileName, """{ "allSkills": [ { "skillEnum": 21, "skillName": "D", "skillIcon": "d" } ] }""", "allSkills[0].skillEnum")]
+    [InlineData(SkillDefinitions.FileName, """{ "allSkills": [ { "skillEnum": "Mine", "skillName": "M", "skillIcon": "m", "maxLevel": 2 } ] }""", "allSkills[0].maxLevel")]
+    [InlineData(SkillDefinitions.FileName, """{ "allSkills": [ { "skillEnum": "Mine", "skillName": "M", "skillIcon": "" } ] }""", "allSkills[0].skillIcon")]
+    [InlineData(SkillDefinitions.FileName, """{ "tuning": { "ricochetRange": 8, "ricochetBulletTravelTime": 0.2, "cloneCoolDown": 20, "maxReducedCoolDownPercentage": 1 } }""", "tuning.maxReducedCoolDownPercentage")]
     [InlineData(PlayerDefinition.FileName, """{ "maxHealth": 0, "xpThresholds": [ 40 ] }""", "maxHealth")]
     [InlineData(GameDefinition.FileName, """{ "reminderCoolDown": 0 }""", "reminderCoolDown")]
     [InlineData(WaveData.FileName, """{ "spawnRing": { "inner": 12, "outer": 6 }, "waves": [ { "enemyGroups": [ { "enemyPrefab": "MeleeEnemy", "enemyCount": 1 } ] } ] }""", "spawnRing.outer")]

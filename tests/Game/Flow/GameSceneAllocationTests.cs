@@ -43,6 +43,7 @@ public sealed class GameSceneAllocationTests
         f.Run(EnemyController.HoleRiseTime + EnemyController.ClimbTime + 4f);
         var healthBefore = crowd.Sum(e => e.currentHealth);
 
+        using var quiet = AllocationWindow.Quiet();
         var before = GC.GetAllocatedBytesForCurrentThread();
         f.Run(3f);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;

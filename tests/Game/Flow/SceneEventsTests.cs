@@ -121,7 +121,7 @@ public class SceneEventsTests
 
         // The counter shows the amount the event carries.
         SceneEvents.Of(f.Scene).CurrencyChanged.Invoke(new CurrencyChanged(Currency.Money, 1234, 0));
-        Assert.Equal("1234", f.Game.uiManager!.moneyText!.Text);
+        Assert.Equal("1.23K", f.Game.uiManager!.moneyText!.Text);
         Assert.NotEqual(1234, f.Game.resourceController!.moneyAmount);
     }
 

@@ -15,17 +15,7 @@ public sealed class StoryOnceTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    // One start of the game: fresh stores read from the folder, the loader first.
-    private SceneManager Launch()
-    {
-        var storage = new StorageFolder(folder.Root);
-        var services = new Services();
-        services.Set(new RecordStore(storage));
-        services.Set(new PreferenceStore(storage));
-        var manager = new SceneManager(BuildList.Entries, services, seed: 1);
-        manager.Load(SceneIndex.Loader);
-        return manager;
-    }
+    private SceneManager Launch() => Flow.Launch.At(folder.Root, SceneIndex.Loader);
 
     private static void Run(SceneManager manager, float seconds)
     {

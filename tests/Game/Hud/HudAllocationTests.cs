@@ -22,6 +22,7 @@ public class HudAllocationTests
         }
         Round();
 
+        using var quiet = AllocationWindow.Quiet();
         var before = GC.GetAllocatedBytesForCurrentThread();
         Round();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;

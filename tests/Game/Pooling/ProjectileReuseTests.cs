@@ -11,7 +11,8 @@ public class ProjectileReuseTests
     {
         var p = root.AddComponent(new T());
         setup?.Invoke(p);
-    }) { Pooled = true };
+    })
+    { Pooled = true };
 
     [Fact]
     public void AReusedBulletStartsWithNothingHitAndLeavesTheChainItsList()

@@ -15,7 +15,7 @@ public class HealthTests
     public void AHitNeverHeals(int reduction, int damage, int health)
     {
         using var rig = new VitalsRig();
-        rig.Player.reducedIncomingDamage = reduction;
+        rig.Skills.reducedIncomingDamage = reduction;
         rig.Player.TakeDamage(damage);
         rig.Run(0.25f);
 
@@ -114,7 +114,7 @@ public class HealthTests
     {
         using var rig = new VitalsRig();
         rig.SetHealth(400);
-        rig.Player.currentPassiveHealingAmount = 3;
+        rig.Skills.currentPassiveHealingAmount = 3;
         rig.Player.StartPassiveHealing();
         Assert.True(rig.Player.isPassiveHealingActive);
         rig.Run(6f);
@@ -129,7 +129,7 @@ public class HealthTests
         Assert.Equal(403, rig.Player.CurrentHealth);
 
         rig.Scene.Clock.TimeScale = 1f;
-        rig.Player.currentPassiveHealingAmount = 5;
+        rig.Skills.currentPassiveHealingAmount = 5;
         rig.Run(5f);
         Assert.Equal(408, rig.Player.CurrentHealth);
     }

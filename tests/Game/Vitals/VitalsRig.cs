@@ -29,6 +29,8 @@ internal sealed class VitalsRig : IDisposable
         Save = Scene.CreateObject("Save").AddComponent<SaveManager>();
         Save.saveData.onboardingProgress = 1;
         Game = Scene.CreateObject("Game").AddComponent<GameController>();
+        Skills = Scene.CreateObject("Skills").AddComponent<SkillManager>();
+        Game.skillManager = Skills;
         Game.bossResource = new Template("BossResource", o =>
         {
             o.AddComponent<Rigidbody>().UseGravity = false;
@@ -61,6 +63,7 @@ internal sealed class VitalsRig : IDisposable
     public RecordStore Store { get; }
     public SaveManager Save { get; }
     public GameController Game { get; }
+    public SkillManager Skills { get; }
     public PlayerController Player { get; }
     public WeaponController Weapon { get; }
     public List<SceneObject> Dropped { get; } = new();

@@ -31,6 +31,7 @@ public sealed class SpawnerAllocationTests
         Assert.Equal(3, spawner.enemiesAlive);
         for (var i = 0; i < 20; i++) spawner.GenerateValidatedRandomPoint(10f, 20f);
 
+        using var quiet = AllocationWindow.Quiet();
         var before = GC.GetAllocatedBytesForCurrentThread();
         scene.RunFrames(600);
         for (var i = 0; i < 200; i++) spawner.GenerateValidatedRandomPoint(10f, 20f);

@@ -1,5 +1,6 @@
 using Burrow.Engine.Core;
 using Game;
+using Game.Scenes;
 
 namespace Burrow.Tests.Game.Waves;
 

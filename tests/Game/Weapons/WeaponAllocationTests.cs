@@ -19,6 +19,7 @@ public class WeaponAllocationTests
         w.Step();
         probe.GetClosestEnemies(Vector3.Zero, excluded);
 
+        using var quiet = AllocationWindow.Quiet();
         var before = GC.GetAllocatedBytesForCurrentThread();
         var found = 0;
         for (var i = 0; i < 100; i++) found += probe.GetClosestEnemies(new Vector3(i % 7, 0f, 3f), excluded).Count;
@@ -39,6 +40,7 @@ public class WeaponAllocationTests
         w.Weapon.StartShooting();
         w.Run(1.5f);
 
+        using var quiet = AllocationWindow.Quiet();
         var before = GC.GetAllocatedBytesForCurrentThread();
         w.Run(2f);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -69,6 +71,7 @@ public class WeaponAllocationTests
         Cycles(2);
         Assert.False(w.Weapon.IsShootRoutineRunning);
 
+        using var quiet = AllocationWindow.Quiet();
         var before = GC.GetAllocatedBytesForCurrentThread();
         Cycles(10);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -1,10 +1,8 @@
-using Burrow.Engine.Core;
-
 namespace Game;
 
 /// <summary>
 /// The level's waves as the designers write them (content/waves.json): groups name their
-/// enemy template, and <see cref="ToWaves"/> turns them into the spawner's waves.
+/// enemy template by name, which the scene build looks up.
 /// </summary>
 public sealed class WaveData : IValidated
 {
@@ -42,6 +40,9 @@ public sealed class WaveData : IValidated
     // Not a field of the file: where it was read from, for the messages.
     private string source = FileName;
 
+    /// <summary>The file the waves were read from.</summary>
+    internal string Source => source;
+
     public static WaveData Load(string relativePath = FileName)
     {
         var data = Content.Load<WaveData>(relativePath);
@@ -77,7 +78,7 @@ public sealed class WaveData : IValidated
                 yield return (at + ".enemyGroups", "needs at least one group");
                 continue;
             }
-            var total = 0;
+            long total = 0;
             for (var g = 0; g < wave.enemyGroups.Count; g++)
             {
                 var group = wave.enemyGroups[g];
@@ -99,39 +100,5 @@ public sealed class WaveData : IValidated
         if (ring == null) yield break;
         if (!(ring.inner >= 0f) || !float.IsFinite(ring.inner)) yield return (name + ".inner", "must be a finite distance of at least 0");
         if (!(ring.outer >= ring.inner) || !float.IsFinite(ring.outer)) yield return (name + ".outer", "must be a finite distance of at least inner");
-    }
-
-    /// <summary>
-    /// The spawner's waves, with each group's template looked up by name; an unknown name
-    /// fails with the file and the field.
-    /// </summary>
-    public List<Wave> ToWaves(Func<string, Template?> findTemplate)
-    {
-        var result = new List<Wave>(waves.Count);
-        for (var w = 0; w < waves.Count; w++)
-        {
-            var entry = waves[w];
-            var wave = new Wave { waveName = entry.waveName, isBossWave = entry.isBossWave, spawnInterval = entry.spawnInterval };
-            for (var g = 0; g < entry.enemyGroups.Count; g++)
-            {
-                var group = entry.enemyGroups[g];
-                var template = findTemplate(group.enemyPrefab)
-                    ?? throw new ContentException(source, $"waves[{w}].enemyGroups[{g}].enemyPrefab", $"names no enemy template '{group.enemyPrefab}'");
-                wave.enemyGroups.Add(new EnemyGroup { enemyName = group.enemyName, enemyCount = group.enemyCount, enemyPrefab = template });
-            }
-            wave.waveQuota = wave.TotalEnemyCount();
-            result.Add(wave);
-        }
-        return result;
-    }
-
-    /// <summary>Gives the spawner these waves, the cap and the rings.</summary>
-    public void ApplyTo(EnemySpawner spawner, Func<string, Template?> findTemplate)
-    {
-        spawner.waves = ToWaves(findTemplate);
-        spawner.maxEnemiesAllowed = maxEnemiesAllowed;
-        if (spawnRing != null) (spawner.spawnInnerRadius, spawner.spawnOuterRadius) = (spawnRing.inner, spawnRing.outer);
-        if (chestRing != null) (spawner.chestInnerRadius, spawner.chestOuterRadius) = (chestRing.inner, chestRing.outer);
-        if (instantRing != null) (spawner.instantInnerRadius, spawner.instantOuterRadius) = (instantRing.inner, instantRing.outer);
     }
 }

@@ -5,8 +5,9 @@ namespace Game;
 
 /// <summary>
 /// Loads designer data (JSON files under content/) into plain classes. Field names in the
-/// file are the classes' own; a field the class lacks, a value of the wrong type or a value
-/// a definition rejects fails with the file and the field named.
+/// file are the classes' own; a field the class lacks, a value of the wrong type, a count
+/// past <see cref="ContentLimits"/> or a value a definition rejects fails with the file and
+/// the field named.
 /// </summary>
 public static class Content
 {
@@ -19,8 +20,28 @@ public static class Content
         Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter() },
     };
 
+    [ThreadStatic] private static string? threadRoot;
+    private static string root = Path.Combine(AppContext.BaseDirectory, "content");
+
     /// <summary>Folder that holds the data files; defaults to content/ beside the program.</summary>
-    public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+    public static string Root
+    {
+        get => threadRoot ?? root;
+        set => root = value;
+    }
+
+    /// <summary>Reads from another folder on this thread only, until disposed, so tests of damaged data run side by side.</summary>
+    internal static IDisposable RootOnThisThread(string folder)
+    {
+        var previous = threadRoot;
+        threadRoot = folder;
+        return new RootScope(previous);
+    }
+
+    private sealed class RootScope(string? previous) : IDisposable
+    {
+        public void Dispose() => threadRoot = previous;
+    }
 
     public static T Load<T>(string relativePath) where T : new()
     {
@@ -43,6 +64,7 @@ public static class Content
             throw new ContentException(fileName, FieldOf(e), Describe(e));
         }
         if (value == null) throw new ContentException(fileName, "(root)", "the file holds null instead of an object");
+        if (ContentBounds.FirstProblem(value) is var (boundField, boundProblem)) throw new ContentException(fileName, boundField, boundProblem);
         if (value is IValidated v)
         {
             foreach (var (field, problem) in v.Validate())
