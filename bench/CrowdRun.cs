@@ -78,7 +78,7 @@ internal static class CrowdRun
     {
         var size = run.Enemies;
         var world = new BenchWorld(options.Seed);
-        world.Scene.Navigation.ParallelSteps = !options.Serial;
+        if (options.Serial) world.Scene.Navigation.Workers = null;
         var player = world.Player;
         // Enough for the run, yet small enough that the health counter's text comes from the
         // cache of small numbers, as it does in play.

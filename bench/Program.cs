@@ -29,7 +29,8 @@ Console.WriteLine($"  player: health raised by {CrowdRun.ExtraHealth} so he surv
 Console.WriteLine("  alive:  enemies, bullets and pickups are means of a count taken every 20 measured frames");
 Console.WriteLine($"  crowd:  {CrowdRun.Description}");
 Console.WriteLine($"  storm:  a row NNNN+BBBBb keeps BBBB more of the player's bullets in the air (his weapon's template and speed, 1 damage each so the crowd stays whole) along random chords of a {Storm.Radius} m circle around him, fired between frames and built up over the settling time");
-Console.WriteLine($"  frames: {options.WarmupFrames} warm-up (after the climb out of the ground, the slowest enemy's walk in from the ring's edge and {BenchWorld.ShotLife} s for the shot pools to fill) + {options.MeasuredFrames} measured per size at a fixed 1/60 s, one thread, after a {options.PrimeFrames}-frame priming run");
+Console.WriteLine($"  frames: {options.WarmupFrames} warm-up (after the climb out of the ground, the slowest enemy's walk in from the ring's edge and {BenchWorld.ShotLife} s for the shot pools to fill) + {options.MeasuredFrames} measured per size at a fixed 1/60 s, after a {options.PrimeFrames}-frame priming run");
+Console.WriteLine(options.Serial ? "  threads: one; the navigation step too (--serial)" : $"  threads: one, and {Burrow.Engine.Core.WorkerPool.Shared.Workers} workers beside it for the navigation step");
 Console.WriteLine($"  .NET {Environment.Version}, {(Debugger.IsAttached ? "debugger attached" : "no debugger")}, {(Stopwatch.IsHighResolution ? "high-resolution" : "low-resolution")} timer");
 Console.WriteLine();
 Console.WriteLine("     enemies  median ms  p99 ms  bytes/frame  gen0  live enemies  targetable  bullets  pickups  errors");

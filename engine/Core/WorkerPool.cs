@@ -6,18 +6,19 @@ public delegate void RangeBody(int start, int end);
 /// <summary>
 /// A few background threads that share a loop with the calling thread: the items are cut into
 /// chunks, and whoever is free takes the next. Nothing is allocated per loop, so a frame may use
-/// it every time. One loop runs at a time; a scene on another thread that finds the pool busy
-/// runs its loop alone, which gives the same results.
+/// it every time. One loop runs at a time: a loop started while another runs (from a scene on
+/// another thread, or from inside a chunk) runs on its caller alone, which gives the same results.
 /// </summary>
-public sealed class WorkerPool
+public sealed class WorkerPool : IDisposable
 {
     /// <summary>One pool for the process, with a thread per spare core (up to 7).</summary>
     public static readonly WorkerPool Shared = new(Math.Clamp(Environment.ProcessorCount - 1, 0, 7));
 
     private readonly int workerCount;
-    private readonly object gate = new();
+    // 1 while a loop runs; not a lock, since the caller of a loop may start another inside it.
+    private int busy;
     private readonly SemaphoreSlim wake = new(0);
-    private bool started;
+    private bool started, stopping;
 
     // The loop under way. Its fields change only while every chunk of the last loop is done;
     // a claim carries the loop's number, so a thread late from the last loop takes nothing.
@@ -42,13 +43,18 @@ public sealed class WorkerPool
         ArgumentNullException.ThrowIfNull(run);
         if (count <= 0) return;
         chunk = Math.Max(1, chunk);
-        if (workerCount == 0 || count <= chunk || !Monitor.TryEnter(gate))
+        if (workerCount == 0 || count <= chunk || Interlocked.CompareExchange(ref busy, 1, 0) != 0)
         {
             run(0, count);
             return;
         }
         try
         {
+            if (Volatile.Read(ref stopping))
+            {
+                run(0, count);
+                return;
+            }
             Start();
             // The number first: a thread that sees the old one also sees the old fields.
             var number = loop + 1;
@@ -63,17 +69,18 @@ public sealed class WorkerPool
             wake.Release(Math.Min(workerCount, chunks - 1));
             Work();
             var spin = new SpinWait();
-            while (Volatile.Read(ref finished) < chunks) spin.SpinOnce();
+            // Chunks are short: no sleeping while the last ones finish.
+            while (Volatile.Read(ref finished) < chunks) spin.SpinOnce(sleep1Threshold: -1);
             body = null;
             if (failure is { } e) throw new AggregateException("A chunk of a split loop failed.", e);
         }
-        finally { Monitor.Exit(gate); }
+        finally { Volatile.Write(ref busy, 0); }
     }
 
     private void Start()
     {
         if (started) return;
-        started = true;
+        Volatile.Write(ref started, true);
         for (var i = 0; i < workerCount; i++)
             new Thread(Loop) { IsBackground = true, Name = $"Worker {i + 1}" }.Start();
     }
@@ -83,8 +90,17 @@ public sealed class WorkerPool
         while (true)
         {
             wake.Wait();
+            if (Volatile.Read(ref stopping)) return;
             Work();
         }
+    }
+
+    /// <summary>Lets the threads end; loops after this run on the caller's thread alone.</summary>
+    public void Dispose()
+    {
+        if (Volatile.Read(ref stopping)) return;
+        Volatile.Write(ref stopping, true);
+        if (Volatile.Read(ref started)) wake.Release(workerCount);
     }
 
     /// <summary>Takes chunks of the current loop until none is left.</summary>

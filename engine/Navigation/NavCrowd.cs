@@ -51,8 +51,8 @@ internal sealed class NavCrowd
         move = Move;
     }
 
-    /// <summary>Splits the frame's agents over the worker threads; off, or with few agents, one thread does all.</summary>
-    public bool Parallel { get; set; } = true;
+    /// <summary>Threads that share the frame's agents; with none, or with few agents, one thread does all.</summary>
+    public WorkerPool? Workers { get; set; } = WorkerPool.Shared;
 
     /// <summary>Agents per chunk handed to a worker thread.</summary>
     private const int Chunk = 128;
@@ -96,7 +96,7 @@ internal sealed class NavCrowd
         lookAhead = Math.Max(surface.LookAhead, 1);
         if (ahead.Length < n * lookAhead) ahead = new int[Math.Max(n * lookAhead, ahead.Length * 2)];
 
-        var workers = Parallel ? WorkerPool.Shared : null;
+        var workers = Workers;
         if (workers != null) workers.For(n, Chunk, sight);
         else Sight(0, n);
         PlanFields(n);

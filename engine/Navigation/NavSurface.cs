@@ -71,13 +71,13 @@ public sealed partial class NavSurface : SceneSystem
     /// <summary>Cells ahead along a flow field an agent aims for while it can see them.</summary>
     public int LookAhead { get; set; } = 3;
     /// <summary>
-    /// Whether a frame's agents are steered on the worker threads as well as this one. Either
-    /// way each agent reads the frame's starting positions, so the results are the same.
+    /// The threads that steer a frame's agents beside this one; null steers them all here.
+    /// Either way each agent reads the frame's starting positions, so the results are the same.
     /// </summary>
-    public bool ParallelSteps
+    public WorkerPool? Workers
     {
-        get => crowd.Parallel;
-        set => crowd.Parallel = value;
+        get => crowd.Workers;
+        set => crowd.Workers = value;
     }
 
     // ----- state -----
