@@ -73,6 +73,7 @@ public static class SpriteIcons
                 return true;
         }
         if (!name.StartsWith(SkillPrefix, StringComparison.Ordinal)) return false;
+        if (SkillIcons.Draw(name, c, s, tint)) return true;
         var back = SkillColours[StableHash(name) % SkillColours.Length];
         Raylib.DrawRectangleRounded(new Rectangle(P(-0.5f, -0.5f), s, s), 0.35f, 8, Tint(back, tint));
         DrawStar(c, s * 0.32f, s * 0.14f, Tint(White, tint));
@@ -106,7 +107,7 @@ public static class SpriteIcons
     }
 
     /// <summary>The icon's colour times the image tint.</summary>
-    private static Color Tint(Color c, Color tint, float alpha = 1f) => new(
+    internal static Color Tint(Color c, Color tint, float alpha = 1f) => new(
         (byte)(c.R * tint.R / 255), (byte)(c.G * tint.G / 255), (byte)(c.B * tint.B / 255), (byte)(c.A * tint.A / 255 * alpha));
 
     // string.GetHashCode changes between runs; an icon's colour should not.
