@@ -37,20 +37,8 @@ public sealed class CrowdStepThreadsTests
     {
         using var f = new GameSceneFixture(r => { r.onboardingProgress = 1; r.playerLevel = 5; });
         f.Scene.Navigation.Workers = workers;
-        f.Run(1f / 60f);
-        var player = f.Player;
-        player.Transform.Position = new Vector3(0f, 1f, 18f);
-        f.Scene.Physics.SyncTransforms();
-        f.Run(1f / 60f);
-        f.Game.enemySpawner!.Enabled = false;
-        player.IncreaseMaxHealthByAmount(5000);
-        var weapon = player.playerWeaponController!;
-        for (var i = 1; i < weapon.rifles.Count; i++) weapon.UpgradeRifle();
-
-        var templates = new Dictionary<string, Template>();
-        foreach (var wave in f.Game.enemySpawner.waves)
-            foreach (var group in wave.enemyGroups)
-                if (group.enemyPrefab is { } t) templates.TryAdd(t.Name, t);
+        f.ArmPlayerOutsideTheBase(5000);
+        var templates = f.EnemyTemplates();
         var crowd = new List<EnemyController>();
         var start = new List<Vector3>();
         for (var i = 0; i < CrowdSize; i++)
@@ -80,6 +68,6 @@ public sealed class CrowdStepThreadsTests
                 if (Vector3.Distance(positions[i], start[i]) > 1f) moved++;
             }
         }
-        return new Outcome(kills, moved, player.CurrentHealth, health, positions);
+        return new Outcome(kills, moved, f.Player.CurrentHealth, health, positions);
     }
 }
