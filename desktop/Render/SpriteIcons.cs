@@ -68,6 +68,18 @@ public static class SpriteIcons
                 DrawHand(c, s, Tint(SkinLine, tint), 0.035f);
                 DrawHand(c, s, Tint(Skin, tint), 0f);
                 return true;
+            case "rifle":
+                {
+                    // A side view: stock, body, barrel and grip.
+                    var metal = Tint(new Color(70, 78, 96, 255), tint);
+                    var wood = Tint(new Color(168, 110, 60, 255), tint);
+                    Raylib.DrawRectangleRounded(new Rectangle(P(-0.48f, -0.1f), s * 0.26f, s * 0.2f), 0.4f, 6, wood);
+                    Raylib.DrawRectangleRounded(new Rectangle(P(-0.26f, -0.14f), s * 0.44f, s * 0.2f), 0.3f, 6, metal);
+                    Raylib.DrawRectangle((int)P(0.16f, -0.1f).X, (int)P(0.16f, -0.1f).Y, (int)(s * 0.34f), (int)(s * 0.08f), metal);
+                    Raylib.DrawRectangleRounded(new Rectangle(P(-0.12f, 0.04f), s * 0.1f, s * 0.22f), 0.4f, 6, wood);
+                    Raylib.DrawRectangle((int)P(0.02f, 0.06f).X, (int)P(0.02f, 0.06f).Y, (int)(s * 0.08f), (int)(s * 0.16f), metal);
+                    return true;
+                }
             case "arrow":
                 Raylib.DrawTriangle(P(0f, -0.48f), P(-0.42f, 0.36f), P(0.42f, 0.36f), Tint(White, tint));
                 return true;

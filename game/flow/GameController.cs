@@ -23,6 +23,10 @@ public class GameController : UISingleton<GameController>
     public OnboardingController? onboardingController;
     public EnemySpawner? enemySpawner;
     public SkillManager? skillManager;
+    /// <summary>The shop at the terminal, priced in money; the chests draw their tokens from it.</summary>
+    public SkillShop? skillShop;
+    /// <summary>The shop priced in diamonds.</summary>
+    public SkillShop? passiveSkillShop;
     /// <summary>True once play has begun and while no reason that stops play is held.</summary>
     public bool canPlay
     {
@@ -116,6 +120,7 @@ public class GameController : UISingleton<GameController>
         {
             playerController.currentLevel = record.playerLevel == 0 ? 1 : record.playerLevel;
             playerController.currentXP = record.currentXp;
+            RestoreRifle(playerController.playerWeaponController, record.rifleIndex);
         }
         if (resourceController != null)
         {
@@ -127,6 +132,13 @@ public class GameController : UISingleton<GameController>
             foreach (var (skill, level) in record.savedSkillLevelDictionary)
                 skillManager.SetSavedSkill((SkillSO.SkillEnum)skill, level);
         if (record.resourceDroppedOnDeath != 0) SpawnInheritedResources(record.resourceDroppedOnDeath);
+    }
+
+    /// <summary>The bought rifles, taken again one by one as they were bought.</summary>
+    private static void RestoreRifle(WeaponController? weapon, int rifleIndex)
+    {
+        if (weapon == null) return;
+        for (var i = 0; i < rifleIndex && weapon.NextRifle != null; i++) weapon.UpgradeRifle();
     }
 
     public void StartGame()

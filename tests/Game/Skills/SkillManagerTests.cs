@@ -203,6 +203,17 @@ public class SkillManagerTests
     }
 
     [Fact]
+    public void Owning_ricochet_puts_its_count_range_and_flight_time_on_the_hit_path()
+    {
+        using var s = new SkillScene();
+        Assert.Null(s.Path.ricochet);
+        s.Take(SkillEnum.Ricochet);
+        var t = s.Skills.tuning;
+        Assert.Equal((t.initialRicochetCount, t.ricochetRange, t.ricochetBulletTravelTime),
+            (s.Path.ricochet!.maxRicochetCount, s.Path.ricochet.ricochetRange, s.Path.ricochet.ricochetBulletTravelTime));
+    }
+
+    [Fact]
     public void The_draw_of_three_offers_only_what_can_still_be_taken()
     {
         using var s = new SkillScene();
