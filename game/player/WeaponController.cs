@@ -307,7 +307,8 @@ public class WeaponController : Component
         return TimerStep.Done;
     }
 
-    private Projectile? SpawnProjectile(WeaponSO weapon, Vector3 origin, Vector3 direction, int shotDamage)
+    /// <summary>One bullet of the weapon from the origin along the direction, gone after its life time unless it hits first.</summary>
+    public Projectile? SpawnProjectile(WeaponSO weapon, Vector3 origin, Vector3 direction, int shotDamage)
     {
         if (weapon.projectileTemplate == null) return null;
         var obj = Scene.Instantiate(weapon.projectileTemplate, origin, Quaternion.Identity);
