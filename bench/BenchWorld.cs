@@ -48,16 +48,33 @@ internal sealed class BenchWorld : IDisposable
 
     /// <summary>
     /// Runs frames until every enemy has climbed out of the ground (a few seconds at most), then
-    /// one bullet life more.
+    /// until the slowest could have walked in from the ring's outer edge, and one bullet life
+    /// more: the crowd has closed in and the pools of shots, hits and flashes have reached the
+    /// size the fight needs. Calls back between frames with the share of that time gone by.
     /// </summary>
-    public void SettleCrowd()
+    public void SettleCrowd(Action<float>? betweenFrames = null)
     {
         ClimbOut();
-        for (var frame = 0; frame < (int)(ShotLife * 60); frame++)
+        var frames = (int)((CloseInTime() + ShotLife) * 60);
+        for (var frame = 0; frame < frames; frame++)
         {
             Step();
             HoldPlayer();
+            betweenFrames?.Invoke((frame + 1f) / frames);
         }
+    }
+
+    /// <summary>Seconds for the slowest enemy to walk from the ring's outer edge to the player.</summary>
+    private float CloseInTime()
+    {
+        var nav = Scene.Navigation;
+        var slowest = float.MaxValue;
+        for (var i = 0; i < nav.AgentCount; i++)
+        {
+            var speed = nav.GetAgent(i).Speed;
+            if (speed > 0f) slowest = MathF.Min(slowest, speed);
+        }
+        return slowest == float.MaxValue ? 0f : Crowd.OuterRadius / slowest;
     }
 
     private void ClimbOut()

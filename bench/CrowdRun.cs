@@ -15,7 +15,7 @@ internal static class CrowdRun
     private const int CensusEvery = 20;
     public const int ExtraHealth = 9000;
 
-    public sealed record Result(int Size, FrameStats Frames, double BytesPerFrame, int Gen0, Census Census);
+    public sealed record Result(Case Case, FrameStats Frames, double BytesPerFrame, int Gen0, Census Census, double StormShotsPerFrame);
 
     /// <summary>
     /// A throwaway run before the first measured size, so that its figures are not those of
@@ -23,18 +23,29 @@ internal static class CrowdRun
     /// </summary>
     public static void Prime(Options options)
     {
-        using var world = Fill(200, options);
-        for (var i = 0; i < options.PrimeFrames; i++) world.Step();
+        var (world, storm) = Fill(new Case(200, 200), options);
+        using (world)
+        {
+            for (var i = 0; i < options.PrimeFrames; i++)
+            {
+                world.Step();
+                storm?.TopUp();
+            }
+        }
     }
 
-    public static Result Measure(int size, Options options)
+    public static Result Measure(Case run, Options options)
     {
-        using var world = Fill(size, options);
+        var (world, storm) = Fill(run, options);
+        using var _ = world;
+        var size = run.Enemies;
         for (var i = 0; i < options.WarmupFrames; i++)
         {
             world.Step();
             world.HoldPlayer();
+            storm?.TopUp();
         }
+        storm?.ResetCounts();
 
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -52,19 +63,23 @@ internal static class CrowdRun
             var elapsed = Stopwatch.GetElapsedTime(t0);
             bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
             frames.Add(elapsed.TotalMilliseconds);
-            // Between frames, outside the timing and the allocation sums.
+            // Between frames, outside the timing and the allocation sums; the census before the
+            // top-up, so it counts the bullets that lasted through the frame.
             world.HoldPlayer();
             if (i % CensusEvery == CensusEvery - 1) census.Take(world.Scene);
+            storm?.TopUp();
         }
         BenchEvents.Log.MeasureStop(size);
         gen0 = GC.CollectionCount(0) - gen0;
-        if (world.Player.isDead) throw new InvalidOperationException($"The player died during the {size}-enemy run; the figures would be of an empty field.");
-        return new Result(size, frames, (double)bytes / options.MeasuredFrames, gen0, census);
+        if (world.Player.isDead) throw new InvalidOperationException($"The player died during the {run.Label} run; the figures would be of an empty field.");
+        return new Result(run, frames, (double)bytes / options.MeasuredFrames, gen0, census, storm?.FiredPerFrame ?? 0);
     }
 
-    private static BenchWorld Fill(int size, Options options)
+    private static (BenchWorld, Storm?) Fill(Case run, Options options)
     {
+        var size = run.Enemies;
         var world = new BenchWorld(options.Seed);
+        if (options.Serial) world.Scene.Navigation.Workers = null;
         var player = world.Player;
         // Enough for the run, yet small enough that the health counter's text comes from the
         // cache of small numbers, as it does in play.
@@ -80,7 +95,9 @@ internal static class CrowdRun
         var random = new RandomSource(options.Seed * 7919 + size);
         Crowd.SpawnEnemies(world, size, random);
         Crowd.ScatterPickups(world, size / 5, random);
-        world.SettleCrowd();
-        return world;
+        var storm = run.Bullets > 0 ? new Storm(world, run.Bullets, random) : null;
+        // The storm builds up over one bullet life, so that the shots do not all time out together.
+        world.SettleCrowd(storm == null ? null : share => storm.TopUp((int)(share * run.Bullets)));
+        return (world, storm);
     }
 }

@@ -28,26 +28,32 @@ Console.WriteLine($"  scene:  the game scene from the build list; returning play
 Console.WriteLine($"  player: health raised by {CrowdRun.ExtraHealth} so he survives the run (hits after the first are shrugged off for 1 s); armed with the last rifle of the line-up, he locks on and fires by himself; his drone is on and fires its bursts beside him");
 Console.WriteLine("  alive:  enemies, bullets and pickups are means of a count taken every 20 measured frames");
 Console.WriteLine($"  crowd:  {CrowdRun.Description}");
-Console.WriteLine($"  frames: {options.WarmupFrames} warm-up (after the climb out of the ground and {BenchWorld.ShotLife} s for the shot pools to fill) + {options.MeasuredFrames} measured per size at a fixed 1/60 s, one thread, after a {options.PrimeFrames}-frame priming run");
+Console.WriteLine($"  storm:  a row NNNN+BBBBb keeps BBBB more of the player's bullets in the air (his weapon's template and speed, 1 damage each so the crowd stays whole) along random chords of a {Storm.Radius} m circle around him, fired between frames and built up over the settling time");
+Console.WriteLine($"  frames: {options.WarmupFrames} warm-up (after the climb out of the ground, the slowest enemy's walk in from the ring's edge and {BenchWorld.ShotLife} s for the shot pools to fill) + {options.MeasuredFrames} measured per size at a fixed 1/60 s, after a {options.PrimeFrames}-frame priming run");
+Console.WriteLine(options.Serial ? "  threads: one; the navigation step too (--serial)" : $"  threads: one, and {Burrow.Engine.Core.WorkerPool.Shared.Workers} workers beside it for the navigation step");
 Console.WriteLine($"  .NET {Environment.Version}, {(Debugger.IsAttached ? "debugger attached" : "no debugger")}, {(Stopwatch.IsHighResolution ? "high-resolution" : "low-resolution")} timer");
 Console.WriteLine();
-Console.WriteLine(" enemies  median ms  p99 ms  bytes/frame  gen0  live enemies  targetable  bullets  pickups  errors");
+Console.WriteLine("     enemies  median ms  p99 ms  bytes/frame  gen0  live enemies  targetable  bullets  pickups  errors");
 
 CrowdRun.Prime(options);
 var results = new List<CrowdRun.Result>();
-foreach (var size in options.Sizes)
+foreach (var run in options.Cases)
 {
     var before = logErrors;
-    var r = CrowdRun.Measure(size, options);
+    var r = CrowdRun.Measure(run, options);
     results.Add(r);
-    Console.WriteLine($"{size,8}  {r.Frames.Median,9:F3}  {r.Frames.P99,6:F3}  {r.BytesPerFrame,11:F1}  {r.Gen0,4}  {r.Census.Enemies,12:F0}  {r.Census.Targetable,10:F0}  {r.Census.Bullets,7:F1}  {r.Census.Pickups,7:F0}  {logErrors - before,6}");
+    Console.WriteLine($"{run.Label,12}  {r.Frames.Median,9:F3}  {r.Frames.P99,6:F3}  {r.BytesPerFrame,11:F1}  {r.Gen0,4}  {r.Census.Enemies,12:F0}  {r.Census.Targetable,10:F0}  {r.Census.Bullets,7:F1}  {r.Census.Pickups,7:F0}  {logErrors - before,6}");
 }
 
 Console.WriteLine();
-var mid = results.Find(r => r.Size == 500);
-var big = results.Find(r => r.Size == 2000);
+foreach (var r in results)
+    if (r.Case.Bullets > 0)
+        Console.WriteLine($"storm {r.Case.Label}: {r.StormShotsPerFrame:F1} bullets fired per frame to replace those that hit or timed out");
+var mid = results.Find(r => r.Case == new Case(500, 0));
+var big = results.Find(r => r.Case == new Case(2000, 0));
+var storm = results.Find(r => r.Case == Options.Storm);
 var worstBytes = results.Count == 0 ? 0 : results.Max(r => r.BytesPerFrame);
-var midText = mid != null ? $"{mid.Frames.Median:F3} ms" : "n/a";
+string MedianText(CrowdRun.Result? r) => r != null ? $"{r.Frames.Median:F3} ms" : "n/a";
 var ratioText = mid != null && big != null && mid.Frames.Median > 0 ? $"{big.Frames.Median / mid.Frames.Median:F2}" : "n/a";
-Console.WriteLine($"summary: median at 500 = {midText}, bytes/frame (worst size) = {worstBytes:F1}, median 2000/500 = {ratioText}");
+Console.WriteLine($"summary: median at 500 = {MedianText(mid)}, median at 2000 = {MedianText(big)}, median at {Options.Storm.Enemies} with {Options.Storm.Bullets} bullets = {MedianText(storm)}, bytes/frame (worst size) = {worstBytes:F1}, median 2000/500 = {ratioText}");
 return logErrors > 0 ? 1 : 0;

@@ -68,11 +68,24 @@ public static class SpriteIcons
                 DrawHand(c, s, Tint(SkinLine, tint), 0.035f);
                 DrawHand(c, s, Tint(Skin, tint), 0f);
                 return true;
+            case "rifle":
+                {
+                    // A side view: stock, body, barrel and grip.
+                    var metal = Tint(new Color(70, 78, 96, 255), tint);
+                    var wood = Tint(new Color(168, 110, 60, 255), tint);
+                    Raylib.DrawRectangleRounded(new Rectangle(P(-0.48f, -0.1f), s * 0.26f, s * 0.2f), 0.4f, 6, wood);
+                    Raylib.DrawRectangleRounded(new Rectangle(P(-0.26f, -0.14f), s * 0.44f, s * 0.2f), 0.3f, 6, metal);
+                    Raylib.DrawRectangle((int)P(0.16f, -0.1f).X, (int)P(0.16f, -0.1f).Y, (int)(s * 0.34f), (int)(s * 0.08f), metal);
+                    Raylib.DrawRectangleRounded(new Rectangle(P(-0.12f, 0.04f), s * 0.1f, s * 0.22f), 0.4f, 6, wood);
+                    Raylib.DrawRectangle((int)P(0.02f, 0.06f).X, (int)P(0.02f, 0.06f).Y, (int)(s * 0.08f), (int)(s * 0.16f), metal);
+                    return true;
+                }
             case "arrow":
                 Raylib.DrawTriangle(P(0f, -0.48f), P(-0.42f, 0.36f), P(0.42f, 0.36f), Tint(White, tint));
                 return true;
         }
         if (!name.StartsWith(SkillPrefix, StringComparison.Ordinal)) return false;
+        if (SkillIcons.Draw(name, c, s, tint)) return true;
         var back = SkillColours[StableHash(name) % SkillColours.Length];
         Raylib.DrawRectangleRounded(new Rectangle(P(-0.5f, -0.5f), s, s), 0.35f, 8, Tint(back, tint));
         DrawStar(c, s * 0.32f, s * 0.14f, Tint(White, tint));
@@ -106,7 +119,7 @@ public static class SpriteIcons
     }
 
     /// <summary>The icon's colour times the image tint.</summary>
-    private static Color Tint(Color c, Color tint, float alpha = 1f) => new(
+    internal static Color Tint(Color c, Color tint, float alpha = 1f) => new(
         (byte)(c.R * tint.R / 255), (byte)(c.G * tint.G / 255), (byte)(c.B * tint.B / 255), (byte)(c.A * tint.A / 255 * alpha));
 
     // string.GetHashCode changes between runs; an icon's colour should not.

@@ -28,7 +28,8 @@ public sealed partial class Scene
     private readonly List<Component> pendingStarts = new(64);
     private readonly List<SceneObject> pendingDestroy = new(256);
     private readonly List<Component> pendingComponentDestroy = new();
-    private readonly List<(SceneObject obj, double at, int use)> timedDestroy = new(1024);
+    private readonly TimedDestroys timedDestroy = new();
+    private readonly Action<SceneObject> destroyDue;
     private readonly List<SceneSystem> systems = new();
     private long nextSequence;
     private bool inFrame;
@@ -40,6 +41,7 @@ public sealed partial class Scene
         Random = new RandomSource(seed);
         Routines = new RoutineRunner(this);
         Services = services ?? new Services();
+        destroyDue = DestroyDue;
     }
 
     /// <summary>The active scene of this thread.</summary>
@@ -110,7 +112,7 @@ public sealed partial class Scene
         if (obj.IsDestroyed) return;
         if (delay > 0f)
         {
-            timedDestroy.Add((obj, Clock.Time + delay, obj.poolUse));
+            timedDestroy.Add(obj, Clock.Time + delay);
             return;
         }
         if (!obj.IsDying)
@@ -273,19 +275,14 @@ public sealed partial class Scene
 
     private void RunTimedDestroys()
     {
-        if (timedDestroy.Count == 0) return;
-        var now = Clock.Time;
-        for (var i = timedDestroy.Count - 1; i >= 0; i--)
-        {
-            var (obj, at, use) = timedDestroy[i];
-            // A pooled object back in use is not the one this timer was set for.
-            if (obj.IsDestroyed || obj.poolUse != use) { timedDestroy.RemoveAt(i); continue; }
-            if (now + 1e-9 < at) continue;
-            timedDestroy.RemoveAt(i);
-            if (obj.IsDying) continue;
-            pendingDestroy.Add(obj);
-            MarkDying(obj);
-        }
+        if (timedDestroy.Count > 0) timedDestroy.TakeDue(Clock.Time, destroyDue);
+    }
+
+    private void DestroyDue(SceneObject obj)
+    {
+        if (obj.IsDying) return;
+        pendingDestroy.Add(obj);
+        MarkDying(obj);
     }
 
     private void FlushDestroys()

@@ -27,8 +27,43 @@ internal sealed class NavCrowd
     private float[] ys = new float[64];
     private bool[] stranded = new bool[64];
 
-    public NavCrowd(NavSurface surface) { this.surface = surface; }
+    // Per agent, by index, for the frame's phases.
+    private Plan[] plans = new Plan[64];
+    private int[] ahead = new int[64 * 3];
+    private int lookAhead;
+    private float stepDt;
+    private readonly RangeBody sight, move;
 
+    private enum Route : byte { Stand, Lost, InSight, Field }
+
+    /// <summary>What the serial middle of a frame leaves an agent to steer by.</summary>
+    private struct Plan
+    {
+        public Route Route;
+        public bool WasArrived;
+        public float Remaining;
+    }
+
+    public NavCrowd(NavSurface surface)
+    {
+        this.surface = surface;
+        sight = Sight;
+        move = Move;
+    }
+
+    /// <summary>Threads that share the frame's agents; with none, or with few agents, one thread does all.</summary>
+    public WorkerPool? Workers { get; set; } = WorkerPool.Shared;
+
+    /// <summary>Agents per chunk handed to a worker thread.</summary>
+    private const int Chunk = 128;
+
+    /// <summary>
+    /// The frame in four phases: in parallel, each agent's goal and whether it sees it; one
+    /// after another, in bucket order, the flow fields of those that do not (the fields are
+    /// shared); in parallel, steering, neighbours and the move; one after another, the
+    /// transforms. Each agent writes only its own state, so the results are the same whether the
+    /// parallel phases are split or not.
+    /// </summary>
     public void Step(float dt)
     {
         var agents = surface.Agents;
@@ -57,11 +92,109 @@ internal sealed class NavCrowd
         }
         var range = MathF.Max(surface.SeparationRange, 0f);
         hash.Build(slots, n, MathF.Max(2f * maxRadius * range, 0.25f));
+        stepDt = dt;
+        lookAhead = Math.Max(surface.LookAhead, 1);
+        if (ahead.Length < n * lookAhead) ahead = new int[Math.Max(n * lookAhead, ahead.Length * 2)];
 
-        Span<int> seen = stackalloc int[9];
-        // In bucket order: neighbours scanned one after another are mostly the same.
+        var workers = Workers;
+        if (workers != null) workers.For(n, Chunk, sight);
+        else Sight(0, n);
+        PlanFields(n);
+        if (workers != null) workers.For(n, Chunk, move);
+        else Move(0, n);
+        Place(n);
+    }
+
+    /// <summary>Agents in bucket order from start to end: goal, arrival bookkeeping and clear sight of the goal.</summary>
+    private void Sight(int start, int end)
+    {
+        var agents = surface.Agents;
+        var grid = surface.Grid;
+        var sorted = hash.Slots;
+        for (var k = start; k < end; k++)
+        {
+            var i = sorted[k].Agent;
+            var a = agents[i];
+            ref var plan = ref plans[i];
+            if (stranded[i])
+            {
+                plan.Route = Route.Lost;
+                continue;
+            }
+            plan.WasArrived = a.arrived;
+            a.arrived = false;
+            if (!a.hasDestination)
+            {
+                plan.Route = Route.Stand;
+                continue;
+            }
+            Resolve(a, grid);
+            if (a.seedCell < 0)
+            {
+                plan.Route = Route.Lost;
+                continue;
+            }
+            float x = slots[i].X, z = slots[i].Z;
+            if (grid.LineOfSight(x, z, a.goalX, a.goalZ))
+            {
+                float gx = a.goalX - x, gz = a.goalZ - z;
+                plan.Route = Route.InSight;
+                plan.Remaining = MathF.Sqrt(gx * gx + gz * gz);
+            }
+            else plan.Route = Route.Field;
+        }
+    }
+
+    /// <summary>
+    /// In bucket order, one agent after another: the flow field of each agent out of sight of its
+    /// goal, and the next few cells down it, taken now since a later agent's field may take the
+    /// slot and be computed over it.
+    /// </summary>
+    private void PlanFields(int n)
+    {
+        var agents = surface.Agents;
+        var grid = surface.Grid;
+        var cache = surface.Fields;
         var sorted = hash.Slots;
         for (var k = 0; k < n; k++)
+        {
+            var i = sorted[k].Agent;
+            ref var plan = ref plans[i];
+            if (plan.Route != Route.Field) continue;
+            var a = agents[i];
+            var field = a.field;
+            if (field == null || field.Seed != a.seedCell || field.Version != surface.Version)
+                a.field = field = cache.Get(grid, surface.Version, a.seedCell);
+            else field.LastUsed = cache.Stamp;
+
+            var cell = grid.IndexAt(slots[i].X, slots[i].Z);
+            var next = field.Next(grid, cell);
+            if (next < 0)
+            {
+                plan.Route = Route.Lost;
+                continue;
+            }
+            plan.Remaining = field.Metres(grid, cell);
+            var row = i * lookAhead;
+            ahead[row] = next;
+            for (var j = 1; j < lookAhead; j++)
+            {
+                if (next >= 0) next = field.Next(grid, next);
+                ahead[row + j] = next;
+            }
+        }
+    }
+
+    /// <summary>Agents in bucket order from start to end: steering, neighbours and the slide over the grid.</summary>
+    private void Move(int start, int end)
+    {
+        var agents = surface.Agents;
+        var grid = surface.Grid;
+        var sorted = hash.Slots;
+        var dt = stepDt;
+        var range = MathF.Max(surface.SeparationRange, 0f);
+        Span<int> seen = stackalloc int[9];
+        for (var k = start; k < end; k++)
         {
             var i = sorted[k].Agent;
             var a = agents[i];
@@ -74,7 +207,7 @@ internal sealed class NavCrowd
                 continue;
             }
             float x0 = slots[i].X, z0 = slots[i].Z;
-            Steer(a, x0, z0, dt, out var wantX, out var wantZ);
+            Steer(a, i, x0, z0, dt, out var wantX, out var wantZ);
 
             a.waiting = Neighbours(i, x0, z0, slots[i].Radius, range, a.waiting, seen, ref wantX, ref wantZ, out var sepX, out var sepZ);
 
@@ -94,10 +227,24 @@ internal sealed class NavCrowd
 
             float vx = (x - x0) / dt, vz = (z - z0) / dt;
             a.velocity = new Vector3(vx, 0f, vz);
-            var pos = new Vector3(x, ys[i], z);
-            a.nextPosition = pos;
+            a.nextPosition = new Vector3(x, ys[i], z);
+        }
+    }
+
+    /// <summary>In bucket order: the moved agents' transforms, which are not the workers' to touch.</summary>
+    private void Place(int n)
+    {
+        var agents = surface.Agents;
+        var sorted = hash.Slots;
+        var dt = stepDt;
+        for (var k = 0; k < n; k++)
+        {
+            var i = sorted[k].Agent;
+            if (stranded[i]) continue;
+            var a = agents[i];
             var t = a.Transform;
-            if (a.UpdatePosition) t.Position = pos;
+            if (a.UpdatePosition) t.Position = a.nextPosition;
+            float vx = a.velocity.X, vz = a.velocity.Z;
             if (a.UpdateRotation && vx * vx + vz * vz > 0.0025f && a.AngularSpeed > 0f)
             {
                 var yaw = t.Yaw;
@@ -109,54 +256,34 @@ internal sealed class NavCrowd
     }
 
     /// <summary>The velocity the agent would like: toward its goal, or zero when it should stand.</summary>
-    private void Steer(NavAgent a, float x, float z, float dt, out float wantX, out float wantZ)
+    private void Steer(NavAgent a, int i, float x, float z, float dt, out float wantX, out float wantZ)
     {
         wantX = wantZ = 0f;
-        var wasArrived = a.arrived;
-        a.arrived = false;
-        if (!a.hasDestination)
+        ref readonly var plan = ref plans[i];
+        var wasArrived = plan.WasArrived;
+        if (plan.Route == Route.Stand)
         {
             a.routeFound = false;
             a.remaining = 0f;
             return;
         }
-        var grid = surface.Grid;
-        Resolve(a, grid);
-        if (a.seedCell < 0)
+        if (plan.Route == Route.Lost)
         {
             a.routeFound = false;
             a.remaining = float.PositiveInfinity;
             return;
         }
-
-        float aimX = a.goalX, aimZ = a.goalZ, remaining;
-        if (grid.LineOfSight(x, z, aimX, aimZ))
+        var grid = surface.Grid;
+        float aimX = a.goalX, aimZ = a.goalZ;
+        var remaining = plan.Remaining;
+        if (plan.Route == Route.Field)
         {
-            float gx = aimX - x, gz = aimZ - z;
-            remaining = MathF.Sqrt(gx * gx + gz * gz);
-        }
-        else
-        {
-            var field = a.field;
-            var cache = surface.Fields;
-            if (field == null || field.Seed != a.seedCell || field.Version != surface.Version)
-                a.field = field = cache.Get(grid, surface.Version, a.seedCell);
-            else field.LastUsed = cache.Stamp;
-
-            var cell = grid.IndexAt(x, z);
-            var next = field.Next(grid, cell);
-            if (next < 0)
-            {
-                a.routeFound = false;
-                a.remaining = float.PositiveInfinity;
-                return;
-            }
-            remaining = field.Metres(grid, cell);
             // Aim at the farthest of the next few downhill cells still in clear sight.
-            SetAim(grid, next, out aimX, out aimZ);
-            for (var k = 1; k < surface.LookAhead; k++)
+            var row = i * lookAhead;
+            SetAim(grid, ahead[row], out aimX, out aimZ);
+            for (var k = 1; k < lookAhead; k++)
             {
-                next = field.Next(grid, next);
+                var next = ahead[row + k];
                 if (next < 0) break;
                 SetAim(grid, next, out var cx, out var cz);
                 if (!grid.LineOfSight(x, z, cx, cz)) break;
@@ -366,5 +493,6 @@ internal sealed class NavCrowd
         slots = new AgentSlot[size];
         ys = new float[size];
         stranded = new bool[size];
+        plans = new Plan[size];
     }
 }

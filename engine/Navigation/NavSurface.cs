@@ -70,6 +70,15 @@ public sealed partial class NavSurface : SceneSystem
     public float SeparationRange { get; set; } = 1.2f;
     /// <summary>Cells ahead along a flow field an agent aims for while it can see them.</summary>
     public int LookAhead { get; set; } = 3;
+    /// <summary>
+    /// The threads that steer a frame's agents beside this one; null steers them all here.
+    /// Either way each agent reads the frame's starting positions, so the results are the same.
+    /// </summary>
+    public WorkerPool? Workers
+    {
+        get => crowd.Workers;
+        set => crowd.Workers = value;
+    }
 
     // ----- state -----
 

@@ -18,6 +18,10 @@ public sealed partial class PhysicsWorld
         everStepped = true;
         stepCount++;
         stepDelta = fixedDelta;
+        // A query can gather at most every collider; sized here, in step with the world, its
+        // buffer never grows in the middle of a busy frame.
+        var colliders = movers.Count + statics.Count;
+        if (gathered.Capacity < colliders) gathered.Capacity = colliders * 2;
         Integrate(fixedDelta);
         FlushDirty();
         for (var i = 0; i < movers.Count; i++)
@@ -124,6 +128,7 @@ public sealed partial class PhysicsWorld
     private void FindContacts()
     {
         currentCount = 0;
+        contactGrid.Build(movers, statics, SyncMargin);
         var offset = ContactOffset;
         for (var i = 0; i < activeMovers.Count; i++)
         {
@@ -131,19 +136,24 @@ public sealed partial class PhysicsWorld
             var seqA = a.sequence;
             var rowA = RowOf(a);
             gathered.Clear();
-            grid.Gather(a.broad.Expanded(offset), ++stamp, gathered);
-            // Drop what cannot meet before sorting: in a crowd most of a cell is on layers that
-            // do not collide with this one.
+            var mark = ++stamp;
+            var oversized = grid.Oversized;
+            for (var j = 0; j < oversized.Count; j++)
+            {
+                var b = oversized[j];
+                if (b.stamp == mark || !Collide(rowA, b)) continue;
+                b.stamp = mark;
+                gathered.Add(b);
+            }
+            // What lies apart or on layers this one does not meet is sifted out by the contact
+            // grid: in a crowd that is most of every cell.
+            contactGrid.Gather(a.broad.Expanded(offset), mark, rowA, gathered);
             var kept = 0;
             for (var j = 0; j < gathered.Count; j++)
             {
                 var b = gathered[j];
-                if (b.isMover)
-                {
-                    // Two active movers meet once, from the older one's side.
-                    if (b == a || (b.isActive && b.sequence < seqA) || b.body == a.body) continue;
-                }
-                if (!Collide(rowA, b)) continue;
+                // Two active movers meet once, from the older one's side.
+                if (b.isMover && (b == a || (b.isActive && b.sequence < seqA) || b.body == a.body)) continue;
                 gathered[kept++] = b;
             }
             var candidates = CollectionsMarshal.AsSpan(gathered)[..kept];

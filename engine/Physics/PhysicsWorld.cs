@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld : SceneSystem
 {
     private readonly Scene scene;
     private readonly SpatialGrid grid;
+    private readonly ContactGrid contactGrid = new();
     // Sized for a crowd with its shots in the air, so that busy moments of play do not grow them.
     private readonly List<Collider> movers = new(1024);
     private readonly List<Collider> statics = new();
@@ -93,7 +94,11 @@ public sealed partial class PhysicsWorld : SceneSystem
     /// Prepares the broad phase for play inside the area (the map): its grid cells are made now
     /// instead of when something first moves into them.
     /// </summary>
-    public void ReserveArea(Bounds area) => grid.Reserve(area);
+    public void ReserveArea(Bounds area)
+    {
+        grid.Reserve(area);
+        contactGrid.Reserve(area);
+    }
 
     public int ColliderCount => movers.Count + statics.Count;
     public int BodyCount => bodies.Count;
@@ -293,6 +298,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         bodies.Clear();
         dirty.Clear();
         grid.Clear();
+        contactGrid.Clear();
         ClearPairs();
     }
 }

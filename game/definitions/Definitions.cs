@@ -3,7 +3,7 @@ namespace Game;
 /// <summary>
 /// The designers' definitions one scene build works from, loaded and checked together:
 /// the game controller's and the player's numbers, pickups, level-up, the enemy kinds by id,
-/// the waves and the skills.
+/// the waves, the skills and the shops.
 /// </summary>
 public sealed class Definitions
 {
@@ -14,6 +14,7 @@ public sealed class Definitions
     public required EnemyKinds Enemies { get; init; }
     public required WaveData Waves { get; init; }
     public required SkillDefinitions Skills { get; init; }
+    public required ShopDefinitions Shops { get; init; }
 
     /// <summary>Reads every file under the content folder; a bad one fails with its file and field.</summary>
     public static Definitions Load() => new()
@@ -25,5 +26,6 @@ public sealed class Definitions
         Enemies = EnemyKinds.Load(),
         Waves = WaveData.Load(),
         Skills = SkillDefinitions.Load(),
+        Shops = ShopDefinitions.Load(),
     };
 }

@@ -11,6 +11,8 @@ namespace Game;
 public class WeaponSO : IValidated
 {
     public string name = "";
+    /// <summary>What the shop calls it; the file name when left out.</summary>
+    public string displayName = "";
     public ShootingType shootingType = ShootingType.Single;
     public float fireRate = 0.5f;
     public float firstShotDelay;

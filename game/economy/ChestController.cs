@@ -1,5 +1,6 @@
 using System.Numerics;
 using Burrow.Engine.Core;
+using Burrow.Engine.Diagnostics;
 using Burrow.Engine.Physics;
 using Burrow.Engine.Tweens;
 
@@ -8,7 +9,7 @@ namespace Game;
 /// <summary>
 /// The reward chest a cleared wave leaves: it becomes openable 0.75 s after it lands, opens
 /// once at the player's touch (the spawner hears of it and starts the next wave after its
-/// delay), and throws its pickups. All its delays run in real time.
+/// delay), and throws its pickups and any skill tokens it drew. All its delays run in real time.
 /// </summary>
 public class ChestController : Component
 {
@@ -27,12 +28,17 @@ public class ChestController : Component
     public float maxDeviationZ = 10f;
     public float minDeviationZ = 3f;
     public float chestDisappearDelay = 3f;
+    public bool shouldSpawnRandomSkillTokens;
+    public int skillCountToSpawn = 1;
     public List<ChestItem> chestItems = new();
     public TweenAnimation? chestLidLeftAnimation;
     public TweenAnimation? chestLidRightAnimation;
     public bool canBeOpened;
+    private readonly List<SkillSO.SkillEnum> skillsToSpawn = new();
 
     public bool IsTriggered => isTriggered;
+    /// <summary>The skills drawn at opening, one token each.</summary>
+    public IReadOnlyList<SkillSO.SkillEnum> SkillsToSpawn => skillsToSpawn;
 
     protected override void OnCreate()
     {
@@ -53,6 +59,7 @@ public class ChestController : Component
         canBeOpened = false;
         GameController.instance?.playerController?.DisablePathDrawing();
         SceneEvents.Of(Scene).ChestOpened.Invoke(new ChestOpened(Transform.Position));
+        if (shouldSpawnRandomSkillTokens) DrawSkills();
         chestLidLeftAnimation?.Play();
         chestLidRightAnimation?.Play();
         Scene.Tweens.DelayedCall(0.5f, ThrowItems);
@@ -67,7 +74,29 @@ public class ChestController : Component
             var count = Scene.Random.Range(item.itemCount, item.itemCount + 10);
             for (var i = 0; i < count; i++) Throw(item.itemPrefab);
         }
+        var holder = SkillTokenHolder.instance;
+        foreach (var skill in skillsToSpawn)
+        {
+            // A skill without a token throws nothing.
+            if (holder?.GetSkillTokenByEnum(skill) is { } token) Throw(token);
+        }
         Scene.Tweens.DelayedCall(chestDisappearDelay, () => { if (IsAlive) SceneObject.Destroy(); });
+    }
+
+    /// <summary>
+    /// Independent draws among what the skill shop could sell now, so one skill may come twice.
+    /// Each draw counts the tokens already drawn as taken: two tokens never promise a level
+    /// past what the skill can reach.
+    /// </summary>
+    private void DrawSkills()
+    {
+        var shop = GameController.instance?.skillShop;
+        for (var i = 0; i < skillCountToSpawn && shop != null; i++)
+        {
+            if (!shop.IsAnyItemAvailable(skillsToSpawn)) break;
+            skillsToSpawn.Add(shop.GetAvailableItemEnum(skillsToSpawn));
+        }
+        if (skillsToSpawn.Count == 0) Log.Info("No available skills to spawn");
     }
 
     private void Throw(Template template)

@@ -112,25 +112,66 @@ public partial class EnemyController
 
     public void DisableEmission() => StartFlash(FlashBlack);
 
-    // Flashes overlap when hits come fast; each runs on a timer of its own.
-    private Timers<Flash>? flashes;
+    // Flashes overlap when hits come fast. One timer ticks them all, in the order they began,
+    // so the latest sets the colour; each keeps its own clock.
+    // A frame adds at most a flash of each colour: at 60 fps this holds a hail of hits.
+    private Flash[] flashList = new Flash[16];
+    private int flashCount;
+    private Timers<int>? flashTicker;
+    private Routine? flashRoutine;
 
-    private void StartFlash(Color target) => (flashes ??= new Timers<Flash>(this, FlashStep)).Start(new Flash(target, 0f));
+    private record struct Flash(Color Target, float Elapsed, long StartFrame);
 
-    private record struct Flash(Color Target, float Elapsed);
+    private void StartFlash(Color target)
+    {
+        // With the ticker stopped (the owner switched off) the flashes went with it.
+        var ticking = flashRoutine is { IsRunning: true };
+        if (!ticking) flashCount = 0;
+        // A second flash to the same colour in the same frame as the latest would only repeat
+        // it, tick for tick: hits that land together share theirs.
+        var frame = Scene.Clock.FrameCount;
+        if (flashCount > 0 && flashList[flashCount - 1].StartFrame == frame && flashList[flashCount - 1].Target.Equals(target)) return;
+        if (flashCount == flashList.Length) Array.Resize(ref flashList, flashCount * 2);
+        ref var flash = ref flashList[flashCount++];
+        flash = new Flash(target, 0f, frame);
+        // The first tick at once, as the flash's start.
+        if (!FlashStep(ref flash)) RemoveFlash(flashCount - 1);
+        if (flashCount > 0 && !ticking)
+            flashRoutine = (flashTicker ??= new Timers<int>(this, TickFlashes, prepared: 2)).Start(0, TimerStep.NextFrame);
+    }
+
+    private TimerStep TickFlashes(ref int _)
+    {
+        var frame = Scene.Clock.FrameCount;
+        for (var i = 0; i < flashCount; i++)
+        {
+            // One begun this frame has had its tick.
+            if (flashList[i].StartFrame == frame) continue;
+            if (FlashStep(ref flashList[i])) continue;
+            RemoveFlash(i);
+            i--;
+        }
+        return flashCount > 0 ? TimerStep.NextFrame : TimerStep.Done;
+    }
+
+    private void RemoveFlash(int index)
+    {
+        flashCount--;
+        Array.Copy(flashList, index + 1, flashList, index, flashCount - index);
+    }
 
     /// <summary>
     /// Pulls the emission most of the way from the main colour to the target for 0.1 s, one
-    /// step a frame; back at black the flash is over.
+    /// step a frame; back at black the flash is over. False once the flash has ended.
     /// </summary>
-    private TimerStep FlashStep(ref Flash flash)
+    private bool FlashStep(ref Flash flash)
     {
         if (flash.Elapsed >= FlashTime)
         {
-            if (!Color.Approximately(flash.Target, FlashBlack)) return TimerStep.Done;
+            if (!Color.Approximately(flash.Target, FlashBlack)) return false;
             tpmMaterial?.SetColor(Material.EmissionColorProperty, flash.Target);
             isFlashing = false;
-            return TimerStep.Done;
+            return false;
         }
         var material = tpmMaterial;
         if (material != null)
@@ -139,6 +180,6 @@ public partial class EnemyController
             material.SetColor(Material.EmissionColorProperty, c + (flash.Target - c) * FlashBlend);
         }
         flash.Elapsed += Scene.Clock.DeltaTime;
-        return TimerStep.NextFrame;
+        return true;
     }
 }

@@ -123,6 +123,8 @@ public partial class EnemyController
     protected virtual void OnRoutinesStopped()
     {
         forceFieldCountdownRoutine = null;
+        flashCount = 0;
+        flashRoutine = null;
         if (!isFlashing) return;
         isFlashing = false;
         tpmMaterial?.SetColor(Material.EmissionColorProperty, FlashBlack);

@@ -92,8 +92,7 @@ public partial class EnemyController : Component, IDamageable, IAimTarget
     {
         agent = GetComponent<NavAgent>();
         collider = GetComponent<CapsuleCollider>();
-        // Fast fire overlaps several flashes on one enemy: each hit schedules its own fade back.
-        flashes ??= new Timers<Flash>(this, FlashStep, prepared: 4);
+        flashTicker ??= new Timers<int>(this, TickFlashes, prepared: 2);
         hideHealthBar ??= HideHealthBar;
         disableEmission ??= DisableEmission;
         damageText = damageVfx?.GetComponent<WorldLabel>();

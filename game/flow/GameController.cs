@@ -23,6 +23,10 @@ public class GameController : UISingleton<GameController>
     public OnboardingController? onboardingController;
     public EnemySpawner? enemySpawner;
     public SkillManager? skillManager;
+    /// <summary>The shop at the terminal, priced in money; the chests draw their tokens from it.</summary>
+    public SkillShop? skillShop;
+    /// <summary>The shop priced in diamonds.</summary>
+    public SkillShop? passiveSkillShop;
     /// <summary>True once play has begun and while no reason that stops play is held.</summary>
     public bool canPlay
     {
@@ -116,6 +120,7 @@ public class GameController : UISingleton<GameController>
         {
             playerController.currentLevel = record.playerLevel == 0 ? 1 : record.playerLevel;
             playerController.currentXP = record.currentXp;
+            RestoreRifle(playerController.playerWeaponController, record.rifleIndex);
         }
         if (resourceController != null)
         {
@@ -127,6 +132,13 @@ public class GameController : UISingleton<GameController>
             foreach (var (skill, level) in record.savedSkillLevelDictionary)
                 skillManager.SetSavedSkill((SkillSO.SkillEnum)skill, level);
         if (record.resourceDroppedOnDeath != 0) SpawnInheritedResources(record.resourceDroppedOnDeath);
+    }
+
+    /// <summary>The bought rifles, taken again one by one as they were bought.</summary>
+    private static void RestoreRifle(WeaponController? weapon, int rifleIndex)
+    {
+        if (weapon == null) return;
+        for (var i = 0; i < rifleIndex && weapon.NextRifle != null; i++) weapon.UpgradeRifle();
     }
 
     public void StartGame()
@@ -185,9 +197,23 @@ public class GameController : UISingleton<GameController>
                 yield return oneSecond;
             }
             reminderTimer = reminderCoolDown;
+            if (IsAnythingForSale())
+            {
+                // In the base the player is at the shops already: ask again soon, once he is out.
+                if (playerController is { isInSafeZone: true }) reminderTimer = 5;
+                else uiManager?.EnableReminderSpeechBubble();
+            }
             // A cool-down of 0 must not spin without waiting.
             if (reminderTimer <= 0) yield return oneSecond;
         }
+    }
+
+    /// <summary>Whether a shop the player can reach has something he can buy now.</summary>
+    private bool IsAnythingForSale()
+    {
+        if (skillShop != null && skillShop.IsAnyItemAvailableForPurchase()) return true;
+        // The passive shop is no reason to walk back until its building is paid for.
+        return Record.isPassiveAbilityShopUnlocked && passiveSkillShop != null && passiveSkillShop.IsAnyItemAvailableForPurchase();
     }
 
     /// <summary>After a troll boss dies: the money hint, which waits while the level-up screen is open.</summary>

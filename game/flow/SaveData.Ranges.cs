@@ -32,6 +32,8 @@ public partial class SaveManager
             // Each unit comes back as a pickup at the start.
             resourceDroppedOnDeath = Within(changes, nameof(resourceDroppedOnDeath), resourceDroppedOnDeath, ContentLimits.MaxCount);
             pumpedResourceCount = Within(changes, nameof(pumpedResourceCount), pumpedResourceCount, ContentLimits.MaxCount);
+            // Past the line-up's end the last rifle is taken.
+            rifleIndex = Within(changes, nameof(rifleIndex), rifleIndex, ContentLimits.MaxCount);
 
             if (!float.IsFinite(playerDeathPosition.x) || !float.IsFinite(playerDeathPosition.y) || !float.IsFinite(playerDeathPosition.z))
             {

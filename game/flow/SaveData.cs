@@ -48,5 +48,7 @@ public partial class SaveManager
         public bool isSkillShopUnlocked;
         /// <summary>Added later than the rest: records written before it read as on.</summary>
         public bool isMusicOn = true;
+        /// <summary>Index in the rifle line-up of the rifle in use; records written before it read as the first rifle.</summary>
+        public int rifleIndex;
     }
 }

@@ -2,11 +2,13 @@ using Burrow.Engine.Physics;
 
 namespace Game;
 
-/// <summary>A rocket that explodes at its first contact and harms every player within the blast.</summary>
+/// <summary>A rocket that explodes at its first contact and harms every target of its side within the blast.</summary>
 public class BazookaProjectile : Projectile
 {
     /// <summary>Blast radius, set by the shooter.</summary>
     public float explosionRadius;
+    /// <summary>Who the blast harms: the player for an enemy's rocket, enemies for the player's.</summary>
+    public HitTraits harms = HitTraits.Player;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -17,7 +19,7 @@ public class BazookaProjectile : Projectile
         var count = Overlap(Transform.Position, explosionRadius, Layers.AllLayers, out var hits);
         for (var i = 0; i < count; i++)
         {
-            if (hits[i].GetComponent<IDamageable>() is { } target && (target.Traits & HitTraits.Player) != 0)
+            if (hits[i].GetComponent<IDamageable>() is { } target && (target.Traits & harms) != 0)
                 target.TakeHit(new Hit(damage, source: this));
         }
         Array.Clear(hits, 0, count);

@@ -18,6 +18,10 @@ public partial class PlayerController
     private Action<float>? primaryBarSet, secondaryBarSet;
     private Action? endHitInvincibility;
 
+    private int? healthBeforeBonuses;
+    private int healthAmounts;
+    private readonly List<float> healthPercentages = new();
+
     public void SetHealthBar(int health)
     {
         if (healthText != null) healthText.Text = NumberText.Of(health);
@@ -82,13 +86,29 @@ public partial class PlayerController
         else healBigVFX?.Play();
     }
 
+    /// <summary>Maximum health grows by that fraction of itself, truncated; several compound.</summary>
     public void IncreaseMaxHealthByPercentage(float percentage)
     {
-        var old = maxHealth;
-        RescaleMaxHealth(old, old + (int)(old * percentage));
+        healthBeforeBonuses ??= maxHealth;
+        healthPercentages.Add(percentage);
+        RescaleMaxHealth(maxHealth, MaxHealthFromBonuses());
     }
 
-    public void IncreaseMaxHealthByAmount(int amount) => RescaleMaxHealth(maxHealth, maxHealth + amount);
+    public void IncreaseMaxHealthByAmount(int amount)
+    {
+        healthBeforeBonuses ??= maxHealth;
+        healthAmounts += amount;
+        RescaleMaxHealth(maxHealth, MaxHealthFromBonuses());
+    }
+
+    // Amounts first, then every percentage on the sum: the same maximum whatever order the
+    // bonuses came in, so a restart, which applies them grouped, ends where play did.
+    private int MaxHealthFromBonuses()
+    {
+        var health = healthBeforeBonuses.GetValueOrDefault() + healthAmounts;
+        foreach (var percentage in healthPercentages) health += (int)(health * percentage);
+        return health;
+    }
 
     // Keeps the health fraction, in single precision, truncated.
     private void RescaleMaxHealth(int oldMax, int newMax)

@@ -162,18 +162,20 @@ public partial class PlayerMovement
     /// <summary>Throws what is ready at the enemy, each on its own real-time cooldown.</summary>
     private void ThrowReadyThrowables()
     {
+        // Cooldowns come from the reduction total as it stands, so they are the same after a restore.
+        var skills = GameController.instance?.skillManager;
         if (canThrowGrenade)
         {
             // The gravity bomb's launch, with damage and radius from its skill level, goes here.
             canThrowGrenade = false;
             // The kill callback also covers a cooldown cut short.
-            grenadeCoolDownTween = Scene.Tweens.DelayedCall(MathF.Max(0f, grenadeCoolDown), grenadeReady).OnKill(grenadeReady);
+            grenadeCoolDownTween = Scene.Tweens.DelayedCall(skills?.CoolDown(skills.tuning.gravityBombCoolDown) ?? SkillCoolDown.Floor, grenadeReady).OnKill(grenadeReady);
         }
         if (canThrowMolly)
         {
             // The molotov's launch, with damage and size from its skill level, goes here.
             canThrowMolly = false;
-            mollyCoolDownTween = Scene.Tweens.DelayedCall(MathF.Max(0f, mollyCoolDown), mollyReady).OnKill(mollyReady);
+            mollyCoolDownTween = Scene.Tweens.DelayedCall(skills?.CoolDown(skills.tuning.molotovCoolDown) ?? SkillCoolDown.Floor, mollyReady).OnKill(mollyReady);
         }
     }
 }

@@ -68,10 +68,6 @@ public partial class PlayerMovement : Component
     public bool canThrowMolly;
     private Tween grenadeCoolDownTween;
     private Tween mollyCoolDownTween;
-#pragma warning disable CS0649 // the throw cooldowns stay 0: nothing in the game sets them
-    private float grenadeCoolDown;
-    private float mollyCoolDown;
-#pragma warning restore CS0649
 
     private readonly Action grenadeReady;
     private readonly Action mollyReady;

@@ -15,8 +15,11 @@ public class Projectile : Component, IReusable
     public Template? hitEffectPrefab;
     public int damage;
     public Template? ricochetBulletPrefab;
-    /// <summary>Enemies already hit by this bullet or its ricochet chain; one list shared along the chain.</summary>
-    public List<Transform> excludedEnemies = new();
+    /// <summary>
+    /// Enemies already hit by this bullet or its ricochet chain; one list shared along the chain.
+    /// Made with room, so that a new bullet's first hit does not grow it.
+    /// </summary>
+    public List<Transform> excludedEnemies = new(4);
     public bool isCrit;
 
     // The list this bullet made itself, and whether a ricochet chain holds it now.
@@ -162,7 +165,7 @@ public class Projectile : Component, IReusable
         isCrit = false;
         if (excludedLent)
         {
-            ownExcluded = new List<Transform>();
+            ownExcluded = new List<Transform>(4);
             excludedLent = false;
         }
         excludedEnemies = ownExcluded;

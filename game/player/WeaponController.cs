@@ -120,20 +120,30 @@ public class WeaponController : Component
         StopShooting();
     }
 
+    /// <summary>Back to the rifle in use: a rifle bought before berserk mode stays bought after it.</summary>
     public void SwitchToNormalWeapon()
     {
-        if (rifles.Count > 0) currentWeapon = rifles[0];
+        if (rifles.Count > 0) currentWeapon = rifles[CurrentRifleIndex];
         StopShooting();
     }
 
-    /// <summary>Takes the next rifle of the line-up; past the last one the weapon stays.</summary>
+    /// <summary>
+    /// Takes the next rifle of the line-up; past the last one the weapon stays. During berserk
+    /// mode the berserk weapon is kept and the new rifle comes when it ends.
+    /// </summary>
     public void UpgradeRifle()
     {
         StopShooting();
         if (currentWeaponLevel >= rifles.Count) return;
-        currentWeapon = rifles[currentWeaponLevel];
+        if (!isInBerserkMode) currentWeapon = rifles[currentWeaponLevel];
         currentWeaponLevel++;
     }
+
+    /// <summary>Index in <see cref="rifles"/> of the rifle in use (the one berserk mode gives back).</summary>
+    public int CurrentRifleIndex => currentWeaponLevel - 1;
+
+    /// <summary>The rifle <see cref="UpgradeRifle"/> would take, or none past the last.</summary>
+    public WeaponSO? NextRifle => currentWeaponLevel < rifles.Count ? rifles[currentWeaponLevel] : null;
 
     private void Forget()
     {
@@ -297,7 +307,8 @@ public class WeaponController : Component
         return TimerStep.Done;
     }
 
-    private Projectile? SpawnProjectile(WeaponSO weapon, Vector3 origin, Vector3 direction, int shotDamage)
+    /// <summary>One bullet of the weapon from the origin along the direction, gone after its life time unless it hits first.</summary>
+    public Projectile? SpawnProjectile(WeaponSO weapon, Vector3 origin, Vector3 direction, int shotDamage)
     {
         if (weapon.projectileTemplate == null) return null;
         var obj = Scene.Instantiate(weapon.projectileTemplate, origin, Quaternion.Identity);

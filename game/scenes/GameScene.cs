@@ -36,7 +36,7 @@ public static class GameScene
 
         var joystick = scene.CreateObject("Joystick").AddComponent<Joystick>();
         var hud = Hud.Build(scene);
-        var ui = scene.CreateObject("UIManager").AddComponent(new UIManager { levelUpDefinition = definitions.LevelUp });
+        var ui = scene.CreateObject("UIManager").AddComponent(new UIManager { levelUpDefinition = definitions.LevelUp, shopDefinitions = definitions.Shops });
         var resources = new ResourceController { uiManager = ui };
         pickupDefinition.ApplyTo(resources);
         scene.CreateObject("ResourceController").AddComponent(resources);
@@ -49,6 +49,8 @@ public static class GameScene
         definitions.Waves.ApplyTo(spawner, content.FindEnemy);
         scene.CreateObject("EnemySpawner").AddComponent(spawner);
         templates.Prewarm(scene);
+        ShopTerminals.Build(scene, "SkillShopTerminal", Tags.Terminal, ShopTerminals.SkillTerminalPosition);
+        scene.CreateObject("SkillTokenHolder").AddComponent(new SkillTokenHolder { skillTokens = SkillTokenTemplates.Build(templates, definitions.Shops.skillShop) });
 
         var cameraObject = scene.CreateObject("Main Camera", PlayerStart + CameraOffset);
         cameraObject.Transform.LookAt(PlayerStart);
@@ -63,6 +65,8 @@ public static class GameScene
             resourceController = resources,
             enemySpawner = spawner,
             skillManager = skills,
+            skillShop = ui.Shops.SkillShopComponent,
+            passiveSkillShop = ui.Shops.PassiveSkillShopComponent,
             chest = templates.Chest,
             onboardingController = onboarding,
             safeAreaParent = map.SafeAreaParent,

@@ -39,4 +39,9 @@ public static class Palette
     public static readonly Material ChestLid = new("ChestLid", Color.FromHex("#B8733A"));
     public static readonly Material ChestTrim = new("ChestTrim", Color.FromHex("#F2C14E"));
     public static readonly Material Marker = new("Marker", Color.FromHex("#B04DFF")) { Unlit = true };
+    public static readonly Material SkillToken = new("SkillToken", Color.FromHex("#FF7AD9")) { Unlit = true };
+    public static readonly Material SkillTokenRim = new("SkillTokenRim", Color.FromHex("#FFF1A8"));
+    public static readonly Material Terminal = new("Terminal", Color.FromHex("#3A4358"));
+    public static readonly Material TerminalScreen = new("TerminalScreen", Color.FromHex("#58E0FF")) { Unlit = true };
+    public static readonly Material TerminalPad = new("TerminalPad", new Color(1f, 0.82f, 0.3f, 0.55f)) { Unlit = true };
 }

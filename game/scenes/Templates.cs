@@ -16,6 +16,7 @@ public sealed class Templates
     public Template RicochetBullet { get; }
     public Template PlayerBullet { get; }
     public Template BerserkBullet { get; }
+    public Template PlayerRocket { get; }
     public Template XpSphere { get; }
     public Template CoinSphere { get; }
     public Template BossResource { get; }
@@ -24,9 +25,12 @@ public sealed class Templates
     public Template Chest { get; }
     public Template Parachute { get; }
 
-    public Templates(PickupDefinition? pickups = null)
+    private readonly ChestTokenDefinition chestTokens;
+
+    public Templates(PickupDefinition? pickups = null, ChestTokenDefinition? chestTokens = null)
     {
         pickups ??= new PickupDefinition();
+        this.chestTokens = chestTokens ?? new ChestTokenDefinition();
         // Shots and their effects come and go many times a second: pooled.
         HitEffect = Add(new Template("HitEffect", root => Burst(root, Palette.Bullet.Color, 10, 0.25f)) { Pooled = true, PrewarmCount = 160 });
         MuzzleFlash = Add(new Template("MuzzleFlash", root =>
@@ -39,6 +43,7 @@ public sealed class Templates
         RicochetBullet = Add(Bullet("RicochetBullet", Palette.Bullet, 0.22f, isRicochet: true));
         PlayerBullet = Add(Bullet("PlayerBullet", Palette.Bullet, 0.22f));
         BerserkBullet = Add(Bullet("BerserkBullet", Palette.BerserkBullet, 0.32f));
+        PlayerRocket = Add(Rocket("PlayerRocket", Palette.BerserkBullet, 0.3f));
         // Every kill throws these: pooled too.
         XpSphere = Add(Loot("XpSphere", ShapeKind.Sphere, new Vector3(0.4f), Palette.XpSphere, () => pickups.xp.Configure(new CollectibleXp()), pool: 64));
         CoinSphere = Add(Loot("CoinSphere", ShapeKind.Cylinder, new Vector3(0.5f, 0.12f, 0.5f), Palette.Coin, () => pickups.coin.Configure(new CollectibleCoin()), pool: 64));
@@ -78,6 +83,8 @@ public sealed class Templates
             },
             chestLidLeftAnimation = left,
             chestLidRightAnimation = right,
+            shouldSpawnRandomSkillTokens = chestTokens.shouldSpawnRandomSkillTokens,
+            skillCountToSpawn = chestTokens.skillCountToSpawn,
         });
     }
 
@@ -131,6 +138,18 @@ public sealed class Templates
         root.AddComponent(projectile);
     })
     { Pooled = true, PrewarmCount = isRicochet ? 32 : 256 };
+
+    /// <summary>The player's rocket: its blast harms the enemies around the first thing it meets.</summary>
+    private Template Rocket(string name, Material material, float size) => new Template(name, root =>
+    {
+        root.Layer = GameLayers.PlayerProjectile;
+        root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Size = new Vector3(size, size, size * 2.8f), Material = material });
+        root.AddComponent(new SphereCollider { Radius = size * 0.8f, IsTrigger = true });
+        root.AddComponent(new Rigidbody { UseGravity = false, ContinuousDetection = true });
+        root.AddComponent(new TrailRenderer { Time = 0.25f, StartWidth = size, EndWidth = 0f, StartColor = new Color(1f, 0.6f, 0.2f), EndColor = new Color(0.4f, 0.4f, 0.4f, 0f) });
+        root.AddComponent(new BazookaProjectile { hitEffectPrefab = HitEffect, harms = HitTraits.Enemy });
+    })
+    { Pooled = true, PrewarmCount = 24 };
 
     /// <param name="pool">Instances kept ready for reuse; 0 for a drop that is not pooled.</param>
     private static Template Loot(string name, ShapeKind kind, Vector3 size, Material material, Func<CollectibleBase> pickup, int pool = 0) => new(name, root =>

@@ -41,7 +41,10 @@ public class DroneSkill : ActiveSkillBase
 
     private readonly Timers<Burst> bursts;
     private Action? increaseLevel, endCoolDown;
-    private Collider[] hits = new Collider[64];
+    // Room for a big crowd from the start, so the search does not grow it in the middle of play.
+    private Collider[] hits = new Collider[256];
+    // Every enemy stands on its own layer: asking for it alone keeps bullets and loot out of the search.
+    private static readonly int EnemyMask = Layers.Mask(GameLayers.Enemy);
 
     private record struct Burst(Transform Target, int Left, bool Aimed);
 
@@ -133,6 +136,7 @@ public class DroneSkill : ActiveSkillBase
         if (isOnCoolDown || dronePrefab == null) return;
         var center = dronePrefab.Position;
         var count = Overlap(center);
+        // The first found wins a tie: only a strictly nearer one replaces it.
         Transform? target = null;
         var best = float.PositiveInfinity;
         for (var i = 0; i < count; i++)
@@ -221,7 +225,7 @@ public class DroneSkill : ActiveSkillBase
     {
         var physics = Scene.Physics;
         int count;
-        while ((count = physics.OverlapSphere(center, SearchRadius, hits)) == hits.Length)
+        while ((count = physics.OverlapSphere(center, SearchRadius, hits, EnemyMask)) == hits.Length)
             hits = new Collider[hits.Length * 2];
         return count;
     }

@@ -50,8 +50,8 @@ public partial class SkillManager : Component
 
     /// <summary>
     /// Restores a saved skill at its level, replaying each level's effect. An id the catalogue
-    /// lacks is skipped with a log line; its saved entry stays, so a later catalogue that has
-    /// it again finds it.
+    /// lacks is skipped, and a level past the skill's highest is held to it, each with a log
+    /// line; the saved entry stays as it was, so a later catalogue that allows it finds it.
     /// </summary>
     public void SetSavedSkill(SkillEnum skillEnum, int skillLevel)
     {
@@ -62,6 +62,14 @@ public partial class SkillManager : Component
             return;
         }
         if (skillLevel <= 0) return;
+        // A record from a catalogue with higher maximums (or edited by hand) would replay
+        // level after level, each doubling the loot range, say.
+        var max = MaxLevelOf(skill);
+        if (skillLevel > max)
+        {
+            Log.Warning($"Saved skill {skillEnum} at level {skillLevel} is restored at its highest level, {max}; its saved level kept");
+            skillLevel = max;
+        }
         skillLevelDictionary ??= new Dictionary<SkillSO, int>();
         if (!skillLevelDictionary.ContainsKey(skill)) activeSkills.Add(skill);
         AddIcon(skill);

@@ -14,6 +14,8 @@ public class UIManager : Component
 {
     /// <summary>The level-up screen's numbers; the defaults when none is set.</summary>
     public LevelUpDefinition? levelUpDefinition;
+    /// <summary>What the two shops sell; empty shops when none is set.</summary>
+    public ShopDefinitions? shopDefinitions;
     /// <summary>Sprite names of the owned skills' icons, in the order acquired.</summary>
     public List<string> activeSkillImages = new();
     /// <summary>Enemies killed since the scene was loaded.</summary>
@@ -53,7 +55,7 @@ public class UIManager : Component
         Announcements = new AnnouncementsView(this, root);
         Onboarding = new OnboardingView(this, root);
         SkillPopUp = new SkillPopUpView(this, root);
-        Shops = new ShopsView(this, root);
+        Shops = new ShopsView(this, root, shopDefinitions);
         LevelUp = new LevelUpView(this, root, levelUpDefinition ?? new LevelUpDefinition(), events);
         Pause = new PauseMenuView(this, root);
         Settings = new SettingsView(this, root);
@@ -216,10 +218,15 @@ public class UIManager : Component
     public void DisableReminderSpeechBubble() => Onboarding.ShowReminder(false);
 
     /// <summary>
-    /// Shows the skill pop-up (its name and icon already set) for two seconds of real time. A
-    /// pop-up still on screen is replaced at once and the two seconds start again.
+    /// Shows the skill's name and icon in the pop-up for two seconds of real time. A pop-up
+    /// still on screen is replaced at once and the two seconds start again.
     /// </summary>
-    public void ShowSkillPopUp() => SkillPopUp.Show();
+    public void EnableSkillPopUp(SkillSO newSkill)
+    {
+        SkillPopUp.Name.Text = newSkill.skillName;
+        SkillPopUp.Icon.Sprite = newSkill.skillIcon;
+        SkillPopUp.Show();
+    }
 
     // ----- announcements -----
 

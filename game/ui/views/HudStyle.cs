@@ -47,20 +47,24 @@ public static class HudStyle
 
     public static UIButton Button(UIElement parent, string name, string label, Vector4 color, Vector2 size, float fontSize = 44)
     {
-        var b = parent.Add(new UIButton(name)
-        {
-            CornerRadius = 22,
-            NormalColor = color,
-            HoverColor = Vector4.Lerp(color, UIColors.White, 0.25f),
-            PressedColor = Vector4.Lerp(color, UIColors.Black, 0.2f),
-            SizeDelta = size,
-        });
+        var b = Tile(parent, name, color, size);
         var text = b.SetLabel(label);
         text.FontSize = fontSize;
         text.Bold = true;
         text.Color = Night;
         return b;
     }
+
+    /// <summary>A rounded button without a label: lighter when hovered, darker when pressed.</summary>
+    public static UIButton Tile(UIElement parent, string name, Vector4 color, Vector2 size, float hoverLight = 0.25f) =>
+        parent.Add(new UIButton(name)
+        {
+            CornerRadius = 22,
+            NormalColor = color,
+            HoverColor = Vector4.Lerp(color, UIColors.White, hoverLight),
+            PressedColor = Vector4.Lerp(color, UIColors.Black, 0.2f),
+            SizeDelta = size,
+        });
 
     /// <summary>A hidden white speech bubble with dark wrapped text.</summary>
     public static UIPanel Bubble(UIElement parent, string name, string text, UIAnchor anchor, Vector2 position, Vector2 size)

@@ -59,6 +59,7 @@ public class NewKindTests
             Enemies = EnemyKinds.Parse(Kinds, "test kinds"),
             Waves = WaveData.Parse(Waves, "test waves"),
             Skills = shipped.Skills,
+            Shops = shipped.Shops,
         };
         using var f = new GameSceneFixture(r => r.onboardingProgress = 1, services =>
         {

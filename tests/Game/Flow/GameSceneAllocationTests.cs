@@ -14,21 +14,10 @@ public sealed class GameSceneAllocationTests
     public void A_crowd_fighting_the_player_in_the_real_scene_allocates_nothing_per_frame()
     {
         using var f = new GameSceneFixture(r => { r.onboardingProgress = 1; r.playerLevel = 5; });
-        f.Run(1f / 60f);
+        f.ArmPlayerOutsideTheBase(5000);
         var player = f.Player;
-        player.Transform.Position = new Vector3(0f, 1f, 18f);
-        f.Scene.Physics.SyncTransforms();
-        f.Run(1f / 60f);
         Assert.False(player.isInSafeZone);
-        f.Game.enemySpawner!.Enabled = false;
-        player.IncreaseMaxHealthByAmount(5000);
-        var weapon = player.playerWeaponController!;
-        for (var i = 1; i < weapon.rifles.Count; i++) weapon.UpgradeRifle();
-
-        var templates = new Dictionary<string, Template>();
-        foreach (var wave in f.Game.enemySpawner.waves)
-            foreach (var group in wave.enemyGroups)
-                if (group.enemyPrefab is { } t) templates.TryAdd(t.Name, t);
+        var templates = f.EnemyTemplates();
         var crowd = new List<EnemyController>();
         for (var i = 0; i < 60; i++)
         {

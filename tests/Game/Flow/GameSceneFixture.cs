@@ -37,6 +37,33 @@ internal sealed class GameSceneFixture : IDisposable
     public PlayerController Player => Game.playerController!;
     public SaveManager.SaveData Stored => Records.Load<SaveManager.SaveData>(SaveManager.Key);
 
+    /// <summary>
+    /// Play under way outside the base: the player placed beyond the safe area, the spawner off,
+    /// his health raised by the amount and the last rifle of the line-up in his hands.
+    /// </summary>
+    public void ArmPlayerOutsideTheBase(int extraHealth)
+    {
+        Run(1f / 60f);
+        var player = Player;
+        player.Transform.Position = new System.Numerics.Vector3(0f, 1f, 18f);
+        Scene.Physics.SyncTransforms();
+        Run(1f / 60f);
+        Game.enemySpawner!.Enabled = false;
+        player.IncreaseMaxHealthByAmount(extraHealth);
+        var weapon = player.playerWeaponController!;
+        for (var i = 1; i < weapon.rifles.Count; i++) weapon.UpgradeRifle();
+    }
+
+    /// <summary>The enemy templates the level's waves name, by name.</summary>
+    public Dictionary<string, Template> EnemyTemplates()
+    {
+        var templates = new Dictionary<string, Template>();
+        foreach (var wave in Game.enemySpawner!.waves)
+            foreach (var group in wave.enemyGroups)
+                if (group.enemyPrefab is { } t) templates.TryAdd(t.Name, t);
+        return templates;
+    }
+
     public void Run(float seconds)
     {
         var frames = (int)MathF.Ceiling(seconds * 60f - 1e-3f);

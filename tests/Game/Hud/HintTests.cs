@@ -47,11 +47,12 @@ public class HintTests
         using var rig = new HudRig();
         var popUp = rig.UI.SkillPopUp.PopUp;
         rig.Scene.Clock.TimeScale = 0f; // the pop-up counts real time
-        rig.UI.ShowSkillPopUp();
+        rig.UI.EnableSkillPopUp(new global::Game.SkillSO { skillName = "Drone", skillIcon = "skill-drone" });
         rig.Run(1.5f);
-        rig.UI.ShowSkillPopUp();
+        rig.UI.EnableSkillPopUp(new global::Game.SkillSO { skillName = "Sprinter", skillIcon = "skill-sprinter" });
         rig.Run(1f);
         Assert.True(popUp.Visible);
+        Assert.Equal(("Sprinter", "skill-sprinter"), (rig.UI.SkillPopUp.Name.Text, rig.UI.SkillPopUp.Icon.Sprite));
         rig.Run(0.9f);
         Assert.True(popUp.Visible);
         rig.Run(0.2f);

@@ -225,8 +225,8 @@ public class DroneSkillTests
         using var d = new DroneScene();
         var left = d.Enemy(d.DroneAt + new Vector3(-3f, -6f, 3f));
         var right = d.Enemy(d.DroneAt + new Vector3(3f, -6f, 3f));
-        var found = new Collider[16];
-        var count = d.Scene.Physics.OverlapSphere(d.DroneAt, DroneSkill.SearchRadius, found);
+        var found = new Collider[1024];
+        var count = d.Scene.Physics.OverlapSphere(d.DroneAt, DroneSkill.SearchRadius, found, Layers.Mask(GameLayers.Enemy));
         var first = Array.Find(found, c => c != null && (c.SceneObject == left || c.SceneObject == right))!.SceneObject;
         Assert.True(count >= 2);
         d.Take(SkillEnum.Drone);

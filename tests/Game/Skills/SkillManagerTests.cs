@@ -143,6 +143,19 @@ public class SkillManagerTests
     }
 
     [Fact]
+    public void A_saved_level_past_the_skills_highest_is_restored_at_the_highest_with_one_line_and_kept_in_the_record()
+    {
+        using var log = Log.Capture();
+        using var s = new SkillScene(new() { [(int)SkillEnum.IncreaseLootRange] = 1000 });
+        var max = s.Skills.MaxLevelOf(s.Skills.GetSkillByEnum(SkillEnum.IncreaseLootRange)!);
+
+        Assert.Equal(max, s.Skills.GetSkillLevelByEnum(SkillEnum.IncreaseLootRange));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("highest level"));
+        s.Take(SkillEnum.Precision);
+        Assert.Equal(1000, s.Fixture.Stored.savedSkillLevelDictionary[(int)SkillEnum.IncreaseLootRange]);
+    }
+
+    [Fact]
     public void An_active_skill_restored_at_level_three_starts_once_at_that_level_and_grows_twice()
     {
         using var s = new SkillScene(new() { [(int)SkillEnum.Turret] = 3 });
@@ -190,6 +203,17 @@ public class SkillManagerTests
     }
 
     [Fact]
+    public void Owning_ricochet_puts_its_count_range_and_flight_time_on_the_hit_path()
+    {
+        using var s = new SkillScene();
+        Assert.Null(s.Path.ricochet);
+        s.Take(SkillEnum.Ricochet);
+        var t = s.Skills.tuning;
+        Assert.Equal((t.initialRicochetCount, t.ricochetRange, t.ricochetBulletTravelTime),
+            (s.Path.ricochet!.maxRicochetCount, s.Path.ricochet.ricochetRange, s.Path.ricochet.ricochetBulletTravelTime));
+    }
+
+    [Fact]
     public void The_draw_of_three_offers_only_what_can_still_be_taken()
     {
         using var s = new SkillScene();
@@ -228,5 +252,28 @@ public class SkillManagerTests
         Assert.Equal(Enum.GetValues<SkillEnum>(), catalogue.Select(k => k.skillEnum).Order());
         Assert.All(catalogue, k => Assert.False(string.IsNullOrWhiteSpace(k.skillDescription), $"{k} has a description"));
         Assert.Equal(catalogue.Count, catalogue.Select(k => k.skillIcon).Distinct().Count());
+    }
+
+    [Fact]
+    public void Maximum_health_from_skill_and_level_up_upgrades_is_the_same_in_either_order_and_after_a_restart()
+    {
+        int played;
+        Dictionary<int, int> stored;
+        int healthUpgrades;
+        using (var s = new SkillScene())
+        {
+            var levelUp = s.Fixture.Game.uiManager!.levelUpScreen!.GetComponent<LevelUpController>()!;
+            s.Take(SkillEnum.IncreaseMaxHealth);
+            levelUp.IncreaseHealthLevel();
+            s.Take(SkillEnum.IncreaseMaxHealth);
+            played = s.Player.maxHealth;
+            stored = s.Fixture.Stored.savedSkillLevelDictionary;
+            healthUpgrades = s.Fixture.Stored.healthUpgradeLevel;
+            var step = levelUp.healthIncreasePerLevel;
+            Assert.Equal((int)((500 + step) * 1.2f) + (int)((int)((500 + step) * 1.2f) * 0.2f), played);
+        }
+        using var f = new GameSceneFixture(r => { r.onboardingProgress = 1; r.savedSkillLevelDictionary = stored; r.healthUpgradeLevel = healthUpgrades; });
+        f.Run(0.05f);
+        Assert.Equal(played, f.Player.maxHealth);
     }
 }

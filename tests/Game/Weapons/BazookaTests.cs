@@ -34,6 +34,24 @@ public class BazookaTests
     }
 
     [Fact]
+    public void The_players_rocket_hurts_the_enemies_in_its_blast_and_spares_the_player()
+    {
+        var player = w.PlayerBody("Player", new Vector3(1.5f, 0f, 0f));
+        var near = w.Enemy("Near", new Vector3(0f, 0f, 2f));
+        var far = w.Enemy("Far", new Vector3(0f, 0f, 9f));
+        w.Solid("Wall", Vector3.Zero);
+        w.Step();
+        var health = player.CurrentHealth;
+
+        w.Fire(new BazookaProjectile { explosionRadius = 3f, harms = HitTraits.Enemy }, new Vector3(0f, 1f, 0f), 70, GameLayers.PlayerProjectile);
+        w.Step();
+
+        Assert.Equal(70, Assert.Single(near.Hits).Damage);
+        Assert.Empty(far.Hits);
+        Assert.Equal(health, player.CurrentHealth);
+    }
+
+    [Fact]
     public void A_rocket_passes_an_invincible_player()
     {
         var player = w.PlayerBody("P", new Vector3(0f, 0f, 0f));

@@ -67,6 +67,8 @@ public class WeaponDataTests
     [InlineData("rifle2")]
     [InlineData("rifle3")]
     [InlineData("rifle4")]
+    [InlineData("rifle5")]
+    [InlineData("rifle6")]
     [InlineData("berserk")]
     public void The_shipped_weapons_load(string name) =>
         Assert.NotNull(Content.Load<WeaponSO>($"weapons/{name}.json"));

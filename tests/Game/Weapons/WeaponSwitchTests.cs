@@ -40,14 +40,17 @@ public class WeaponSwitchTests
     }
 
     [Fact]
-    public void Berserk_swaps_in_its_weapon_and_normal_returns_to_the_first_rifle()
+    public void Berserk_swaps_in_its_weapon_and_normal_returns_to_the_rifle_in_use()
     {
+        w.Weapon.SwitchToBerserkWeapon();
+        w.Weapon.SwitchToNormalWeapon();
+        Assert.Same(rifle1, w.Weapon.currentWeapon);
         w.Weapon.UpgradeRifle();
         Assert.Same(rifle2, w.Weapon.currentWeapon);
         w.Weapon.SwitchToBerserkWeapon();
         Assert.Same(berserk, w.Weapon.currentWeapon);
         w.Weapon.SwitchToNormalWeapon();
-        Assert.Same(rifle1, w.Weapon.currentWeapon);
+        Assert.Same(rifle2, w.Weapon.currentWeapon);
     }
 
     [Fact]
