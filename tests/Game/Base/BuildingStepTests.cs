@@ -144,3 +144,27 @@ public class BuildingStepTests
         Assert.False(rig.Base.IsNextBuildingPurchasable());
     }
 }
+
+public class BaseLayoutTests
+{
+    [Fact]
+    public void Every_building_turret_and_terminal_has_its_spawn_blocker_over_it_and_turrets_shoot_from_their_own_barrel()
+    {
+        using var rig = new BaseRig(r => { r.buildingIndex = 99; r.unlockedHiddenTurretIndexes = [1, 2, 3]; r.isPassiveAbilityShopUnlocked = true; });
+        var shown = new List<Burrow.Engine.Core.SceneObject>(rig.Base.buildings);
+        shown.AddRange(rig.Base.hiddenTurrets);
+        shown.Add(rig.PassiveArea.objectToEnable!);
+        foreach (var building in shown)
+        {
+            Assert.True(building.ActiveSelf, building.Name);
+            var blocker = building.Transform.Find("SpawnBlocker");
+            Assert.NotNull(blocker);
+            Assert.True(System.Numerics.Vector3.Distance(blocker!.Position, building.Transform.Position) < 0.01f, $"{building.Name}'s blocker is at {blocker.Position}");
+        }
+        foreach (var turret in rig.Base.hiddenTurrets)
+        {
+            var muzzle = turret.GetComponent<TurretBig>()!.bulletSpawnPoint!;
+            Assert.InRange(System.Numerics.Vector3.Distance(muzzle.Position, turret.Transform.Position), 0.5f, 3f);
+        }
+    }
+}

@@ -117,3 +117,28 @@ public class HiddenTurretAndPassiveShopTests
         if (areaShown) Assert.Equal((area.requiredAmount - invested).ToString(), rig.Counter(area));
     }
 }
+
+public class HiddenTurretFireTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_unlocked_hidden_turret_fires_on_an_enemy_by_itself(bool unlocked)
+    {
+        using var rig = new BaseRig(r => { if (unlocked) r.unlockedHiddenTurretIndexes = [1]; });
+        var f = rig.Fixture;
+        // Far off, so that only the turret can reach the enemy.
+        f.Player.Transform.Position = new Vector3(-25f, 1f, 25f);
+        rig.Scene.Physics.SyncTransforms();
+        var turret = rig.Base.hiddenTurrets[0];
+        Assert.Equal(unlocked, turret.ActiveSelf);
+        var template = f.EnemyTemplates().Values.First();
+        var spot = turret.Transform.Position + new Vector3(6f, 0f, 0f);
+        var enemy = template.Instantiate(spot, System.Numerics.Quaternion.Identity).GetComponentInChildren<EnemyController>(includeInactive: true)!;
+        enemy.maxHealth = 9_999;
+
+        f.Run(EnemyController.HoleRiseTime + EnemyController.ClimbTime + 3f);
+
+        Assert.Equal(unlocked, enemy.currentHealth < enemy.maxHealth);
+    }
+}
