@@ -197,9 +197,23 @@ public class GameController : UISingleton<GameController>
                 yield return oneSecond;
             }
             reminderTimer = reminderCoolDown;
+            if (IsAnythingForSale())
+            {
+                // In the base the player is at the shops already: ask again soon, once he is out.
+                if (playerController is { isInSafeZone: true }) reminderTimer = 5;
+                else uiManager?.EnableReminderSpeechBubble();
+            }
             // A cool-down of 0 must not spin without waiting.
             if (reminderTimer <= 0) yield return oneSecond;
         }
+    }
+
+    /// <summary>Whether a shop the player can reach has something he can buy now.</summary>
+    private bool IsAnythingForSale()
+    {
+        if (skillShop != null && skillShop.IsAnyItemAvailableForPurchase()) return true;
+        // The passive shop is no reason to walk back until its building is paid for.
+        return Record.isPassiveAbilityShopUnlocked && passiveSkillShop != null && passiveSkillShop.IsAnyItemAvailableForPurchase();
     }
 
     /// <summary>After a troll boss dies: the money hint, which waits while the level-up screen is open.</summary>
