@@ -10,6 +10,8 @@ public static class GameScene
 {
     public static readonly Vector3 PlayerStart = new(0, 1, 0);
     public static readonly Vector3 CameraOffset = new(0, 13, -9.5f);
+    /// <summary>How much nearer than in play the camera comes on a tour to a terminal, looking the same way.</summary>
+    public const float TourCloseness = 0.6f;
 
     public static void Build(Scene scene)
     {
@@ -37,7 +39,7 @@ public static class GameScene
         var joystick = scene.CreateObject("Joystick").AddComponent<Joystick>();
         var hud = Hud.Build(scene);
         var ui = scene.CreateObject("UIManager").AddComponent(new UIManager { levelUpDefinition = definitions.LevelUp, shopDefinitions = definitions.Shops });
-        var resources = new ResourceController { uiManager = ui };
+        var resources = new ResourceController();
         pickupDefinition.ApplyTo(resources);
         scene.CreateObject("ResourceController").AddComponent(resources);
         var onboarding = scene.CreateObject("OnboardingController").AddComponent<OnboardingController>();
@@ -49,14 +51,22 @@ public static class GameScene
         definitions.Waves.ApplyTo(spawner, content.FindEnemy);
         scene.CreateObject("EnemySpawner").AddComponent(spawner);
         templates.Prewarm(scene);
-        ShopTerminals.Build(scene, "SkillShopTerminal", Tags.Terminal, ShopTerminals.SkillTerminalPosition);
+        var skillTerminal = ShopTerminals.Build(scene, "SkillShopTerminal", Tags.Terminal, ShopTerminals.SkillTerminalPosition);
         scene.CreateObject("SkillTokenHolder").AddComponent(new SkillTokenHolder { skillTokens = SkillTokenTemplates.Build(templates, definitions.Shops.skillShop) });
 
         var cameraObject = scene.CreateObject("Main Camera", PlayerStart + CameraOffset);
         cameraObject.Transform.LookAt(PlayerStart);
         var camera = cameraObject.AddComponent(new Camera { FieldOfView = 50, ClearColor = new Color(0.53f, 0.74f, 0.88f) });
         scene.Look.MainCamera = camera;
-        cameraObject.AddComponent(new OffsetFollow { target = player.Transform, offset = CameraOffset });
+        var cameraFollow = cameraObject.AddComponent(new CameraFollow
+        {
+            player = player.Transform,
+            positionOffset = CameraOffset,
+            shopCameraPosition = ShopTerminals.SkillTerminalPosition + CameraOffset * TourCloseness,
+            passiveAbilityCameraPosition = ShopTerminals.PassiveSkillTerminalPosition + CameraOffset * TourCloseness,
+            terminalSlotGO = ShopTerminals.SlotOf(skillTerminal),
+            uiManager = ui,
+        });
 
         var game = new GameController
         {
@@ -64,6 +74,7 @@ public static class GameScene
             uiManager = ui,
             resourceController = resources,
             enemySpawner = spawner,
+            cameraFollow = cameraFollow,
             skillManager = skills,
             skillShop = ui.Shops.SkillShopComponent,
             passiveSkillShop = ui.Shops.PassiveSkillShopComponent,
