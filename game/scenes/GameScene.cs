@@ -51,6 +51,8 @@ public static class GameScene
         definitions.Waves.ApplyTo(spawner, content.FindEnemy);
         scene.CreateObject("EnemySpawner").AddComponent(spawner);
         templates.Prewarm(scene);
+        PumpHouse.Build(scene, definitions.ResourceSites.pump, templates.PumpedResource);
+        ResourcePiles.Build(scene, definitions.ResourceSites);
         var skillTerminal = ShopTerminals.Build(scene, "SkillShopTerminal", Tags.Terminal, ShopTerminals.SkillTerminalPosition);
         scene.CreateObject("SkillTokenHolder").AddComponent(new SkillTokenHolder { skillTokens = SkillTokenTemplates.Build(templates, definitions.Shops.skillShop) });
 

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Game;
+
+namespace Burrow.Tests.Game.Flow;
+
+public class ResourceSitesInSceneTests
+{
+    [Fact]
+    public void WithNoEnemyNearThePlayerPullsAPileIntoHisGunAndIsFreeToTargetAgain()
+    {
+        using var f = new GameSceneFixture(r => r.onboardingProgress = 1);
+        var sites = ResourceSites.Load();
+        var spot = sites.piles[1];
+        f.Run(1f / 60f);
+        f.Player.Transform.Position = new Vector3(spot.x, 1f, spot.z - 4f);
+        f.Scene.Physics.SyncTransforms();
+        f.Run(1f / 60f);
+        f.Game.enemySpawner!.Enabled = false;
+        var movement = f.Player.playerMovement!;
+
+        f.Run(0.2f);
+        var pile = movement.targetResource?.SceneObject.GetComponent<ResourceBase>();
+        Assert.NotNull(pile);
+        Assert.True(movement.isCollectingResource);
+        Assert.True(pile.IsPlucking);
+        Assert.Same(f.Player.playerWeaponController!.shootAtPoint, pile.Target);
+
+        f.Run(ResourceBase.PullTime + 1.5f);
+        Assert.False(pile.SceneObject.ActiveSelf);
+        Assert.False(movement.isCollectingResource);
+        Assert.Null(movement.targetResource);
+        Assert.Equal(sites.pile.yield, f.Game.resourceController!.bossResourceAmount);
+    }
+
+    [Fact]
+    public void ThePumpInTheBaseBringsBackTheSavedUnitsAndKeepsPumping()
+    {
+        using var f = new GameSceneFixture(r => { r.onboardingProgress = 1; r.pumpedResourceCount = 4; });
+        f.Run(0.1f);
+        var units = new List<CollectibleBossResource>();
+        f.Scene.FindAll(units);
+        Assert.Equal(4, units.Count(u => u.IsAlive && u.isPumped));
+        Assert.Equal(4, SaveManager.instance!.saveData.pumpedResourceCount);
+
+        var interval = ResourceSites.Load().pump.interval;
+        f.Run(interval + 0.1f);
+        Assert.Equal(5, SaveManager.instance!.saveData.pumpedResourceCount);
+    }
+}
