@@ -30,8 +30,8 @@ public static class ResourcePiles
         pile.Layer = GameLayers.Zone;
         pile.Transform.SetYaw(spot.yaw);
         pile.AddComponent(new SphereCollider { Center = new Vector3(0, 0.5f, 0), Radius = PickRadius, IsTrigger = true });
-        var bend = scene.CreateObject("Bend", pile.Transform);
-        var stretch = scene.CreateObject("Stretch", bend.Transform);
+        var bend = AtFoot(scene, "Bend", pile.Transform);
+        var stretch = AtFoot(scene, "Stretch", bend.Transform);
         Crystal(stretch, new Vector3(0, 0.45f, 0), new Vector3(0.34f, 0.9f, 0.34f), 0f);
         Crystal(stretch, new Vector3(0.22f, 0.25f, 0.08f), new Vector3(0.2f, 0.5f, 0.2f), -25f);
         Crystal(stretch, new Vector3(-0.18f, 0.22f, -0.12f), new Vector3(0.18f, 0.45f, 0.18f), 20f);
@@ -43,6 +43,14 @@ public static class ResourcePiles
             DestroyDistance = numbers.destroyDistance,
             yield = numbers.yield,
         });
+    }
+
+    private static SceneObject AtFoot(Scene scene, string name, Transform parent)
+    {
+        var obj = scene.CreateObject(name, parent);
+        obj.Transform.LocalPosition = Vector3.Zero;
+        obj.Transform.LocalRotation = Quaternion.Identity;
+        return obj;
     }
 
     private static void Crystal(SceneObject holder, Vector3 at, Vector3 size, float lean) =>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Burrow.Engine.Look;
+using Burrow.Engine.Physics;
 using Game;
 
 namespace Burrow.Tests.Game.Flow;
@@ -30,6 +32,28 @@ public class ResourceSitesInSceneTests
         Assert.False(movement.isCollectingResource);
         Assert.Null(movement.targetResource);
         Assert.Equal(sites.pile.yield, f.Game.resourceController!.bossResourceAmount);
+    }
+
+    [Fact]
+    public void EveryPileStandsOnItsSpotClearOfTheScenery()
+    {
+        using var f = new GameSceneFixture(r => r.onboardingProgress = 1);
+        f.Run(0.1f);
+        var piles = new List<ResourceBase>();
+        f.Scene.FindAll(piles);
+        Assert.Equal(ResourceSites.Load().piles.Count, piles.Count);
+        var near = new Collider[16];
+        foreach (var pile in piles)
+        {
+            var spot = pile.Transform.Position;
+            var shapes = new List<ShapeRenderer>();
+            pile.SceneObject.GetComponentsInChildren(shapes);
+            Assert.NotEmpty(shapes);
+            Assert.All(shapes, s => Assert.True(Vector3.Distance(s.WorldCenter, spot) < 1f, $"crystal at {s.WorldCenter}, pile at {spot}"));
+            var count = f.Scene.Physics.OverlapSphere(spot + Vector3.UnitY, 1.2f, near, triggers: TriggerQuery.Ignore);
+            for (var i = 0; i < count; i++)
+                Assert.True(near[i].CompareTag(Tags.Ground), $"{near[i].SceneObject.Name} stands on the pile at {spot}");
+        }
     }
 
     [Fact]
