@@ -3,7 +3,7 @@ namespace Game;
 /// <summary>
 /// The designers' definitions one scene build works from, loaded and checked together:
 /// the game controller's and the player's numbers, pickups, level-up, the enemy kinds by id,
-/// the waves, the skills, the shops, and the pump and resource piles.
+/// the waves, the skills, the shops, the stand-alone turrets, and the pump and resource piles.
 /// </summary>
 public sealed class Definitions
 {
@@ -15,7 +15,8 @@ public sealed class Definitions
     public required WaveData Waves { get; init; }
     public required SkillDefinitions Skills { get; init; }
     public required ShopDefinitions Shops { get; init; }
-    public required ResourceSites ResourceSites { get; init; }
+    public TurretDefinition Turrets { get; init; } = new();
+    public ResourceSites ResourceSites { get; init; } = new();
 
     /// <summary>Reads every file under the content folder; a bad one fails with its file and field.</summary>
     public static Definitions Load() => new()
@@ -28,6 +29,7 @@ public sealed class Definitions
         Waves = WaveData.Load(),
         Skills = SkillDefinitions.Load(),
         Shops = ShopDefinitions.Load(),
+        Turrets = TurretDefinition.Load(),
         ResourceSites = ResourceSites.Load(),
     };
 }

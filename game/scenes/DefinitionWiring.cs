@@ -17,6 +17,16 @@ public static class DefinitionWiring
         if (d.totalMoneyYield is { } money) enemy.totalMoneyYield = money;
     }
 
+    public static void ApplyTo(this BigTurretNumbers d, TurretBig turret)
+    {
+        turret.damage = d.damage;
+        turret.shotsInBurst = d.shotsInBurst;
+        if (d.detectionRange is { } range) turret.detectionRange = range;
+        if (d.rotationSpeed is { } turn) turret.rotationSpeed = turn;
+        if (d.fireRate is { } rate) turret.fireRate = rate;
+        if (d.cooldownTime is { } cool) turret.cooldownTime = cool;
+    }
+
     public static void ApplyTo(this PlayerDefinition d, PlayerMovement movement)
     {
         if (d.movementSpeed is { } speed) movement.movementSpeed = speed;

@@ -27,12 +27,14 @@ public sealed class Templates
     public Template Chest { get; }
     public Template Parachute { get; }
 
-    private readonly ChestTokenDefinition chestTokens;
+    private readonly ChestDefinition chestContents;
 
-    public Templates(PickupDefinition? pickups = null, ChestTokenDefinition? chestTokens = null, int pumpedResources = 1)
+    /// <param name="chest">What the chest throws; without it, nothing.</param>
+    /// <param name="pumpedResources">How many of the pump's units to pool: its limit.</param>
+    public Templates(PickupDefinition? pickups = null, ChestDefinition? chest = null, int pumpedResources = 1)
     {
         pickups ??= new PickupDefinition();
-        this.chestTokens = chestTokens ?? new ChestTokenDefinition();
+        chestContents = chest ?? new ChestDefinition();
         // Shots and their effects come and go many times a second: pooled.
         HitEffect = Add(new Template("HitEffect", root => Burst(root, Palette.Bullet.Color, 10, 0.25f)) { Pooled = true, PrewarmCount = 160 });
         MuzzleFlash = Add(new Template("MuzzleFlash", root =>
@@ -40,7 +42,8 @@ public sealed class Templates
             root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Size = new Vector3(0.35f), Material = Palette.Bullet });
             Burst(root, new Color(1f, 0.85f, 0.4f), 6, 0.15f);
         })
-        { Pooled = true, PrewarmCount = 64 });
+        // The soldier's, his drone's and the ranged enemies' flashes: a big crowd has some 150 up at once.
+        { Pooled = true, PrewarmCount = 160 });
         RicochetBullet = Add(Bullet("RicochetBullet", Palette.Bullet, 0.22f, isRicochet: true));
         PlayerBullet = Add(Bullet("PlayerBullet", Palette.Bullet, 0.22f));
         BerserkBullet = Add(Bullet("BerserkBullet", Palette.BerserkBullet, 0.32f));
@@ -78,18 +81,15 @@ public sealed class Templates
         root.AddComponent(new Rigidbody { Mass = 5f, Constraints = RigidbodyConstraints.FreezeRotation });
         var left = Lid(root, "LidLeft", -0.35f, -100f);
         var right = Lid(root, "LidRight", 0.35f, 100f);
-        root.AddComponent(new ChestController
+        var chest = root.AddComponent(new ChestController
         {
-            chestItems =
-            {
-                new ChestController.ChestItem { itemPrefab = CoinSphere, itemCount = 5 },
-                new ChestController.ChestItem { itemPrefab = XpSphere, itemCount = 3 },
-            },
             chestLidLeftAnimation = left,
             chestLidRightAnimation = right,
-            shouldSpawnRandomSkillTokens = chestTokens.shouldSpawnRandomSkillTokens,
-            skillCountToSpawn = chestTokens.skillCountToSpawn,
         });
+        foreach (var item in chestContents.chestItems)
+            chest.chestItems.Add(new ChestController.ChestItem { itemPrefab = this[item.itemPrefab], itemCount = item.itemCount });
+        chest.shouldSpawnRandomSkillTokens = chestContents.shouldSpawnRandomSkillTokens;
+        chest.skillCountToSpawn = chestContents.skillCountToSpawn;
     }
 
     private static TweenAnimation Lid(SceneObject root, string name, float x, float openAngle)

@@ -44,6 +44,9 @@ public class DefinitionsTests
     [InlineData(PlayerDefinition.FileName, """{ "maxHealth": 0, "xpThresholds": [ 40 ] }""", "maxHealth")]
     [InlineData(GameDefinition.FileName, """{ "reminderCoolDown": 0 }""", "reminderCoolDown")]
     [InlineData(WaveData.FileName, """{ "spawnRing": { "inner": 12, "outer": 6 }, "waves": [ { "enemyGroups": [ { "enemyPrefab": "MeleeEnemy", "enemyCount": 1 } ] } ] }""", "spawnRing.outer")]
+    [InlineData(TurretDefinition.FileName, """{ "hiddenTurret": { "damage": 40, "shotsInBurst": 3, "fireRate": 0 } }""", "hiddenTurret.fireRate")]
+    [InlineData(TurretDefinition.FileName, """{ "hiddenTurret": { "damage": 40, "shotsInBurst": -1 } }""", "hiddenTurret.shotsInBurst")]
+    [InlineData(TurretDefinition.FileName, """{ "hiddenTurret": null }""", "hiddenTurret")]
     public void A_bad_definition_names_its_file_and_field(string file, string json, string field)
     {
         var e = Assert.Throws<ContentException>(() => Parse(file, json));
@@ -56,6 +59,7 @@ public class DefinitionsTests
         SkillDefinitions.FileName => Content.Parse<SkillDefinitions>(json, file),
         PlayerDefinition.FileName => Content.Parse<PlayerDefinition>(json, file),
         GameDefinition.FileName => Content.Parse<GameDefinition>(json, file),
+        TurretDefinition.FileName => Content.Parse<TurretDefinition>(json, file),
         _ => WaveData.Parse(json, file),
     };
 

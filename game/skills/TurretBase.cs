@@ -1,0 +1,146 @@
+using System.Collections;
+using System.Numerics;
+using Burrow.Engine.Core;
+using Burrow.Engine.Physics;
+using Burrow.Engine.Tweens;
+
+namespace Game;
+
+/// <summary>
+/// What every turret does: each frame it picks the nearest enemy within reach and turns its head
+/// toward it; a routine fires bursts at it and cools down between them. The bullets are the
+/// player's own, so critical hits and ricochets apply. Variants say how many shots a burst has
+/// and where on the target they aim.
+/// </summary>
+public abstract class TurretBase : Component
+{
+    public const float BulletSpeed = 40f;
+    public const float BulletLifeTime = 6f;
+    public const float MuzzleFlashLifeTime = 1f;
+    /// <summary>How often an idle turret looks again for a target to start a burst on.</summary>
+    public const float IdlePoll = 0.1f;
+
+    public int damage;
+    public Template? muzzleFlash;
+    public Transform? headTurret;
+    public TweenAnimation? shootingTwen;
+    public float detectionRange = 20f;
+    public float rotationSpeed = 15f;
+    public float fireRate = 0.2f;
+    public float cooldownTime = 2f;
+    public Template? bulletPrefab;
+    public Transform? bulletSpawnPoint;
+    public Transform? target;
+    public bool canShoot = true;
+
+    private readonly WaitSeconds wait = new(0f);
+    private Routine? shooting;
+
+    // Query scratch shared by every turret of the thread's scene, grown when a search fills it.
+    [ThreadStatic] private static Collider[]? found;
+
+    /// <summary>Shots in one burst.</summary>
+    protected abstract int ShotsInBurst { get; }
+
+    /// <summary>The unnormalised direction a shot from <paramref name="spawn"/> takes toward <paramref name="targetPosition"/>.</summary>
+    protected abstract Vector3 AimFrom(Vector3 spawn, Vector3 targetPosition);
+
+    protected override void OnEnable()
+    {
+        // Switching off stops the routine mid-burst; coming back must not leave the turret mute.
+        canShoot = true;
+        shooting = StartRoutine(Shooting());
+    }
+
+    protected override void OnDisable() => shooting = null;
+
+    protected override void OnFrame()
+    {
+        TargetClosestEnemy();
+        RotateTowardsTarget();
+    }
+
+    /// <summary>The nearest collider tagged "Enemy" within reach, on any layer; a later one wins only when strictly nearer.</summary>
+    public void TargetClosestEnemy()
+    {
+        var center = Transform.Position;
+        var hits = found ??= new Collider[64];
+        int count;
+        while ((count = Scene.Physics.OverlapSphere(center, detectionRange, hits)) == hits.Length)
+            found = hits = new Collider[hits.Length * 2];
+        Transform? nearest = null;
+        var best = float.PositiveInfinity;
+        for (var i = 0; i < count; i++)
+        {
+            var c = hits[i];
+            if (!c.CompareTag(Tags.Enemy)) continue;
+            var d = Vector3.DistanceSquared(center, c.Transform.Position);
+            if (d < best)
+            {
+                best = d;
+                nearest = c.Transform;
+            }
+        }
+        Array.Clear(hits, 0, count);
+        target = nearest;
+    }
+
+    /// <summary>The head model faces its local back, so it looks along the line from the target to the turret.</summary>
+    public void RotateTowardsTarget()
+    {
+        if (target == null || headTurret == null) return;
+        var away = Transform.Position - target.Position;
+        if (away.LengthSquared() < 1e-10f) return;
+        var t = Math.Clamp(Scene.Clock.DeltaTime * rotationSpeed, 0f, 1f);
+        headTurret.Rotation = Quaternion.Slerp(headTurret.Rotation, Angles.LookRotation(away), t);
+    }
+
+    private IEnumerator Shooting()
+    {
+        while (true)
+        {
+            if (target == null || !canShoot)
+            {
+                yield return Wait(IdlePoll);
+                continue;
+            }
+            canShoot = false;
+            for (var shot = 0; shot < ShotsInBurst; shot++)
+            {
+                yield return Wait(fireRate);
+                // A target lost by now skips the shot; it still counts toward the burst.
+                if (target != null) ShootSingle(target);
+            }
+            yield return Wait(cooldownTime);
+            canShoot = true;
+        }
+    }
+
+    private WaitSeconds Wait(float seconds)
+    {
+        wait.Seconds = seconds;
+        return wait;
+    }
+
+    /// <summary>One bullet from the muzzle at the target, with the turret's damage, a flash, the recoil and the shot sound.</summary>
+    public void ShootSingle(Transform targetTransform)
+    {
+        if (IsGone(targetTransform) || bulletPrefab == null) return;
+        var spawn = bulletSpawnPoint?.Position ?? Transform.Position;
+        var bullet = Scene.Instantiate(bulletPrefab, spawn, Quaternion.Identity);
+        if (bullet.GetComponent<Projectile>() is { } projectile) projectile.damage = damage;
+        var v = AimFrom(spawn, targetTransform.Position);
+        var length = v.Length();
+        var direction = length < 1e-5f ? Vector3.Zero : v / length;
+        SceneObject? flash = muzzleFlash == null ? null : Scene.Instantiate(muzzleFlash, spawn, Quaternion.Identity);
+        shootingTwen?.Play();
+        SoundManager.instance?.PlayTurretShot();
+        bullet.Transform.LookAlong(direction);
+        flash?.Transform.LookAlong(direction);
+        if (bullet.GetComponent<Rigidbody>() is { } body) body.Velocity = direction * BulletSpeed;
+        bullet.Destroy(BulletLifeTime);
+        flash?.Destroy(MuzzleFlashLifeTime);
+    }
+
+    private static bool IsGone(Transform t) => t.SceneObject.IsDestroyed || t.SceneObject.IsDying;
+}
