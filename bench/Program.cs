@@ -24,7 +24,7 @@ Log.SetGlobalSink((level, message) =>
 });
 
 Console.WriteLine("Burrow Siege simulation benchmark");
-Console.WriteLine($"  scene:  the game scene from the build list; returning player at ({BenchWorld.PlayerSpot.X}, {BenchWorld.PlayerSpot.Y}, {BenchWorld.PlayerSpot.Z}), outside the safe area");
+Console.WriteLine($"  scene:  the game scene from the build list, the base built with its three hidden turrets; returning player at ({BenchWorld.PlayerSpot.X}, {BenchWorld.PlayerSpot.Y}, {BenchWorld.PlayerSpot.Z}), outside the safe area");
 Console.WriteLine($"  player: health raised by {CrowdRun.ExtraHealth} so he survives the run (hits after the first are shrugged off for 1 s); armed with the last rifle of the line-up, he locks on and fires by himself; his drone is on and fires its bursts beside him");
 Console.WriteLine("  alive:  enemies, bullets and pickups are means of a count taken every 20 measured frames");
 Console.WriteLine($"  crowd:  {CrowdRun.Description}");
@@ -56,4 +56,6 @@ var worstBytes = results.Count == 0 ? 0 : results.Max(r => r.BytesPerFrame);
 string MedianText(CrowdRun.Result? r) => r != null ? $"{r.Frames.Median:F3} ms" : "n/a";
 var ratioText = mid != null && big != null && mid.Frames.Median > 0 ? $"{big.Frames.Median / mid.Frames.Median:F2}" : "n/a";
 Console.WriteLine($"summary: median at 500 = {MedianText(mid)}, median at 2000 = {MedianText(big)}, median at {Options.Storm.Enemies} with {Options.Storm.Bullets} bullets = {MedianText(storm)}, bytes/frame (worst size) = {worstBytes:F1}, median 2000/500 = {ratioText}");
+var hitch = RebuildHitch.Measure(options);
+Console.WriteLine($"base rebuild ({hitch.Buildings} buildings shown one by one among {RebuildHitch.CrowdSize} enemies): navigation rebuild median {hitch.RebuildMs:F3} ms, worst {hitch.WorstRebuildMs:F3} ms; the frame with it median {hitch.HitchFrameMs:F3} ms, worst {hitch.WorstHitchFrameMs:F3} ms, against {hitch.PlainFrameMs:F3} ms for a plain frame (one frame at 60 fps is 16.7 ms)");
 return logErrors > 0 ? 1 : 0;

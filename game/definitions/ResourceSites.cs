@@ -2,13 +2,13 @@ namespace Game;
 
 /// <summary>
 /// Where boss resource comes from besides the troll (content/resourcesites.json): the pump's
-/// numbers and spot in the base, and the pluckable piles standing out in the field.
+/// numbers (its house is one of the base's buildings) and the pluckable piles out in the field.
 /// </summary>
 public sealed class ResourceSites : IValidated
 {
     public const string FileName = "resourcesites.json";
 
-    public PumpSite pump = new();
+    public PumpNumbers pump = new();
     public PileNumbers pile = new();
     public List<GroundSpot> piles = new();
 
@@ -47,7 +47,7 @@ public class GroundSpot
     public float yaw;
 }
 
-public sealed class PumpSite : GroundSpot
+public sealed class PumpNumbers
 {
     public float interval = 3f;
     public int maxPumpedResources = 40;

@@ -5,8 +5,8 @@ namespace Game;
 
 /// <summary>
 /// A development aid: each number key pressed grants one level of a skill, as a purchase
-/// would, and P opens the passive skill shop, which has no terminal in the base yet. Only in
-/// runs started with the cheat switch.
+/// would, and P opens the passive skill shop without paying for its terminal. Only in runs
+/// started with the cheat switch.
 /// </summary>
 public class CheatScript : Component
 {

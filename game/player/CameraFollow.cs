@@ -18,18 +18,23 @@ public class CameraFollow : Component
     public const float ShopStay = 6f;
     /// <summary>Real seconds the camera stays at the passive-skill shop.</summary>
     public const float PassiveShopStay = 3f;
+    /// <summary>How far past its own size a slot swells before it bounces back.</summary>
+    public const float PopUpOvershoot = 1.2f;
 
     public Transform? player;
     public Vector3 positionOffset;
     public Vector3 shopCameraPosition;
     public Vector3 passiveAbilityCameraPosition;
+    /// <summary>What the skill-shop tour brings out: the spot where the player pays for the terminal.</summary>
     public SceneObject? terminalSlotGO;
+    /// <summary>What the passive-shop tour brings out.</summary>
     public SceneObject? passiveTerminalSlotGO;
     /// <summary>The HUD for the speech bubble; the game controller's is used when none is set.</summary>
     public UIManager? uiManager;
 
     private float roundTripTravelTime = 1f;
     private bool shouldFollowPlayer = true;
+    private Vector3 slotSize = Vector3.One, passiveSlotSize = Vector3.One;
 
     private Action? shopArrived, shopLeave, shopReturned, scaleUpSlot;
     private Action? passiveArrived, passiveLeave, passiveReturned, scaleUpPassiveSlot;
@@ -40,6 +45,13 @@ public class CameraFollow : Component
     private UIManager? Hud => uiManager ?? GameController.instance?.uiManager;
 
     private Vector3 FollowPosition => player != null ? player.Position + positionOffset : Transform.Position;
+
+    // The slots are built at their own size, which the pop-up starts from nothing and ends at.
+    protected override void OnCreate()
+    {
+        if (terminalSlotGO != null) slotSize = terminalSlotGO.Transform.LocalScale;
+        if (passiveTerminalSlotGO != null) passiveSlotSize = passiveTerminalSlotGO.Transform.LocalScale;
+    }
 
     // After every movement of the frame, so the player never leads the camera by a frame.
     protected override void OnLateFrame()
@@ -84,10 +96,10 @@ public class CameraFollow : Component
     public void ScaleUpTerminalSlot()
     {
         Hud?.EnableSpecialResourceSpeechBubble();
-        PopUp(terminalSlotGO);
+        PopUp(terminalSlotGO, slotSize);
     }
 
-    public void ScaleUpPassiveTerminalSlot() => PopUp(passiveTerminalSlotGO);
+    public void ScaleUpPassiveTerminalSlot() => PopUp(passiveTerminalSlotGO, passiveSlotSize);
 
     private void Fly(Vector3 to, Action arrived)
     {
@@ -101,14 +113,15 @@ public class CameraFollow : Component
         GameController.instance?.UnPauseGame();
     }
 
-    private void PopUp(SceneObject? slot)
+    private void PopUp(SceneObject? slot, Vector3 size)
     {
         if (slot == null || slot.IsDestroyed) return;
-        slot.SetActive(true);
         var t = slot.Transform;
+        t.LocalScale = Vector3.Zero;
+        slot.SetActive(true);
         Scene.Tweens.NewSequence()
-            .Append(t.TweenScale(0.3f, 0.25f))
-            .Append(t.TweenScale(0.25f, 0.5f).SetEase(EaseType.OutBounce))
+            .Append(t.TweenScale(size * PopUpOvershoot, 0.25f))
+            .Append(t.TweenScale(size, 0.5f).SetEase(EaseType.OutBounce))
             .SetRealTime()
             .SetTarget(t);
     }

@@ -51,9 +51,18 @@ public static class GameScene
         definitions.Waves.ApplyTo(spawner, content.FindEnemy);
         scene.CreateObject("EnemySpawner").AddComponent(spawner);
         templates.Prewarm(scene);
-        PumpHouse.Build(scene, definitions.ResourceSites.pump, templates.PumpedResource);
+        var playerBase = BaseBuilder.Build(scene, definitions.Base, turret => TurretBuilder.AddBig(turret, templates, definitions.Turrets.hiddenTurret));
+        PumpFitting.FitAll(playerBase.Buildings, definitions.ResourceSites.pump, templates.PumpedResource);
         ResourcePiles.Build(scene, definitions.ResourceSites);
-        var skillTerminal = ShopTerminals.Build(scene, "SkillShopTerminal", Tags.Terminal, ShopTerminals.SkillTerminalPosition);
+        var skillTerminalSpot = PlayerStart;
+        SceneObject? skillTerminalArea = null;
+        for (var i = 0; i < playerBase.Buildings.Count; i++)
+            if (playerBase.Buildings[i].Name == BaseBuildings.SkillShopTerminal)
+            {
+                skillTerminalSpot = playerBase.Buildings[i].Transform.Position;
+                skillTerminalArea = playerBase.Controller.spendAreas[i];
+            }
+        var passiveTerminalSpot = playerBase.PassiveArea.objectToEnable?.Transform.Position ?? PlayerStart;
         scene.CreateObject("SkillTokenHolder").AddComponent(new SkillTokenHolder { skillTokens = SkillTokenTemplates.Build(templates, definitions.Shops.skillShop) });
 
         var cameraObject = scene.CreateObject("Main Camera", PlayerStart + CameraOffset);
@@ -64,9 +73,11 @@ public static class GameScene
         {
             player = player.Transform,
             positionOffset = CameraOffset,
-            shopCameraPosition = ShopTerminals.SkillTerminalPosition + CameraOffset * TourCloseness,
-            passiveAbilityCameraPosition = ShopTerminals.PassiveSkillTerminalPosition + CameraOffset * TourCloseness,
-            terminalSlotGO = ShopTerminals.SlotOf(skillTerminal),
+            shopCameraPosition = skillTerminalSpot + CameraOffset * TourCloseness,
+            passiveAbilityCameraPosition = passiveTerminalSpot + CameraOffset * TourCloseness,
+            // The tours bring out the spend areas that build the terminals.
+            terminalSlotGO = skillTerminalArea,
+            passiveTerminalSlotGO = playerBase.PassiveArea.SceneObject,
             uiManager = ui,
         });
 
@@ -80,6 +91,7 @@ public static class GameScene
             skillManager = skills,
             skillShop = ui.Shops.SkillShopComponent,
             passiveSkillShop = ui.Shops.PassiveSkillShopComponent,
+            passiveAbilityResourceSpendArea = playerBase.PassiveArea,
             chest = templates.Chest,
             onboardingController = onboarding,
             safeAreaParent = map.SafeAreaParent,

@@ -5,13 +5,23 @@ namespace Burrow.Tests.Game.Economy;
 public class ResourceSitesTests
 {
     [Fact]
-    public void TheShippedFilePlacesPilesOutsideTheBaseAndThePumpInsideIt()
+    public void TheShippedPilesStandOutsideTheSafeAreaAndClearOfEveryBaseSpot()
     {
         var sites = ResourceSites.Load();
+        var layout = BaseDefinition.Load();
+        var spots = new List<(float x, float z)>();
+        foreach (var p in layout.steps) spots.Add((p.x, p.z));
+        foreach (var p in layout.hiddenTurrets) spots.Add((p.x, p.z));
+        spots.Add((layout.passiveAbilityShop.x, layout.passiveAbilityShop.z));
         Assert.NotEmpty(sites.piles);
-        // The player shoots and plucks only out of the safe area, so a pile inside it would never go.
-        Assert.All(sites.piles, p => Assert.True(MathF.Sqrt(p.x * p.x + p.z * p.z) > global::Game.Scenes.MapBuilder.BaseRadius + 1f, $"pile at ({p.x}, {p.z})"));
-        Assert.True(MathF.Sqrt(sites.pump.x * sites.pump.x + sites.pump.z * sites.pump.z) < global::Game.Scenes.MapBuilder.SafeAreaRadius);
+        foreach (var pile in sites.piles)
+        {
+            // The player shoots and plucks only out of the safe area.
+            Assert.True(MathF.Sqrt(pile.x * pile.x + pile.z * pile.z) > global::Game.Scenes.MapBuilder.BaseRadius + 1f, $"pile at ({pile.x}, {pile.z})");
+            // A building rising on a pile, or its spend area under one, would hide it.
+            foreach (var (x, z) in spots)
+                Assert.True(MathF.Sqrt((pile.x - x) * (pile.x - x) + (pile.z - z) * (pile.z - z)) > 5f, $"pile at ({pile.x}, {pile.z}) by the base spot ({x}, {z})");
+        }
     }
 
     [Theory]

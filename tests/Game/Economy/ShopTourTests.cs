@@ -40,8 +40,10 @@ public class ShopTourTests
         Assert.True(slot.ActiveSelf);
         Assert.False(otherSlot.ActiveSelf);
         Assert.Equal(!passive, bubble.Visible);
-        rig.Run(0.8f); // 0.25 s up to 0.3, 0.5 s down to 0.25
-        AssertNear(new Vector3(0.25f), slot.Transform.LocalScale, "the slot's settled size");
+        rig.Run(0.25f);
+        Assert.True(slot.Transform.LocalScale.X > 1.1f, $"the slot swells past its size first: {slot.Transform.LocalScale}");
+        rig.Run(0.55f);
+        AssertNear(Vector3.One, slot.Transform.LocalScale, "the slot's settled size, its own");
 
         // The player walks off meanwhile: the way back aims at where he is when it starts.
         rig.Player.Transform.Position = new Vector3(3f, 0f, 5f);

@@ -56,18 +56,21 @@ public class ResourceSitesInSceneTests
         }
     }
 
-    [Fact]
-    public void ThePumpInTheBaseBringsBackTheSavedUnitsAndKeepsPumping()
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void OnlyABuiltPumpHouseBringsBackTheSavedUnitsAndPumps(int buildingIndex, bool built)
     {
-        using var f = new GameSceneFixture(r => { r.onboardingProgress = 1; r.pumpedResourceCount = 4; });
+        // The base's second step raises the pump house.
+        using var f = new GameSceneFixture(r => { r.onboardingProgress = 1; r.buildingIndex = buildingIndex; r.pumpedResourceCount = 4; });
         f.Run(0.1f);
         var units = new List<CollectibleBossResource>();
         f.Scene.FindAll(units);
-        Assert.Equal(4, units.Count(u => u.IsAlive && u.isPumped));
+        Assert.Equal(built ? 4 : 0, units.Count(u => u.IsAlive && u.isPumped));
         Assert.Equal(4, SaveManager.instance!.saveData.pumpedResourceCount);
 
         var interval = ResourceSites.Load().pump.interval;
         f.Run(interval + 0.1f);
-        Assert.Equal(5, SaveManager.instance!.saveData.pumpedResourceCount);
+        Assert.Equal(built ? 5 : 4, SaveManager.instance!.saveData.pumpedResourceCount);
     }
 }

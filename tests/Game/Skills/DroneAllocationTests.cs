@@ -10,8 +10,6 @@ public class DroneAllocationTests
     public void Bursts_lost_targets_and_cooldowns_allocate_nothing_once_warm()
     {
         using var d = new DroneScene(recordShots: false);
-        // The base's pump would throw units into the player's collector, and their pay-out is not the drone's.
-        d.Scene.FindFirst<ResourcePump>()!.Enabled = false;
         d.Take(SkillSO.SkillEnum.Drone);
         var spot = d.DroneAt + new Vector3(0f, -6f, 5f);
         var target = d.Enemy(spot);
