@@ -70,14 +70,16 @@ public static class SpriteIcons
                 return true;
             case "rifle":
                 {
-                    // A side view: stock, body, barrel and grip.
-                    var metal = Tint(new Color(70, 78, 96, 255), tint);
-                    var wood = Tint(new Color(168, 110, 60, 255), tint);
-                    Raylib.DrawRectangleRounded(new Rectangle(P(-0.48f, -0.1f), s * 0.26f, s * 0.2f), 0.4f, 6, wood);
-                    Raylib.DrawRectangleRounded(new Rectangle(P(-0.26f, -0.14f), s * 0.44f, s * 0.2f), 0.3f, 6, metal);
-                    Raylib.DrawRectangle((int)P(0.16f, -0.1f).X, (int)P(0.16f, -0.1f).Y, (int)(s * 0.34f), (int)(s * 0.08f), metal);
-                    Raylib.DrawRectangleRounded(new Rectangle(P(-0.12f, 0.04f), s * 0.1f, s * 0.22f), 0.4f, 6, wood);
-                    Raylib.DrawRectangle((int)P(0.02f, 0.06f).X, (int)P(0.02f, 0.06f).Y, (int)(s * 0.08f), (int)(s * 0.16f), metal);
+                    // A side view, tilted up: stock, body, barrel and grip on a light tile.
+                    Raylib.DrawRectangleRounded(new Rectangle(P(-0.5f, -0.5f), s, s), 0.35f, 8, Tint(new Color(226, 232, 240, 255), tint));
+                    var metal = Tint(new Color(52, 60, 78, 255), tint);
+                    var wood = Tint(new Color(176, 112, 56, 255), tint);
+                    Raylib.DrawTriangle(P(-0.44f, 0.02f), P(-0.44f, 0.2f), P(-0.16f, 0.06f), wood);
+                    Raylib.DrawTriangle(P(-0.44f, 0.02f), P(-0.16f, 0.06f), P(-0.16f, -0.08f), wood);
+                    Raylib.DrawRectangleRounded(new Rectangle(P(-0.18f, -0.12f), s * 0.42f, s * 0.2f), 0.3f, 6, metal);
+                    Raylib.DrawRectangleRounded(new Rectangle(P(0.22f, -0.09f), s * 0.24f, s * 0.09f), 0.5f, 6, metal);
+                    Raylib.DrawRectangleRounded(new Rectangle(P(-0.04f, 0.06f), s * 0.11f, s * 0.22f), 0.4f, 6, wood);
+                    Raylib.DrawRectangleRounded(new Rectangle(P(0.1f, 0.06f), s * 0.08f, s * 0.18f), 0.4f, 6, metal);
                     return true;
                 }
             case "arrow":
