@@ -26,6 +26,10 @@ public static class TurretBuilder
         return root.AddComponent(turret);
     }
 
+    /// <summary>The turret the skill sets down, pooled: one comes every few seconds at the skill's height.</summary>
+    public static Template SkillTurret(Templates templates) =>
+        new("SkillTurret", root => Wire(root.AddComponent(new TurretObject()), root, templates, scale: 1f)) { Pooled = true, PrewarmCount = 6 };
+
     private static void Wire(TurretBase turret, SceneObject root, Templates templates, float scale)
     {
         var scene = root.Scene;

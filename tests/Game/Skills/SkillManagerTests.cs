@@ -158,10 +158,10 @@ public class SkillManagerTests
     [Fact]
     public void An_active_skill_restored_at_level_three_starts_once_at_that_level_and_grows_twice()
     {
-        using var s = new SkillScene(new() { [(int)SkillEnum.Turret] = 3 });
-        Assert.Equal(["Turret on at 3", "Turret grows", "Turret grows"], s.Actives);
-        Assert.Equal(3, s.Skills.GetSkillLevelByEnum(SkillEnum.Turret));
-        Assert.True(s.Skills.IsSkillActivated(SkillEnum.Turret));
+        using var s = new SkillScene(new() { [(int)SkillEnum.ForceField] = 3 });
+        Assert.Equal(["ForceField on at 3", "ForceField grows", "ForceField grows"], s.Actives);
+        Assert.Equal(3, s.Skills.GetSkillLevelByEnum(SkillEnum.ForceField));
+        Assert.True(s.Skills.IsSkillActivated(SkillEnum.ForceField));
     }
 
     public static TheoryData<SkillEnum> Bonuses() => [SkillEnum.AbilityDuration, SkillEnum.ReduceCoolDown, SkillEnum.WeaponMaster];

@@ -21,7 +21,8 @@ internal sealed class SkillScene : IDisposable
     public readonly GameSceneFixture Fixture;
     /// <summary>What the recording active skills heard, in order.</summary>
     public readonly List<string> Actives = new();
-    private static readonly SkillEnum[] recorded = [SkillEnum.Drone, SkillEnum.Turret, SkillEnum.ForceField];
+    // Skills the game builds no object for yet; the turret is the game's own.
+    private static readonly SkillEnum[] recorded = [SkillEnum.Drone, SkillEnum.ForceField];
 
     public SkillScene(Dictionary<int, int>? saved = null, Action<SkillManager>? beforeStart = null)
     {
