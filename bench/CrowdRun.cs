@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Burrow.Engine.Core;
+using Game;
 
 namespace Burrow.Bench;
 
@@ -86,6 +87,11 @@ internal static class CrowdRun
         // The last rifle of the line-up: fans of three in bursts of two, the most bullets in the air.
         var weapon = player.playerWeaponController!;
         for (var i = 1; i < weapon.rifles.Count; i++) weapon.UpgradeRifle();
+        // The drone fights beside him, as it would for a player who bought it.
+        var skills = world.Game.skillManager ?? throw new InvalidOperationException("The game scene has no skill manager.");
+        var drone = skills.GetSkillByEnum(SkillSO.SkillEnum.Drone) ?? throw new InvalidOperationException("The catalogue has no drone.");
+        skills.ActivateSkill(drone);
+        if (player.activeSkillHolder?.IsSkillActive<DroneSkill>() != true) throw new InvalidOperationException("The drone did not start.");
         var random = new RandomSource(options.Seed * 7919 + size);
         Crowd.SpawnEnemies(world, size, random);
         Crowd.ScatterPickups(world, size / 5, random);

@@ -53,6 +53,9 @@ public static class CommandLine
           --uncapped          ignore the frame-rate cap and vsync
           --bench-crowd N     in the game scene, play at once outside the base with N
                               tough enemies around the player (for measuring drawing)
+          --cheats            in the game scene the number keys grant skills: 1 healing,
+                              2 clone, 3 drone, 4 molotov, 5 laser, 6 lightning,
+                              7 spinner, 8 force field, 9 gravity bomb, 0 turret
         """;
 
     /// <summary>The game's version, as the build stamps it.</summary>
@@ -100,6 +103,10 @@ public static class CommandLine
                 case "--no-analytics":
                     if (inline != null) return Fail("--no-analytics takes no value");
                     o = o with { NoAnalytics = true };
+                    continue;
+                case "--cheats":
+                    if (inline != null) return Fail("--cheats takes no value");
+                    o = o with { Cheats = true };
                     continue;
             }
 

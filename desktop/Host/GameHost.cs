@@ -73,6 +73,7 @@ public sealed class GameHost(HostOptions options)
             // known when the window is created.
             var manager = new SceneManager(scenes, services, seed);
             if (options.BenchCrowd is int crowd) BenchCrowd.Attach(manager, crowd, seed);
+            if (options.Cheats) Game.CheatScript.Attach(manager);
             if (StartupChecks.Content() is { } damaged) return ContentErrorWindow.Run(damaged, options, settings);
             try { manager.Load(options.Scene); }
             catch (Game.ContentException e) { return ContentErrorWindow.Run(e, options, settings); }

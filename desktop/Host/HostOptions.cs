@@ -29,4 +29,6 @@ public sealed record HostOptions
     public bool Reset { get; init; }
     /// <summary>Keep no analytics file for this run.</summary>
     public bool NoAnalytics { get; init; }
+    /// <summary>The number keys grant skills in the game scene; see <see cref="Game.CheatScript"/>.</summary>
+    public bool Cheats { get; init; }
 }

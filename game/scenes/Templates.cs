@@ -39,7 +39,8 @@ public sealed class Templates
             root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Size = new Vector3(0.35f), Material = Palette.Bullet });
             Burst(root, new Color(1f, 0.85f, 0.4f), 6, 0.15f);
         })
-        { Pooled = true, PrewarmCount = 64 });
+        // The soldier's, his drone's and the ranged enemies' flashes: a big crowd has some 150 up at once.
+        { Pooled = true, PrewarmCount = 160 });
         RicochetBullet = Add(Bullet("RicochetBullet", Palette.Bullet, 0.22f, isRicochet: true));
         PlayerBullet = Add(Bullet("PlayerBullet", Palette.Bullet, 0.22f));
         BerserkBullet = Add(Bullet("BerserkBullet", Palette.BerserkBullet, 0.32f));

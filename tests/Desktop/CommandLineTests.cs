@@ -22,6 +22,7 @@ public class CommandLineTests
         { "--scene 3 --bench-crowd 300", new HostOptions { Scene = 3, BenchCrowd = 300 } },
         { "--reset --data-dir /tmp/d", new HostOptions { Reset = true, DataDir = "/tmp/d" } },
         { "--no-analytics", new HostOptions { NoAnalytics = true } },
+        { "--scene 3 --cheats", new HostOptions { Scene = 3, Cheats = true } },
         { "--config-dir /tmp/c --log-dir=/tmp/l --log-level WARNING",
             new HostOptions { ConfigDir = "/tmp/c", LogDir = "/tmp/l", LogLevel = Burrow.Engine.Diagnostics.LogLevel.Warning } },
         { "--log-level error", new HostOptions { LogLevel = Burrow.Engine.Diagnostics.LogLevel.Error } },
@@ -69,6 +70,7 @@ public class CommandLineTests
     [InlineData("frames 5", "unexpected argument")]
     [InlineData("--help=yes", "no value")]
     [InlineData("--reset=yes", "no value")]
+    [InlineData("--cheats=1", "no value")]
     [InlineData("--version=2", "no value")]
     [InlineData("--log-level loud", "--log-level")]
     [InlineData("--log-level 1", "--log-level")]

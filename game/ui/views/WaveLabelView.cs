@@ -32,11 +32,12 @@ public sealed class WaveLabelView
     public void Frame()
     {
         if (hud.Game?.enemySpawner is not { } spawner || spawner.waves.Count == 0) return;
+        // The hint bubbles stand where the label does: while one is up, the hint has the place.
+        WaveLabel.Visible = !hud.Onboarding.IsOnboardingUIEnabled;
         var wave = spawner.currentWaveCount;
         if (wave == shownWave) return;
         shownWave = wave;
         if (texts.Length < spawner.waves.Count) Array.Resize(ref texts, spawner.waves.Count);
         WaveLabel.Text = (uint)wave < (uint)texts.Length ? texts[wave] ??= TextOf(wave) : TextOf(wave);
-        WaveLabel.Visible = true;
     }
 }

@@ -13,7 +13,8 @@ internal sealed class GameSceneFixture : IDisposable
     public RecordStore Records { get; }
 
     /// <param name="services">Adds to the services the scene is built with (its own definitions, say).</param>
-    public GameSceneFixture(Action<SaveManager.SaveData>? seed = null, Action<Services>? services = null)
+    /// <param name="beforeLoad">Works on the scene manager before it loads the game scene (hooks its loads, say).</param>
+    public GameSceneFixture(Action<SaveManager.SaveData>? seed = null, Action<Services>? services = null, Action<SceneManager>? beforeLoad = null)
     {
         Directory.CreateDirectory(Folder);
         Records = new RecordStore(new StorageFolder(Folder));
@@ -27,6 +28,7 @@ internal sealed class GameSceneFixture : IDisposable
         given.Set(Records);
         services?.Invoke(given);
         Manager = new SceneManager(BuildList.Entries, given, seed: 1);
+        beforeLoad?.Invoke(Manager);
         Manager.Load(SceneIndex.Game);
     }
 

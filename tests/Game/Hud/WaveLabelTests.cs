@@ -31,5 +31,19 @@ public class WaveLabelTests
     }
 
     [Fact]
+    public void AHintBubbleTakesTheLabelsPlaceWhileItIsUp()
+    {
+        using var f = new GameSceneFixture(r => { r.onboardingProgress = 1; });
+        f.Run(0.1f);
+        var hud = f.Game.uiManager!;
+        hud.Onboarding.ShowBubble(hud.Onboarding.MoneySpeechBubble, true);
+        f.Run(0.05f);
+        Assert.False(hud.WaveLabel.WaveLabel.Visible, "hidden under the bubble");
+        hud.Onboarding.ShowBubble(hud.Onboarding.MoneySpeechBubble, false);
+        f.Run(0.05f);
+        Assert.True(hud.WaveLabel.WaveLabel.Visible, "back once the bubble is gone");
+    }
+
+    [Fact]
     public void BlocksCountOnPastTheTenthWave() => Assert.Equal("WAVE 11  ·  BLOCK 3", WaveLabelView.TextOf(10));
 }

@@ -237,12 +237,12 @@ public class SkillManagerTests
     [Fact]
     public void Death_switches_the_active_skills_off_and_keeps_the_levels()
     {
-        using var s = new SkillScene(new() { [(int)SkillEnum.Drone] = 2 });
-        var drone = s.Player.activeSkillHolder!.GetSkill<RecordingSkill>(out var first) ? first! : null;
-        Assert.True(drone!.SceneObject.ActiveSelf);
+        using var s = new SkillScene(new() { [(int)SkillEnum.ForceField] = 2 });
+        var field = s.Player.activeSkillHolder!.GetSkill<RecordingSkill>(out var first) ? first! : null;
+        Assert.True(field!.SceneObject.ActiveSelf);
         s.Player.TakeDamage(100_000);
-        Assert.False(drone.SceneObject.ActiveSelf);
-        Assert.Equal(2, s.Skills.GetSkillLevelByEnum(SkillEnum.Drone));
+        Assert.False(field.SceneObject.ActiveSelf);
+        Assert.Equal(2, s.Skills.GetSkillLevelByEnum(SkillEnum.ForceField));
     }
 
     [Fact]

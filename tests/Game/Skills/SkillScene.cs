@@ -21,8 +21,8 @@ internal sealed class SkillScene : IDisposable
     public readonly GameSceneFixture Fixture;
     /// <summary>What the recording active skills heard, in order.</summary>
     public readonly List<string> Actives = new();
-    // Skills the game builds no object for yet; the turret is the game's own.
-    private static readonly SkillEnum[] recorded = [SkillEnum.Drone, SkillEnum.ForceField];
+    // Skills the game builds no object for yet; the drone and the turret are the game's own.
+    private static readonly SkillEnum[] recorded = [SkillEnum.ForceField];
 
     public SkillScene(Dictionary<int, int>? saved = null, Action<SkillManager>? beforeStart = null)
     {
@@ -56,13 +56,14 @@ internal sealed class SkillScene : IDisposable
         var levels = string.Join(",", Enum.GetValues<SkillEnum>().Select(e => $"{e}={s.GetSkillLevelByEnum(e)}"));
         var icons = string.Join(",", Fixture.Game.uiManager!.activeSkillImages.Order());
         var ricochet = Path.ricochet?.maxRicochetCount ?? 0;
+        var drone = Player.activeSkillHolder!.GetSkill<DroneSkill>(out var d) ? $"{d!.damage}/{d.coolDown:R}/{d.currentSkillLevel}" : "none";
         return $"levels {levels}; icons {icons}; damage {s.totalDamageIncreasePercentage:R}/{Path.damageIncrease:R}; "
             + $"crit {s.currentCritChance:R}/{Path.critChance:R}; duration {s.currentDurationBonusPercentage:R}; "
             + $"reduced {s.reducedIncomingDamage}; cooldown {s.reducedCoolDownPercentage:R}; healing {s.currentPassiveHealingAmount}; "
             + $"ricochet {s.maxRicochetCount}/{ricochet}; health {Player.maxHealth}/{Player.CurrentHealth}; "
             + $"speed {Player.playerMovement!.movementSpeed:R}; collector {collector.X:R}x{collector.Z:R}; "
             + $"throws {Player.playerMovement.canThrowGrenade}/{Player.playerMovement.canThrowMolly}; "
-            + $"field {Path.forceField}; on {string.Join(",", Player.activeSkillHolder!.ActiveSkills.Where(o => o.ActiveSelf).Select(o => o.Name))}";
+            + $"field {Path.forceField}; drone {drone}; on {string.Join(",", Player.activeSkillHolder!.ActiveSkills.Where(o => o.ActiveSelf).Select(o => o.Name))}";
     }
 
     public void Dispose() => Fixture.Dispose();

@@ -1,0 +1,66 @@
+using Burrow.Engine.Core;
+using Burrow.Engine.Input;
+using Burrow.Tests.Game.Flow;
+using Game;
+using static Game.SkillSO;
+
+namespace Burrow.Tests.Game.Skills;
+
+public class CheatScriptTests
+{
+    private static GameSceneFixture Game(bool cheats) =>
+        new(r => r.onboardingProgress = 1, services: null, cheats ? CheatScript.Attach : null);
+
+    private static void Press(GameSceneFixture f, Key key)
+    {
+        var input = f.Scene.Input;
+        input.BeginFrame();
+        input.SetKey(key, true);
+        f.Manager.Step(1f / 60f);
+        input.BeginFrame();
+        input.SetKey(key, false);
+        f.Manager.Step(1f / 60f);
+    }
+
+    [Theory]
+    [InlineData(Key.Digit1, SkillEnum.PassiveHealing)]
+    [InlineData(Key.Digit3, SkillEnum.Drone)]
+    [InlineData(Key.Digit9, SkillEnum.GravityBomb)]
+    [InlineData(Key.Digit0, SkillEnum.Turret)]
+    public void With_the_switch_a_number_key_grants_a_level_of_its_skill_as_a_purchase_would(Key key, SkillEnum skill)
+    {
+        using var f = Game(cheats: true);
+        f.Run(0.05f);
+
+        Press(f, key);
+        Press(f, key);
+
+        var skills = f.Game.skillManager!;
+        var expected = skills.MaxLevelOf(skills.GetSkillByEnum(skill)!) >= 2 ? 2 : 1;
+        Assert.Equal(expected, skills.GetSkillLevelByEnum(skill));
+        Assert.Equal(expected, f.Stored.savedSkillLevelDictionary[(int)skill]);
+    }
+
+    [Fact]
+    public void The_drone_key_starts_the_drone()
+    {
+        using var f = Game(cheats: true);
+        f.Run(0.05f);
+
+        Press(f, Key.Digit3);
+
+        Assert.True(f.Player.activeSkillHolder!.IsSkillActive<DroneSkill>());
+    }
+
+    [Fact]
+    public void Without_the_switch_the_number_keys_grant_nothing()
+    {
+        using var f = Game(cheats: false);
+        f.Run(0.05f);
+
+        for (var key = Key.Digit0; key <= Key.Digit9; key++) Press(f, key);
+
+        Assert.Empty(f.Game.skillManager!.activeSkills);
+        Assert.Null(f.Scene.FindFirst<CheatScript>());
+    }
+}
