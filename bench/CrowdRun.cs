@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Burrow.Engine.Core;
 using Game;
+using Game.Scenes;
 
 namespace Burrow.Bench;
 
@@ -92,6 +93,7 @@ internal static class CrowdRun
         var drone = skills.GetSkillByEnum(SkillSO.SkillEnum.Drone) ?? throw new InvalidOperationException("The catalogue has no drone.");
         skills.ActivateSkill(drone);
         if (player.activeSkillHolder?.IsSkillActive<DroneSkill>() != true) throw new InvalidOperationException("The drone did not start.");
+        Turrets(world, skills);
         var random = new RandomSource(options.Seed * 7919 + size);
         Crowd.SpawnEnemies(world, size, random);
         Crowd.ScatterPickups(world, size / 5, random);
@@ -99,5 +101,27 @@ internal static class CrowdRun
         // The storm builds up over one bullet life, so that the shots do not all time out together.
         world.SettleCrowd(storm == null ? null : share => storm.TopUp((int)(share * run.Bullets)));
         return (world, storm);
+    }
+
+    /// <summary>
+    /// The turret skill at its highest level with every turret it may stand at once set down
+    /// around him, and two stand-alone turrets beside him as a built base would have.
+    /// </summary>
+    private static void Turrets(BenchWorld world, SkillManager skills)
+    {
+        var turret = skills.GetSkillByEnum(SkillSO.SkillEnum.Turret) ?? throw new InvalidOperationException("The catalogue has no turret.");
+        for (var i = 0; i < skills.MaxLevelOf(turret); i++) skills.ActivateSkill(turret);
+        if (world.Player.activeSkillHolder?.GetSkill<TurretSkill>(out var skill) != true) throw new InvalidOperationException("The turret skill did not start.");
+        for (var i = 1; i < skills.tuning.turretMaxStanding; i++) skill!.SpawnTurret();
+        var placed = new List<TurretObject>();
+        world.Scene.FindAll(placed);
+        var model = placed.Find(t => t.SceneObject.ActiveInHierarchy) ?? throw new InvalidOperationException("No turret stands.");
+        var numbers = Definitions.Load().Turrets.hiddenTurret;
+        foreach (var side in new[] { -3f, 3f })
+        {
+            var big = new TurretBig { bulletPrefab = model.bulletPrefab, muzzleFlash = model.muzzleFlash };
+            numbers.ApplyTo(big);
+            world.Scene.CreateObject("StandAloneTurret", BenchWorld.PlayerSpot + new System.Numerics.Vector3(side, -1f, -2f)).AddComponent(big);
+        }
     }
 }

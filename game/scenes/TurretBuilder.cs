@@ -26,9 +26,9 @@ public static class TurretBuilder
         return root.AddComponent(turret);
     }
 
-    /// <summary>The turret the skill sets down, pooled: one comes every few seconds at the skill's height.</summary>
+    /// <summary>The turret the skill sets down, pooled: enough for the most that stand at once and the one going as the next comes.</summary>
     public static Template SkillTurret(Templates templates) =>
-        new("SkillTurret", root => Wire(root.AddComponent(new TurretObject()), root, templates, scale: 1f)) { Pooled = true, PrewarmCount = 6 };
+        new("SkillTurret", root => Wire(root.AddComponent(new TurretObject()), root, templates, scale: 1f)) { Pooled = true, PrewarmCount = 8 };
 
     private static void Wire(TurretBase turret, SceneObject root, Templates templates, float scale)
     {
@@ -37,6 +37,7 @@ public static class TurretBuilder
         var head = scene.CreateObject("Head", root.Transform);
         head.Transform.LocalPosition = new Vector3(0, 0.85f * scale, 0);
         var model = scene.CreateObject("Model", head.Transform);
+        model.Transform.LocalPosition = Vector3.Zero;
         model.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Size = new Vector3(0.8f, 0.5f, 0.9f) * scale, Material = Head });
         model.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, LocalOffset = new Vector3(0, 0, -0.75f) * scale, LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2), Size = new Vector3(0.16f, 0.8f, 0.16f) * scale, Material = Barrel });
         model.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, LocalOffset = new Vector3(0, 0.28f, 0.3f) * scale, Size = new Vector3(0.16f) * scale, Material = Lamp });
