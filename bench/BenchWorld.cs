@@ -8,7 +8,8 @@ namespace Burrow.Bench;
 
 /// <summary>
 /// The real game scene, loaded through the build list into a scene manager whose record store
-/// lives in a temporary folder seeded with a returning player, so play starts at once.
+/// lives in a temporary folder seeded with a returning player, so play starts at once, his base
+/// built unless asked otherwise.
 /// </summary>
 internal sealed class BenchWorld : IDisposable
 {
@@ -22,11 +23,19 @@ internal sealed class BenchWorld : IDisposable
     public GameController Game => GameController.instance ?? throw new InvalidOperationException("The game scene has no game controller.");
     public PlayerController Player => Game.playerController ?? throw new InvalidOperationException("The game controller has no player.");
 
-    public BenchWorld(int seed)
+    /// <param name="builtBase">Every building up, the three hidden turrets firing and the passive shop open, as late in a game.</param>
+    public BenchWorld(int seed, bool builtBase = true)
     {
         Directory.CreateDirectory(folder);
         var records = new RecordStore(new StorageFolder(folder));
-        records.Save(SaveManager.Key, new SaveManager.SaveData { onboardingProgress = 1, playerLevel = 5 });
+        var record = new SaveManager.SaveData { onboardingProgress = 1, playerLevel = 5 };
+        if (builtBase)
+        {
+            record.buildingIndex = BaseDefinition.Load().steps.Count;
+            record.unlockedHiddenTurretIndexes = [1, 2, 3];
+            record.isPassiveAbilityShopUnlocked = true;
+        }
+        records.Save(SaveManager.Key, record);
         var services = new Services();
         services.Set(records);
         Manager = new SceneManager(BuildList.Entries, services, seed);

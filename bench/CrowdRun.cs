@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Burrow.Engine.Core;
 using Game;
-using Game.Scenes;
 
 namespace Burrow.Bench;
 
@@ -103,25 +102,12 @@ internal static class CrowdRun
         return (world, storm);
     }
 
-    /// <summary>
-    /// The turret skill at its highest level with every turret it may stand at once set down
-    /// around him, and two stand-alone turrets beside him as a built base would have.
-    /// </summary>
+    /// <summary>The turret skill at its highest level with every turret it may stand at once set down around him.</summary>
     private static void Turrets(BenchWorld world, SkillManager skills)
     {
         var turret = skills.GetSkillByEnum(SkillSO.SkillEnum.Turret) ?? throw new InvalidOperationException("The catalogue has no turret.");
         for (var i = 0; i < skills.MaxLevelOf(turret); i++) skills.ActivateSkill(turret);
         if (world.Player.activeSkillHolder?.GetSkill<TurretSkill>(out var skill) != true) throw new InvalidOperationException("The turret skill did not start.");
         for (var i = 1; i < skills.tuning.turretMaxStanding; i++) skill!.SpawnTurret();
-        var placed = new List<TurretObject>();
-        world.Scene.FindAll(placed);
-        var model = placed.Find(t => t.SceneObject.ActiveInHierarchy) ?? throw new InvalidOperationException("No turret stands.");
-        var numbers = Definitions.Load().Turrets.hiddenTurret;
-        foreach (var side in new[] { -3f, 3f })
-        {
-            var big = new TurretBig { bulletPrefab = model.bulletPrefab, muzzleFlash = model.muzzleFlash };
-            numbers.ApplyTo(big);
-            world.Scene.CreateObject("StandAloneTurret", BenchWorld.PlayerSpot + new System.Numerics.Vector3(side, -1f, -2f)).AddComponent(big);
-        }
     }
 }

@@ -24,8 +24,8 @@ Log.SetGlobalSink((level, message) =>
 });
 
 Console.WriteLine("Burrow Siege simulation benchmark");
-Console.WriteLine($"  scene:  the game scene from the build list; returning player at ({BenchWorld.PlayerSpot.X}, {BenchWorld.PlayerSpot.Y}, {BenchWorld.PlayerSpot.Z}), outside the safe area");
-Console.WriteLine($"  player: health raised by {CrowdRun.ExtraHealth} so he survives the run (hits after the first are shrugged off for 1 s); armed with the last rifle of the line-up, he locks on and fires by himself; his drone is on and fires its bursts beside him; the turret skill at its highest level has all the turrets it may stand at once around him, and two stand-alone turrets stand beside him");
+Console.WriteLine($"  scene:  the game scene from the build list, the base built with its three hidden turrets; returning player at ({BenchWorld.PlayerSpot.X}, {BenchWorld.PlayerSpot.Y}, {BenchWorld.PlayerSpot.Z}), outside the safe area");
+Console.WriteLine($"  player: health raised by {CrowdRun.ExtraHealth} so he survives the run (hits after the first are shrugged off for 1 s); armed with the last rifle of the line-up, he locks on and fires by himself; his drone is on and fires its bursts beside him; the turret skill at its highest level has all the turrets it may stand at once set down around him");
 Console.WriteLine("  alive:  enemies, bullets and pickups are means of a count taken every 20 measured frames");
 Console.WriteLine($"  crowd:  {CrowdRun.Description}");
 Console.WriteLine($"  storm:  a row NNNN+BBBBb keeps BBBB more of the player's bullets in the air (his weapon's template and speed, 1 damage each so the crowd stays whole) along random chords of a {Storm.Radius} m circle around him, fired between frames and built up over the settling time");
@@ -56,4 +56,6 @@ var worstBytes = results.Count == 0 ? 0 : results.Max(r => r.BytesPerFrame);
 string MedianText(CrowdRun.Result? r) => r != null ? $"{r.Frames.Median:F3} ms" : "n/a";
 var ratioText = mid != null && big != null && mid.Frames.Median > 0 ? $"{big.Frames.Median / mid.Frames.Median:F2}" : "n/a";
 Console.WriteLine($"summary: median at 500 = {MedianText(mid)}, median at 2000 = {MedianText(big)}, median at {Options.Storm.Enemies} with {Options.Storm.Bullets} bullets = {MedianText(storm)}, bytes/frame (worst size) = {worstBytes:F1}, median 2000/500 = {ratioText}");
+var hitch = RebuildHitch.Measure(options);
+Console.WriteLine($"base rebuild ({hitch.Buildings} buildings shown one by one among {RebuildHitch.CrowdSize} enemies): navigation rebuild median {hitch.RebuildMs:F3} ms, worst {hitch.WorstRebuildMs:F3} ms; the frame with it median {hitch.HitchFrameMs:F3} ms, worst {hitch.WorstHitchFrameMs:F3} ms, against {hitch.PlainFrameMs:F3} ms for a plain frame (one frame at 60 fps is 16.7 ms)");
 return logErrors > 0 ? 1 : 0;

@@ -55,7 +55,8 @@ public static class CommandLine
                               tough enemies around the player (for measuring drawing)
           --cheats            in the game scene the number keys grant skills: 1 healing,
                               2 clone, 3 drone, 4 molotov, 5 laser, 6 lightning,
-                              7 spinner, 8 force field, 9 gravity bomb, 0 turret
+                              7 spinner, 8 force field, 9 gravity bomb, 0 turret;
+                              P opens the passive skill shop
         """;
 
     /// <summary>The game's version, as the build stamps it.</summary>

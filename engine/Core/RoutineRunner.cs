@@ -152,6 +152,8 @@ public sealed class RoutineRunner
                 Fail(r, e);
                 return;
             }
+            // The body stopped its own routine, say by switching its owner off: the stack is gone.
+            if (!r.IsRunning) return;
             if (!moved)
             {
                 r.stack.RemoveTop();

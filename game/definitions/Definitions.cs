@@ -3,7 +3,7 @@ namespace Game;
 /// <summary>
 /// The designers' definitions one scene build works from, loaded and checked together:
 /// the game controller's and the player's numbers, pickups, level-up, the enemy kinds by id,
-/// the waves, the skills, the shops and the stand-alone turrets.
+/// the waves, the skills, the shops, the stand-alone turrets and the base.
 /// </summary>
 public sealed class Definitions
 {
@@ -16,6 +16,7 @@ public sealed class Definitions
     public required SkillDefinitions Skills { get; init; }
     public required ShopDefinitions Shops { get; init; }
     public TurretDefinition Turrets { get; init; } = new();
+    public BaseDefinition Base { get; init; } = new();
 
     /// <summary>Reads every file under the content folder; a bad one fails with its file and field.</summary>
     public static Definitions Load() => new()
@@ -29,5 +30,6 @@ public sealed class Definitions
         Skills = SkillDefinitions.Load(),
         Shops = ShopDefinitions.Load(),
         Turrets = TurretDefinition.Load(),
+        Base = BaseDefinition.Load(),
     };
 }

@@ -12,7 +12,7 @@ public sealed class ShopDefinitions : IValidated
     public List<ShopItemDefinition> passiveSkillShop = new();
     /// <summary>Entry i is the price of going from rifle i of the line-up to rifle i + 1.</summary>
     public List<int> rifleCosts = new();
-    public ChestTokenDefinition chest = new();
+    public ChestDefinition chest = new();
 
     public static ShopDefinitions Load() => Content.Load<ShopDefinitions>(FileName);
 
@@ -26,8 +26,25 @@ public sealed class ShopDefinitions : IValidated
             for (var i = 0; i < rifleCosts.Count; i++)
                 if (rifleCosts[i] < 0) yield return ($"{nameof(rifleCosts)}[{i}]", "must not be negative");
         }
-        if (chest == null) yield return (nameof(chest), "is missing");
-        else if (chest.skillCountToSpawn < 0) yield return ($"{nameof(chest)}.{nameof(ChestTokenDefinition.skillCountToSpawn)}", "must not be negative");
+        if (chest == null)
+        {
+            yield return (nameof(chest), "is missing");
+            yield break;
+        }
+        if (chest.skillCountToSpawn < 0) yield return ($"{nameof(chest)}.{nameof(ChestDefinition.skillCountToSpawn)}", "must not be negative");
+        if (chest.chestItems == null)
+        {
+            yield return ($"{nameof(chest)}.{nameof(ChestDefinition.chestItems)}", "is missing");
+            yield break;
+        }
+        for (var i = 0; i < chest.chestItems.Count; i++)
+        {
+            var at = $"{nameof(chest)}.{nameof(ChestDefinition.chestItems)}[{i}]";
+            var item = chest.chestItems[i];
+            if (item == null) yield return (at, "is null");
+            else if (string.IsNullOrWhiteSpace(item.itemPrefab)) yield return ($"{at}.{nameof(item.itemPrefab)}", "names no pickup template");
+            else if (item.itemCount < 0) yield return ($"{at}.{nameof(item.itemCount)}", "must not be negative");
+        }
     }
 
     private static IEnumerable<(string Field, string Problem)> ValidateShop(string shop, List<ShopItemDefinition>? items)
@@ -69,9 +86,17 @@ public sealed class ShopItemDefinition
     public List<int> skillCosts = new();
 }
 
-/// <summary>Whether reward chests throw skill tokens, and how many draws each makes.</summary>
-public sealed class ChestTokenDefinition
+/// <summary>What a reward chest throws: pickups by template name and least count, and whether and how many skill tokens it draws.</summary>
+public sealed class ChestDefinition
 {
+    public List<ChestItemDefinition> chestItems = new();
     public bool shouldSpawnRandomSkillTokens;
     public int skillCountToSpawn = 1;
+}
+
+/// <summary>A kind of pickup a chest throws: its template and the least number (up to nine more come).</summary>
+public sealed class ChestItemDefinition
+{
+    public string itemPrefab = "";
+    public int itemCount;
 }

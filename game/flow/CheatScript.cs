@@ -5,7 +5,8 @@ namespace Game;
 
 /// <summary>
 /// A development aid: each number key pressed grants one level of a skill, as a purchase
-/// would. Only in runs started with the cheat switch.
+/// would, and P opens the passive skill shop without paying for its terminal. Only in runs
+/// started with the cheat switch.
 /// </summary>
 public class CheatScript : Component
 {
@@ -24,6 +25,8 @@ public class CheatScript : Component
         SkillSO.SkillEnum.GravityBomb,
     };
 
+    public const Key PassiveSkillShopKey = Key.P;
+
     /// <summary>Puts the cheats into every game scene the manager loads.</summary>
     public static void Attach(SceneManager manager) => manager.SceneLoaded += scene =>
     {
@@ -35,6 +38,9 @@ public class CheatScript : Component
         var input = Scene.Input;
         for (var digit = 0; digit < SkillByDigit.Length; digit++)
             if (input.GetKeyDown(Key.Digit0 + digit)) Grant(SkillByDigit[digit]);
+        // Not over another screen: the shop would take the pause that screen holds.
+        if (input.GetKeyDown(PassiveSkillShopKey) && GameController.instance is { canPlay: true, uiManager: { } hud })
+            hud.EnablePassiveSkillShop();
     }
 
     private static void Grant(SkillSO.SkillEnum skill)

@@ -27,6 +27,8 @@ public class GameController : UISingleton<GameController>
     public SkillShop? skillShop;
     /// <summary>The shop priced in diamonds.</summary>
     public SkillShop? passiveSkillShop;
+    /// <summary>The spend area that opens the passive shop; its terminal is the area's reveal.</summary>
+    public PassiveAbilityResourceSpendArea? passiveAbilityResourceSpendArea;
     /// <summary>True once play has begun and while no reason that stops play is held.</summary>
     public bool canPlay
     {
@@ -132,6 +134,20 @@ public class GameController : UISingleton<GameController>
             foreach (var (skill, level) in record.savedSkillLevelDictionary)
                 skillManager.SetSavedSkill((SkillSO.SkillEnum)skill, level);
         if (record.resourceDroppedOnDeath != 0) SpawnInheritedResources(record.resourceDroppedOnDeath);
+        RestorePassiveShopArea(record);
+    }
+
+    /// <summary>Unlocked: the terminal stands. Not yet, but the diamond hint was shown: the area waits for diamonds.</summary>
+    private void RestorePassiveShopArea(SaveManager.SaveData record)
+    {
+        if (passiveAbilityResourceSpendArea == null) return;
+        var area = passiveAbilityResourceSpendArea.SceneObject;
+        if (record.isPassiveAbilityShopUnlocked)
+        {
+            passiveAbilityResourceSpendArea.objectToEnable?.SetActive(true);
+            area.SetActive(false);
+        }
+        else if (record.isDiamondOnboardingShown) area.SetActive(true);
     }
 
     /// <summary>The bought rifles, taken again one by one as they were bought.</summary>
@@ -211,9 +227,10 @@ public class GameController : UISingleton<GameController>
     /// <summary>Whether a shop the player can reach has something he can buy now.</summary>
     private bool IsAnythingForSale()
     {
-        if (skillShop != null && skillShop.IsAnyItemAvailableForPurchase()) return true;
-        // The passive shop is no reason to walk back until its building is paid for.
-        return Record.isPassiveAbilityShopUnlocked && passiveSkillShop != null && passiveSkillShop.IsAnyItemAvailableForPurchase();
+        // Each shop counts once its terminal stands.
+        if (Record.isSkillShopUnlocked && skillShop != null && skillShop.IsAnyItemAvailableForPurchase()) return true;
+        if (Record.isPassiveAbilityShopUnlocked && passiveSkillShop != null && passiveSkillShop.IsAnyItemAvailableForPurchase()) return true;
+        return BaseController.instance?.IsNextBuildingPurchasable() == true;
     }
 
     /// <summary>After a troll boss dies: the money hint, which waits while the level-up screen is open.</summary>

@@ -24,11 +24,22 @@ public sealed class GameContent
         definitions ??= Definitions.Load();
         var templates = new Templates(definitions.Pickups, definitions.Shops.chest);
         var weapons = WeaponSet.Load(templates);
+        CheckChestItems(definitions.Shops.chest, templates);
         var enemies = EnemyTemplates.Create(templates, definitions.Enemies, builders ?? EnemyBuilders.OfGame());
         var content = new GameContent { Definitions = definitions, Templates = templates, Weapons = weapons, Enemies = enemies };
         // Resolves every group's kind now rather than when the spawner gets the waves.
         definitions.Waves.ToWaves(content.FindEnemy);
         return content;
+    }
+
+    private static void CheckChestItems(ChestDefinition chest, Templates templates)
+    {
+        for (var i = 0; i < chest.chestItems.Count; i++)
+        {
+            var name = chest.chestItems[i].itemPrefab;
+            if (!templates.TryGet(name, out _))
+                throw new ContentException(ShopDefinitions.FileName, $"chest.chestItems[{i}].itemPrefab", $"no template named '{name}'");
+        }
     }
 
     public Template? FindEnemy(string name) => Enemies.TryGetValue(name, out var t) ? t : null;

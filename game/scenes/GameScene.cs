@@ -49,7 +49,7 @@ public static class GameScene
         definitions.Waves.ApplyTo(spawner, content.FindEnemy);
         scene.CreateObject("EnemySpawner").AddComponent(spawner);
         templates.Prewarm(scene);
-        ShopTerminals.Build(scene, "SkillShopTerminal", Tags.Terminal, ShopTerminals.SkillTerminalPosition);
+        var playerBase = BaseBuilder.Build(scene, definitions.Base, turret => TurretBuilder.AddBig(turret, templates, definitions.Turrets.hiddenTurret));
         scene.CreateObject("SkillTokenHolder").AddComponent(new SkillTokenHolder { skillTokens = SkillTokenTemplates.Build(templates, definitions.Shops.skillShop) });
 
         var cameraObject = scene.CreateObject("Main Camera", PlayerStart + CameraOffset);
@@ -67,6 +67,7 @@ public static class GameScene
             skillManager = skills,
             skillShop = ui.Shops.SkillShopComponent,
             passiveSkillShop = ui.Shops.PassiveSkillShopComponent,
+            passiveAbilityResourceSpendArea = playerBase.PassiveArea,
             chest = templates.Chest,
             onboardingController = onboarding,
             safeAreaParent = map.SafeAreaParent,

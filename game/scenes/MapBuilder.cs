@@ -102,6 +102,8 @@ public static class MapBuilder
     public static void AddSpawnBlocker(SceneObject building, float radius)
     {
         var blocker = building.Scene.CreateObject("SpawnBlocker", building.Transform);
+        // A new child keeps its world place, the origin: the blocker goes over the building.
+        blocker.Transform.LocalPosition = Vector3.Zero;
         blocker.Layer = GameLayers.SpawnBlocker;
         blocker.AddComponent(new SphereCollider { Radius = radius, IsTrigger = true });
     }

@@ -44,4 +44,14 @@ public static class Palette
     public static readonly Material Terminal = new("Terminal", Color.FromHex("#3A4358"));
     public static readonly Material TerminalScreen = new("TerminalScreen", Color.FromHex("#58E0FF")) { Unlit = true };
     public static readonly Material TerminalPad = new("TerminalPad", new Color(1f, 0.82f, 0.3f, 0.55f)) { Unlit = true };
+
+    public static readonly Material Timber = new("Timber", Color.FromHex("#8B5A33"));
+    public static readonly Material Roof = new("Roof", Color.FromHex("#B5452F"));
+    public static readonly Material Stone = new("Stone", Color.FromHex("#A8A294"));
+    public static readonly Material Metal = new("Metal", Color.FromHex("#5C6570"));
+    public static readonly Material Banner = new("Banner", Color.FromHex("#3B6FD8"));
+    public static readonly Material Flower = new("Flower", Color.FromHex("#F06A8F"));
+    public static readonly Material Lamp = new("Lamp", Color.FromHex("#FFE8A3")) { Unlit = true };
+    public static readonly Material SpendArea = new("SpendArea", new Color(0.69f, 0.3f, 1f, 0.5f)) { Unlit = true };
+    public static readonly Material SpendAreaDiamond = new("SpendAreaDiamond", new Color(0.49f, 0.98f, 0.88f, 0.5f)) { Unlit = true };
 }

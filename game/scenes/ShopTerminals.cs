@@ -12,8 +12,6 @@ namespace Game.Scenes;
 /// </summary>
 public static class ShopTerminals
 {
-    public static readonly Vector3 SkillTerminalPosition = new(-3.6f, 0f, 2.2f);
-    public static readonly Vector3 PassiveSkillTerminalPosition = new(3.6f, 0f, 2.2f);
     public const float PadRadius = 0.9f;
     /// <summary>How far in front of its console a pad lies.</summary>
     public const float PadDistance = 0.9f;

@@ -26,12 +26,13 @@ public sealed class Templates
     public Template Parachute { get; }
     public Template SkillTurret { get; }
 
-    private readonly ChestTokenDefinition chestTokens;
+    private readonly ChestDefinition chestContents;
 
-    public Templates(PickupDefinition? pickups = null, ChestTokenDefinition? chestTokens = null)
+    /// <param name="chest">What the chest throws; without it, nothing.</param>
+    public Templates(PickupDefinition? pickups = null, ChestDefinition? chest = null)
     {
         pickups ??= new PickupDefinition();
-        this.chestTokens = chestTokens ?? new ChestTokenDefinition();
+        chestContents = chest ?? new ChestDefinition();
         // Shots and their effects come and go many times a second: pooled.
         HitEffect = Add(new Template("HitEffect", root => Burst(root, Palette.Bullet.Color, 10, 0.25f)) { Pooled = true, PrewarmCount = 160 });
         MuzzleFlash = Add(new Template("MuzzleFlash", root =>
@@ -76,18 +77,15 @@ public sealed class Templates
         root.AddComponent(new Rigidbody { Mass = 5f, Constraints = RigidbodyConstraints.FreezeRotation });
         var left = Lid(root, "LidLeft", -0.35f, -100f);
         var right = Lid(root, "LidRight", 0.35f, 100f);
-        root.AddComponent(new ChestController
+        var chest = root.AddComponent(new ChestController
         {
-            chestItems =
-            {
-                new ChestController.ChestItem { itemPrefab = CoinSphere, itemCount = 5 },
-                new ChestController.ChestItem { itemPrefab = XpSphere, itemCount = 3 },
-            },
             chestLidLeftAnimation = left,
             chestLidRightAnimation = right,
-            shouldSpawnRandomSkillTokens = chestTokens.shouldSpawnRandomSkillTokens,
-            skillCountToSpawn = chestTokens.skillCountToSpawn,
         });
+        foreach (var item in chestContents.chestItems)
+            chest.chestItems.Add(new ChestController.ChestItem { itemPrefab = this[item.itemPrefab], itemCount = item.itemCount });
+        chest.shouldSpawnRandomSkillTokens = chestContents.shouldSpawnRandomSkillTokens;
+        chest.skillCountToSpawn = chestContents.skillCountToSpawn;
     }
 
     private static TweenAnimation Lid(SceneObject root, string name, float x, float openAngle)

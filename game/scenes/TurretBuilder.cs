@@ -37,6 +37,7 @@ public static class TurretBuilder
         var head = scene.CreateObject("Head", root.Transform);
         head.Transform.LocalPosition = new Vector3(0, 0.85f * scale, 0);
         var model = scene.CreateObject("Model", head.Transform);
+        // A new child keeps its world place, the origin, until told otherwise.
         model.Transform.LocalPosition = Vector3.Zero;
         model.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Size = new Vector3(0.8f, 0.5f, 0.9f) * scale, Material = Head });
         model.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, LocalOffset = new Vector3(0, 0, -0.75f) * scale, LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2), Size = new Vector3(0.16f, 0.8f, 0.16f) * scale, Material = Barrel });

@@ -89,6 +89,31 @@ public class RoutineTests
         Assert.Equal(0, scene.Routines.RunningCount);
     }
 
+    private static IEnumerator SwitchOwnerOffThenEnd(Host host, List<string> log, bool waitFirst)
+    {
+        if (waitFirst) yield return Wait.NextFrame;
+        host.SceneObject.SetActive(false);
+        log.Add("off");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_routine_that_switches_its_own_owner_off_and_ends_leaves_the_runner_whole(bool waitFirst)
+    {
+        var (scene, host) = NewHost();
+        var log = new List<string>();
+        var r = host.StartRoutine(SwitchOwnerOffThenEnd(host, log, waitFirst));
+        scene.RunFrames(2);
+
+        Assert.Equal(["off"], log);
+        Assert.False(r.IsRunning);
+        var other = scene.CreateObject("other").AddComponent<Host>();
+        other.StartRoutine(Ticks(log, Wait.NextFrame, 2));
+        scene.RunFrames(4);
+        Assert.Contains("t-end", log);
+    }
+
     [Fact]
     public void StopOneLeavesTheOthers()
     {

@@ -60,6 +60,8 @@ public class StartupContentTests : IDisposable
         { "weapons/lineup.json", "berserkWeapon", "\"../escape\"", "berserkWeapon" },
         { "weapons/rifle1.json", "angledBulletCount", "100000", "angledBulletCount" },
         { "weapons/rifle2.json", "projectilePrefab", "\"NoSuchShot\"", "projectilePrefab" },
+        { "shops.json", "skillShop[0].requiredLevel", "-2", "skillShop[0].requiredLevel" },
+        { "shops.json", "chest.chestItems[0].itemPrefab", "\"NoSuchLoot\"", "chest.chestItems[0].itemPrefab" },
     };
 
     [Theory]

@@ -60,6 +60,7 @@ public class NewKindTests
             Waves = WaveData.Parse(Waves, "test waves"),
             Skills = shipped.Skills,
             Shops = shipped.Shops,
+            Base = shipped.Base,
         };
         using var f = new GameSceneFixture(r => r.onboardingProgress = 1, services =>
         {

@@ -11,6 +11,8 @@ public class ShopDefinitionsTests
     [InlineData("""{ "passiveSkillShop": [ { "skill": 99, "skillCosts": [ 1 ] } ] }""", "passiveSkillShop[0].skill")]
     [InlineData("""{ "rifleCosts": [ 5, -5 ] }""", "rifleCosts[1]")]
     [InlineData("""{ "chest": { "skillCountToSpawn": -1 } }""", "chest.skillCountToSpawn")]
+    [InlineData("""{ "chest": { "chestItems": [ { "itemPrefab": "CoinSphere", "itemCount": -3 } ] } }""", "chest.chestItems[0].itemCount")]
+    [InlineData("""{ "chest": { "chestItems": [ { "itemCount": 3 } ] } }""", "chest.chestItems[0].itemPrefab")]
     public void A_bad_shop_file_names_the_field(string json, string field)
     {
         var e = Assert.Throws<ContentException>(() => Content.Parse<ShopDefinitions>(json, ShopDefinitions.FileName));

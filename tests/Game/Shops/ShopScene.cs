@@ -5,7 +5,7 @@ using Game;
 namespace Burrow.Tests.Game.Shops;
 
 /// <summary>
-/// A returning player in the real game scene, with money, diamonds and a level of its own,
+/// A returning player in the real game scene, the skill shop built, with money, diamonds and a level of its own,
 /// and a way to put a shop of hand-made items beside the shipped ones.
 /// </summary>
 internal sealed class ShopScene : IDisposable
@@ -18,6 +18,9 @@ internal sealed class ShopScene : IDisposable
             r.money = money;
             r.diamondAmount = diamonds;
             r.playerLevel = level;
+            // The skill shop's terminal is the base's first building.
+            r.buildingIndex = 1;
+            r.isSkillShopUnlocked = true;
             seed?.Invoke(r);
         });
         Fixture.Run(0.1f);

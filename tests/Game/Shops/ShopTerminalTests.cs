@@ -18,7 +18,8 @@ public class ShopTerminalTests
         var f = s.Fixture;
         var d = new MenuDriver(f.Manager, device);
         var hud = s.Game.uiManager!;
-        f.Player.Transform.Position = ShopTerminals.SkillTerminalPosition + PadOffset() + Vector3.UnitY;
+        var terminal = BaseController.instance!.buildings[0].Transform.Position;
+        f.Player.Transform.Position = terminal + PadOffset(terminal) + Vector3.UnitY;
         d.Run(0.1f);
 
         Assert.True(hud.skillShop.Visible);
@@ -47,10 +48,10 @@ public class ShopTerminalTests
         Assert.True(s.Game.canPlay);
     }
 
-    private static Vector3 PadOffset()
+    private static Vector3 PadOffset(Vector3 terminal)
     {
         // The pad lies in front of the console, toward the base's centre.
-        var toCentre = Vector3.Normalize(-ShopTerminals.SkillTerminalPosition);
+        var toCentre = Vector3.Normalize(-terminal);
         return toCentre * ShopTerminals.PadDistance;
     }
 }

@@ -52,6 +52,27 @@ public class CheatScriptTests
         Assert.True(f.Player.activeSkillHolder!.IsSkillActive<DroneSkill>());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_the_switch_P_opens_the_passive_skill_shop_and_its_purchases_take_diamonds(bool cheats)
+    {
+        using var f = new GameSceneFixture(r => { r.onboardingProgress = 1; r.diamondAmount = 40; }, services: null, cheats ? CheatScript.Attach : null);
+        f.Run(0.05f);
+        var hud = f.Game.uiManager!;
+
+        Press(f, CheatScript.PassiveSkillShopKey);
+
+        Assert.Equal(cheats, hud.passiveSkillShop.Visible);
+        if (!cheats) return;
+        Assert.False(f.Game.canPlay);
+        var item = f.Game.passiveSkillShop!.shopItems.Find(i => i.requiredLevel <= 1)!;
+        var price = item.CurrentCost;
+        item.buyButton!.Click();
+        Assert.Equal(40 - price, f.Game.resourceController!.diamondAmount);
+        Assert.Equal(1, f.Game.skillManager!.GetSkillLevelByEnum(item.skillEnum));
+    }
+
     [Fact]
     public void Without_the_switch_the_number_keys_grant_nothing()
     {

@@ -149,6 +149,24 @@ public class DroneSkillTests
         Near((d.Shots[3].Time - d.Shots[2].Time) / timeScale, d.Shots[3].RealTime - d.Shots[2].RealTime, 1e-3 / timeScale, "real time");
     }
 
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(2, 5)]
+    [InlineData(3, 10)]
+    [InlineData(5, 10)]
+    public void Each_drone_level_lengthens_the_burst_up_to_the_longest(int level, int shots)
+    {
+        using var d = new DroneScene();
+        d.Enemy(d.DroneAt + new Vector3(0f, -6f, 5f));
+        d.Take(SkillEnum.Drone, level);
+
+        // The aim, the burst and a little more, well short of the cooldown.
+        d.Run(0.5f + shots * 0.1f + 0.3f);
+
+        Assert.Equal(shots, d.Shots.Count);
+        Assert.True(d.Drone.isOnCoolDown);
+    }
+
     [Fact]
     public void Nothing_is_fired_while_time_stands_still()
     {
