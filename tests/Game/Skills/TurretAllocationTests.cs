@@ -1,5 +1,4 @@
 using System.Numerics;
-using Burrow.Engine.Physics;
 using Game;
 
 namespace Burrow.Tests.Game.Skills;
@@ -14,10 +13,7 @@ public class TurretAllocationTests
         // Short waits so that placements and early removals come often.
         t.Take(SkillSO.SkillEnum.Turret, 5);
         t.Take(SkillSO.SkillEnum.ReduceCoolDown, 5);
-        var enemy = t.Scene.CreateObject("Target", t.Skill.Transform.Position + new Vector3(0f, 0f, 8f));
-        enemy.Tag = Tags.Enemy;
-        enemy.Layer = GameLayers.Enemy;
-        enemy.AddComponent(new SphereCollider { Radius = 0.5f });
+        t.Enemy(t.Skill.Transform.Position + new Vector3(0f, 0f, 8f));
         var bullets = new List<Projectile>();
         int Fired()
         {

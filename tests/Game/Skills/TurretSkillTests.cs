@@ -42,6 +42,16 @@ internal sealed class TurretSkillScene : IDisposable
         return found.Where(t => t.SceneObject.ActiveInHierarchy && !t.SceneObject.IsDying).ToList();
     }
 
+    /// <summary>A body the turrets can lock on to: a collider with the enemy tag.</summary>
+    public SceneObject Enemy(Vector3 at)
+    {
+        var o = Scene.CreateObject("Target", at);
+        o.Tag = Tags.Enemy;
+        o.Layer = GameLayers.Enemy;
+        o.AddComponent(new Burrow.Engine.Physics.SphereCollider { Radius = 0.5f });
+        return o;
+    }
+
     public void Run(float seconds) => Fixture.Run(seconds);
 
     public void Dispose() => Fixture.Dispose();
@@ -202,10 +212,7 @@ public class TurretSkillTests
         item.PurchaseSkill();
 
         var turret = Assert.Single(t.Standing());
-        var enemy = t.Scene.CreateObject("Target", turret.Transform.Position + new Vector3(0f, 0f, 6f));
-        enemy.Tag = Tags.Enemy;
-        enemy.Layer = GameLayers.Enemy;
-        enemy.AddComponent(new Burrow.Engine.Physics.SphereCollider { Radius = 0.5f });
+        var enemy = t.Enemy(turret.Transform.Position + new Vector3(0f, 0f, 6f));
         var bullets = new List<Projectile>();
         t.Run(0.5f);
         t.Scene.FindAll(bullets);
