@@ -19,6 +19,8 @@ internal sealed class BenchWorld : IDisposable
     private readonly string folder = Path.Combine(Path.GetTempPath(), "burrow-bench-" + Guid.NewGuid().ToString("N"));
 
     public SceneManager Manager { get; }
+    /// <summary>How long loading the game scene took, from the load call to the built scene.</summary>
+    public double LoadMilliseconds { get; }
     public Scene Scene => Manager.Active!;
     public GameController Game => GameController.instance ?? throw new InvalidOperationException("The game scene has no game controller.");
     public PlayerController Player => Game.playerController ?? throw new InvalidOperationException("The game controller has no player.");
@@ -39,7 +41,9 @@ internal sealed class BenchWorld : IDisposable
         var services = new Services();
         services.Set(records);
         Manager = new SceneManager(BuildList.Entries, services, seed);
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Manager.Load(SceneIndex.Game);
+        LoadMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         // One frame runs the start steps (saved values, the game controller's start of play).
         Step();
         if (!Game.canPlay) throw new InvalidOperationException("Play did not start for a returning player.");

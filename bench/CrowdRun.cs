@@ -15,13 +15,14 @@ internal static class CrowdRun
     private const int CensusEvery = 20;
     public const int ExtraHealth = 9000;
 
-    public sealed record Result(Case Case, FrameStats Frames, double BytesPerFrame, int Gen0, Census Census, double StormShotsPerFrame);
+    public sealed record Result(Case Case, FrameStats Frames, double BytesPerFrame, int Gen0, Census Census, double StormShotsPerFrame, double LoadMilliseconds);
 
     /// <summary>
     /// A throwaway run before the first measured size, so that its figures are not those of
     /// code still waiting for the optimising compiler.
     /// </summary>
-    public static void Prime(Options options)
+    /// <returns>How long the first (cold) load of the game scene took.</returns>
+    public static double Prime(Options options)
     {
         var (world, storm) = Fill(new Case(200, 200), options);
         using (world)
@@ -31,6 +32,7 @@ internal static class CrowdRun
                 world.Step();
                 storm?.TopUp();
             }
+            return world.LoadMilliseconds;
         }
     }
 
@@ -72,7 +74,7 @@ internal static class CrowdRun
         BenchEvents.Log.MeasureStop(size);
         gen0 = GC.CollectionCount(0) - gen0;
         if (world.Player.isDead) throw new InvalidOperationException($"The player died during the {run.Label} run; the figures would be of an empty field.");
-        return new Result(run, frames, (double)bytes / options.MeasuredFrames, gen0, census, storm?.FiredPerFrame ?? 0);
+        return new Result(run, frames, (double)bytes / options.MeasuredFrames, gen0, census, storm?.FiredPerFrame ?? 0, world.LoadMilliseconds);
     }
 
     private static (BenchWorld, Storm?) Fill(Case run, Options options)

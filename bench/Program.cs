@@ -35,7 +35,7 @@ Console.WriteLine($"  .NET {Environment.Version}, {(Debugger.IsAttached ? "debug
 Console.WriteLine();
 Console.WriteLine("     enemies  median ms  p99 ms  bytes/frame  gen0  live enemies  targetable  bullets  pickups  errors");
 
-CrowdRun.Prime(options);
+var coldLoad = CrowdRun.Prime(options);
 var results = new List<CrowdRun.Result>();
 foreach (var run in options.Cases)
 {
@@ -49,6 +49,12 @@ Console.WriteLine();
 foreach (var r in results)
     if (r.Case.Bullets > 0)
         Console.WriteLine($"storm {r.Case.Label}: {r.StormShotsPerFrame:F1} bullets fired per frame to replace those that hit or timed out");
+if (results.Count > 0)
+{
+    var loads = results.ConvertAll(r => r.LoadMilliseconds);
+    loads.Sort();
+    Console.WriteLine($"load: the game scene builds in {loads[loads.Count / 2]:F1} ms warm (median of the {loads.Count} sizes' loads; {loads[0]:F1}-{loads[^1]:F1}), {coldLoad:F1} ms cold (the priming run's)");
+}
 var mid = results.Find(r => r.Case == new Case(500, 0));
 var big = results.Find(r => r.Case == new Case(2000, 0));
 var storm = results.Find(r => r.Case == Options.Storm);

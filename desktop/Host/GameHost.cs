@@ -96,7 +96,7 @@ public sealed class GameHost(HostOptions options)
     {
         var settings = s.Settings;
         using var window = HostWindow.Open(options.Width ?? settings.WindowWidth, options.Height ?? settings.WindowHeight,
-            options.Width == null ? settings.WindowPosition : null, settings.FullScreen, s.Manager.Active!.Clock, options.Uncapped);
+            options.Width == null ? settings.WindowPosition : null, settings.FullScreen, s.Manager.Active!.Clock, options.Uncapped, settings.Antialiasing);
         if (window == null) return 1;
         GamepadMappings.Load(AssetsFolder, dataFolder);
         using var fonts = FontSet.Load(Path.Combine(AssetsFolder, "fonts"));

@@ -7,7 +7,8 @@ using Raylib_cs;
 namespace Burrow.Desktop.Host;
 
 /// <summary>
-/// The game's one window: resizable, 4x multisampled, full screen as a borderless window
+/// The game's one window: resizable, 4x multisampled unless the player's setting or a software
+/// renderer says otherwise (<see cref="Antialiasing"/>), full screen as a borderless window
 /// (never a video-mode change), paced by the active scene's clock.
 /// </summary>
 public sealed class HostWindow : IDisposable
@@ -26,7 +27,7 @@ public sealed class HostWindow : IDisposable
     }
 
     /// <summary>Opens the window, or returns null (with a log line) when there is no display to open it on.</summary>
-    public static HostWindow? Open(int width, int height, (int X, int Y)? position, bool fullScreen, Clock clock, bool uncapped)
+    public static HostWindow? Open(int width, int height, (int X, int Y)? position, bool fullScreen, Clock clock, bool uncapped, bool? antialiasing = null)
     {
         // Let go only once the window holds its own connection.
         using var display = X11Display.Connect(out var problem);
@@ -36,15 +37,17 @@ public sealed class HostWindow : IDisposable
             return null;
         }
         var vsync = FramePacing.UsesVSync(clock.VSync, uncapped);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, Title);
-        if (!Raylib.IsWindowReady())
+        var multisampled = Antialiasing.Wanted(antialiasing);
+        if (!Init(width, height, flags | Antialiasing.Flags(multisampled))) return null;
+        if (Antialiasing.ReopenWithout(antialiasing, multisampled))
         {
-            Log.Error("The window could not be opened (no display, or no OpenGL 3.3).");
-            return null;
+            Raylib.CloseWindow();
+            multisampled = false;
+            if (!Init(width, height, flags)) return null;
         }
+        Log.Info($"Window: {Antialiasing.RendererName() ?? "an unnamed renderer"}, {(multisampled ? "4x multisampled" : "not multisampled")}.");
         Raylib.SetWindowMinSize(CommandLine.MinWidth, CommandLine.MinHeight);
         WindowIcon.Apply(GameHost.AssetsFolder);
         if (position is { } p && OnSomeMonitor(p.X, p.Y, width, height)) Raylib.SetWindowPosition(p.X, p.Y);
@@ -54,6 +57,15 @@ public sealed class HostWindow : IDisposable
         var window = new HostWindow(uncapped, vsync);
         window.ApplyPacing(clock);
         return window;
+    }
+
+    private static bool Init(int width, int height, ConfigFlags flags)
+    {
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        if (Raylib.IsWindowReady()) return true;
+        Log.Error("The window could not be opened (no display, or no OpenGL 3.3).");
+        return false;
     }
 
     public int Width => Raylib.GetScreenWidth();

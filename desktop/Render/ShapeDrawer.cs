@@ -8,7 +8,9 @@ namespace Burrow.Desktop.Render;
 /// Draws the scene's shapes. Opaque ones go by look (kind, colours, unlit): one instanced call
 /// per bucket of equal looks, whichever material objects they hold (a capsule bucket takes one
 /// for its bodies and one for each end), with depth writes. Transparent ones follow in the
-/// engine's runs of equal kind and material, blended, without depth writes.
+/// engine's runs of equal kind and material, blended, without depth writes. Round shapes small
+/// on screen (a radius under <see cref="CoarseBelowPixels"/>) go in a bucket of their own, drawn
+/// with the coarse meshes.
 /// </summary>
 public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader)
 {
@@ -18,11 +20,18 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader)
     private Matrix4x4[] tops = new Matrix4x4[256];
     private Matrix4x4[] bottoms = new Matrix4x4[256];
 
+    /// <summary>Radius on screen, in pixels, below which a round shape is drawn coarse.</summary>
+    public const float CoarseBelowPixels = 16f;
+
     /// <summary>Instanced (or one-by-one) draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Reads the batches for this frame and buckets the opaque shapes; call before the passes.</summary>
-    public void Prepare(RenderWorld look)
+    /// <summary>
+    /// Reads the batches for this frame and buckets the opaque shapes; call before the passes.
+    /// The eye (in world space) and the pixels a unit spans at unit distance tell which round
+    /// shapes are small on screen.
+    /// </summary>
+    public void Prepare(RenderWorld look, Vector3 eye, float pixelsPerUnit)
     {
         look.GetShapeBatches(batches);
         DrawCalls = 0;
@@ -31,13 +40,38 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader)
         foreach (var batch in batches)
         {
             if (batch.Material.IsTransparent) continue;
-            // A run shares one material, so one look: one table lookup per run.
-            var bucket = buckets.For(ShapeLook.Of(batch.Kind, batch.Material));
+            // A run shares one material, so one look: a table lookup or two per run.
+            var key = ShapeLook.Of(batch.Kind, batch.Material);
+            var bucket = buckets.For(key);
             var run = shapes.Slice(batch.Start, batch.Count);
-            if (batch.Kind == ShapeKind.Capsule) AddCapsules(bucket, run);
-            else foreach (var s in run) bucket.AddBody(WorldMirror.ToRaylib(s.WorldMatrix));
+            if (!UnitMeshes.IsRound(batch.Kind))
+            {
+                foreach (var s in run) bucket.AddBody(WorldMirror.ToRaylib(s.WorldMatrix));
+                continue;
+            }
+            ShapeBucket? coarse = null;
+            foreach (var s in run)
+            {
+                var into = bucket;
+                if (IsSmall(s.WorldMatrix, eye, pixelsPerUnit)) into = coarse ??= buckets.For(key with { Coarse = true });
+                if (batch.Kind == ShapeKind.Capsule) AddCapsule(into, s);
+                else into.AddBody(WorldMirror.ToRaylib(s.WorldMatrix));
+            }
         }
         buckets.End();
+    }
+
+    /// <summary>
+    /// Whether a unit shape under the matrix has a radius on screen under the threshold: half
+    /// its widest axis over its distance, in pixels.
+    /// </summary>
+    public static bool IsSmall(in Matrix4x4 world, Vector3 eye, float pixelsPerUnit)
+    {
+        var widest = MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+        var distance2 = Vector3.DistanceSquared(world.Translation, eye);
+        var pixels = CoarseBelowPixels / pixelsPerUnit;
+        return 0.25f * widest < pixels * pixels * distance2;
     }
 
     public void DrawPass(RenderWorld look, bool transparent)
@@ -64,23 +98,20 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader)
         shader.SetSurface(key.Color, key.Emission, key.Unlit);
         if (key.Kind != ShapeKind.Capsule)
         {
-            Draw(meshes.For(key.Kind), bucket.BodyCount, bucket.Bodies);
+            Draw(meshes.For(key.Kind, key.Coarse), bucket.BodyCount, bucket.Bodies);
             return;
         }
-        Draw(meshes.Cylinder, bucket.BodyCount, bucket.Bodies);
-        Draw(meshes.CapTop, bucket.CapCount, bucket.Tops);
-        Draw(meshes.CapBottom, bucket.CapCount, bucket.Bottoms);
+        Draw(meshes.For(ShapeKind.Cylinder, key.Coarse), bucket.BodyCount, bucket.Bodies);
+        Draw(meshes.CapTopFor(key.Coarse), bucket.CapCount, bucket.Tops);
+        Draw(meshes.CapBottomFor(key.Coarse), bucket.CapCount, bucket.Bottoms);
     }
 
-    private static void AddCapsules(ShapeBucket bucket, ReadOnlySpan<ShapeRenderer> run)
+    private static void AddCapsule(ShapeBucket bucket, ShapeRenderer s)
     {
-        foreach (var s in run)
-        {
-            var parts = CapsuleParts.Of(s.Size);
-            var rest = CapsuleRest(s);
-            if (parts.HasBody) bucket.AddBody(WorldMirror.ToRaylib(parts.Body * rest));
-            bucket.AddCaps(WorldMirror.ToRaylib(parts.Top * rest), WorldMirror.ToRaylib(parts.Bottom * rest));
-        }
+        var parts = CapsuleParts.Of(s.Size);
+        var rest = CapsuleRest(s);
+        if (parts.HasBody) bucket.AddBody(WorldMirror.ToRaylib(parts.Body * rest));
+        bucket.AddCaps(WorldMirror.ToRaylib(parts.Top * rest), WorldMirror.ToRaylib(parts.Bottom * rest));
     }
 
     private static Matrix4x4 CapsuleRest(ShapeRenderer s) =>

@@ -9,6 +9,9 @@ namespace Burrow.Desktop.Render;
 /// </summary>
 public readonly record struct ShapeLook(ShapeKind Kind, Color Color, Color Emission, bool Unlit)
 {
+    /// <summary>Drawn with the kind's coarse mesh: the shapes are small on screen.</summary>
+    public bool Coarse { get; init; }
+
     /// <summary>The emission's alpha is not drawn, so it is left out of the key.</summary>
     public static ShapeLook Of(ShapeKind kind, Material material) =>
         new(kind, material.Color, material.EmissionColor.WithAlpha(0f), material.Unlit);

@@ -7,13 +7,17 @@ namespace Burrow.Desktop.Render;
 /// <summary>
 /// The unit meshes of the engine's shape kinds (see <see cref="ShapeKind"/>), made once on the
 /// GPU: low-poly and indexed.
-/// A capsule is drawn as a cylinder and two spheres, so it has no mesh of its own.
+/// A capsule is drawn as a cylinder and two spheres, so it has no mesh of its own. The round
+/// kinds come twice: as designed, and coarse for shapes small on screen, whose vertices would
+/// cost more than their few pixels show.
 /// </summary>
 public sealed unsafe class UnitMeshes : IDisposable
 {
     public const int Slices = 10, Rings = 6;
+    public const int CoarseSlices = 6, CoarseRings = 4;
 
     private readonly Mesh box, sphere, cylinder, cone, plane, capTop, capBottom;
+    private readonly Mesh coarseSphere, coarseCylinder, coarseCone, coarseCapTop, coarseCapBottom;
     private bool disposed;
 
     private UnitMeshes()
@@ -25,6 +29,11 @@ public sealed unsafe class UnitMeshes : IDisposable
         plane = Upload(MeshShapes.Plane());
         capTop = Upload(MeshShapes.Hemisphere(Slices, Rings / 2, top: true));
         capBottom = Upload(MeshShapes.Hemisphere(Slices, Rings / 2, top: false));
+        coarseSphere = Upload(MeshShapes.Sphere(CoarseSlices, CoarseRings));
+        coarseCylinder = Upload(MeshShapes.Cylinder(CoarseSlices));
+        coarseCone = Upload(MeshShapes.Cone(CoarseSlices));
+        coarseCapTop = Upload(MeshShapes.Hemisphere(CoarseSlices, CoarseRings / 2, top: true));
+        coarseCapBottom = Upload(MeshShapes.Hemisphere(CoarseSlices, CoarseRings / 2, top: false));
     }
 
     public static UnitMeshes Create() => new();
@@ -38,15 +47,21 @@ public sealed unsafe class UnitMeshes : IDisposable
     public Mesh CapTop => capTop;
     public Mesh CapBottom => capBottom;
 
-    /// <summary>The mesh of a kind; a capsule answers with its cylinder.</summary>
-    public Mesh For(ShapeKind kind) => kind switch
+    /// <summary>The mesh of a kind, coarse or as designed; a capsule answers with its cylinder.</summary>
+    public Mesh For(ShapeKind kind, bool coarse = false) => kind switch
     {
         ShapeKind.Box => box,
-        ShapeKind.Sphere => sphere,
-        ShapeKind.Cylinder or ShapeKind.Capsule => cylinder,
-        ShapeKind.Cone => cone,
+        ShapeKind.Sphere => coarse ? coarseSphere : sphere,
+        ShapeKind.Cylinder or ShapeKind.Capsule => coarse ? coarseCylinder : cylinder,
+        ShapeKind.Cone => coarse ? coarseCone : cone,
         _ => plane,
     };
+
+    public Mesh CapTopFor(bool coarse) => coarse ? coarseCapTop : capTop;
+    public Mesh CapBottomFor(bool coarse) => coarse ? coarseCapBottom : capBottom;
+
+    /// <summary>Whether a kind has a coarse mesh.</summary>
+    public static bool IsRound(ShapeKind kind) => kind is ShapeKind.Sphere or ShapeKind.Cylinder or ShapeKind.Capsule or ShapeKind.Cone;
 
     private static Mesh Upload(MeshShapes.Triangles t)
     {
@@ -83,6 +98,11 @@ public sealed unsafe class UnitMeshes : IDisposable
         Raylib.UnloadMesh(plane);
         Raylib.UnloadMesh(capTop);
         Raylib.UnloadMesh(capBottom);
+        Raylib.UnloadMesh(coarseSphere);
+        Raylib.UnloadMesh(coarseCylinder);
+        Raylib.UnloadMesh(coarseCone);
+        Raylib.UnloadMesh(coarseCapTop);
+        Raylib.UnloadMesh(coarseCapBottom);
     }
 }
 

@@ -56,7 +56,7 @@ public sealed class WorldRenderer : IDisposable
         Raylib.BeginMode3D(view.ToCamera3D());
 
         shader.SetLighting(look.Lighting);
-        shapes.Prepare(look);
+        shapes.Prepare(look, camera.Position + shake, height / (2f * MathF.Tan(camera.FieldOfView * (MathF.PI / 360f))));
         shapes.DrawPass(look, transparent: false);
         silhouettes.Draw(look.Silhouettes);
 

@@ -9,8 +9,38 @@ internal sealed class NavGrid
     public float OriginX, OriginZ, CellSize = 1f, InvCellSize = 1f;
     public int Width, Depth;
     public bool[] Blocked = [];
+    // Blocked cells counted over every rectangle from the corner (a summed-area table), so
+    // that a sight line over open ground is known clear without walking it. Valid while sealed.
+    private int[] blockedBelow = [];
+    private bool sealedTable;
 
     public int Count => Width * Depth;
+
+    /// <summary>Counts the blocked cells for the quick sight test; done once the obstacles are in.</summary>
+    public void Seal()
+    {
+        var w = Width + 1;
+        var size = w * (Depth + 1);
+        if (blockedBelow.Length != size) blockedBelow = new int[size];
+        for (var cz = 0; cz < Depth; cz++)
+        {
+            var row = 0;
+            for (var cx = 0; cx < Width; cx++)
+            {
+                if (Blocked[cz * Width + cx]) row++;
+                blockedBelow[(cz + 1) * w + cx + 1] = blockedBelow[cz * w + cx + 1] + row;
+            }
+        }
+        sealedTable = true;
+    }
+
+    /// <summary>Whether the cells of the inclusive rectangle are all free, from the table.</summary>
+    private bool ClearBox(int x0, int z0, int x1, int z1)
+    {
+        var w = Width + 1;
+        var t = blockedBelow;
+        return t[(z1 + 1) * w + x1 + 1] - t[z0 * w + x1 + 1] - t[(z1 + 1) * w + x0] + t[z0 * w + x0] == 0;
+    }
 
     public void Reset(float originX, float originZ, float sizeX, float sizeZ, float cellSize)
     {
@@ -22,6 +52,7 @@ internal sealed class NavGrid
         Depth = Math.Max(1, (int)MathF.Ceiling(sizeZ / cellSize - 1e-4f));
         if (Blocked.Length != Count) Blocked = new bool[Count];
         else Array.Clear(Blocked);
+        sealedTable = false;
     }
 
     // NaN would convert to cell 0; send it off the grid instead.
@@ -49,6 +80,7 @@ internal sealed class NavGrid
         int x0 = Math.Max(0, CellX(x - reach)), x1 = Math.Min(Width - 1, CellX(x + reach));
         int z0 = Math.Max(0, CellZ(z - reach)), z1 = Math.Min(Depth - 1, CellZ(z + reach));
         var r2 = reach * reach;
+        sealedTable = false;
         for (var cz = z0; cz <= z1; cz++)
         {
             var dz = CenterZ(cz) - z;
@@ -73,6 +105,7 @@ internal sealed class NavGrid
         int x0 = Math.Max(0, CellX(x - ex)), x1 = Math.Min(Width - 1, CellX(x + ex));
         int z0 = Math.Max(0, CellZ(z - ez)), z1 = Math.Min(Depth - 1, CellZ(z + ez));
         var i2 = inflate * inflate;
+        sealedTable = false;
         for (var cz = z0; cz <= z1; cz++)
         {
             var dz = CenterZ(cz) - z;
@@ -95,6 +128,8 @@ internal sealed class NavGrid
         int cx = CellX(x0), cz = CellZ(z0);
         int tx = CellX(x1), tz = CellZ(z1);
         if (!IsFree(cx, cz) || !IsFree(tx, tz)) return false;
+        // The walk stays inside the end cells' box: with none of its cells blocked, it is clear.
+        if (sealedTable && ClearBox(Math.Min(cx, tx), Math.Min(cz, tz), Math.Max(cx, tx), Math.Max(cz, tz))) return true;
 
         float dx = x1 - x0, dz = z1 - z0;
         int stepX = tx > cx ? 1 : -1, stepZ = tz > cz ? 1 : -1;

@@ -115,6 +115,7 @@ public sealed partial class NavSurface : SceneSystem
         foreach (var o in obstacles)
             if (o.Enabled) o.Rasterize(grid, inflate);
         obstacles.Clear();
+        grid.Seal();
         IsBuilt = true;
         Version++;
         fields.Invalidate();

@@ -26,6 +26,8 @@ public sealed class PlayerSettings
     public (int X, int Y)? WindowPosition { get; set; }
     public bool PauseOnFocusLoss { get; set; } = true;
     public bool ShowFrameRate { get; set; }
+    /// <summary>Smoothed edges (4x multisampling), read when the window opens; null leaves it to the machine (off on a software renderer).</summary>
+    public bool? Antialiasing { get; set; }
     /// <summary>Keep the local analytics file beside the save.</summary>
     public bool Analytics { get; set; } = true;
     public KeyBindings Keys { get; } = new();

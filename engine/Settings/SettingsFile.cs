@@ -51,6 +51,7 @@ public sealed class SettingsFile(string folder)
         ReadBool(root, "pauseOnFocusLoss", v => settings.PauseOnFocusLoss = v, faults);
         ReadBool(root, "showFrameRate", v => settings.ShowFrameRate = v, faults);
         ReadBool(root, "analytics", v => settings.Analytics = v, faults);
+        ReadBool(root, "antialiasing", v => settings.Antialiasing = v, faults);
         ReadInt(root, "windowWidth", v => settings.WindowWidth = v, PlayerSettings.MinWindowWidth, PlayerSettings.MaxWindowWidth, faults);
         ReadInt(root, "windowHeight", v => settings.WindowHeight = v, PlayerSettings.MinWindowHeight, PlayerSettings.MaxWindowHeight, faults);
         int? x = null, y = null;
@@ -97,6 +98,7 @@ public sealed class SettingsFile(string folder)
             ["showFrameRate"] = s.ShowFrameRate,
             ["analytics"] = s.Analytics,
         };
+        if (s.Antialiasing is { } smooth) root["antialiasing"] = smooth;
         if (s.WindowPosition is { } p)
         {
             root["windowX"] = p.X;

@@ -3,7 +3,7 @@ namespace Game;
 /// <summary>
 /// The designers' definitions one scene build works from, loaded and checked together:
 /// the game controller's and the player's numbers, pickups, level-up, the enemy kinds by id,
-/// the waves, the skills, the shops, the stand-alone turrets and the base.
+/// the waves, the skills, the shops, the stand-alone turrets, the base, and the pump and resource piles.
 /// </summary>
 public sealed class Definitions
 {
@@ -17,6 +17,7 @@ public sealed class Definitions
     public required ShopDefinitions Shops { get; init; }
     public TurretDefinition Turrets { get; init; } = new();
     public BaseDefinition Base { get; init; } = new();
+    public ResourceSites ResourceSites { get; init; } = new();
 
     /// <summary>Reads every file under the content folder; a bad one fails with its file and field.</summary>
     public static Definitions Load() => new()
@@ -31,5 +32,6 @@ public sealed class Definitions
         Shops = ShopDefinitions.Load(),
         Turrets = TurretDefinition.Load(),
         Base = BaseDefinition.Load(),
+        ResourceSites = ResourceSites.Load(),
     };
 }

@@ -3,8 +3,8 @@ using Burrow.Engine.Haptics;
 namespace Game;
 
 /// <summary>
-/// One unit of boss resource. Units left at the last death are counted off the record when
-/// picked up, even by a dead player.
+/// One unit of boss resource. Units left at the last death and units of the pump are counted
+/// off the record when picked up, even by a dead player.
 /// </summary>
 public class CollectibleBossResource : CollectibleBase
 {
@@ -12,6 +12,16 @@ public class CollectibleBossResource : CollectibleBase
     public bool isInherited;
     /// <summary>Produced by the resource pump.</summary>
     public bool isPumped;
+    /// <summary>The pump that produced it, which counts it off when it pays out.</summary>
+    public ResourcePump? _resourcePump;
+
+    public override void OnReuse()
+    {
+        base.OnReuse();
+        isInherited = false;
+        isPumped = false;
+        _resourcePump = null;
+    }
 
     protected override void PayOut()
     {
@@ -22,6 +32,7 @@ public class CollectibleBossResource : CollectibleBase
                 record.resourceDroppedOnDeath = Math.Max(0, record.resourceDroppedOnDeath - 1);
             Game?.InheritedResourceCollected();
         }
+        else if (isPumped) _resourcePump?.PumpedResourceCollected();
         Counter?.AddBossResource(1);
         Scene.Haptics.Play(HapticType.LightImpact);
     }

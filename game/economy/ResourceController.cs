@@ -7,15 +7,13 @@ namespace Game;
 /// The three currencies. Every change goes through one place that updates the counter and the
 /// record at once (storage waits for the next save point) and raises
 /// <see cref="SceneEvents.CurrencyChanged"/>; the first larger amounts of boss resource and
-/// diamonds pause play once for a look at the shop that takes them.
+/// diamonds pause play once for the camera's look at the shop that takes them.
 /// </summary>
 public class ResourceController : Component
 {
     public int moneyAmount;
     public int bossResourceAmount;
     public int diamondAmount;
-    /// <summary>The HUD for the shop hints; the game controller's is used when none is set.</summary>
-    public UIManager? uiManager;
 
     /// <summary>Amount of boss resource or diamonds that first earns the shop hint.</summary>
     public int onboardingHintAmount = 10;
@@ -24,15 +22,9 @@ public class ResourceController : Component
     /// <summary>Real seconds from the end of berserk mode to the postponed diamond hint.</summary>
     public float bufferedDiamondHintDelay = 6f;
 
-    // How long each hint holds play, as long as the camera would stay at the shop.
-    private const float ShopHintStay = 6f;
-    private const float PassiveShopHintStay = 3f;
-
-    private Action? checkBossResourceHint, checkDiamondHint, showDiamondHint, endShopHint, endPassiveShopHint;
+    private Action? checkBossResourceHint, checkDiamondHint, showDiamondHint;
 
     private static SaveManager.SaveData? Record => SaveManager.instance?.saveData;
-
-    private UIManager? Hud => uiManager ?? GameController.instance?.uiManager;
 
     private static PlayerController? Player => GameController.instance?.playerController;
 
@@ -135,8 +127,7 @@ public class ResourceController : Component
     {
         var record = Record;
         if (!IsAlive || record == null || bossResourceAmount < onboardingHintAmount || record.isEnergyCellOnboardingShown) return;
-        GameController.instance?.PauseGame();
-        StartShopHint();
+        PauseForTour()?.DoShopRoundTrip();
         record.isEnergyCellOnboardingShown = true;
         SaveManager.instance?.Save();
     }
@@ -158,26 +149,18 @@ public class ResourceController : Component
     private void ShowDiamondHint()
     {
         if (!IsAlive) return;
-        GameController.instance?.PauseGame();
-        StartPassiveShopHint();
+        PauseForTour()?.DoPassiveAbilityShopRoundTrip();
         if (Record is { } record) record.isDiamondOnboardingShown = true;
         SaveManager.instance?.Save();
     }
 
-    private void StartShopHint()
+    // The camera's tour ends the pause; with no camera to tour there is no pause to end.
+    private static CameraFollow? PauseForTour()
     {
-        Hud?.EnableSpecialResourceSpeechBubble();
-        Scene.Tweens.DelayedCall(ShopHintStay, endShopHint ??= EndShopHint);
+        var game = GameController.instance;
+        var camera = game?.cameraFollow;
+        if (game == null || camera == null || !camera.IsAlive) return null;
+        game.PauseGame();
+        return camera;
     }
-
-    private void EndShopHint()
-    {
-        Hud?.DisableSpecialResourceSpeechBubble();
-        GameController.instance?.UnPauseGame();
-    }
-
-    private void StartPassiveShopHint() =>
-        Scene.Tweens.DelayedCall(PassiveShopHintStay, endPassiveShopHint ??= EndPassiveShopHint);
-
-    private void EndPassiveShopHint() => GameController.instance?.UnPauseGame();
 }

@@ -23,6 +23,8 @@ public class GameController : UISingleton<GameController>
     public OnboardingController? onboardingController;
     public EnemySpawner? enemySpawner;
     public SkillManager? skillManager;
+    /// <summary>The camera, which tours the shops for the currency hints.</summary>
+    public CameraFollow? cameraFollow;
     /// <summary>The shop at the terminal, priced in money; the chests draw their tokens from it.</summary>
     public SkillShop? skillShop;
     /// <summary>The shop priced in diamonds.</summary>

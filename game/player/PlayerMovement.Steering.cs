@@ -125,10 +125,12 @@ public partial class PlayerMovement
         SetRigWeight(1f);
     }
 
+    /// <summary>Pulls the targeted pile into the gun; the pile clears the flag when it arrives.</summary>
     private void StartCollecting()
     {
-        if (isCollectingResource) return;
+        if (isCollectingResource || targetResource == null) return;
         isCollectingResource = true;
+        targetResource.SceneObject.GetComponent<ResourceBase>()?.Collect(weaponController?.shootAtPoint ?? Transform);
     }
 
     private void TurnTowards(Transform target, float factor)

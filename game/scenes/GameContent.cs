@@ -22,7 +22,7 @@ public sealed class GameContent
     public static GameContent Load(Definitions? definitions = null, EnemyBuilders? builders = null)
     {
         definitions ??= Definitions.Load();
-        var templates = new Templates(definitions.Pickups, definitions.Shops.chest);
+        var templates = new Templates(definitions.Pickups, definitions.Shops.chest, definitions.ResourceSites.pump.maxPumpedResources);
         var weapons = WeaponSet.Load(templates);
         CheckChestItems(definitions.Shops.chest, templates);
         var enemies = EnemyTemplates.Create(templates, definitions.Enemies, builders ?? EnemyBuilders.OfGame());

@@ -10,6 +10,8 @@ public static class GameScene
 {
     public static readonly Vector3 PlayerStart = new(0, 1, 0);
     public static readonly Vector3 CameraOffset = new(0, 13, -9.5f);
+    /// <summary>How much nearer than in play the camera comes on a tour to a terminal, looking the same way.</summary>
+    public const float TourCloseness = 0.6f;
 
     public static void Build(Scene scene)
     {
@@ -37,7 +39,7 @@ public static class GameScene
         var joystick = scene.CreateObject("Joystick").AddComponent<Joystick>();
         var hud = Hud.Build(scene);
         var ui = scene.CreateObject("UIManager").AddComponent(new UIManager { levelUpDefinition = definitions.LevelUp, shopDefinitions = definitions.Shops });
-        var resources = new ResourceController { uiManager = ui };
+        var resources = new ResourceController();
         pickupDefinition.ApplyTo(resources);
         scene.CreateObject("ResourceController").AddComponent(resources);
         var onboarding = scene.CreateObject("OnboardingController").AddComponent<OnboardingController>();
@@ -50,13 +52,34 @@ public static class GameScene
         scene.CreateObject("EnemySpawner").AddComponent(spawner);
         templates.Prewarm(scene);
         var playerBase = BaseBuilder.Build(scene, definitions.Base, turret => TurretBuilder.AddBig(turret, templates, definitions.Turrets.hiddenTurret));
+        PumpFitting.FitAll(playerBase.Buildings, definitions.ResourceSites.pump, templates.PumpedResource);
+        ResourcePiles.Build(scene, definitions.ResourceSites);
+        var skillTerminalSpot = PlayerStart;
+        SceneObject? skillTerminalArea = null;
+        for (var i = 0; i < playerBase.Buildings.Count; i++)
+            if (playerBase.Buildings[i].Name == BaseBuildings.SkillShopTerminal)
+            {
+                skillTerminalSpot = playerBase.Buildings[i].Transform.Position;
+                skillTerminalArea = playerBase.Controller.spendAreas[i];
+            }
+        var passiveTerminalSpot = playerBase.PassiveArea.objectToEnable?.Transform.Position ?? PlayerStart;
         scene.CreateObject("SkillTokenHolder").AddComponent(new SkillTokenHolder { skillTokens = SkillTokenTemplates.Build(templates, definitions.Shops.skillShop) });
 
         var cameraObject = scene.CreateObject("Main Camera", PlayerStart + CameraOffset);
         cameraObject.Transform.LookAt(PlayerStart);
         var camera = cameraObject.AddComponent(new Camera { FieldOfView = 50, ClearColor = new Color(0.53f, 0.74f, 0.88f) });
         scene.Look.MainCamera = camera;
-        cameraObject.AddComponent(new OffsetFollow { target = player.Transform, offset = CameraOffset });
+        var cameraFollow = cameraObject.AddComponent(new CameraFollow
+        {
+            player = player.Transform,
+            positionOffset = CameraOffset,
+            shopCameraPosition = skillTerminalSpot + CameraOffset * TourCloseness,
+            passiveAbilityCameraPosition = passiveTerminalSpot + CameraOffset * TourCloseness,
+            // The tours bring out the spend areas that build the terminals.
+            terminalSlotGO = skillTerminalArea,
+            passiveTerminalSlotGO = playerBase.PassiveArea.SceneObject,
+            uiManager = ui,
+        });
 
         var game = new GameController
         {
@@ -64,6 +87,7 @@ public static class GameScene
             uiManager = ui,
             resourceController = resources,
             enemySpawner = spawner,
+            cameraFollow = cameraFollow,
             skillManager = skills,
             skillShop = ui.Shops.SkillShopComponent,
             passiveSkillShop = ui.Shops.PassiveSkillShopComponent,

@@ -20,6 +20,8 @@ public sealed class Templates
     public Template XpSphere { get; }
     public Template CoinSphere { get; }
     public Template BossResource { get; }
+    /// <summary>The pump's units, pooled up to the pump's limit: the pump makes them all through play.</summary>
+    public Template PumpedResource { get; }
     public Template DiamondResource { get; }
     public Template InheritedMarker { get; }
     public Template Chest { get; }
@@ -29,7 +31,8 @@ public sealed class Templates
     private readonly ChestDefinition chestContents;
 
     /// <param name="chest">What the chest throws; without it, nothing.</param>
-    public Templates(PickupDefinition? pickups = null, ChestDefinition? chest = null)
+    /// <param name="pumpedResources">How many of the pump's units to pool: its limit.</param>
+    public Templates(PickupDefinition? pickups = null, ChestDefinition? chest = null, int pumpedResources = 1)
     {
         pickups ??= new PickupDefinition();
         chestContents = chest ?? new ChestDefinition();
@@ -50,7 +53,10 @@ public sealed class Templates
         // Every kill throws these: pooled too.
         XpSphere = Add(Loot("XpSphere", ShapeKind.Sphere, new Vector3(0.4f), Palette.XpSphere, () => pickups.xp.Configure(new CollectibleXp()), pool: 64));
         CoinSphere = Add(Loot("CoinSphere", ShapeKind.Cylinder, new Vector3(0.5f, 0.12f, 0.5f), Palette.Coin, () => pickups.coin.Configure(new CollectibleCoin()), pool: 64));
-        BossResource = Add(Loot("BossResource", ShapeKind.Box, new Vector3(0.35f, 0.55f, 0.35f), Palette.BossResource, () => pickups.bossResource.Configure(new CollectibleBossResource())));
+        Template BossLoot(string name, int pool) =>
+            Loot(name, ShapeKind.Box, new Vector3(0.35f, 0.55f, 0.35f), Palette.BossResource, () => pickups.bossResource.Configure(new CollectibleBossResource()), pool);
+        BossResource = Add(BossLoot("BossResource", 0));
+        PumpedResource = Add(BossLoot("PumpedResource", Math.Max(1, pumpedResources)));
         DiamondResource = Add(Loot("DiamondResource", ShapeKind.Cone, new Vector3(0.45f, 0.55f, 0.45f), Palette.Diamond, () => pickups.diamond.Configure(new CollectibleDiamond())));
         Chest = Add(new Template("Chest", BuildChest));
         InheritedMarker = Add(new Template("InheritedMarker", root =>

@@ -15,18 +15,30 @@ public class UnitMeshTests
         { "plane", new Vector3(-0.5f, 0, -0.5f), new Vector3(0.5f, 0, 0.5f), false },
         { "cap-top", new Vector3(-0.5f, 0, -0.5f), new Vector3(0.5f), false },
         { "cap-bottom", new Vector3(-0.5f), new Vector3(0.5f, 0, 0.5f), false },
+        { "coarse sphere", new Vector3(-0.5f), new Vector3(0.5f), true },
+        { "coarse cylinder", new Vector3(-0.5f), new Vector3(0.5f), true },
+        { "coarse cone", new Vector3(-0.5f), new Vector3(0.5f), true },
+        { "coarse cap-top", new Vector3(-0.5f, 0, -0.5f), new Vector3(0.5f), false },
+        { "coarse cap-bottom", new Vector3(-0.5f), new Vector3(0.5f, 0, 0.5f), false },
     };
 
-    private static MeshShapes.Triangles Make(string name) => name switch
+    private static int SlicesOf(string name) => name.StartsWith("coarse ") ? UnitMeshes.CoarseSlices : UnitMeshes.Slices;
+
+    private static MeshShapes.Triangles Make(string name)
     {
-        "box" => MeshShapes.Box(),
-        "sphere" => MeshShapes.Sphere(UnitMeshes.Slices, UnitMeshes.Rings),
-        "cylinder" => MeshShapes.Cylinder(UnitMeshes.Slices),
-        "cone" => MeshShapes.Cone(UnitMeshes.Slices),
-        "plane" => MeshShapes.Plane(),
-        "cap-top" => MeshShapes.Hemisphere(UnitMeshes.Slices, UnitMeshes.Rings / 2, top: true),
-        _ => MeshShapes.Hemisphere(UnitMeshes.Slices, UnitMeshes.Rings / 2, top: false),
-    };
+        var coarse = name.StartsWith("coarse ");
+        int slices = SlicesOf(name), rings = coarse ? UnitMeshes.CoarseRings : UnitMeshes.Rings;
+        return (coarse ? name["coarse ".Length..] : name) switch
+        {
+            "box" => MeshShapes.Box(),
+            "sphere" => MeshShapes.Sphere(slices, rings),
+            "cylinder" => MeshShapes.Cylinder(slices),
+            "cone" => MeshShapes.Cone(slices),
+            "plane" => MeshShapes.Plane(),
+            "cap-top" => MeshShapes.Hemisphere(slices, rings / 2, top: true),
+            _ => MeshShapes.Hemisphere(slices, rings / 2, top: false),
+        };
+    }
 
     [Theory]
     [MemberData(nameof(Meshes))]
@@ -41,7 +53,7 @@ public class UnitMeshTests
             hi = Vector3.Max(hi, p);
         }
         // Inside the documented box, and reaching it but for the facets of a round rim.
-        var facet = 0.5f * (1f - MathF.Cos(MathF.PI / UnitMeshes.Slices)) + 1e-5f;
+        var facet = 0.5f * (1f - MathF.Cos(MathF.PI / SlicesOf(name))) + 1e-5f;
         for (var axis = 0; axis < 3; axis++)
         {
             Assert.InRange(lo[axis], min[axis] - 1e-5f, min[axis] + facet);
@@ -83,5 +95,30 @@ public class UnitMeshTests
         var bodyTop = Vector3.Transform(new Vector3(0, 0.5f, 0), parts.Body);
         Assert.Equal(parts.HasBody, y > 2 * capHeight + 1e-3f);
         if (parts.HasBody) Assert.Equal(rim.Y, bodyTop.Y, 4);
+    }
+
+    // At 1280x720 with a 60° field of view a unit spans about 624 pixels at unit distance.
+    [Theory]
+    [InlineData(1f, 10f, false)]    // an enemy's body near the camera: a radius of about 31 px
+    [InlineData(1f, 40f, true)]     // the same far off: 7.8 px
+    [InlineData(0.22f, 20f, true)]  // a bullet at play distance: under 4 px
+    [InlineData(1f, 19f, false)]    // just inside: 16.4 px
+    [InlineData(1f, 20f, true)]     // just past: 15.6 px
+    [InlineData(0.4f, 7.5f, false)] // a pickup close by: 16.6 px
+    [InlineData(0.4f, 8f, true)]    // and a little further: 15.6 px
+    public void Round_shapes_go_coarse_below_sixteen_pixels_of_radius(float size, float distance, bool small)
+    {
+        const float pixelsPerUnit = 720f / (2f * 0.57735f);
+        var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(3f, 0f, distance);
+        Assert.Equal(small, ShapeDrawer.IsSmall(world, new Vector3(3f, 0f, 0f), pixelsPerUnit));
+    }
+
+    [Fact]
+    public void A_shape_stretched_along_one_axis_is_judged_by_that_axis()
+    {
+        const float pixelsPerUnit = 624f;
+        var flat = Matrix4x4.CreateScale(0.1f, 0.1f, 3f) * Matrix4x4.CreateTranslation(0f, 0f, 20f);
+        Assert.False(ShapeDrawer.IsSmall(flat, Vector3.Zero, pixelsPerUnit));
+        Assert.True(ShapeDrawer.IsSmall(Matrix4x4.CreateScale(0.1f) * Matrix4x4.CreateTranslation(0f, 0f, 20f), Vector3.Zero, pixelsPerUnit));
     }
 }

@@ -73,6 +73,41 @@ public class NavSurfaceTests
         Assert.Equal(clear, nav.HasLineOfSight(new Vector3(x0, 0f, z0), new Vector3(x1, 0f, z1)));
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.5f, 0f)]
+    [InlineData(1f, 0.3f)]
+    public void LineOfSightOverOpenGroundAgreesWithTheWalkCellByCell(float cellSize, float agentRadius)
+    {
+        // Posts and walls here and there: most segments cross open ground, some graze or cross a
+        // blocked cell, some end in one or touch one at a corner.
+        var scene = Create(halfSize: 20f, cellSize: cellSize, agentRadius: agentRadius);
+        var random = new Random(11);
+        for (var i = 0; i < 12; i++)
+            Wall(scene, new Vector3(random.NextSingle() * 36f - 18f, 0f, random.NextSingle() * 36f - 18f), new Vector3(0.3f + random.NextSingle() * 3f, 2f, 0.3f + random.NextSingle() * 2f));
+        var nav = scene.Navigation;
+        nav.Build();
+        var grid = nav.Grid;
+        // The same cells without the table of blocked counts: every sight line walked.
+        var walked = new NavGrid();
+        walked.Reset(grid.OriginX, grid.OriginZ, grid.Width * grid.CellSize, grid.Depth * grid.CellSize, grid.CellSize);
+        Array.Copy(grid.Blocked, walked.Blocked, grid.Blocked.Length);
+        int clear = 0, blocked = 0;
+        for (var i = 0; i < 4000; i++)
+        {
+            float x0 = random.NextSingle() * 40f - 20f, z0 = random.NextSingle() * 40f - 20f;
+            // Short and long lines, some along a row or a column, some corner to corner.
+            var reach = (i % 4 + 1) * 4f;
+            float x1 = x0 + (random.NextSingle() * 2f - 1f) * reach, z1 = i % 7 == 0 ? z0 : z0 + (random.NextSingle() * 2f - 1f) * reach;
+            if (i % 11 == 0) (x0, z0, x1, z1) = (MathF.Round(x0), MathF.Round(z0), MathF.Round(x1), MathF.Round(z1));
+            var expected = walked.LineOfSight(x0, z0, x1, z1);
+            Assert.True(expected == grid.LineOfSight(x0, z0, x1, z1), $"({x0}, {z0}) to ({x1}, {z1}): the walk says {expected}");
+            if (expected) clear++;
+            else blocked++;
+        }
+        Assert.True(clear > 500 && blocked > 500, $"{clear} clear and {blocked} blocked lines: both kinds are tried");
+    }
+
     [Fact]
     public void LineOfSightDoesNotSlipBetweenCellsThatTouchAtACorner()
     {

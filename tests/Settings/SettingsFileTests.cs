@@ -22,7 +22,7 @@ public sealed class SettingsFileTests : IDisposable
         {
             MasterVolume = 0.25f, MusicVolume = 0f, EffectsVolume = 0.75f, HitFlash = 0.5f,
             FullScreen = true, WindowWidth = 1600, WindowHeight = 900, WindowPosition = (-1200, 40),
-            PauseOnFocusLoss = false, ShowFrameRate = true, Analytics = false,
+            PauseOnFocusLoss = false, ShowFrameRate = true, Analytics = false, Antialiasing = false,
         };
         s.Keys.Rebind(InputAction.MoveUp, Key.I);
         s.Keys.Rebind(InputAction.Pause, Key.P);
@@ -34,6 +34,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(SettingsFile.ToJson(s), SettingsFile.ToJson(back));
         Assert.Equal(Key.I, back.Keys[InputAction.MoveUp]);
         Assert.Equal((-1200, 40), back.WindowPosition);
+        Assert.False(back.Antialiasing);
     }
 
     [Fact]
@@ -46,6 +47,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.True(s.PauseOnFocusLoss);
         Assert.False(s.ShowFrameRate);
         Assert.True(s.Analytics);
+        Assert.Null(s.Antialiasing);
     }
 
     public static TheoryData<string, string> Unusable => new()

@@ -21,6 +21,8 @@ internal sealed class BaseRig : IDisposable
         {
             r.onboardingProgress = 1;
             r.isShopOnboardingShown = true;
+            // The hint whose tour that was: otherwise the pump's units would start it again.
+            r.isEnergyCellOnboardingShown = true;
             seed?.Invoke(r);
         }, services => services.Set<IHapticsOutput>(Haptics));
         Fixture.Run(1f / 60f);

@@ -12,8 +12,8 @@ namespace Burrow.Tests.Game.Economy;
 
 /// <summary>
 /// A returning player's scene with the currency counter: save manager on a temporary store,
-/// HUD with its currency counters, game controller, a player with its pickup collector, and
-/// flat ground at height 0. Everything is made before the first frame, which runs the start
+/// HUD with its currency counters, game controller, a player with its pickup collector, the
+/// camera following him with two terminal slots to tour to, and flat ground at height 0. Everything is made before the first frame, which runs the start
 /// steps. Stepped in frames of 1/64 s.
 /// </summary>
 internal sealed class EconomyRig : IDisposable
@@ -21,6 +21,9 @@ internal sealed class EconomyRig : IDisposable
     public const float Frame = 1f / 64f;
     public const float CollectorRadius = 2.5f;
     public const float PickupRadius = 0.2f;
+    public static readonly Vector3 CameraOffset = new(0f, 13f, -9.5f);
+    public static readonly Vector3 ShopCameraPosition = new(-4f, 8f, -3f);
+    public static readonly Vector3 PassiveShopCameraPosition = new(4f, 8f, -3f);
 
     private readonly TempFolder folder = new();
 
@@ -55,7 +58,21 @@ internal sealed class EconomyRig : IDisposable
         Player.xpCollector = collector.Transform;
         Game.playerController = Player;
 
-        Counter = Scene.CreateObject("ResourceController").AddComponent(new ResourceController { uiManager = Hud });
+        TerminalSlot = Scene.CreateObject("Slot", active: false);
+        PassiveTerminalSlot = Scene.CreateObject("PassiveSlot", active: false);
+        Camera = Scene.CreateObject("Camera", CameraOffset).AddComponent(new CameraFollow
+        {
+            player = body.Transform,
+            positionOffset = CameraOffset,
+            shopCameraPosition = ShopCameraPosition,
+            passiveAbilityCameraPosition = PassiveShopCameraPosition,
+            terminalSlotGO = TerminalSlot,
+            passiveTerminalSlotGO = PassiveTerminalSlot,
+            uiManager = Hud,
+        });
+        Game.cameraFollow = Camera;
+
+        Counter = Scene.CreateObject("ResourceController").AddComponent(new ResourceController());
         configure?.Invoke(this);
         Scene.Step(Frame);
     }
@@ -68,6 +85,9 @@ internal sealed class EconomyRig : IDisposable
     public GameController Game { get; }
     public PlayerController Player { get; }
     public ResourceController Counter { get; }
+    public CameraFollow Camera { get; }
+    public SceneObject TerminalSlot { get; }
+    public SceneObject PassiveTerminalSlot { get; }
 
     public SaveManager.SaveData Record => Save.saveData;
     public SaveManager.SaveData Stored => Store.Load<SaveManager.SaveData>(SaveManager.Key);

@@ -30,10 +30,12 @@ public class HintTests
         rig.Run(0.3f); // the check at 1 s, the pause 0.1 s after it
         Assert.Equal(0f, rig.Scene.Clock.TimeScale);
         Assert.True(Shown(rig.Stored, diamonds), "the flag is saved at once");
+        // The bubble comes with the camera's arrival at the skill shop.
+        rig.Run(1f);
         var bubble = rig.Hud.specialResourceSpeechBubble!;
         Assert.Equal(!diamonds, bubble.Visible);
 
-        // Play resumes after the look at the shop; more units never pause again.
+        // Play resumes once the camera is back from the shop; more units never pause again.
         rig.Run(7f);
         Assert.Equal(1f, rig.Scene.Clock.TimeScale);
         Assert.False(bubble.Visible);

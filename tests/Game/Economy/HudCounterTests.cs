@@ -54,7 +54,7 @@ public class HudCounterTests
         Assert.Equal("0", rig.Hud.bossResourceText!.Text);
         Assert.False(rig.Hud.bossResourceParent!.Visible);
 
-        var second = new ResourceController { uiManager = rig.Hud, bossResourceAmount = 4 };
+        var second = new ResourceController { bossResourceAmount = 4 };
         rig.Scene.CreateObject("Second").AddComponent(second);
         Assert.Equal("4", rig.Hud.bossResourceText.Text);
         Assert.True(rig.Hud.bossResourceParent.Visible);

@@ -61,6 +61,7 @@ public class NewKindTests
             Skills = shipped.Skills,
             Shops = shipped.Shops,
             Base = shipped.Base,
+            ResourceSites = shipped.ResourceSites,
         };
         using var f = new GameSceneFixture(r => r.onboardingProgress = 1, services =>
         {
