@@ -26,7 +26,8 @@ public static class SkillTokenTemplates
         root.AddComponent(new SphereCollider { Radius = 0.3f });
         // The pickup trigger waits for the token to rest.
         root.AddComponent(new SphereCollider { Radius = 0.9f, IsTrigger = true }).Enabled = false;
-        root.AddComponent(new Rigidbody { Mass = 1f, Constraints = RigidbodyConstraints.FreezeRotation });
+        // Heavier than a coin: the chest's throw sends it a few metres, where the player can see it.
+        root.AddComponent(new Rigidbody { Mass = 2.5f, Constraints = RigidbodyConstraints.FreezeRotation });
         var look = root.Scene.CreateObject("Look", root.Transform);
         look.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, LocalOffset = new Vector3(0, 0.2f, 0), Size = new Vector3(0.8f, 0.08f, 0.8f), Material = Palette.SkillTokenRim, CastsBlobShadow = true });
         look.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, LocalOffset = new Vector3(0, 0.55f, 0), Size = new Vector3(0.5f, 0.62f, 0.5f), Material = Palette.SkillToken });
