@@ -94,6 +94,7 @@ internal static class CrowdRun
         var drone = skills.GetSkillByEnum(SkillSO.SkillEnum.Drone) ?? throw new InvalidOperationException("The catalogue has no drone.");
         skills.ActivateSkill(drone);
         if (player.activeSkillHolder?.IsSkillActive<DroneSkill>() != true) throw new InvalidOperationException("The drone did not start.");
+        Turrets(world, skills);
         var random = new RandomSource(options.Seed * 7919 + size);
         Crowd.SpawnEnemies(world, size, random);
         Crowd.ScatterPickups(world, size / 5, random);
@@ -101,5 +102,14 @@ internal static class CrowdRun
         // The storm builds up over one bullet life, so that the shots do not all time out together.
         world.SettleCrowd(storm == null ? null : share => storm.TopUp((int)(share * run.Bullets)));
         return (world, storm);
+    }
+
+    /// <summary>The turret skill at its highest level with every turret it may stand at once set down around him.</summary>
+    private static void Turrets(BenchWorld world, SkillManager skills)
+    {
+        var turret = skills.GetSkillByEnum(SkillSO.SkillEnum.Turret) ?? throw new InvalidOperationException("The catalogue has no turret.");
+        for (var i = 0; i < skills.MaxLevelOf(turret); i++) skills.ActivateSkill(turret);
+        if (world.Player.activeSkillHolder?.GetSkill<TurretSkill>(out var skill) != true) throw new InvalidOperationException("The turret skill did not start.");
+        for (var i = 1; i < skills.tuning.turretMaxStanding; i++) skill!.SpawnTurret();
     }
 }

@@ -113,6 +113,8 @@ public sealed class SkillTuning
     public float turretDamageIncreasePercentage = 0.2f;
     public float turretCoolDownDecreasePercentage = 0.2f;
     public float turretDurationIncreasePercentage = 0.2f;
+    /// <summary>Turrets standing at once; the oldest goes early to make room, since the growth alone would let thousands stand.</summary>
+    public int turretMaxStanding = 6;
 
     // Mine
     public int mineDamage = 50;
@@ -177,6 +179,7 @@ public sealed class SkillTuning
         }
         if (!(maxReducedCoolDownPercentage < 1))
             yield return ($"{owner}.{nameof(maxReducedCoolDownPercentage)}", "must be below 1, or cooldowns would vanish");
+        if (!(turretMaxStanding >= 1)) yield return ($"{owner}.{nameof(turretMaxStanding)}", "must be at least 1");
         if (!(ricochetRange > 0)) yield return ($"{owner}.{nameof(ricochetRange)}", "must be above 0");
         if (!(lootRangeMultiplyAmount >= 1)) yield return ($"{owner}.{nameof(lootRangeMultiplyAmount)}", "must be at least 1, or the loot range would shrink");
     }

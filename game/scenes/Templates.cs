@@ -26,6 +26,7 @@ public sealed class Templates
     public Template InheritedMarker { get; }
     public Template Chest { get; }
     public Template Parachute { get; }
+    public Template SkillTurret { get; }
 
     private readonly ChestDefinition chestContents;
 
@@ -48,6 +49,7 @@ public sealed class Templates
         PlayerBullet = Add(Bullet("PlayerBullet", Palette.Bullet, 0.22f));
         BerserkBullet = Add(Bullet("BerserkBullet", Palette.BerserkBullet, 0.32f));
         PlayerRocket = Add(Rocket("PlayerRocket", Palette.BerserkBullet, 0.3f));
+        SkillTurret = Add(TurretBuilder.SkillTurret(this));
         // Every kill throws these: pooled too.
         XpSphere = Add(Loot("XpSphere", ShapeKind.Sphere, new Vector3(0.4f), Palette.XpSphere, () => pickups.xp.Configure(new CollectibleXp()), pool: 64));
         CoinSphere = Add(Loot("CoinSphere", ShapeKind.Cylinder, new Vector3(0.5f, 0.12f, 0.5f), Palette.Coin, () => pickups.coin.Configure(new CollectibleCoin()), pool: 64));

@@ -26,6 +26,10 @@ public static class TurretBuilder
         return root.AddComponent(turret);
     }
 
+    /// <summary>The turret the skill sets down, pooled: enough for the most that stand at once and the one going as the next comes.</summary>
+    public static Template SkillTurret(Templates templates) =>
+        new("SkillTurret", root => Wire(root.AddComponent(new TurretObject()), root, templates, scale: 1f)) { Pooled = true, PrewarmCount = 8 };
+
     private static void Wire(TurretBase turret, SceneObject root, Templates templates, float scale)
     {
         var scene = root.Scene;

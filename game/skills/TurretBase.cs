@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Burrow.Engine.Core;
 using Burrow.Engine.Physics;
@@ -33,8 +32,11 @@ public abstract class TurretBase : Component
     public Transform? target;
     public bool canShoot = true;
 
-    private readonly WaitSeconds wait = new(0f);
-    private Routine? shooting;
+    private readonly Timers<Cycle> shooting;
+
+    private enum CyclePhase : byte { Idle, Firing, Cooling }
+
+    private record struct Cycle(CyclePhase Phase, int Shots);
 
     // Query scratch shared by every turret of the thread's scene, grown when a search fills it.
     [ThreadStatic] private static Collider[]? found;
@@ -45,14 +47,15 @@ public abstract class TurretBase : Component
     /// <summary>The unnormalised direction a shot from <paramref name="spawn"/> takes toward <paramref name="targetPosition"/>.</summary>
     protected abstract Vector3 AimFrom(Vector3 spawn, Vector3 targetPosition);
 
+    // Reusable slots: a pooled turret starts its cycle again each time it is set down.
+    protected TurretBase() => shooting = new Timers<Cycle>(this, Tick, prepared: 2);
+
     protected override void OnEnable()
     {
-        // Switching off stops the routine mid-burst; coming back must not leave the turret mute.
+        // Switching off stops the cycle mid-burst; coming back must not leave the turret mute.
         canShoot = true;
-        shooting = StartRoutine(Shooting());
+        shooting.Start(new Cycle(CyclePhase.Idle, 0));
     }
-
-    protected override void OnDisable() => shooting = null;
 
     protected override void OnFrame()
     {
@@ -95,31 +98,33 @@ public abstract class TurretBase : Component
         headTurret.Rotation = Quaternion.Slerp(headTurret.Rotation, Angles.LookRotation(away), t);
     }
 
-    private IEnumerator Shooting()
+    /// <summary>
+    /// The shooting cycle, one tick per wait: idle checks every poll until there is a target and
+    /// no cooldown, then the burst's shots a fire rate apart (a shot at a target gone by then is
+    /// skipped but counted), then the cooldown, after which it checks again at once.
+    /// </summary>
+    private TimerStep Tick(ref Cycle c)
     {
-        while (true)
+        switch (c.Phase)
         {
-            if (target == null || !canShoot)
-            {
-                yield return Wait(IdlePoll);
-                continue;
-            }
-            canShoot = false;
-            for (var shot = 0; shot < ShotsInBurst; shot++)
-            {
-                yield return Wait(fireRate);
-                // A target lost by now skips the shot; it still counts toward the burst.
+            case CyclePhase.Firing:
                 if (target != null) ShootSingle(target);
-            }
-            yield return Wait(cooldownTime);
-            canShoot = true;
+                c.Shots++;
+                break;
+            case CyclePhase.Cooling:
+                canShoot = true;
+                c.Phase = CyclePhase.Idle;
+                break;
         }
-    }
-
-    private WaitSeconds Wait(float seconds)
-    {
-        wait.Seconds = seconds;
-        return wait;
+        if (c.Phase == CyclePhase.Idle)
+        {
+            if (target == null || !canShoot) return TimerStep.After(IdlePoll);
+            canShoot = false;
+            c = new Cycle(CyclePhase.Firing, 0);
+        }
+        if (c.Shots < ShotsInBurst) return TimerStep.After(fireRate);
+        c.Phase = CyclePhase.Cooling;
+        return TimerStep.After(cooldownTime);
     }
 
     /// <summary>One bullet from the muzzle at the target, with the turret's damage, a flash, the recoil and the shot sound.</summary>

@@ -44,6 +44,7 @@ public class DefinitionsTests
     [InlineData(PlayerDefinition.FileName, """{ "maxHealth": 0, "xpThresholds": [ 40 ] }""", "maxHealth")]
     [InlineData(GameDefinition.FileName, """{ "reminderCoolDown": 0 }""", "reminderCoolDown")]
     [InlineData(WaveData.FileName, """{ "spawnRing": { "inner": 12, "outer": 6 }, "waves": [ { "enemyGroups": [ { "enemyPrefab": "MeleeEnemy", "enemyCount": 1 } ] } ] }""", "spawnRing.outer")]
+    [InlineData(SkillDefinitions.FileName, """{ "tuning": { "ricochetRange": 8, "ricochetBulletTravelTime": 0.2, "cloneCoolDown": 20, "turretMaxStanding": 0 } }""", "tuning.turretMaxStanding")]
     [InlineData(TurretDefinition.FileName, """{ "hiddenTurret": { "damage": 40, "shotsInBurst": 3, "fireRate": 0 } }""", "hiddenTurret.fireRate")]
     [InlineData(TurretDefinition.FileName, """{ "hiddenTurret": { "damage": 40, "shotsInBurst": -1 } }""", "hiddenTurret.shotsInBurst")]
     [InlineData(TurretDefinition.FileName, """{ "hiddenTurret": null }""", "hiddenTurret")]

@@ -21,8 +21,8 @@ internal sealed class SkillScene : IDisposable
     public readonly GameSceneFixture Fixture;
     /// <summary>What the recording active skills heard, in order.</summary>
     public readonly List<string> Actives = new();
-    // Skills the game builds no object for yet; the drone is the game's own.
-    private static readonly SkillEnum[] recorded = [SkillEnum.Turret, SkillEnum.ForceField];
+    // Skills the game builds no object for yet; the drone and the turret are the game's own.
+    private static readonly SkillEnum[] recorded = [SkillEnum.ForceField];
 
     public SkillScene(Dictionary<int, int>? saved = null, Action<SkillManager>? beforeStart = null)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Burrow.Engine.Core;
+using Burrow.Engine.Look;
 using Burrow.Engine.Physics;
 using Game;
 using Game.Scenes;
@@ -192,5 +193,28 @@ public class TurretBuilderTests
         scene.FindAll(bullets);
         Assert.NotEmpty(bullets);
         Assert.All(bullets, b => Assert.Equal(numbers.damage, b.damage));
+    }
+
+    [Fact]
+    public void The_skills_turret_stands_where_it_is_placed_with_its_head_above_the_plinth_and_the_muzzle_behind_the_head()
+    {
+        var scene = new Scene("turret", seed: 3).MakeCurrent();
+        var templates = new Templates();
+        var at = new Vector3(3f, 0.1f, 4f);
+
+        var turret = scene.Instantiate(templates.SkillTurret, at, Quaternion.Identity).GetComponent<TurretObject>()!;
+
+        var head = turret.headTurret!;
+        var shapes = new List<ShapeRenderer>();
+        scene.FindAll(shapes);
+        var plinthTop = shapes.Where(r => r.SceneObject == turret.SceneObject).Max(r => r.Transform.Position.Y + r.LocalOffset.Y + r.Size.Y / 2);
+        var headShapes = shapes.Where(r => r.Transform.IsChildOf(head)).ToList();
+        Assert.NotEmpty(headShapes);
+        // The head's look is drawn at the head, not left where the template was built.
+        Assert.All(headShapes, r => Assert.True(Vector3.Distance(head.Position, r.Transform.Position) < 1e-4f, $"{r.Kind} at {r.Transform.Position}"));
+        Assert.True(head.Position.Y > plinthTop, $"head at {head.Position.Y}, plinth top at {plinthTop}");
+        var toMuzzle = Vector3.Normalize(turret.bulletSpawnPoint!.Position - head.Position);
+        Assert.True(Vector3.Distance(-head.Forward, toMuzzle) < 1e-4f, $"muzzle {toMuzzle}");
+        Assert.Equal((at.X, at.Z), (head.Position.X, head.Position.Z));
     }
 }
