@@ -13,7 +13,7 @@ namespace Game;
 /// </summary>
 public sealed class ShopsView
 {
-    public static readonly Vector2 CardSize = new(300, 250);
+    public static readonly Vector2 CardSize = new(244, 250);
     private static readonly Vector4 CardColor = UIColors.Rgba(48, 56, 78);
 
     private readonly UIManager hud;
@@ -82,9 +82,9 @@ public sealed class ShopsView
         var grid = content.Add(new UIGridLayout(name)
         {
             CellSize = CardSize,
-            Spacing = new Vector2(20, 20),
+            Spacing = new Vector2(16, 20),
             Constraint = GridConstraint.FixedColumnCount,
-            ConstraintCount = 4,
+            ConstraintCount = 5,
             ChildHorizontalAlign = HorizontalAlign.Center,
             ChildVerticalAlign = VerticalAlign.Middle,
         });
@@ -150,10 +150,10 @@ public sealed class ShopsView
         var level = HudStyle.Text(card, "Level", "", 26, HudStyle.Muted);
         level.Place(UIAnchor.Top, new Vector2(0, 156), new Vector2(CardSize.X - 16, 32));
         var coin = card.Add(new UIImage("CurrencyIcon") { Sprite = currencySprite, BlocksPointer = false });
-        coin.Place(UIAnchor.Bottom, new Vector2(-70, -16), new Vector2(38, 38));
+        coin.Place(UIAnchor.Bottom, new Vector2(-58, -16), new Vector2(38, 38));
         var price = HudStyle.Text(card, "Price", "", 36, UIColors.White, bold: true);
         price.HorizontalAlign = HorizontalAlign.Left;
-        price.Place(UIAnchor.Bottom, new Vector2(34, -12), new Vector2(140, 46));
+        price.Place(UIAnchor.Bottom, new Vector2(40, -12), new Vector2(120, 46));
         var cover = card.Add(new UIPanel("Cover") { Color = UIColors.Rgba(10, 12, 18, 235), CornerRadius = 22, BlocksPointer = true });
         cover.Stretch();
         var coverText = HudStyle.Text(cover, "CoverText", "", 34, HudStyle.Gold, bold: true);
