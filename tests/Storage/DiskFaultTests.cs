@@ -62,13 +62,14 @@ public class DiskFaultTests
         if (!OperatingSystem.IsLinux()) return;
         using var temp = new TempFolder();
         var path = temp.Combine("a.json");
-        // A stream whose descriptor is closed makes fsync fail: the fault surfaces as an exception.
+        // A descriptor that is not open makes fsync fail. -1, not a closed one: another test's
+        // file opened meanwhile could take a closed descriptor's number.
         var stream = new FileStream(path, FileMode.Create);
         var fd = (int)stream.SafeFileHandle.DangerousGetHandle();
         Assert.Equal(0, NativeFile.Sync(fd));
         Assert.True(DirectorySync.Flush(temp.Root, out var error));
         Assert.Null(error);
         stream.Dispose();
-        Assert.NotEqual(0, NativeFile.Sync(fd));
+        Assert.NotEqual(0, NativeFile.Sync(-1));
     }
 }
