@@ -135,22 +135,7 @@ public class DroneSkill : ActiveSkillBase
     {
         if (isOnCoolDown || dronePrefab == null) return;
         var center = dronePrefab.Position;
-        var count = Overlap(center);
-        // The first found wins a tie: only a strictly nearer one replaces it.
-        Transform? target = null;
-        var best = float.PositiveInfinity;
-        for (var i = 0; i < count; i++)
-        {
-            var c = hits[i];
-            if (!c.CompareTag(Tags.Enemy)) continue;
-            var d = Vector3.DistanceSquared(center, c.Transform.Position);
-            if (d < best)
-            {
-                best = d;
-                target = c.Transform;
-            }
-        }
-        Array.Clear(hits, 0, count);
+        var target = NearestEnemy.Among(hits, Overlap(center), center);
         if (target == null || isShooting) return;
         isAiming = true;
         isShooting = true;

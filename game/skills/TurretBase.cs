@@ -71,21 +71,7 @@ public abstract class TurretBase : Component
         int count;
         while ((count = Scene.Physics.OverlapSphere(center, detectionRange, hits)) == hits.Length)
             found = hits = new Collider[hits.Length * 2];
-        Transform? nearest = null;
-        var best = float.PositiveInfinity;
-        for (var i = 0; i < count; i++)
-        {
-            var c = hits[i];
-            if (!c.CompareTag(Tags.Enemy)) continue;
-            var d = Vector3.DistanceSquared(center, c.Transform.Position);
-            if (d < best)
-            {
-                best = d;
-                nearest = c.Transform;
-            }
-        }
-        Array.Clear(hits, 0, count);
-        target = nearest;
+        target = NearestEnemy.Among(hits, count, center);
     }
 
     /// <summary>The head model faces its local back, so it looks along the line from the target to the turret.</summary>
