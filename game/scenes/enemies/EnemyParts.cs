@@ -47,7 +47,10 @@ public sealed class EnemyParts
             root.AddComponent(new TrailRenderer { Time = 0.15f, StartWidth = 0.2f, EndWidth = 0f, StartColor = EnemyBullet.Color, EndColor = EnemyBullet.Color.WithAlpha(0f) });
             root.AddComponent(new Projectile { hitEffectPrefab = templates.HitEffect });
         })
-        { Pooled = true, PrewarmCount = 384 });
+        // A dense crowd packs about 400 shots in flight around the player at once (a shot a
+        // second for six seconds from each gunner in range); room for that, so the pool never
+        // grows mid-fight.
+        { Pooled = true, PrewarmCount = 512 });
         BlastField = new Template("BlastField", root =>
         {
             // Placed turned −90° about X; the disc undoes that to lie on the ground, and the
