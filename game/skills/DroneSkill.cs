@@ -18,7 +18,9 @@ public class DroneSkill : ActiveSkillBase
     public const float AimTime = 0.5f;
     public const float ShotGap = 0.1f;
     public const float BulletSpeed = 40f;
-    public static readonly Vector3 HoverOffset = new(-2f, 6f, 0f);
+    // Three up, not higher: the camera looks down at a slant, and a drone six up shows far from
+    // the soldier, under the HUD at the top of the screen.
+    public static readonly Vector3 HoverOffset = new(-2f, 3f, 0f);
 
     public Transform? dronePrefab;
     public Transform? playerTr;

@@ -21,6 +21,8 @@ public sealed class DroneSkillBuilder : IActiveSkillBuilder
         var body = scene.CreateObject("Drone", skillObject.Transform);
         body.Transform.LocalPosition = DroneSkill.HoverOffset;
         var model = scene.CreateObject("Model", body.Transform);
+        // A new child keeps its world place (the origin); the model sits on the body itself.
+        model.Transform.LocalPosition = Vector3.Zero;
         model.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Size = new Vector3(0.9f, 0.25f, 0.9f), Material = Hull, CastsBlobShadow = true, BlobShadowRadius = 0.6f });
         model.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, LocalOffset = new Vector3(0, 0.05f, 0.45f), Size = new Vector3(0.22f), Material = Lamp });
         model.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, LocalOffset = new Vector3(0, -0.2f, 0.35f), Size = new Vector3(0.12f, 0.12f, 0.6f), Material = Hull });

@@ -110,7 +110,7 @@ public class DroneSkillTests
     {
         using var d = new DroneScene();
         d.Take(SkillEnum.Drone);
-        var goal = d.Fixture.Player.Transform.Position + new Vector3(-2f, 6f, 0f);
+        var goal = d.Fixture.Player.Transform.Position + new Vector3(-2f, 3f, 0f);
         d.Drone.dronePrefab!.Position = goal + new Vector3(0f, 4f, 10f);
 
         d.Frames(1);
