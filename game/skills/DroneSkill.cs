@@ -137,7 +137,9 @@ public class DroneSkill : ActiveSkillBase
     {
         if (isOnCoolDown || dronePrefab == null) return;
         var center = dronePrefab.Position;
-        var target = NearestEnemy.Among(hits, Overlap(center), center);
+        // The search may grow the buffer: count first, then read the buffer it filled.
+        var count = Overlap(center);
+        var target = NearestEnemy.Among(hits, count, center);
         if (target == null || isShooting) return;
         isAiming = true;
         isShooting = true;
