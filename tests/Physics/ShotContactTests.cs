@@ -32,14 +32,14 @@ public sealed class ShotContactTests
         var scene = PhysicsScene.New();
         scene.Physics.SetLayerCollision(TestLayers.Mover, TestLayers.Ghost, false);
         scene.Ground();
-        foreach (var spec in targets.Split(';'))
+        foreach (var entry in targets.Split(';'))
         {
-            var kind = spec.IndexOfAny(['@', '#', '~']);
-            var at = spec[(kind + 1)..].Split(',');
+            var kind = entry.IndexOfAny(['@', '#', '~']);
+            var at = entry[(kind + 1)..].Split(',');
             var position = new Vector3(float.Parse(at[0]), 1f, float.Parse(at[1]));
-            var target = spec[kind] == '#'
-                ? scene.Box(spec[..kind], position, new Vector3(0.3f, 2f, 2f))
-                : (Collider)scene.Capsule(spec[..kind], position, layer: spec[kind] == '~' ? TestLayers.Ghost : 0);
+            var target = entry[kind] == '#'
+                ? scene.Box(entry[..kind], position, new Vector3(0.3f, 2f, 2f))
+                : (Collider)scene.Capsule(entry[..kind], position, layer: entry[kind] == '~' ? TestLayers.Ghost : 0);
             target.Body(kinematic: true, gravity: false);
         }
         var shot = scene.Sphere("shot", new Vector3(x, 1f, z), ShotRadius, layer: TestLayers.Mover, trigger: true);
