@@ -14,6 +14,43 @@ public static class EnemyAnimations
     /// <summary>One shooting loop, so one shot, per this many seconds.</summary>
     public const float ShootLoopLength = 1.2f;
 
+    /// <summary>Points of the troll's smash (normalised): it winds up, its fists strike the ground, the swing lands.</summary>
+    public const float ChargeMoment = 0.05f, HitGroundMoment = 0.5f, SwingMoment = 0.52f;
+    /// <summary>One smash: the wind-up lasts until the strike, a second in.</summary>
+    public const float SmashLength = 2f;
+
+    /// <summary>
+    /// The troll boss's states: the standard ones without the dive (it never dives), the smash
+    /// started by "HitGround" whose events call the troll's wind-up, strike and swing, and the
+    /// spin's loop.
+    /// </summary>
+    public static AnimatorController Troll(string name)
+    {
+        var c = new AnimatorController { Name = name, DefaultState = "Climb" };
+        c.AddState("Climb", 2f);
+        c.AddState("Idle", 2f, loop: true);
+        c.AddState("Run", 0.9f, loop: true);
+        c.AddState("TakeDamage", 0.3f);
+        c.AddState("Death", 1.2f);
+        c.AddState("HitGround", SmashLength)
+            .AddEvent(ChargeMoment, nameof(TrollBossEnemy.PlayAttackCharge))
+            .AddEvent(HitGroundMoment, nameof(TrollBossEnemy.PlayHitGround))
+            .AddEvent(SwingMoment, nameof(TrollBossEnemy.Swing));
+        c.AddState("Spin", 0.5f, loop: true);
+        c.AddTriggerTransition("Climb", "Climb");
+        c.AddTriggerTransition("Idle", "Idle");
+        c.AddTriggerTransition("Run", "Run");
+        c.AddTriggerTransition("TakeDamage", "TakeDamage");
+        c.AddTriggerTransition("Death", "Death");
+        c.AddTriggerTransition("HitGround", "HitGround");
+        c.AddTriggerTransition("Spin", "Spin");
+        c.AddExitTransition("Climb", "Idle");
+        c.AddExitTransition("TakeDamage", "Idle");
+        c.AddExitTransition("HitGround", "Idle");
+        c.Validate();
+        return c;
+    }
+
     /// <summary>The climbing, running, diving kind's states; with the melee swing or the ranged shooting loop.</summary>
     public static AnimatorController Standard(string name, bool withAttack, bool withShoot)
     {

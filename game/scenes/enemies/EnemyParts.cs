@@ -31,8 +31,20 @@ public sealed class EnemyParts
     public readonly Template BlastField;
     public readonly Template Blast;
 
+    private IReadOnlyDictionary<string, Template>? enemies;
+
+    /// <summary>The scene's other templates, for a kind that carries one of them.</summary>
+    public Templates Templates { get; }
+
+    /// <summary>The template of another enemy kind by its id (a boss's call-in crowd), or null.</summary>
+    public Template? Enemy(string id) => enemies != null && enemies.TryGetValue(id, out var t) ? t : null;
+
+    /// <summary>Every kind's template, once they are all made.</summary>
+    internal void KnowEnemies(IReadOnlyDictionary<string, Template> all) => enemies = all;
+
     public EnemyParts(Templates templates)
     {
+        Templates = templates;
         MuzzleFlash = templates.MuzzleFlash;
         // Shots and blood come and go many times a second: pooled.
         Blood = templates.Register(new Template("EnemyBlood", root =>
