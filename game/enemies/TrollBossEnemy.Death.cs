@@ -18,6 +18,7 @@ public partial class TrollBossEnemy
         moveTween.Kill();
         var game = Game;
         game?.UnlockSafeArea();
+        SendPower();
 
         var spawner = game?.enemySpawner;
         if (SaveManager.instance is { saveData.isPassiveAbilityShopUnlocked: false })
@@ -40,6 +41,17 @@ public partial class TrollBossEnemy
         spinAttackParticle?.Stop();
         SoundManager.instance?.PlayEnemySplat();
         FinishDeath();
+    }
+
+    /// <summary>The power goes to the player; the transmission removes itself once it is in.</summary>
+    private void SendPower()
+    {
+        if (deathTransmissionPrefab == null) return;
+        var transmission = Scene.Instantiate(deathTransmissionPrefab, Transform.Position, Quaternion.Identity).GetComponent<BossPowerTransmission>();
+        if (transmission == null) return;
+        transmission.enemyToSpawnWithBerserk = enemyToSpawnWithBerserk;
+        transmission.enemyCountToSpawnWithBerserk = enemyCountToSpawnWithBerserk;
+        transmission.StartTransmissionEffect();
     }
 
     protected override void DropLoot()

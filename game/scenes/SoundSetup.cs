@@ -39,6 +39,8 @@ public static class SoundSetup
             iceImpact = Sounds.IceImpact,
             trollSmash = Sounds.TrollSmash,
             trollSpin = Sounds.TrollSpin,
+            powerBurst = Sounds.PowerBurst,
+            powerArrival = Sounds.PowerArrival,
         });
     }
 }

@@ -65,6 +65,7 @@ public sealed class TrollBossEnemyBuilder : IEnemyBuilder
         if (definition.diamondResourceYield is { } diamonds) troll.diamondResourceYield = diamonds;
         if (definition.enemyCountToSpawnWithBerserk is { } callIn) troll.enemyCountToSpawnWithBerserk = callIn;
         troll.enemyToSpawnWithBerserk = parts.Enemy(definition.enemyToSpawnWithBerserk);
+        troll.deathTransmissionPrefab = parts.PowerTransmission;
 
         troll.smashWarning = Marker(root, "SmashWarning", troll.meleeHitDistance, SmashMarker);
         troll.spinWarning = Marker(root, "SpinWarning", troll.spinAttackHitDistance + 0.6f, SpinMarker);

@@ -316,4 +316,40 @@ public class TrollBossTests
         t.Rig.Step();
         Assert.Equal(1, t.Chests);
     }
+
+    [Fact]
+    public void The_fallen_trolls_power_flies_into_the_player_and_starts_berserk_even_with_a_pause_on_the_way()
+    {
+        var t = new TrollRig();
+        var troll = t.Troll(new Vector3(0f, 0f, 12f));
+        TrollRig.Kill(troll);
+        t.Rig.Step();
+        var transmission = t.Rig.Scene.FindFirst<BossPowerTransmission>();
+        Assert.NotNull(transmission);
+        Assert.Same(troll.enemyToSpawnWithBerserk, transmission.enemyToSpawnWithBerserk);
+        Assert.Equal(troll.enemyCountToSpawnWithBerserk, transmission.enemyCountToSpawnWithBerserk);
+
+        t.Rig.Run(0.5f);
+        // As a level-up screen would, from the experience the troll dropped.
+        t.Rig.Game.Pause.Hold(PauseReason.LevelUpScreen);
+        for (var i = 0; i < 5 * 64; i++) t.Rig.Step();
+        Assert.False(t.Rig.Player.isInBerserkMode);
+        t.Rig.Game.Pause.Release(PauseReason.LevelUpScreen);
+
+        t.Rig.StepUntil(() => t.Rig.Player.isInBerserkMode, 3f);
+        t.Rig.Step();
+        Assert.Null(t.Rig.Scene.FindFirst<BossPowerTransmission>());
+    }
+
+    [Fact]
+    public void The_troll_stands_taller_and_wider_than_the_brute()
+    {
+        var rig = new EnemyRig();
+        var troll = rig.Spawn<TrollBossEnemy>(EnemyTemplates.Troll, new Vector3(0f, 0f, 20f));
+        var brute = rig.Spawn<MeleeEnemyController>(EnemyTemplates.Brute, new Vector3(8f, 0f, 20f));
+        var trollBody = troll.GetComponent<Burrow.Engine.Physics.CapsuleCollider>()!;
+        var bruteBody = brute.GetComponent<Burrow.Engine.Physics.CapsuleCollider>()!;
+        Assert.True(trollBody.Height > bruteBody.Height);
+        Assert.True(trollBody.Radius > bruteBody.Radius);
+    }
 }
