@@ -46,7 +46,7 @@ public partial class TrollBossEnemy : EnemyController, IAnimationEventReceiver
     /// <summary>Scaled seconds of play until the next spin; counts only while the troll may act.</summary>
     public float spinTimer;
 
-    private const float HitGroundLife = 2f;
+    private const float HitGroundLife = 0.8f;
 
     private Timers<int>? spinHits;
     private Action? spinEnded;
@@ -186,6 +186,8 @@ public partial class TrollBossEnemy : EnemyController, IAnimationEventReceiver
         animator?.SetTrigger("Spin");
         spinAttackParticle?.Play();
         spinWarning?.SetActive(false);
+        // A smash cut short by the spin never swings.
+        smashWarning?.SetActive(false);
         isSpinning = true;
         isRunning = false;
         // The tween carries the troll; the agent would pull it back.
@@ -209,8 +211,6 @@ public partial class TrollBossEnemy : EnemyController, IAnimationEventReceiver
         isRunning = false;
         rotateTween.Kill();
         spinAttackParticle?.Stop();
-        // A smash cut short by the spin never swung: its warning goes with it.
-        smashWarning?.SetActive(false);
     }
 
     /// <summary>Hits the target the check began with, at most once a second, while the spin lasts.</summary>

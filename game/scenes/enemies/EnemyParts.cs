@@ -35,9 +35,6 @@ public sealed class EnemyParts
 
     private IReadOnlyDictionary<string, Template>? enemies;
 
-    /// <summary>The scene's other templates, for a kind that carries one of them.</summary>
-    public Templates Templates { get; }
-
     /// <summary>The template of another enemy kind by its id (a boss's call-in crowd), or null.</summary>
     public Template? Enemy(string id) => enemies != null && enemies.TryGetValue(id, out var t) ? t : null;
 
@@ -46,7 +43,6 @@ public sealed class EnemyParts
 
     public EnemyParts(Templates templates)
     {
-        Templates = templates;
         MuzzleFlash = templates.MuzzleFlash;
         PowerTransmission = templates.PowerTransmission;
         // Shots and blood come and go many times a second: pooled.

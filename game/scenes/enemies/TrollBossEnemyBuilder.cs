@@ -24,8 +24,8 @@ public sealed class TrollBossEnemyBuilder : IEnemyBuilder
     private static readonly Material Tusk = new("TrollTusk", Color.FromHex("#F2EAD3"));
     private static readonly Material Eye = new("TrollEye", Color.FromHex("#FF7A1A")) { Unlit = true };
     private static readonly Material Loincloth = new("TrollCloth", Color.FromHex("#7A3B1E"));
-    private static readonly Material SmashMarker = new("TrollSmashMarker", new Color(1f, 0.12f, 0.08f, 0.45f)) { Unlit = true };
-    private static readonly Material SpinMarker = new("TrollSpinMarker", new Color(1f, 0.85f, 0.1f, 0.45f)) { Unlit = true };
+    private static readonly Material SmashMarker = new("TrollSmashMarker", new Color(1f, 0.08f, 0.05f, 0.6f)) { Unlit = true };
+    private static readonly Material SpinMarker = new("TrollSpinMarker", new Color(1f, 0.9f, 0.1f, 0.6f)) { Unlit = true };
     private static readonly Material Shockwave = new("TrollShockwave", new Color(1f, 0.8f, 0.45f, 0.6f)) { Unlit = true };
 
     public static readonly AnimatorController Animations = EnemyAnimations.Troll(KindName);
@@ -110,7 +110,7 @@ public sealed class TrollBossEnemyBuilder : IEnemyBuilder
     /// <summary>A flat disc of the given radius on the ground, hidden until the troll shows it.</summary>
     private static SceneObject Marker(SceneObject root, string name, float radius, Material material)
     {
-        var marker = Child(root, name, new Vector3(0, 0.04f, 0));
+        var marker = Child(root, name, new Vector3(0, 0.06f, 0));
         Shape(marker, ShapeKind.Cylinder, Vector3.Zero, new Vector3(radius * 2f, 0.02f, radius * 2f), material);
         marker.SetActive(false);
         return marker;

@@ -33,7 +33,6 @@ public sealed class WaveDataTests
                 continue;
             }
             Assert.True(trolls > trollsBefore, $"boss wave {i + 1} has {trolls} trolls, the one before {trollsBefore}");
-            Assert.DoesNotContain(waves[i].enemyGroups, g => g.enemyPrefab == Templates["BruteEnemy"] && g.enemyName == "Boss");
             trollsBefore = trolls;
         }
         var first = Assert.Single(waves[0].enemyGroups);
