@@ -26,26 +26,14 @@ public static class EnemyAnimations
     /// </summary>
     public static AnimatorController Troll(string name)
     {
-        var c = new AnimatorController { Name = name, DefaultState = "Climb" };
-        c.AddState("Climb", 2f);
-        c.AddState("Idle", 2f, loop: true);
-        c.AddState("Run", 0.9f, loop: true);
-        c.AddState("TakeDamage", 0.3f);
-        c.AddState("Death", 1.2f);
+        var c = Climbing(name, idle: 2f, run: 0.9f, death: 1.2f);
         c.AddState("HitGround", SmashLength)
             .AddEvent(ChargeMoment, nameof(TrollBossEnemy.PlayAttackCharge))
             .AddEvent(HitGroundMoment, nameof(TrollBossEnemy.PlayHitGround))
             .AddEvent(SwingMoment, nameof(TrollBossEnemy.Swing));
         c.AddState("Spin", 0.5f, loop: true);
-        c.AddTriggerTransition("Climb", "Climb");
-        c.AddTriggerTransition("Idle", "Idle");
-        c.AddTriggerTransition("Run", "Run");
-        c.AddTriggerTransition("TakeDamage", "TakeDamage");
-        c.AddTriggerTransition("Death", "Death");
         c.AddTriggerTransition("HitGround", "HitGround");
         c.AddTriggerTransition("Spin", "Spin");
-        c.AddExitTransition("Climb", "Idle");
-        c.AddExitTransition("TakeDamage", "Idle");
         c.AddExitTransition("HitGround", "Idle");
         c.Validate();
         return c;
@@ -54,21 +42,9 @@ public static class EnemyAnimations
     /// <summary>The climbing, running, diving kind's states; with the melee swing or the ranged shooting loop.</summary>
     public static AnimatorController Standard(string name, bool withAttack, bool withShoot)
     {
-        var c = new AnimatorController { Name = name, DefaultState = "Climb" };
-        c.AddState("Climb", 2f);
-        c.AddState("Idle", 1.6f, loop: true);
-        c.AddState("Run", 0.7f, loop: true);
+        var c = Climbing(name, idle: 1.6f, run: 0.7f, death: 1f);
         c.AddState("Dive", 1.5f);
-        c.AddState("TakeDamage", 0.3f);
-        c.AddState("Death", 1f);
-        c.AddTriggerTransition("Climb", "Climb");
-        c.AddTriggerTransition("Idle", "Idle");
-        c.AddTriggerTransition("Run", "Run");
         c.AddTriggerTransition("Dive", "Dive");
-        c.AddTriggerTransition("TakeDamage", "TakeDamage");
-        c.AddTriggerTransition("Death", "Death");
-        c.AddExitTransition("Climb", "Idle");
-        c.AddExitTransition("TakeDamage", "Idle");
         if (withAttack)
         {
             // The blow itself is the contact hit; the swing only shows it.
@@ -82,6 +58,25 @@ public static class EnemyAnimations
             c.AddTriggerTransition("Shoot", "Shoot");
         }
         c.Validate();
+        return c;
+    }
+
+    /// <summary>What every kind that climbs out of the ground has: the climb, idling, running, the flinch and death.</summary>
+    private static AnimatorController Climbing(string name, float idle, float run, float death)
+    {
+        var c = new AnimatorController { Name = name, DefaultState = "Climb" };
+        c.AddState("Climb", 2f);
+        c.AddState("Idle", idle, loop: true);
+        c.AddState("Run", run, loop: true);
+        c.AddState("TakeDamage", 0.3f);
+        c.AddState("Death", death);
+        c.AddTriggerTransition("Climb", "Climb");
+        c.AddTriggerTransition("Idle", "Idle");
+        c.AddTriggerTransition("Run", "Run");
+        c.AddTriggerTransition("TakeDamage", "TakeDamage");
+        c.AddTriggerTransition("Death", "Death");
+        c.AddExitTransition("Climb", "Idle");
+        c.AddExitTransition("TakeDamage", "Idle");
         return c;
     }
 }

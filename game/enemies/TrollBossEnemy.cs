@@ -102,10 +102,7 @@ public partial class TrollBossEnemy : EnemyController, IAnimationEventReceiver
         isReachedPlayer = distance < meleeHitDistance;
         if (isReachedPlayer)
         {
-            if (agent != null) agent.IsStopped = true;
-            isRunning = false;
-            var away = position - target.Position;
-            if (away.LengthSquared() > 1e-10f) Transform.Rotation = Angles.LookRotation(away);
+            StandFacing(target.Position);
             if (isHitting) return;
             isHitting = true;
             animator?.SetTrigger("HitGround");
