@@ -2,7 +2,6 @@ using System.Numerics;
 using Burrow.Engine.Animation;
 using Burrow.Engine.Core;
 using Burrow.Engine.Look;
-using Burrow.Engine.Tweens;
 using static Game.Scenes.EnemyParts;
 
 namespace Game.Scenes;
@@ -118,13 +117,12 @@ public sealed class TrollBossEnemyBuilder : IEnemyBuilder
 
     private Template? hitGround;
 
-    /// <summary>Where the fists land: flying rubble and a ring of dust running outward. One per kind.</summary>
+    /// <summary>Where the fists land: flying rubble over a ring of dust. One per kind, pooled: every smash makes one.</summary>
     private Template HitGround() => hitGround ??= new Template("TrollHitGround", root =>
     {
         root.AddComponent(Burst(new Color(0.45f, 0.4f, 0.36f), 24, 0.35f, 7f, ParticleLook.Cube));
         var ring = Child(root, "Shockwave", new Vector3(0, 0.05f, 0));
-        ring.Transform.LocalScale = new Vector3(0.2f, 1f, 0.2f);
         Shape(ring, ShapeKind.Cylinder, Vector3.Zero, new Vector3(ShockwaveSize, 0.03f, ShockwaveSize), Shockwave);
-        ring.AddComponent(new TweenAnimation { Kind = TweenAnimationKind.Scale, EndValue = new Vector3(1f), Duration = 0.3f, PlayOnStart = true });
-    });
+    })
+    { Pooled = true, PrewarmCount = 2 };
 }
