@@ -74,10 +74,12 @@ public class NearestQueryTests
                 ? (Collider)scene.Capsule("c" + i, at, radius: 0.4f, layer: layer, trigger: i % 7 == 0)
                 : scene.Sphere("c" + i, at, radius: random.Range(0.2f, 2.5f), layer: layer);
             if (i % 4 != 0) c.SceneObject.Tag = Tag;
+            // Shapes well off their transforms: the transform ranks, the shape must touch.
+            if (i % 6 == 1) c.Center = new Vector3(random.Range(-9f, 9f), 0f, random.Range(-9f, 9f));
         }
         scene.Step(PhysicsScene.Step);
         var buffer = new Collider[crowd];
-        for (var q = 0; q < 200; q++)
+        for (var q = 0; q < 400; q++)
         {
             var center = new Vector3(MathF.Round(random.Range(-35f, 35f)), random.Range(0f, 2f), MathF.Round(random.Range(-35f, 35f)));
             var radius = random.Range(0.5f, 25f);
