@@ -48,9 +48,8 @@ public class BossPowerTransmission : Component
         hover.Seconds = moveDurationUp + HoverTime;
         SoundManager.instance?.PlayPowerTransmissionBurst();
         var centre = BurstCentre;
-        for (var i = 0; i < spawnedObjects.Length; i++)
+        for (var i = 0; prefab != null && i < spawnedObjects.Length; i++)
         {
-            if (prefab == null) break;
             var obj = Scene.Instantiate(prefab, centre, Quaternion.Identity);
             spawnedObjectCount++;
             DoMove(obj);

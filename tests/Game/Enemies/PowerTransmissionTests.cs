@@ -10,10 +10,9 @@ namespace Burrow.Tests.Game.Enemies;
 public class PowerTransmissionTests
 {
     private const float Frame = HudRig.Frame;
-    private static readonly Vector3 Body = new(2f, 0f, 8f);
 
     /// <summary>The HUD's scene with the sound manager on a recorder, for the arrival chime.</summary>
-    private sealed class Rig : IDisposable
+    internal sealed class Rig : IDisposable
     {
         public readonly HudRig Hud = new();
         public readonly RecordingAudioOutput Output = new();
@@ -44,7 +43,9 @@ public class PowerTransmissionTests
         public void Dispose() => Hud.Dispose();
     }
 
-    private static int Flying(SceneObject[] sparks) => sparks.Count(s => !s.IsDestroyed);
+    internal static readonly Vector3 Body = new(2f, 0f, 8f);
+
+    internal static int Flying(SceneObject[] sparks) => sparks.Count(s => !s.IsDestroyed);
 
     [Fact]
     public void TheLastOfTwentyArrivalsStartsBerserkOnceWellInsideThreeSecondsAndTheTransmissionRemovesItself()
@@ -122,12 +123,14 @@ public class PowerTransmissionTests
         Assert.Equal(2, rig.Chimes);
     }
 
-    [Fact]
-    public void ALevelUpScreenInTheFlightOnlyHoldsTheSwarmAndBerserkStillStarts()
+    [Theory]
+    [InlineData(0.6f)] // in the burst
+    [InlineData(1.9f)] // in the flight
+    public void ALevelUpScreenOnlyHoldsTheSwarmAndBerserkStillStarts(float openedAt)
     {
         using var rig = new Rig();
         var (transmission, sparks) = rig.Start(Body);
-        rig.Run(1.9f);
+        rig.Run(openedAt);
         rig.Hud.UI.EnableLevelUpScreen();
         // Each step places a spark by the time counted up to the step before.
         rig.Run(Frame);
@@ -140,7 +143,7 @@ public class PowerTransmissionTests
         Assert.False(rig.Player.isInBerserkMode);
 
         rig.Hud.UI.LevelUp.SpeedButton.Click();
-        rig.Run(0.6f);
+        rig.Run(2.4f - openedAt);
         Assert.True(rig.Player.isInBerserkMode);
         Assert.Equal(0, Flying(sparks));
         Assert.False(transmission.IsAlive);
