@@ -5,36 +5,55 @@ namespace Game;
 
 public partial class EnemyController
 {
-    private readonly WaitSeconds burnTick = new(1f);
+    private const float BurnTick = 1f;
     private readonly WaitSeconds forceFieldFrame = new(0f);
     private Action? unFreeze;
+    private Timers<int>? burnTicker;
+    // The fires the enemy stands in; it burns while any of them holds it.
+    private readonly List<object> burnSources = new(2);
 
-    /// <summary>Sets the enemy on fire: one hit at once, then one a second, until <see cref="StopBurn"/>.</summary>
+    /// <summary>Sets the enemy on fire: one hit at once, then one a second, until <see cref="StopBurn()"/>.</summary>
     public void StartBurn(int damage)
     {
         if (isBurning || burnRoutine is { IsRunning: true }) return;
-        burnRoutine = StartRoutine(Burn(damage));
-    }
-
-    private IEnumerator Burn(int damage)
-    {
         burningVfx?.Play();
         isBurning = true;
-        while (true)
-        {
-            TakeDamage(damage, false, true, true);
-            yield return burnTick;
-        }
+        burnRoutine = (burnTicker ??= new Timers<int>(this, TickBurn, prepared: 1)).Start(damage);
     }
 
+    /// <summary>
+    /// Sets the enemy on fire for as long as <paramref name="source"/> holds it: a second fire
+    /// joins the burn already going and keeps it alight when the first lets go.
+    /// </summary>
+    public void StartBurn(int damage, object source)
+    {
+        if (!burnSources.Contains(source)) burnSources.Add(source);
+        StartBurn(damage);
+    }
+
+    private TimerStep TickBurn(ref int damage)
+    {
+        TakeDamage(damage, false, true, true);
+        return TimerStep.After(BurnTick);
+    }
+
+    /// <summary>Puts the fire out, whatever set it.</summary>
     public void StopBurn()
     {
         if (burnRoutine == null) return;
         EndBurn();
     }
 
+    /// <summary>One fire lets go; the burn ends once no fire holds the enemy.</summary>
+    public void StopBurn(object source)
+    {
+        if (!burnSources.Remove(source) || burnSources.Count > 0) return;
+        StopBurn();
+    }
+
     private void EndBurn()
     {
+        burnSources.Clear();
         StopRoutine(burnRoutine);
         burningVfx?.Stop();
         isBurning = false;
