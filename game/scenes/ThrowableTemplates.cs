@@ -16,10 +16,10 @@ public sealed class ThrowableTemplates
     private static readonly Material GrenadeShell = new("GrenadeShell", Color.FromHex("#3A2A5C"));
     private static readonly Material GrenadeGlow = new("GrenadeGlow", Color.FromHex("#B26BFF")) { Unlit = true };
     private static readonly Material DarkOrbit = new("DarkOrbit", new Color(0.16f, 0.04f, 0.3f, 0.7f)) { Unlit = true };
-    private static readonly Material GravityMarker = new("GravityMarker", new Color(0.6f, 0.3f, 1f, 0.35f)) { Unlit = true };
+    private static readonly Material GravityMarker = new("GravityMarker", new Color(0.55f, 0.2f, 1f, 0.45f)) { Unlit = true };
     private static readonly Material Bottle = new("Bottle", Color.FromHex("#4E7A3A"));
     private static readonly Material Rag = new("Rag", Color.FromHex("#FFB23F")) { Unlit = true };
-    private static readonly Material FireMarker = new("FireMarker", new Color(1f, 0.45f, 0.1f, 0.3f)) { Unlit = true };
+    private static readonly Material FireMarker = new("FireMarker", new Color(1f, 0.4f, 0.05f, 0.4f)) { Unlit = true };
     private static readonly Material Embers = new("Embers", new Color(1f, 0.35f, 0.05f, 0.55f)) { Unlit = true };
 
     /// <summary>Throws in the air or landed at once: one a few seconds from each launcher.</summary>
@@ -31,6 +31,7 @@ public sealed class ThrowableTemplates
     public readonly Template GravityField;
     public readonly Template Molotov;
     public readonly Template MolotovField;
+    public readonly Template Fire;
 
     public ThrowableTemplates(Templates templates)
     {
@@ -56,14 +57,14 @@ public sealed class ThrowableTemplates
         var shards = templates.Register(new Template("MolotovShards", root =>
             root.AddComponent(EnemyParts.Burst(new Color(1f, 0.6f, 0.15f), 24, 0.3f, 6f, ParticleLook.Cube)))
         { Pooled = true, PrewarmCount = Pool });
-        var fire = templates.Register(new Template("MolotovFire", BuildFire) { Pooled = true, PrewarmCount = FirePool });
+        Fire = templates.Register(new Template("MolotovFire", BuildFire) { Pooled = true, PrewarmCount = FirePool });
         MolotovField = templates.Register(Marker("MolotovField", FireMarker));
         Molotov = templates.Register(new Template("Molotov", root =>
         {
             Body(root, 0.2f);
             root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Capsule, Size = new Vector3(0.3f, 0.55f, 0.3f), Material = Bottle, CastsBlobShadow = true, BlobShadowRadius = 0.3f });
             root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, LocalOffset = new Vector3(0, 0.35f, 0), Size = new Vector3(0.18f), Material = Rag });
-            root.AddComponent(new MolotovProjectile { fireObject = fire, hitEffectPrefab = shards });
+            root.AddComponent(new MolotovProjectile { fireObject = Fire, hitEffectPrefab = shards });
         })
         { Pooled = true, PrewarmCount = Pool });
     }
@@ -110,11 +111,12 @@ public sealed class ThrowableTemplates
         {
             Looping = true,
             Duration = 1f,
-            EmissionRate = 90f,
-            MaxParticles = 140,
+            EmissionRate = 160f,
+            MaxParticles = 220,
             StartLifetime = new(0.5f, 1f),
             StartSpeed = new(0.8f, 2f),
-            StartSize = new(0.3f, 0.6f),
+            // Grown with the fire's scale: 10 at the molotov's first level.
+            StartSize = new(0.05f, 0.09f),
             StartColor = new Color(1f, 0.8f, 0.2f),
             EndColor = new Color(0.85f, 0.1f, 0.02f, 0f),
             SizeOverLifeEnd = 0.4f,

@@ -40,11 +40,12 @@ public class GrenadeProjectile : Component, IReusable
     {
         if (hasExploded) return;
         hasExploded = true;
+        // Held where it landed: kinematic, since frozen axes would still let the crowd shove it.
         var body = GetComponent<Rigidbody>();
         if (body != null)
         {
             body.Velocity = Vector3.Zero;
-            body.Constraints = RigidbodyConstraints.FreezeAll;
+            body.IsKinematic = true;
         }
         RemoveMarker();
         if (isEnemyGrenade)
@@ -164,6 +165,6 @@ public class GrenadeProjectile : Component, IReusable
         explosionField = null;
         orbit?.SetActive(true);
         var body = GetComponent<Rigidbody>();
-        if (body != null) body.Constraints = RigidbodyConstraints.None;
+        if (body != null) body.IsKinematic = false;
     }
 }
