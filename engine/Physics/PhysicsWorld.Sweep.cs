@@ -17,14 +17,7 @@ public sealed partial class PhysicsWorld
         var box = path.Bounds;
         var start = into.Count;
         var mark = ++stamp;
-        var oversized = grid.Oversized;
-        for (var i = 0; i < oversized.Count; i++)
-        {
-            var c = oversized[i];
-            if (c.stamp == mark || !Collide(row, c)) continue;
-            c.stamp = mark;
-            into.Add(c);
-        }
+        GatherOversized(mark, row, into);
         contactGrid.Gather(box, mark, row, into);
         var kept = start;
         for (var i = start; i < into.Count; i++)
