@@ -57,11 +57,12 @@ if (results.Count > 0)
 }
 var mid = results.Find(r => r.Case == new Case(500, 0));
 var big = results.Find(r => r.Case == new Case(2000, 0));
+var huge = results.Find(r => r.Case == new Case(10_000, 0));
 var storm = results.Find(r => r.Case == Options.Storm);
 var worstBytes = results.Count == 0 ? 0 : results.Max(r => r.BytesPerFrame);
 string MedianText(CrowdRun.Result? r) => r != null ? $"{r.Frames.Median:F3} ms" : "n/a";
 var ratioText = mid != null && big != null && mid.Frames.Median > 0 ? $"{big.Frames.Median / mid.Frames.Median:F2}" : "n/a";
-Console.WriteLine($"summary: median at 500 = {MedianText(mid)}, median at 2000 = {MedianText(big)}, median at {Options.Storm.Enemies} with {Options.Storm.Bullets} bullets = {MedianText(storm)}, bytes/frame (worst size) = {worstBytes:F1}, median 2000/500 = {ratioText}");
+Console.WriteLine($"summary: median at 500 = {MedianText(mid)}, median at 2000 = {MedianText(big)}, median at 10000 = {MedianText(huge)}, median at {Options.Storm.Enemies} with {Options.Storm.Bullets} bullets = {MedianText(storm)}, bytes/frame (worst size) = {worstBytes:F1}, median 2000/500 = {ratioText}");
 var hitch = RebuildHitch.Measure(options);
 Console.WriteLine($"base rebuild ({hitch.Buildings} buildings shown one by one among {RebuildHitch.CrowdSize} enemies): navigation rebuild median {hitch.RebuildMs:F3} ms, worst {hitch.WorstRebuildMs:F3} ms; the frame with it median {hitch.HitchFrameMs:F3} ms, worst {hitch.WorstHitchFrameMs:F3} ms, against {hitch.PlainFrameMs:F3} ms for a plain frame (one frame at 60 fps is 16.7 ms)");
 return logErrors > 0 ? 1 : 0;

@@ -118,7 +118,7 @@ public sealed partial class PhysicsWorld
                 c.broad = c.swept.Bounds;
             }
         }
-        grid.Place(c, c.broad.Expanded(SyncMargin));
+        grid.Place(c, Footprint(c));
     }
 
     /// <summary>

@@ -27,6 +27,8 @@ public sealed class Templates
     public Template Chest { get; }
     public Template Parachute { get; }
     public Template SkillTurret { get; }
+    /// <summary>What a fallen troll leaves behind: its power, flying into the soldier.</summary>
+    public Template PowerTransmission { get; }
 
     private readonly ChestDefinition chestContents;
 
@@ -60,6 +62,8 @@ public sealed class Templates
         PumpedResource = Add(BossLoot("PumpedResource", Math.Max(1, pumpedResources)));
         DiamondResource = Add(Loot("DiamondResource", ShapeKind.Cone, new Vector3(0.45f, 0.55f, 0.45f), Palette.Diamond, () => pickups.diamond.Configure(new CollectibleDiamond())));
         Chest = Add(new Template("Chest", BuildChest));
+        var spark = Add(PowerTransmissionBuilder.Spark(BossPowerTransmission.DefaultNumberOfObjects));
+        PowerTransmission = Add(PowerTransmissionBuilder.Transmission(spark));
         InheritedMarker = Add(new Template("InheritedMarker", root =>
         {
             root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(2.2f, 0.03f, 2.2f), Material = Palette.Marker });

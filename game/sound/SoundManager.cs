@@ -35,6 +35,8 @@ public class SoundManager : UISingleton<SoundManager>
     public AudioClip? chestDrop;
     public AudioClip? fireSFX;
     public AudioClip? iceImpact;
+    public AudioClip? powerBurst;
+    public AudioClip? powerArrival;
 
     private float LowPitchRange = 0.9f;
     private float HighPitchRange = 1.1f;
@@ -107,6 +109,8 @@ public class SoundManager : UISingleton<SoundManager>
     public void PlayBoomerangThrow() => PlayOneShot(boomerangThrow, 2f);
     public void PlayMolotov() => PlayOneShot(molotov, 0.3f);
     public void PlayChestDrop() => PlayOneShot(chestDrop, 0.5f);
+    public void PlayPowerTransmissionBurst() => PlayOneShot(powerBurst, 0.6f);
+    public void PlayPowerTransmissionArrival() => PlayOneShot(powerArrival, 0.7f);
 
     public void PlayLaserCharge()
     {

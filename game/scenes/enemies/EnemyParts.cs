@@ -30,10 +30,13 @@ public sealed class EnemyParts
     public readonly Template MuzzleFlash;
     public readonly Template BlastField;
     public readonly Template Blast;
+    /// <summary>What a fallen boss hands the soldier.</summary>
+    public readonly Template PowerTransmission;
 
     public EnemyParts(Templates templates)
     {
         MuzzleFlash = templates.MuzzleFlash;
+        PowerTransmission = templates.PowerTransmission;
         // Shots and blood come and go many times a second: pooled.
         Blood = templates.Register(new Template("EnemyBlood", root =>
             root.AddComponent(Burst(new Color(0.55f, 0.05f, 0.05f), 18, 0.22f, 0.5f, ParticleLook.Cube)))
