@@ -33,7 +33,7 @@ public sealed class PlayEyes
         if (game == null || player == null) return;
 
         view.Player = Flat(player.Transform.Position);
-        view.CameraYaw = CameraYaw(scene);
+        view.CameraYaw = player.playerMovement?.CameraYaw() ?? 0f;
         view.Health = player.CurrentHealth;
         view.MaxHealth = player.maxHealth;
         view.InSafeZone = player.isInSafeZone;
@@ -165,14 +165,4 @@ public sealed class PlayEyes
 
     /// <summary>Within the walkable square: a pickup thrown past its edge cannot be reached.</summary>
     private static bool OnMap(Vector3 p) => MathF.Abs(p.X) < MapBuilder.HalfSize - 1.5f && MathF.Abs(p.Z) < MapBuilder.HalfSize - 1.5f;
-
-    private static float CameraYaw(Scene scene)
-    {
-        var camera = scene.Look.MainCamera;
-        if (camera == null) return 0f;
-        var t = camera.Transform;
-        var forward = t.Forward;
-        if (forward.X * forward.X + forward.Z * forward.Z < 1e-6f) forward = t.Up;
-        return Angles.YawOf(forward);
-    }
 }
