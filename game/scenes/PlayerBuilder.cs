@@ -102,7 +102,7 @@ public static class PlayerBuilder
         root.GetComponent<RollEventSender>()!.playerMovement = movement;
 
         var skills = ActiveSkillsBuilder.Build(scene, root.Transform, templates);
-        var throwables = new ThrowableTemplates(templates);
+        var throwables = templates.Throwables;
         var grenadeLauncher = root.AddComponent(new GrenadeLauncher { grenadePrefab = throwables.GravityGrenade, explosionField = throwables.GravityField });
         var molotovLauncher = root.AddComponent(new GrenadeLauncher { grenadePrefab = throwables.Molotov, explosionField = throwables.MolotovField });
 

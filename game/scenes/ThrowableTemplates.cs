@@ -36,13 +36,13 @@ public sealed class ThrowableTemplates
     public ThrowableTemplates(Templates templates)
     {
         var darkOrbit = templates.Register(new Template("DarkOrbit", BuildDarkOrbit) { Pooled = true, PrewarmCount = Pool });
-        var burst = templates.Register(new Template("OrbitExplosion", root =>
+        var burst = templates.Effect(new Template("OrbitExplosion", root =>
         {
             root.AddComponent(EnemyParts.Burst(new Color(0.7f, 0.4f, 1f), 36, 0.45f, 8f, ParticleLook.Disc));
             root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Size = new Vector3(2.5f), Material = GrenadeGlow });
             root.AddComponent(new TweenAnimation { Kind = TweenAnimationKind.Scale, EndValue = new Vector3(0.01f), Duration = 0.3f, PlayOnStart = true });
         })
-        { Pooled = true, PrewarmCount = Pool });
+        { Pooled = true }, Pool);
         GravityField = templates.Register(Marker("GravityField", GravityMarker));
         GravityGrenade = templates.Register(new Template("GravityGrenade", root =>
         {
@@ -54,9 +54,9 @@ public sealed class ThrowableTemplates
         })
         { Pooled = true, PrewarmCount = Pool });
 
-        var shards = templates.Register(new Template("MolotovShards", root =>
+        var shards = templates.Effect(new Template("MolotovShards", root =>
             root.AddComponent(EnemyParts.Burst(new Color(1f, 0.6f, 0.15f), 24, 0.3f, 6f, ParticleLook.Cube)))
-        { Pooled = true, PrewarmCount = Pool });
+        { Pooled = true }, Pool);
         Fire = templates.Register(new Template("MolotovFire", BuildFire) { Pooled = true, PrewarmCount = FirePool });
         MolotovField = templates.Register(Marker("MolotovField", FireMarker));
         Molotov = templates.Register(new Template("Molotov", root =>

@@ -15,7 +15,6 @@ public class GrenadeProjectile : Component, IReusable
 {
     public const float PullTime = 2f;
     public const float PullSpeed = 20f;
-    private const float EffectLife = 2f;
     private static readonly Vector3 OrbitLift = new(0f, 1f, 0f);
 
     public Template? darkOrbitPrefab;
@@ -132,7 +131,7 @@ public class GrenadeProjectile : Component, IReusable
     {
         var at = Transform.Position;
         if (isEnemyGrenade) HurtPlayers(at);
-        if (orbitExplosionPrefab != null) Scene.Instantiate(orbitExplosionPrefab, at + OrbitLift, Quaternion.Identity).Destroy(EffectLife);
+        ObjectPooler.Generate(orbitExplosionPrefab, at + OrbitLift);
         SoundManager.instance?.PlayGrenadeExplosion();
         SceneObject.Destroy();
     }

@@ -8,7 +8,6 @@ namespace Game;
 public class MolotovProjectile : GrenadeProjectile
 {
     private const float FireHeight = 0.1f;
-    private const float EffectLife = 2f;
 
     /// <summary>The fire left behind: a <see cref="MolotovFire"/> with a trigger.</summary>
     public Template? fireObject;
@@ -22,7 +21,7 @@ public class MolotovProjectile : GrenadeProjectile
         RemoveMarker();
 
         var at = Transform.Position;
-        if (hitEffectPrefab != null) Scene.Instantiate(hitEffectPrefab, at, Quaternion.Identity).Destroy(EffectLife);
+        ObjectPooler.Generate(hitEffectPrefab, at);
         if (fireObject != null)
         {
             var fire = Scene.Instantiate(fireObject, new Vector3(at.X, FireHeight, at.Z), Quaternion.Identity);

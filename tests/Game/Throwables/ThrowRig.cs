@@ -27,7 +27,7 @@ internal sealed class ThrowRig
         Enemies.Ground(ground);
         Skills = Scene.CreateObject("Skills").AddComponent(SkillDefinitions.Load().ToSkillManager());
         Game.skillManager = Skills;
-        Throwables = new ThrowableTemplates(new Templates());
+        Throwables = new Templates().Throwables;
         var thrower = Scene.CreateObject("Thrower", throwerAt ?? new Vector3(0f, 1f, 0f));
         Grenades = thrower.AddComponent(new GrenadeLauncher { grenadePrefab = Throwables.GravityGrenade, explosionField = Throwables.GravityField });
         Molotovs = thrower.AddComponent(new GrenadeLauncher { grenadePrefab = Throwables.Molotov, explosionField = Throwables.MolotovField });
