@@ -9,10 +9,10 @@ public partial class EnemyController
     private readonly WaitSeconds forceFieldFrame = new(0f);
     private Action? unFreeze;
     private Timers<int>? burnTicker;
-    // The fires the enemy stands in; it burns while any of them holds it.
-    private readonly List<object> burnSources = new(2);
+    // How many fires the enemy stands in; it burns while any of them holds it.
+    private int burnHolds;
 
-    /// <summary>Sets the enemy on fire: one hit at once, then one a second, until <see cref="StopBurn()"/>.</summary>
+    /// <summary>Sets the enemy on fire: one hit at once, then one a second, until <see cref="StopBurn"/>.</summary>
     public void StartBurn(int damage)
     {
         if (isBurning || burnRoutine is { IsRunning: true }) return;
@@ -22,13 +22,20 @@ public partial class EnemyController
     }
 
     /// <summary>
-    /// Sets the enemy on fire for as long as <paramref name="source"/> holds it: a second fire
-    /// joins the burn already going and keeps it alight when the first lets go.
+    /// A fire takes hold of the enemy: it burns, or a burn already going carries on, until every
+    /// fire that took hold has let go (<see cref="ReleaseBurn"/>).
     /// </summary>
-    public void StartBurn(int damage, object source)
+    public void HoldBurn(int damage)
     {
-        if (!burnSources.Contains(source)) burnSources.Add(source);
+        burnHolds++;
         StartBurn(damage);
+    }
+
+    /// <summary>One fire lets go; the burn ends with the last.</summary>
+    public void ReleaseBurn()
+    {
+        if (burnHolds == 0) return;
+        if (--burnHolds == 0) StopBurn();
     }
 
     private TimerStep TickBurn(ref int damage)
@@ -44,16 +51,9 @@ public partial class EnemyController
         EndBurn();
     }
 
-    /// <summary>One fire lets go; the burn ends once no fire holds the enemy.</summary>
-    public void StopBurn(object source)
-    {
-        if (!burnSources.Remove(source) || burnSources.Count > 0) return;
-        StopBurn();
-    }
-
     private void EndBurn()
     {
-        burnSources.Clear();
+        burnHolds = 0;
         StopRoutine(burnRoutine);
         burningVfx?.Stop();
         isBurning = false;

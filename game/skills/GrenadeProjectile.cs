@@ -15,6 +15,8 @@ public class GrenadeProjectile : Component, IReusable
 {
     public const float PullTime = 2f;
     public const float PullSpeed = 20f;
+    /// <summary>Room for a dense crowd in the pull, so that a big catch does not grow the lists mid-fight.</summary>
+    private const int Crowded = 256;
     private static readonly Vector3 OrbitLift = new(0f, 1f, 0f);
 
     public Template? darkOrbitPrefab;
@@ -26,14 +28,17 @@ public class GrenadeProjectile : Component, IReusable
     /// <summary>The ground marker of this throw.</summary>
     public SceneObject? explosionField;
     public bool isEnemyGrenade;
-    public List<EnemyController> enemiesHit = new(32);
+    public List<EnemyController> enemiesHit = new(Crowded);
     /// <summary>The grenade's own flying look, hidden on impact.</summary>
     public SceneObject? orbit;
+
+    private static readonly int EnemyMask = Layers.Mask(GameLayers.Enemy);
+    private static readonly int PlayerMask = Layers.Mask(GameLayers.Player, GameLayers.Invincible);
 
     private bool isPulling;
     private float elapsed;
     private SceneObject? darkOrbit;
-    private Collider[] hits = new Collider[64];
+    private Collider[] hits = new Collider[Crowded];
 
     protected override void OnCollisionEnter(Collision collision)
     {
@@ -80,7 +85,8 @@ public class GrenadeProjectile : Component, IReusable
     private void Pull()
     {
         var at = Transform.Position;
-        var count = Overlaps.Sphere(Scene.Physics, at, explosionRadius, ref hits);
+        // Enemies stand on their own layer; the shots flying through the area are no concern of the pull.
+        var count = Overlaps.Sphere(Scene.Physics, at, explosionRadius, ref hits, EnemyMask);
         for (var i = 0; i < count; i++)
         {
             var enemy = hits[i].GetComponent<EnemyController>();
@@ -97,7 +103,10 @@ public class GrenadeProjectile : Component, IReusable
             var body = enemy.GetComponent<Rigidbody>();
             if (body == null) continue;
             body.IsKinematic = false;
+            // Along the ground: enemies walk it and fall by no gravity, so a pull with a rise
+            // in it would leave the crowd piled up in the air above the grenade.
             var toCentre = at - enemy.Transform.Position;
+            toCentre.Y = 0f;
             var distance = toCentre.Length();
             body.Velocity = distance > 1e-5f ? toCentre / distance * PullSpeed : Vector3.Zero;
         }
@@ -139,7 +148,7 @@ public class GrenadeProjectile : Component, IReusable
     /// <summary>The player and his clones within the radius take the damage.</summary>
     private void HurtPlayers(Vector3 at)
     {
-        var count = Overlaps.Sphere(Scene.Physics, at, explosionRadius, ref hits);
+        var count = Overlaps.Sphere(Scene.Physics, at, explosionRadius, ref hits, PlayerMask);
         for (var i = 0; i < count; i++)
         {
             var target = hits[i].GetComponent<IDamageable>();

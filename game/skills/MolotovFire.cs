@@ -15,7 +15,10 @@ public class MolotovFire : Component
     public int damage;
     public SkillManager? skillManager;
     public float duration;
-    public List<EnemyController> effectedEnemies = new(32);
+    public List<EnemyController> effectedEnemies = new(Crowded);
+
+    /// <summary>Room for a dense crowd in a wide fire, so that it does not grow the list mid-fight.</summary>
+    private const int Crowded = 256;
 
     private Action? burnOut;
     private Tween burnOutTween;
@@ -54,7 +57,7 @@ public class MolotovFire : Component
     private void BurnOut()
     {
         for (var i = 0; i < effectedEnemies.Count; i++)
-            if (effectedEnemies[i].IsAlive) effectedEnemies[i].StopBurn(this);
+            if (effectedEnemies[i].IsAlive) effectedEnemies[i].ReleaseBurn();
         effectedEnemies.Clear();
         SceneObject.Destroy();
     }
@@ -63,15 +66,14 @@ public class MolotovFire : Component
     {
         var enemy = other.GetComponent<EnemyController>();
         if (enemy == null || effectedEnemies.Contains(enemy)) return;
-        enemy.StartBurn(damage, this);
+        enemy.HoldBurn(damage);
         effectedEnemies.Add(enemy);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
         var enemy = other.GetComponent<EnemyController>();
-        if (enemy == null) return;
-        effectedEnemies.Remove(enemy);
-        enemy.StopBurn(this);
+        // Only a burn this fire holds is let go: another fire may hold the enemy still.
+        if (enemy != null && effectedEnemies.Remove(enemy)) enemy.ReleaseBurn();
     }
 }

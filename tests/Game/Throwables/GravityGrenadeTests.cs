@@ -76,6 +76,26 @@ public class GravityGrenadeTests
     }
 
     [Fact]
+    public void A_packed_crowd_is_drawn_together_along_the_ground_and_left_standing_on_it()
+    {
+        var rig = new ThrowRig();
+        var crowd = new List<MeleeEnemyController>();
+        for (var i = 0; i < 30; i++) crowd.Add(rig.Enemy(Target + new Vector3(-3f + i % 6 * 1.2f, 0f, -3f + i / 6 * 1.2f)));
+        var grenade = LandGrenade(rig, damage: 40, radius: 10);
+        var centre = grenade.Transform.Position;
+
+        rig.Run(GrenadeProjectile.PullTime + 0.1f);
+
+        foreach (var e in crowd)
+        {
+            var p = e.Transform.Position;
+            Assert.True(MathF.Abs(p.Y) < 0.05f, $"an enemy stands at height {p.Y:F2}");
+            Assert.True(Flat(p - centre) < 3f, $"an enemy was left {Flat(p - centre):F1} from the centre");
+            Assert.Equal(ThrowRig.Health - 40, e.currentHealth);
+        }
+    }
+
+    [Fact]
     public void A_second_collision_changes_nothing()
     {
         var rig = new ThrowRig();
