@@ -37,6 +37,24 @@ public class PlayerThrowTests
         Assert.True(new Vector2(marker.X - enemyAt.X, marker.Z - enemyAt.Z).Length() < 1f, "the marker lies where the enemy stood");
     }
 
+    [Theory]
+    [InlineData(SkillEnum.GravityBomb)]
+    [InlineData(SkillEnum.Molotov)]
+    public void The_skill_shop_sells_each_throwable_and_buying_it_readies_the_throw(SkillEnum skill)
+    {
+        using var s = new Burrow.Tests.Game.Shops.ShopScene(money: 10_000, level: 5);
+        var item = s.Game.skillShop!.shopItems.Single(i => i.skillEnum == skill);
+        var movement = s.Game.playerController!.playerMovement!;
+        Assert.True(item.IsPurchasable(), $"{skill} is for sale");
+        var price = item.CurrentCost;
+
+        item.PurchaseSkill();
+
+        Assert.Equal(10_000 - price, s.Purse.moneyAmount);
+        Assert.Equal(1, s.LevelOf(skill));
+        Assert.True(skill == SkillEnum.GravityBomb ? movement.canThrowGrenade : movement.canThrowMolly, "the throw is ready");
+    }
+
     private static void Take(SkillManager skills, SkillEnum skill, int times)
     {
         for (var i = 0; i < times; i++) Assert.True(skills.ActivateSkill(skills.GetSkillByEnum(skill)!));
