@@ -6,18 +6,16 @@ namespace Burrow.Desktop.Render;
 
 /// <summary>
 /// The unit meshes of the engine's shape kinds (see <see cref="ShapeKind"/>), made once on the
-/// GPU: low-poly and indexed.
-/// A capsule is drawn as a cylinder and two spheres, so it has no mesh of its own. The round
-/// kinds come twice: as designed, and coarse for shapes small on screen, whose vertices would
-/// cost more than their few pixels show.
+/// GPU: low-poly and indexed. The round kinds come twice: as designed, and coarse for shapes
+/// small on screen, whose vertices would cost more than their few pixels show.
 /// </summary>
 public sealed unsafe class UnitMeshes : IDisposable
 {
     public const int Slices = 10, Rings = 6;
     public const int CoarseSlices = 6, CoarseRings = 4;
 
-    private readonly Mesh box, sphere, cylinder, cone, plane, capTop, capBottom;
-    private readonly Mesh coarseSphere, coarseCylinder, coarseCone, coarseCapTop, coarseCapBottom;
+    private readonly Mesh box, sphere, cylinder, capsule, cone, plane;
+    private readonly Mesh coarseSphere, coarseCylinder, coarseCapsule, coarseCone;
     private bool disposed;
 
     private UnitMeshes()
@@ -25,45 +23,35 @@ public sealed unsafe class UnitMeshes : IDisposable
         box = Upload(MeshShapes.Box());
         sphere = Upload(MeshShapes.Sphere(Slices, Rings));
         cylinder = Upload(MeshShapes.Cylinder(Slices));
+        capsule = Upload(MeshShapes.Capsule(Slices, Rings / 2), capsule: true);
         cone = Upload(MeshShapes.Cone(Slices));
         plane = Upload(MeshShapes.Plane());
-        capTop = Upload(MeshShapes.Hemisphere(Slices, Rings / 2, top: true));
-        capBottom = Upload(MeshShapes.Hemisphere(Slices, Rings / 2, top: false));
         coarseSphere = Upload(MeshShapes.Sphere(CoarseSlices, CoarseRings));
         coarseCylinder = Upload(MeshShapes.Cylinder(CoarseSlices));
+        coarseCapsule = Upload(MeshShapes.Capsule(CoarseSlices, CoarseRings / 2), capsule: true);
         coarseCone = Upload(MeshShapes.Cone(CoarseSlices));
-        coarseCapTop = Upload(MeshShapes.Hemisphere(CoarseSlices, CoarseRings / 2, top: true));
-        coarseCapBottom = Upload(MeshShapes.Hemisphere(CoarseSlices, CoarseRings / 2, top: false));
     }
 
     public static UnitMeshes Create() => new();
 
-    public Mesh Box => box;
-    public Mesh Sphere => sphere;
-    public Mesh Cylinder => cylinder;
-    public Mesh Cone => cone;
-    public Mesh Plane => plane;
-    /// <summary>The upper and lower halves of the unit sphere, open at y = 0: a capsule's ends.</summary>
-    public Mesh CapTop => capTop;
-    public Mesh CapBottom => capBottom;
-
-    /// <summary>The mesh of a kind, coarse or as designed; a capsule answers with its cylinder.</summary>
-    public Mesh For(ShapeKind kind, bool coarse = false) => kind switch
+    /// <summary>
+    /// The mesh of a kind, coarse or as designed. A capsule needs the shape shader (see
+    /// <see cref="ShapeInstance"/>); without it, it is drawn with the cylinder.
+    /// </summary>
+    public Mesh For(ShapeKind kind, bool coarse = false, bool lit = true) => kind switch
     {
         ShapeKind.Box => box,
         ShapeKind.Sphere => coarse ? coarseSphere : sphere,
+        ShapeKind.Capsule when lit => coarse ? coarseCapsule : capsule,
         ShapeKind.Cylinder or ShapeKind.Capsule => coarse ? coarseCylinder : cylinder,
         ShapeKind.Cone => coarse ? coarseCone : cone,
         _ => plane,
     };
 
-    public Mesh CapTopFor(bool coarse) => coarse ? coarseCapTop : capTop;
-    public Mesh CapBottomFor(bool coarse) => coarse ? coarseCapBottom : capBottom;
-
     /// <summary>Whether a kind has a coarse mesh.</summary>
     public static bool IsRound(ShapeKind kind) => kind is ShapeKind.Sphere or ShapeKind.Cylinder or ShapeKind.Capsule or ShapeKind.Cone;
 
-    private static Mesh Upload(MeshShapes.Triangles t)
+    private static Mesh Upload(MeshShapes.Triangles t, bool capsule = false)
     {
         var n = t.Positions.Count;
         var k = t.Indices.Count;
@@ -79,8 +67,10 @@ public sealed unsafe class UnitMeshes : IDisposable
         for (var i = 0; i < n; i++)
         {
             var p = t.Positions[i];
+            var reach = 0f;
+            if (capsule) (p, reach) = MeshShapes.CapsuleSplit(p);
             mesh.Vertices[3 * i] = p.X; mesh.Vertices[3 * i + 1] = p.Y; mesh.Vertices[3 * i + 2] = p.Z;
-            mesh.TexCoords[2 * i] = 0f; mesh.TexCoords[2 * i + 1] = 0f;
+            mesh.TexCoords[2 * i] = reach; mesh.TexCoords[2 * i + 1] = 0f;
         }
         for (var i = 0; i < k; i++) mesh.Indices[i] = t.Indices[i];
         Raylib.UploadMesh(ref mesh, false);
@@ -91,18 +81,8 @@ public sealed unsafe class UnitMeshes : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        Raylib.UnloadMesh(box);
-        Raylib.UnloadMesh(sphere);
-        Raylib.UnloadMesh(cylinder);
-        Raylib.UnloadMesh(cone);
-        Raylib.UnloadMesh(plane);
-        Raylib.UnloadMesh(capTop);
-        Raylib.UnloadMesh(capBottom);
-        Raylib.UnloadMesh(coarseSphere);
-        Raylib.UnloadMesh(coarseCylinder);
-        Raylib.UnloadMesh(coarseCone);
-        Raylib.UnloadMesh(coarseCapTop);
-        Raylib.UnloadMesh(coarseCapBottom);
+        foreach (var m in new[] { box, sphere, cylinder, capsule, cone, plane, coarseSphere, coarseCylinder, coarseCapsule, coarseCone })
+            Raylib.UnloadMesh(m);
     }
 }
 
@@ -183,27 +163,48 @@ public static class MeshShapes
         return t;
     }
 
-    /// <summary>Half of the diameter-1 sphere above (or below) y = 0 in latitude bands, open at its rim.</summary>
-    public static Triangles Hemisphere(int slices, int bands, bool top)
+    /// <summary>
+    /// A capsule with a tube of length 1 and caps of diameter 1, its ends at y = ±1, watertight
+    /// (the caps' rims are the tube's ends). Drawn, each vertex is split by
+    /// <see cref="CapsuleSplit"/> into a point on the tube's end and how far its cap reaches past it.
+    /// </summary>
+    public static Triangles Capsule(int slices, int bands)
     {
         var t = new Triangles();
-        var sign = top ? 1f : -1f;
-        var pole = t.Vertex(new Vector3(0, 0.5f * sign, 0));
-        var ring = new ushort[bands * slices];
-        for (var b = 1; b <= bands; b++)
+        var top = t.Vertex(new Vector3(0, 1f, 0));
+        var bottom = t.Vertex(new Vector3(0, -1f, 0));
+        // Rings from the top pole down to the top rim, then from the bottom rim down to the bottom pole.
+        var rings = 2 * bands;
+        var ring = new ushort[rings * slices];
+        for (var r = 0; r < rings; r++)
+        {
+            var upper = r < bands;
+            var theta = MathF.PI * 0.5f * (upper ? r + 1 : 2 * bands - r) / bands;
             for (var s = 0; s < slices; s++)
             {
-                var theta = MathF.PI * 0.5f * b / bands;
                 var phi = MathF.Tau * s / slices;
-                ring[(b - 1) * slices + s] = t.Vertex(0.5f * new Vector3(MathF.Sin(theta) * MathF.Cos(phi), sign * MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi)));
+                var p = 0.5f * new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+                ring[r * slices + s] = t.Vertex(upper ? p + new Vector3(0, 0.5f, 0) : new Vector3(p.X, -p.Y - 0.5f, p.Z));
             }
-        ushort At(int b, int s) => ring[(b - 1) * slices + s % slices];
+        }
+        ushort At(int r, int s) => ring[r * slices + s % slices];
         for (var s = 0; s < slices; s++)
         {
-            t.AddConvex(pole, At(1, s), At(1, s + 1));
-            for (var b = 1; b < bands; b++) t.AddQuad(At(b, s), At(b, s + 1), At(b + 1, s + 1), At(b + 1, s));
+            t.AddConvex(top, At(0, s), At(0, s + 1));
+            t.AddConvex(bottom, At(rings - 1, s), At(rings - 1, s + 1));
+            for (var r = 0; r < rings - 1; r++) t.AddQuad(At(r, s), At(r, s + 1), At(r + 1, s + 1), At(r + 1, s));
         }
         return t;
+    }
+
+    /// <summary>
+    /// A capsule mesh point as the tube's end it hangs from (y = ±0.5) and how far up or down
+    /// its cap reaches past it, in cap diameters.
+    /// </summary>
+    public static (Vector3 TubePoint, float Reach) CapsuleSplit(Vector3 p)
+    {
+        var end = p.Y > 0f ? 0.5f : -0.5f;
+        return (p with { Y = end }, p.Y - end);
     }
 
     /// <summary>Diameter 1, height 1 along Y, centred.</summary>

@@ -41,6 +41,8 @@ public sealed class WorldRenderer : IDisposable
     public int ShapeDrawCalls => shapes.DrawCalls;
     /// <summary>What the last frame drew, for the run summary.</summary>
     public int ShapeCount { get; private set; }
+    /// <summary>Of those, the ones in view, so drawn.</summary>
+    public int ShapesDrawn { get; private set; }
     public int ParticleCount { get; private set; }
 
     /// <summary>Clears and draws the world; false when the scene has no camera to see it with.</summary>
@@ -56,7 +58,8 @@ public sealed class WorldRenderer : IDisposable
         Raylib.BeginMode3D(view.ToCamera3D());
 
         shader.SetLighting(look.Lighting);
-        shapes.Prepare(look, camera.Position + shake, height / (2f * MathF.Tan(camera.FieldOfView * (MathF.PI / 360f))));
+        var volume = ViewVolume.Of(camera, (float)width / height, shake);
+        shapes.Prepare(look, volume, camera.Position + shake, height / (2f * MathF.Tan(camera.FieldOfView * (MathF.PI / 360f))));
         shapes.DrawPass(look, transparent: false);
         silhouettes.Draw(look.Silhouettes);
 
@@ -64,7 +67,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        billboards.DrawShadows(look.Shapes, look.Lighting);
+        billboards.DrawShadows(look.Shapes, look.Lighting, volume);
         // Instanced draws bypass the batch: flush what lies under them first.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -74,6 +77,7 @@ public sealed class WorldRenderer : IDisposable
         foreach (var trail in look.Trails) strips.Draw(trail, view.Position);
         billboards.DrawParticles(look.Particles.Live, view, look.Lighting);
         ShapeCount = look.ShapeCount;
+        ShapesDrawn = shapes.Drawn;
         ParticleCount = look.Particles.Live.Length;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
