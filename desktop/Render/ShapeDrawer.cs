@@ -9,7 +9,8 @@ namespace Burrow.Desktop.Render;
 /// unlit): one instanced call per bucket of equal looks, whichever material objects they hold,
 /// with depth writes. Transparent ones follow in the engine's runs of equal kind and material,
 /// blended, without depth writes. Round shapes small on screen (a radius under
-/// <see cref="CoarseBelowPixels"/>) go in a bucket of their own, drawn with the coarse meshes.
+/// <see cref="CoarseBelowPixels"/>, or under <see cref="TinyBelowPixels"/>) go in buckets of
+/// their own, drawn with coarser meshes.
 /// </summary>
 public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader)
 {
@@ -18,8 +19,8 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader)
     private Matrix4x4[] run = new Matrix4x4[256];
     private ViewVolume volume;
 
-    /// <summary>Radius on screen, in pixels, below which a round shape is drawn coarse.</summary>
-    public const float CoarseBelowPixels = 16f;
+    /// <summary>Radii on screen, in pixels, below which a round shape is drawn coarse, and coarser still.</summary>
+    public const float CoarseBelowPixels = 16f, TinyBelowPixels = 8f;
 
     /// <summary>Instanced (or one-by-one) draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -46,15 +47,18 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader)
             // A run shares one material, so one look: a table lookup or two per run.
             var key = ShapeLook.Of(batch.Kind, batch.Material);
             var round = UnitMeshes.IsRound(batch.Kind);
-            ShapeBucket? fine = null, coarse = null;
+            ShapeBucket? full = null, coarse = null, tiny = null;
             foreach (var s in shapes.Slice(batch.Start, batch.Count))
             {
                 var rest = ShapeInstance.Rest(s);
                 var world = ShapeInstance.Sized(s.Size, rest);
                 if (!view.Sees(world)) continue;
-                var into = round && IsSmall(world, eye, pixelsPerUnit)
-                    ? coarse ??= buckets.For(key with { Coarse = true })
-                    : fine ??= buckets.For(key);
+                var into = (round ? DetailOf(world, eye, pixelsPerUnit) : MeshDetail.Full) switch
+                {
+                    MeshDetail.Full => full ??= buckets.For(key),
+                    MeshDetail.Coarse => coarse ??= buckets.For(key with { Detail = MeshDetail.Coarse }),
+                    _ => tiny ??= buckets.For(key with { Detail = MeshDetail.Tiny }),
+                };
                 into.Add(ShapeInstance.For(batch.Kind, s.Size, rest, world, lit));
             }
         }
@@ -62,16 +66,18 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader)
     }
 
     /// <summary>
-    /// Whether a unit shape under the matrix has a radius on screen under the threshold: half
-    /// its widest axis over its distance, in pixels.
+    /// The detail for a unit shape under the matrix by its radius on screen: half its widest
+    /// axis over its distance, in pixels.
     /// </summary>
-    public static bool IsSmall(in Matrix4x4 world, Vector3 eye, float pixelsPerUnit)
+    public static MeshDetail DetailOf(in Matrix4x4 world, Vector3 eye, float pixelsPerUnit)
     {
         var widest = MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+        // Both sides squared and over the pixels a unit spans: radius² against (threshold · distance / span)².
+        var radius2 = 0.25f * widest * pixelsPerUnit * pixelsPerUnit;
         var distance2 = Vector3.DistanceSquared(world.Translation, eye);
-        var pixels = CoarseBelowPixels / pixelsPerUnit;
-        return 0.25f * widest < pixels * pixels * distance2;
+        if (radius2 >= CoarseBelowPixels * CoarseBelowPixels * distance2) return MeshDetail.Full;
+        return radius2 >= TinyBelowPixels * TinyBelowPixels * distance2 ? MeshDetail.Coarse : MeshDetail.Tiny;
     }
 
     public void DrawPass(RenderWorld look, bool transparent)
@@ -82,7 +88,7 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader)
             {
                 var key = bucket.Look;
                 shader.SetSurface(key.Color, key.Emission, key.Unlit);
-                Draw(meshes.For(key.Kind, key.Coarse, shader.IsLit), bucket.Count, bucket.Instances);
+                Draw(meshes.For(key.Kind, key.Detail, shader.IsLit), bucket.Count, bucket.Instances);
             }
             return;
         }

@@ -4,51 +4,55 @@ using Raylib_cs;
 
 namespace Burrow.Desktop.Render;
 
+/// <summary>How finely a round shape is cut: as designed, or coarser for shapes small on screen.</summary>
+public enum MeshDetail { Full, Coarse, Tiny }
+
 /// <summary>
 /// The unit meshes of the engine's shape kinds (see <see cref="ShapeKind"/>), made once on the
-/// GPU: low-poly and indexed. The round kinds come twice: as designed, and coarse for shapes
-/// small on screen, whose vertices would cost more than their few pixels show.
+/// GPU: low-poly and indexed. The round kinds come at each <see cref="MeshDetail"/>: the
+/// smaller a shape is on screen, the fewer vertices it gets, since a software renderer pays
+/// for each one whatever the few pixels it covers.
 /// </summary>
 public sealed unsafe class UnitMeshes : IDisposable
 {
-    public const int Slices = 10, Rings = 6;
-    public const int CoarseSlices = 6, CoarseRings = 4;
+    /// <summary>Slices around, rings from pole to pole and bands of a capsule's cap, by detail.</summary>
+    public static readonly (int Slices, int Rings, int CapBands)[] Cuts = [(10, 6, 3), (6, 4, 2), (6, 2, 1)];
 
-    private readonly Mesh box, sphere, cylinder, capsule, cone, plane;
-    private readonly Mesh coarseSphere, coarseCylinder, coarseCapsule, coarseCone;
+    private readonly Mesh box, plane;
+    private readonly Mesh[] sphere = new Mesh[3], cylinder = new Mesh[3], capsule = new Mesh[3], cone = new Mesh[3];
     private bool disposed;
 
     private UnitMeshes()
     {
         box = Upload(MeshShapes.Box());
-        sphere = Upload(MeshShapes.Sphere(Slices, Rings));
-        cylinder = Upload(MeshShapes.Cylinder(Slices));
-        capsule = Upload(MeshShapes.Capsule(Slices, Rings / 2), capsule: true);
-        cone = Upload(MeshShapes.Cone(Slices));
         plane = Upload(MeshShapes.Plane());
-        coarseSphere = Upload(MeshShapes.Sphere(CoarseSlices, CoarseRings));
-        coarseCylinder = Upload(MeshShapes.Cylinder(CoarseSlices));
-        coarseCapsule = Upload(MeshShapes.Capsule(CoarseSlices, CoarseRings / 2), capsule: true);
-        coarseCone = Upload(MeshShapes.Cone(CoarseSlices));
+        for (var d = 0; d < Cuts.Length; d++)
+        {
+            var (slices, rings, bands) = Cuts[d];
+            sphere[d] = Upload(MeshShapes.Sphere(slices, rings));
+            cylinder[d] = Upload(MeshShapes.Cylinder(slices));
+            capsule[d] = Upload(MeshShapes.Capsule(slices, bands), capsule: true);
+            cone[d] = Upload(MeshShapes.Cone(slices));
+        }
     }
 
     public static UnitMeshes Create() => new();
 
     /// <summary>
-    /// The mesh of a kind, coarse or as designed. A capsule needs the shape shader (see
+    /// The mesh of a kind at a detail. A capsule needs the shape shader (see
     /// <see cref="ShapeInstance"/>); without it, it is drawn with the cylinder.
     /// </summary>
-    public Mesh For(ShapeKind kind, bool coarse = false, bool lit = true) => kind switch
+    public Mesh For(ShapeKind kind, MeshDetail detail = MeshDetail.Full, bool lit = true) => kind switch
     {
         ShapeKind.Box => box,
-        ShapeKind.Sphere => coarse ? coarseSphere : sphere,
-        ShapeKind.Capsule when lit => coarse ? coarseCapsule : capsule,
-        ShapeKind.Cylinder or ShapeKind.Capsule => coarse ? coarseCylinder : cylinder,
-        ShapeKind.Cone => coarse ? coarseCone : cone,
+        ShapeKind.Sphere => sphere[(int)detail],
+        ShapeKind.Capsule when lit => capsule[(int)detail],
+        ShapeKind.Cylinder or ShapeKind.Capsule => cylinder[(int)detail],
+        ShapeKind.Cone => cone[(int)detail],
         _ => plane,
     };
 
-    /// <summary>Whether a kind has a coarse mesh.</summary>
+    /// <summary>Whether a kind comes at more than one detail.</summary>
     public static bool IsRound(ShapeKind kind) => kind is ShapeKind.Sphere or ShapeKind.Cylinder or ShapeKind.Capsule or ShapeKind.Cone;
 
     private static Mesh Upload(MeshShapes.Triangles t, bool capsule = false)
@@ -81,8 +85,10 @@ public sealed unsafe class UnitMeshes : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        foreach (var m in new[] { box, sphere, cylinder, capsule, cone, plane, coarseSphere, coarseCylinder, coarseCapsule, coarseCone })
-            Raylib.UnloadMesh(m);
+        Raylib.UnloadMesh(box);
+        Raylib.UnloadMesh(plane);
+        foreach (var set in new[] { sphere, cylinder, capsule, cone })
+            foreach (var m in set) Raylib.UnloadMesh(m);
     }
 }
 
