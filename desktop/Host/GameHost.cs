@@ -13,6 +13,7 @@ using Burrow.Engine.Input;
 using Burrow.Engine.Settings;
 using Burrow.Engine.Storage;
 using Burrow.Engine.UI;
+using Game;
 using Raylib_cs;
 
 namespace Burrow.Desktop.Host;
