@@ -6,6 +6,8 @@ using Burrow.Engine.Diagnostics;
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 
+if (args is ["--replay", ..]) return Burrow.Bench.Replay.ReplayCommand.Run(args);
+
 Options options;
 try { options = Options.Parse(args); }
 catch (Exception e) when (e is ArgumentException or FormatException)

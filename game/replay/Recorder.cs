@@ -14,7 +14,7 @@ public sealed class Recorder
     private readonly BinaryWriter writer;
     private readonly List<StateCheck> checks = new();
     private readonly int seed, scene;
-    private readonly bool cheats, focusedAtStart;
+    private readonly bool cheats;
     private readonly ContentFingerprint content;
     private readonly Dictionary<string, byte[]> files;
     private readonly string settings;
@@ -24,16 +24,17 @@ public sealed class Recorder
 
     /// <param name="folder">The data folder as the run finds it: its save and preferences are the start of the replay.</param>
     /// <param name="settings">The player's settings file as it stands (the keys and the pause on focus loss play a part).</param>
-    /// <param name="focusedAtStart">Whether the window had the focus before the first frame.</param>
-    public Recorder(int seed, int scene, bool cheats, bool focusedAtStart, StorageFolder folder, string settings)
+    public Recorder(int seed, int scene, bool cheats, StorageFolder folder, string settings)
     {
         writer = new BinaryWriter(frames);
-        (this.seed, this.scene, this.cheats, this.focusedAtStart, this.settings) = (seed, scene, cheats, focusedAtStart, settings);
+        (this.seed, this.scene, this.cheats, this.settings) = (seed, scene, cheats, settings);
         content = ContentFingerprint.OfContent();
         files = StartFiles(folder);
     }
 
     public long FrameCount => count;
+    /// <summary>Whether the window had the focus before the first frame (it opens after the recorder is made).</summary>
+    public bool FocusedAtStart { get; set; } = true;
 
     /// <summary>The files of the folder a run starts from: the save and the preferences, each with its backup.</summary>
     public static IEnumerable<string> StartFileNames()
@@ -87,7 +88,7 @@ public sealed class Recorder
         if (latest is { } end && end.Frame % Recording.CheckEvery != 0) all.Add(end);
         return new Recording
         {
-            Seed = seed, Scene = scene, Cheats = cheats, FocusedAtStart = focusedAtStart, Content = content, Files = files, Settings = settings,
+            Seed = seed, Scene = scene, Cheats = cheats, FocusedAtStart = FocusedAtStart, Content = content, Files = files, Settings = settings,
             Checks = all, FrameCount = count, FrameBytes = frames.ToArray(),
         };
     }

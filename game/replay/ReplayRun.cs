@@ -1,6 +1,4 @@
 using Burrow.Engine.Core;
-using Burrow.Engine.Input;
-using Burrow.Engine.Settings;
 using Burrow.Engine.Storage;
 
 namespace Game;
@@ -24,7 +22,7 @@ public static class ReplayRun
             return new Outcome(0, 0, null, $"the recording starts in scene {recording.Scene}, which the build list of {buildList.Count} lacks");
         using var folder = new ReplayFolder(recording);
         var settings = folder.LoadSettings();
-        var manager = new SceneManager(buildList, Services(folder.Data, settings), recording.Seed);
+        var manager = new SceneManager(buildList, RunServices.Create(new StorageFolder(folder.Data), settings), recording.Seed);
         if (recording.Cheats) CheatScript.Attach(manager);
         manager.Load(recording.Scene);
 
@@ -36,18 +34,5 @@ public static class ReplayRun
             replayer.AfterStep(play.Scene);
         }
         return new Outcome(replayer.FramesPlayed, replayer.Seconds, replayer.LastCheck, replayer.Divergence);
-    }
-
-    /// <summary>The services a run plays with: its stores on the data folder, the player's settings and keys.</summary>
-    public static Services Services(string dataFolder, PlayerSettings settings)
-    {
-        var storage = new StorageFolder(dataFolder);
-        var services = new Services();
-        services.Set(storage);
-        services.Set(new RecordStore(storage));
-        services.Set(new PreferenceStore(storage));
-        services.Set(settings);
-        services.GetOrAdd(static () => new InputState()).UseBindings(settings.Keys);
-        return services;
     }
 }

@@ -30,8 +30,8 @@ public sealed class ReplayTests : IDisposable
         var storage = new StorageFolder(DataFolder);
         new RecordStore(storage).Save(SaveManager.Key, new SaveManager.SaveData { onboardingProgress = 5, playerLevel = 3, money = 40 });
         var settings = new PlayerSettings();
-        var recorder = new Recorder(seed, SceneIndex.Game, cheats: false, focusedAtStart: true, storage, SettingsFile.ToJson(settings));
-        var manager = new SceneManager(BuildList.Entries, ReplayRun.Services(DataFolder, settings), seed);
+        var recorder = new Recorder(seed, SceneIndex.Game, cheats: false, storage, SettingsFile.ToJson(settings));
+        var manager = new SceneManager(BuildList.Entries, RunServices.Create(storage, settings), seed);
         manager.Load(SceneIndex.Game);
         var play = new HeadlessPlay(manager, settings) { Recorder = recorder };
         for (var i = 0; i < frames; i++) play.Step(Scripted(i), Step, i % 3 == 0 ? 0.02f : Step);
