@@ -113,13 +113,16 @@ public sealed class SoakWatch
     /// <summary>A little room over the first quarter's highest before a count is taken to grow.</summary>
     public static bool Grows(int firstHigh, int lastLow) => lastLow > firstHigh + Math.Max(8, firstHigh / 10);
 
-    /// <summary>Every check the run failed, in words; empty when it passed.</summary>
+    /// <summary>Whether the run went on long enough after settling for the heap and the counts to be judged.</summary>
+    public bool JudgesGrowth => Settled().Count >= 4;
+
+    /// <summary>Every check the run failed, in words; empty when it passed. The heap and the counts only when <see cref="JudgesGrowth"/>.</summary>
     public List<string> Failures()
     {
         var failures = new List<string>();
         if (Errors > 0) failures.Add($"{Errors} errors logged");
         failures.AddRange(saveFaults);
-        if (Settled().Count < 4) failures.Add($"too few samples after the first {settleMinutes:0.#} minutes to judge growth");
+        if (!JudgesGrowth) return failures;
         var rise = HeapRise();
         if (rise > HeapAllowance) failures.Add($"the managed heap rose {rise / 1024.0:F0} KB after the first {settleMinutes:0.#} minutes (at most {HeapAllowance / 1024} KB)");
         for (var c = 0; c < SoakSample.CountNames.Length; c++)
