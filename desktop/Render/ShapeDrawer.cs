@@ -1,5 +1,6 @@
 using System.Numerics;
 using Burrow.Engine.Look;
+using Burrow.Engine.Physics;
 using Raylib_cs;
 
 namespace Burrow.Desktop.Render;
@@ -59,6 +60,34 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader)
             }
         }
         buckets.End();
+    }
+
+    /// <summary>
+    /// Adds the shots flown as data to the opaque buckets, by their looks; call after
+    /// <see cref="Prepare"/>, with the same eye and scale.
+    /// </summary>
+    public void AddShots(ShotSystem shots, Vector3 eye, float pixelsPerUnit)
+    {
+        var positions = shots.Positions;
+        var velocities = shots.Velocities;
+        var looks = shots.Looks;
+        ShotLook? last = null;
+        ShapeBucket? bucket = null, coarse = null;
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var look = looks[i];
+            if (look.Material.IsTransparent) continue;
+            if (look != last)
+            {
+                last = look;
+                var key = ShapeLook.Of(look.Kind, look.Material);
+                bucket = buckets.For(key);
+                coarse = UnitMeshes.IsRound(look.Kind) ? buckets.For(key with { Coarse = true }) : bucket;
+            }
+            var world = look.WorldMatrix(positions[i], velocities[i]);
+            var into = IsSmall(world, eye, pixelsPerUnit) ? coarse! : bucket!;
+            into.AddBody(WorldMirror.ToRaylib(world));
+        }
     }
 
     /// <summary>

@@ -186,10 +186,15 @@ public partial class EnemyController
     public virtual void Die()
     {
         if (isDead) return;
-        var player = Player;
-        player?.ClearAimTargets();
+        Player?.ClearAimTargets();
         SceneEvents.Of(Scene).EnemyKilled.Invoke(new EnemyKilled(this, Transform.Position));
+        FinishDeath();
+    }
 
+    /// <summary>What every death does once it has been reported: conditions off, loot out, body gone.</summary>
+    protected void FinishDeath()
+    {
+        var player = Player;
         frozenVfx?.SetActive(false);
         DestroyIfExists(digHole);
         DestroyIfExists(spawnHole);
@@ -216,7 +221,7 @@ public partial class EnemyController
         SceneObject.Destroy();
     }
 
-    private void DropLoot()
+    protected virtual void DropLoot()
     {
         var game = Game;
         if (game == null) return;

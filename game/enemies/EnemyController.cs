@@ -122,6 +122,15 @@ public partial class EnemyController : Component, IDamageable, IAimTarget
         animator?.SetTrigger("Run");
     }
 
+    /// <summary>Stops where it stands and turns the model (which faces its local back) toward the target.</summary>
+    protected void StandFacing(Vector3 target)
+    {
+        if (agent != null) agent.IsStopped = true;
+        isRunning = false;
+        var away = Transform.Position - target;
+        if (away.LengthSquared() > 1e-10f) Transform.Rotation = Angles.LookRotation(away);
+    }
+
     /// <summary>Turns the model (which faces its local back) toward where the agent is going.</summary>
     protected void RotateToFaceMovement()
     {

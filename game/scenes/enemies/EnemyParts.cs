@@ -33,6 +33,14 @@ public sealed class EnemyParts
     /// <summary>What a fallen boss hands the soldier.</summary>
     public readonly Template PowerTransmission;
 
+    private IReadOnlyDictionary<string, Template>? enemies;
+
+    /// <summary>The template of another enemy kind by its id (a boss's call-in crowd), or null.</summary>
+    public Template? Enemy(string id) => enemies != null && enemies.TryGetValue(id, out var t) ? t : null;
+
+    /// <summary>Every kind's template, once they are all made.</summary>
+    internal void KnowEnemies(IReadOnlyDictionary<string, Template> all) => enemies = all;
+
     public EnemyParts(Templates templates)
     {
         MuzzleFlash = templates.MuzzleFlash;
