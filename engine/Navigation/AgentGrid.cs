@@ -48,10 +48,11 @@ internal sealed class AgentGrid
         width = (int)Columns(maxX - minX, size);
         depth = (int)Columns(maxZ - minZ, size);
         var cells = width * depth;
+        // Sized to the limit, not to this frame's box: a crowd that spreads grows nothing.
         if (cellStart.Length < cells + 1)
         {
-            cellStart = new int[cells + 1];
-            cursor = new int[cells];
+            cellStart = new int[limit + 1];
+            cursor = new int[limit];
         }
         Array.Clear(cellStart, 0, cells + 1);
         for (var i = 0; i < count; i++)
