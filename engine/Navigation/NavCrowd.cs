@@ -31,6 +31,8 @@ internal sealed class NavCrowd
     private Plan[] plans = new Plan[64];
     private int[] ahead = new int[64 * 3];
     private int lookAhead;
+    // No field in use this frame was computed over: the move may walk them in parallel.
+    private bool fieldsSteady;
     // The largest agent radius of the frame: how far a neighbour scan must look.
     private float maxReachRadius;
     private float stepDt;
@@ -150,10 +152,20 @@ internal sealed class NavCrowd
 
     /// <summary>
     /// In bucket order, one agent after another: the flow field of each agent out of sight of its
-    /// goal, and the next few cells down it, taken now since a later agent's field may take the
-    /// slot and be computed over it.
+    /// goal (the fields are shared, and a miss computes one). The walk down the field is left to
+    /// the parallel move, unless a field in use this frame was computed over for another goal;
+    /// then each agent takes its next cells at once, before a later agent's field can take the slot.
     /// </summary>
     private void PlanFields(int n)
+    {
+        var cache = surface.Fields;
+        cache.OverwroteInUse = false;
+        ResolveFields(n, follow: false);
+        fieldsSteady = !cache.OverwroteInUse;
+        if (!fieldsSteady) ResolveFields(n, follow: true);
+    }
+
+    private void ResolveFields(int n, bool follow)
     {
         var agents = surface.Agents;
         var grid = surface.Grid;
@@ -162,29 +174,36 @@ internal sealed class NavCrowd
         for (var k = 0; k < n; k++)
         {
             var i = sorted[k].Agent;
-            ref var plan = ref plans[i];
-            if (plan.Route != Route.Field) continue;
+            if (plans[i].Route != Route.Field) continue;
             var a = agents[i];
             var field = a.field;
             if (field == null || field.Seed != a.seedCell || field.Version != surface.Version)
-                a.field = field = cache.Get(grid, surface.Version, a.seedCell);
+                a.field = cache.Get(grid, surface.Version, a.seedCell);
             else field.LastUsed = cache.Stamp;
+            if (follow) FollowField(a, i);
+        }
+    }
 
-            var cell = grid.IndexAt(slots[i].X, slots[i].Z);
-            var next = field.Next(grid, cell);
-            if (next < 0)
-            {
-                plan.Route = Route.Lost;
-                continue;
-            }
-            plan.Remaining = field.Metres(grid, cell);
-            var row = i * lookAhead;
-            ahead[row] = next;
-            for (var j = 1; j < lookAhead; j++)
-            {
-                if (next >= 0) next = field.Next(grid, next);
-                ahead[row + j] = next;
-            }
+    /// <summary>The next few downhill cells of the agent's field, or lost when it has none.</summary>
+    private void FollowField(NavAgent a, int i)
+    {
+        var grid = surface.Grid;
+        var field = a.field!;
+        ref var plan = ref plans[i];
+        var cell = grid.IndexAt(slots[i].X, slots[i].Z);
+        var next = field.Next(grid, cell);
+        if (next < 0)
+        {
+            plan.Route = Route.Lost;
+            return;
+        }
+        plan.Remaining = field.Metres(grid, cell);
+        var row = i * lookAhead;
+        ahead[row] = next;
+        for (var j = 1; j < lookAhead; j++)
+        {
+            if (next >= 0) next = field.Next(grid, next);
+            ahead[row + j] = next;
         }
     }
 
@@ -208,6 +227,7 @@ internal sealed class NavCrowd
                 a.remaining = float.PositiveInfinity;
                 continue;
             }
+            if (fieldsSteady && plans[i].Route == Route.Field) FollowField(a, i);
             float x0 = slots[i].X, z0 = slots[i].Z;
             Steer(a, i, x0, z0, dt, out var wantX, out var wantZ);
 
