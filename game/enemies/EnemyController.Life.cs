@@ -13,7 +13,6 @@ public partial class EnemyController
     public const float SinkTime = 1.5f;
     public const float SunkHeight = -3f;
     private const float HoleStartHeight = -1f;
-    private const float BloodLife = 2f;
 
     private static readonly Quaternion DigHoleRotation = Angles.FromEuler(90f, 0f, 0f);
     private static readonly Quaternion BloodRoll = Angles.FromEuler(0f, 0f, -90f);
@@ -230,13 +229,9 @@ public partial class EnemyController
         for (var i = 0; i < maxCoinSphere; i++) game.InstantiateCoinSphere(at);
     }
 
-    /// <summary>The blood burst at death, turned on its side, removed after 2 s.</summary>
-    public void SpawnBloodParticle()
-    {
-        if (bloodParticle == null) return;
-        var blood = Scene.Instantiate(bloodParticle, Transform.Position + Vector3.UnitY, Transform.Rotation * BloodRoll);
-        blood.Destroy(BloodLife);
-    }
+    /// <summary>The blood burst at death, turned on its side, from the effect pools.</summary>
+    public void SpawnBloodParticle() =>
+        ObjectPooler.Generate(bloodParticle, Transform.Position + Vector3.UnitY, Transform.Rotation * BloodRoll);
 
     private static bool Exists(SceneObject? o) => o != null && !o.IsDestroyed;
 

@@ -46,7 +46,6 @@ public partial class TrollBossEnemy : EnemyController, IAnimationEventReceiver
     /// <summary>Scaled seconds of play until the next spin; counts only while the troll may act.</summary>
     public float spinTimer;
 
-    private const float HitGroundLife = 0.8f;
 
     private Timers<int>? spinHits;
     private Action? spinEnded;
@@ -163,7 +162,7 @@ public partial class TrollBossEnemy : EnemyController, IAnimationEventReceiver
     public void PlayHitGround()
     {
         if (hitGroundParticle == null || hitEffectTr == null) return;
-        Scene.Instantiate(hitGroundParticle, hitEffectTr.Position, Quaternion.Identity).Destroy(HitGroundLife);
+        ObjectPooler.Generate(hitGroundParticle, hitEffectTr.Position);
         SoundManager.instance?.PlayTrollSmash();
     }
 

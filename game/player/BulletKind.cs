@@ -32,7 +32,7 @@ public sealed class BulletKind : IShotHandler
         var target = other.GetComponent<IDamageable>();
         if (target is { LetsShotsPass: true }) return false;
 
-        if (hitEffectPrefab != null) scene.Instantiate(hitEffectPrefab, hit.Position, Quaternion.Identity).Destroy(1f);
+        ObjectPooler.Generate(hitEffectPrefab, hit.Position);
         if (GameController.instance is { canPlay: false }) return false;
 
         if (other.CompareTag(Tags.Shield)) Log.Info("Hit Shield");

@@ -75,12 +75,8 @@ public class Projectile : Component, IReusable
 
     protected static bool IsGone(Transform? t) => t == null || t.SceneObject.IsDestroyed;
 
-    /// <summary>The impact effect at the bullet, gone after a second.</summary>
-    protected void ShowImpact()
-    {
-        if (hitEffectPrefab == null) return;
-        Scene.Instantiate(hitEffectPrefab, Transform.Position, Quaternion.Identity).Destroy(1f);
-    }
+    /// <summary>The impact effect at the bullet, from the effect pools.</summary>
+    protected void ShowImpact() => ObjectPooler.Generate(hitEffectPrefab, Transform.Position);
 
     // ----- ricochet -----
 

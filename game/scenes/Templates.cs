@@ -38,8 +38,9 @@ public sealed class Templates
     {
         pickups ??= new PickupDefinition();
         chestContents = chest ?? new ChestDefinition();
-        // Shots and their effects come and go many times a second: pooled.
-        HitEffect = Add(new Template("HitEffect", root => Burst(root, Palette.Bullet.Color, 10, 0.25f)) { Pooled = true, PrewarmCount = 160 });
+        // Shots and their effects come and go many times a second: pooled. Every hit shows an
+        // impact for the pooler's 2 s, and a big crowd takes some 150 hits a second.
+        HitEffect = Effect(new Template("HitEffect", root => Burst(root, Palette.Bullet.Color, 10, 0.25f)) { Pooled = true }, 320);
         MuzzleFlash = Add(new Template("MuzzleFlash", root =>
         {
             root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Size = new Vector3(0.35f), Material = Palette.Bullet });
@@ -145,6 +146,22 @@ public sealed class Templates
     private Template Add(Template t)
     {
         byName.Add(t.Name, t);
+        return t;
+    }
+
+    /// <summary>The effects the scene's <see cref="ObjectPooler"/> hands out, with the copies each starts with.</summary>
+    public IReadOnlyList<PoolableType> Effects => effects;
+    private readonly List<PoolableType> effects = new();
+
+    /// <summary>
+    /// Adds a pooled effect to the set and to the pooler's list, tagged by its name. Its copies
+    /// are made by the pooler, <paramref name="max"/> up front and more when a burst needs them.
+    /// </summary>
+    public Template Effect(Template t, int max)
+    {
+        if (!t.Pooled || t.PrewarmCount != 0) throw new ArgumentException($"Effect '{t.Name}' must be pooled and leave its warm-up to the pooler.", nameof(t));
+        Register(t);
+        effects.Add(new PoolableType { TypeName = t.Name, Prefab = t, SortingTag = t.Name, Max = max, AutoExpand = true });
         return t;
     }
 

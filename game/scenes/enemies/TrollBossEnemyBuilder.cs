@@ -69,7 +69,7 @@ public sealed class TrollBossEnemyBuilder : IEnemyBuilder
         troll.smashWarning = Marker(root, "SmashWarning", troll.meleeHitDistance, SmashMarker);
         troll.spinWarning = Marker(root, "SpinWarning", troll.spinAttackHitDistance + 0.6f, SpinMarker);
         troll.hitEffectTr = Child(root, "HitEffectPoint", new Vector3(0, 0.05f, -0.6f * s)).Transform;
-        troll.hitGroundParticle = HitGround();
+        troll.hitGroundParticle = parts.TrollHitGround;
         troll.attackChargeParticle = Child(model, "AttackCharge", new Vector3(0, 1.1f * s, -0.4f * s)).AddComponent(new ParticleEffect
         {
             Duration = 0.9f,
@@ -115,14 +115,12 @@ public sealed class TrollBossEnemyBuilder : IEnemyBuilder
         return marker;
     }
 
-    private Template? hitGround;
-
-    /// <summary>Where the fists land: flying rubble over a ring of dust. One per kind, pooled: every smash makes one.</summary>
-    private Template HitGround() => hitGround ??= new Template("TrollHitGround", root =>
+    /// <summary>Where the fists land: flying rubble over a ring of dust. Pooled: every smash makes one.</summary>
+    internal static Template HitGround() => new("TrollHitGround", root =>
     {
         root.AddComponent(Burst(new Color(0.45f, 0.4f, 0.36f), 24, 0.35f, 7f, ParticleLook.Cube));
         var ring = Child(root, "Shockwave", new Vector3(0, 0.05f, 0));
         Shape(ring, ShapeKind.Cylinder, Vector3.Zero, new Vector3(ShockwaveSize, 0.03f, ShockwaveSize), Shockwave);
     })
-    { Pooled = true, PrewarmCount = 2 };
+    { Pooled = true };
 }

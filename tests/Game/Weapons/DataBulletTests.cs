@@ -52,8 +52,8 @@ public class DataBulletTests
         Assert.Equal(0, InFlight);
         var impact = Assert.Single(w.Impacts);
         Assert.Equal(Chest, impact.Transform.Position);
-        w.Run(1.05f);
-        Assert.True(impact.IsDestroyed);
+        w.Run(ObjectPooler.ReturnDelay + 0.05f);
+        Assert.True(impact.IsDestroyed, "the impact went back to its pool");
     }
 
     [Fact]
