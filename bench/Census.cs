@@ -40,6 +40,7 @@ internal sealed class Census
             else if (obj.Layer == GameLayers.Pickup) pickups++;
         }
         colliders.Clear();
+        bullets += scene.Shots.Count;
         samples++;
     }
 }

@@ -13,7 +13,7 @@ internal sealed record Options(Case[] Cases, int WarmupFrames, int MeasuredFrame
 
     public static Options Parse(string[] args)
     {
-        var sizes = new[] { 100, 500, 2000, 5000 };
+        var sizes = new[] { 100, 500, 2000, 5000, 10_000 };
         var storms = new[] { Storm };
         int warmup = 120, measured = 600, prime = 600, seed = 7;
         var serial = false;

@@ -1,13 +1,21 @@
 using System.Diagnostics;
 using System.Globalization;
 using Burrow.Bench;
+using Burrow.Bench.Play;
 using Burrow.Engine.Diagnostics;
 
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 
+if (args is ["--replay", ..]) return Burrow.Bench.Replay.ReplayCommand.Run(args);
+
 Options options;
-try { options = Options.Parse(args); }
+PlayOptions? play = null;
+try
+{
+    if (PlayOptions.Wanted(args)) play = PlayOptions.Parse(args);
+    options = play == null && !Burrow.Bench.Soak.SoakCommand.Wanted(args) ? Options.Parse(args) : Options.Parse([]);
+}
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
@@ -23,12 +31,15 @@ Log.SetGlobalSink((level, message) =>
     if (logErrors <= 3) Console.Error.WriteLine($"{level}: {message}");
 });
 
+if (play != null) return PlayMain.Run(play, () => logErrors);
+if (Burrow.Bench.Soak.SoakCommand.Wanted(args)) return Burrow.Bench.Soak.SoakCommand.Run(args, () => logErrors);
+
 Console.WriteLine("Burrow Siege simulation benchmark");
 Console.WriteLine($"  scene:  the game scene from the build list, the base built with its three hidden turrets; returning player at ({BenchWorld.PlayerSpot.X}, {BenchWorld.PlayerSpot.Y}, {BenchWorld.PlayerSpot.Z}), outside the safe area");
 Console.WriteLine($"  player: health raised by {CrowdRun.ExtraHealth} so he survives the run (hits after the first are shrugged off for 1 s); armed with the last rifle of the line-up, he locks on and fires by himself; his drone is on and fires its bursts beside him; the turret skill at its highest level has all the turrets it may stand at once set down around him");
 Console.WriteLine("  alive:  enemies, bullets and pickups are means of a count taken every 20 measured frames");
 Console.WriteLine($"  crowd:  {CrowdRun.Description}");
-Console.WriteLine($"  storm:  a row NNNN+BBBBb keeps BBBB more of the player's bullets in the air (his weapon's template and speed, 1 damage each so the crowd stays whole) along random chords of a {Storm.Radius} m circle around him, fired between frames and built up over the settling time");
+Console.WriteLine($"  storm:  a row NNNN+BBBBb keeps BBBB more of the player's bullets in the air (his weapon's bullet and speed, 1 damage each so the crowd stays whole) along random chords of a {Storm.Radius} m circle around him, fired between frames and built up over the settling time");
 Console.WriteLine($"  frames: {options.WarmupFrames} warm-up (after the climb out of the ground, the slowest enemy's walk in from the ring's edge and {BenchWorld.ShotLife} s for the shot pools to fill) + {options.MeasuredFrames} measured per size at a fixed 1/60 s, after a {options.PrimeFrames}-frame priming run");
 Console.WriteLine(options.Serial ? "  threads: one; the navigation step too (--serial)" : $"  threads: one, and {Burrow.Engine.Core.WorkerPool.Shared.Workers} workers beside it for the navigation step");
 Console.WriteLine($"  .NET {Environment.Version}, {(Debugger.IsAttached ? "debugger attached" : "no debugger")}, {(Stopwatch.IsHighResolution ? "high-resolution" : "low-resolution")} timer");
@@ -57,11 +68,12 @@ if (results.Count > 0)
 }
 var mid = results.Find(r => r.Case == new Case(500, 0));
 var big = results.Find(r => r.Case == new Case(2000, 0));
+var huge = results.Find(r => r.Case == new Case(10_000, 0));
 var storm = results.Find(r => r.Case == Options.Storm);
 var worstBytes = results.Count == 0 ? 0 : results.Max(r => r.BytesPerFrame);
 string MedianText(CrowdRun.Result? r) => r != null ? $"{r.Frames.Median:F3} ms" : "n/a";
 var ratioText = mid != null && big != null && mid.Frames.Median > 0 ? $"{big.Frames.Median / mid.Frames.Median:F2}" : "n/a";
-Console.WriteLine($"summary: median at 500 = {MedianText(mid)}, median at 2000 = {MedianText(big)}, median at {Options.Storm.Enemies} with {Options.Storm.Bullets} bullets = {MedianText(storm)}, bytes/frame (worst size) = {worstBytes:F1}, median 2000/500 = {ratioText}");
+Console.WriteLine($"summary: median at 500 = {MedianText(mid)}, median at 2000 = {MedianText(big)}, median at 10000 = {MedianText(huge)}, median at {Options.Storm.Enemies} with {Options.Storm.Bullets} bullets = {MedianText(storm)}, bytes/frame (worst size) = {worstBytes:F1}, median 2000/500 = {ratioText}");
 var hitch = RebuildHitch.Measure(options);
 Console.WriteLine($"base rebuild ({hitch.Buildings} buildings shown one by one among {RebuildHitch.CrowdSize} enemies): navigation rebuild median {hitch.RebuildMs:F3} ms, worst {hitch.WorstRebuildMs:F3} ms; the frame with it median {hitch.HitchFrameMs:F3} ms, worst {hitch.WorstHitchFrameMs:F3} ms, against {hitch.PlainFrameMs:F3} ms for a plain frame (one frame at 60 fps is 16.7 ms)");
 return logErrors > 0 ? 1 : 0;

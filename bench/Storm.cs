@@ -17,7 +17,6 @@ internal sealed class Storm(BenchWorld world, int bullets, RandomSource random)
 
     public const int Damage = 1;
 
-    private readonly List<SceneObject> inFlight = new(bullets);
     private long fired;
     private int firings;
 
@@ -31,32 +30,32 @@ internal sealed class Storm(BenchWorld world, int bullets, RandomSource random)
     public void TopUp(int? upTo = null)
     {
         var target = Math.Min(upTo ?? bullets, bullets);
-        inFlight.RemoveAll(static o => !o.ActiveInHierarchy || o.IsDying);
         var weapon = world.Player.playerWeaponController!;
         var gun = weapon.currentWeapon!;
+        var kind = gun.bullet ?? throw new InvalidOperationException("The player's weapon fires no bullet flown as data.");
+        // The gun's bullet under a kind of its own, so that the storm tells its bullets from the gun's.
+        stormKind ??= new BulletKind { name = kind.name, look = kind.look, radius = kind.radius, hitEffectPrefab = kind.hitEffectPrefab, ricochetBulletPrefab = kind.ricochetBulletPrefab };
         var height = weapon.firePoint!.Position.Y;
         var center = world.Player.Transform.Position;
+        var inFlight = 0;
+        foreach (var handler in world.Scene.Shots.Handlers)
+            if (handler == stormKind) inFlight++;
         var shots = 0;
-        while (inFlight.Count < target)
+        while (inFlight < target)
         {
             var from = OnCircle(center, height);
             var to = OnCircle(center, height);
             var along = to - from;
             if (along.LengthSquared() < 1f) continue;
-            var projectile = weapon.SpawnProjectile(gun, from, Vector3.Normalize(along), Damage)
-                ?? throw new InvalidOperationException("The player's weapon fires no projectile.");
-            inFlight.Add(projectile.SceneObject);
+            stormKind.Fire(world.Scene, from, Vector3.Normalize(along), gun.bulletSpeed, Damage, WeaponController.ProjectileLifeTime);
+            inFlight++;
             shots++;
         }
         fired += shots;
         firings++;
-        // The storm drains the pool it shares with the player's own gun: leave the gun its spares.
-        var template = gun.projectileTemplate!;
-        var spare = GunSpares - world.Scene.PooledCount(template);
-        if (spare > 0) world.Scene.Prewarm(template, spare);
     }
 
-    private const int GunSpares = 64;
+    private BulletKind? stormKind;
 
     private Vector3 OnCircle(Vector3 center, float height)
     {

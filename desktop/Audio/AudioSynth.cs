@@ -18,7 +18,7 @@ public static class AudioSynth
         Shot(), Hit(), EnemyDeath(), Coin(), Experience(), LevelUp(), Tap(), Explosion(),
         Footstep(), WallJump(), Roll(), Hurt(),
         TankShot(), Roulette(), TurretShot(), BarrelExplosion(), BoomerangThrow(), Molotov(),
-        SkillCollect(), LaserCharge(), ChestDrop(), IceImpact(),
+        SkillCollect(), LaserCharge(), ChestDrop(), IceImpact(), TrollSmash(), TrollSpin(), PowerBurst(), PowerArrival(),
     ];
 
     /// <summary>A snappy falling square with a burst of noise.</summary>
@@ -261,6 +261,47 @@ public static class AudioSynth
             + 0.6f * Sine(t * 5230) * Pluck(t, 0.001, 0.05) + 0.4f * Sine(t * 6870) * Pluck(t, 0.001, 0.035);
         var hiss = (x - v.Filter2.Next(x, 5000, SampleRate)) * 0.25f * Pluck(t - 0.02, 0.04, 0.2);
         return snap + 0.35f * glass + hiss;
+    });
+
+    /// <summary>A boulder of a fist meeting the ground: a deep falling boom, a crack and rubble settling.</summary>
+    public static SynthClip TrollSmash() => Effect(SoundNames.TrollSmash, 0.7, 149, (t, len, ref v) =>
+    {
+        v.Phase += Glide(95, 28, t, len) / SampleRate;
+        var boom = Sine(v.Phase) * Pluck(t, 0.002, 0.2);
+        var x = v.Noise.Next();
+        var crack = (x - v.Filter.Next(x, 2500, SampleRate)) * Pluck(t, 0.0005, 0.025);
+        var rubble = v.Filter2.Next(x, 500, SampleRate) * Pluck(t - 0.05, 0.03, 0.25);
+        return 1.2f * boom + 0.5f * crack + 1.8f * rubble;
+    });
+
+    /// <summary>A heavy whirl: wind noise swelling and fading with a whoosh on every turn.</summary>
+    public static SynthClip TrollSpin() => Effect(SoundNames.TrollSpin, 1.2, 151, (t, len, ref v) =>
+    {
+        var x = v.Noise.Next();
+        var whoosh = (float)(0.5 + 0.5 * Math.Sin(2 * Math.PI * 5 * t));
+        var wind = v.Filter.Next(x, 400 + 1400 * whoosh, SampleRate);
+        return 1.6f * wind * whoosh * Edges(t, len, 0.15);
+    });
+
+    /// <summary>A shimmering whoosh that rises as the fallen troll's power breaks loose.</summary>
+    public static SynthClip PowerBurst() => Effect(SoundNames.PowerBurst, 0.7, 137, (t, len, ref v) =>
+    {
+        var x = v.Noise.Next();
+        var cutoff = Glide(400, 5000, t, len * 0.6);
+        var whoosh = v.Filter.Next(x, cutoff, SampleRate) * Pluck(t, 0.12, 0.25);
+        v.Phase += Glide(330, 990, t, len * 0.5) / SampleRate;
+        var shimmer = (Sine(v.Phase) + 0.5f * Sine(v.Phase * 1.5)) * Pluck(t, 0.05, 0.2);
+        return 1.4f * whoosh + 0.35f * shimmer;
+    });
+
+    /// <summary>The power sinking into the soldier: a low swell under a bright major chord.</summary>
+    public static SynthClip PowerArrival() => Effect(SoundNames.PowerArrival, 0.9, 139, (t, len, ref v) =>
+    {
+        v.Phase += Glide(70, 110, t, len) / SampleRate;
+        var swell = Sine(v.Phase) * Pluck(t, 0.05, 0.35);
+        var chord = (Sine(t * Note(69)) + Sine(t * Note(73)) + Sine(t * Note(76)) + 0.6f * Sine(t * Note(81)))
+            * 0.25f * Pluck(t - 0.04, 0.02, 0.3);
+        return swell + chord;
     });
 
     /// <summary>

@@ -25,6 +25,10 @@ public static class SoundNames
     public const string LaserCharge = "laser-charge";
     public const string ChestDrop = "chest-drop";
     public const string IceImpact = "ice-impact";
+    public const string TrollSmash = "troll-smash";
+    public const string TrollSpin = "troll-spin";
+    public const string PowerBurst = "power-burst";
+    public const string PowerArrival = "power-arrival";
     public const string Music = "music";
 
     /// <summary>Every name, effects first, the music loop last.</summary>
@@ -32,6 +36,6 @@ public static class SoundNames
         [
             Shot, Hit, EnemyDeath, Coin, Experience, LevelUp, Tap, Explosion, Footstep, WallJump, Roll, Hurt,
             TankShot, Roulette, TurretShot, BarrelExplosion, BoomerangThrow, Molotov, SkillCollect, LaserCharge,
-            ChestDrop, IceImpact, Music,
+            ChestDrop, IceImpact, TrollSmash, TrollSpin, PowerBurst, PowerArrival, Music,
         ];
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Burrow.Engine.Look;
+using Burrow.Engine.Physics;
 using Raylib_cs;
 
 namespace Burrow.Desktop.Render;
@@ -63,6 +64,44 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader)
             }
         }
         buckets.End();
+    }
+
+    /// <summary>
+    /// Adds the shots flown as data that the camera can see to the opaque buckets, by their
+    /// looks; call after <see cref="Prepare"/>, with the same eye and scale.
+    /// </summary>
+    public void AddShots(ShotSystem shots, Vector3 eye, float pixelsPerUnit)
+    {
+        var positions = shots.Positions;
+        var velocities = shots.Velocities;
+        var looks = shots.Looks;
+        var lit = shader.IsLit;
+        ShotLook? last = null;
+        var key = default(ShapeLook);
+        var round = false;
+        ShapeBucket? full = null, coarse = null, tiny = null;
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var look = looks[i];
+            if (look.Material.IsTransparent) continue;
+            if (look != last)
+            {
+                last = look;
+                key = ShapeLook.Of(look.Kind, look.Material);
+                round = UnitMeshes.IsRound(look.Kind);
+                full = coarse = tiny = null;
+            }
+            var world = look.WorldMatrix(positions[i], velocities[i]);
+            if (!volume.Sees(world)) continue;
+            var into = (round ? DetailOf(world, eye, pixelsPerUnit) : MeshDetail.Full) switch
+            {
+                MeshDetail.Full => full ??= buckets.For(key),
+                MeshDetail.Coarse => coarse ??= buckets.For(key with { Detail = MeshDetail.Coarse }),
+                _ => tiny ??= buckets.For(key with { Detail = MeshDetail.Tiny }),
+            };
+            var rest = look.Kind == ShapeKind.Capsule ? ShapeInstance.Unsized(look.Size, world) : world;
+            into.Add(ShapeInstance.For(look.Kind, look.Size, rest, world, lit));
+        }
     }
 
     /// <summary>

@@ -30,6 +30,12 @@ public static class ShapeInstance
         return rest;
     }
 
+    /// <summary>The rest under a sized matrix: its rows scaled back (a zero size leaves its row as it is).</summary>
+    public static Matrix4x4 Unsized(Vector3 size, Matrix4x4 world) =>
+        Sized(new Vector3(Inverse(size.X), Inverse(size.Y), Inverse(size.Z)), world);
+
+    private static float Inverse(float v) => v != 0f ? 1f / v : 1f;
+
     /// <summary>The matrix to draw with; <paramref name="world"/> is <see cref="Sized"/> of the same size and rest.</summary>
     public static Matrix4x4 For(ShapeKind kind, Vector3 size, in Matrix4x4 rest, in Matrix4x4 world, bool lit) =>
         kind == ShapeKind.Capsule && lit ? CapsuleInstance.Of(size, rest).ToRaylib() : WorldMirror.ToRaylib(world);

@@ -59,6 +59,21 @@ public sealed class StripDrawer
         if (count >= 2) Emit(count, eye, closed: false);
     }
 
+    /// <summary>A shot's trail: a straight band from its head back along its flight, as old as its look allows.</summary>
+    public void Draw(ShotLook look, Vector3 position, Vector3 origin, Vector3 velocity, Vector3 eye)
+    {
+        var age = look.TrailAge(position, origin, velocity);
+        if (age <= 0f) return;
+        Ensure(2);
+        points[0] = WorldMirror.Point(position - velocity * age);
+        widths[0] = look.WidthAt(age);
+        colors[0] = ColorConvert.ToRaylib(look.ColorAt(age));
+        points[1] = WorldMirror.Point(position);
+        widths[1] = look.WidthAt(0f);
+        colors[1] = ColorConvert.ToRaylib(look.ColorAt(0f));
+        Emit(2, eye, closed: false);
+    }
+
     private void Emit(int count, Vector3 eye, bool closed)
     {
         Rlgl.Begin(DrawMode.Triangles);

@@ -59,7 +59,9 @@ public sealed class WorldRenderer : IDisposable
 
         shader.SetLighting(look.Lighting);
         var volume = ViewVolume.Of(camera, (float)width / height, shake);
-        shapes.Prepare(look, volume, camera.Position + shake, height / (2f * MathF.Tan(camera.FieldOfView * (MathF.PI / 360f))));
+        var pixelsPerUnit = height / (2f * MathF.Tan(camera.FieldOfView * (MathF.PI / 360f)));
+        shapes.Prepare(look, volume, camera.Position + shake, pixelsPerUnit);
+        shapes.AddShots(scene.Shots, camera.Position + shake, pixelsPerUnit);
         shapes.DrawPass(look, transparent: false);
         silhouettes.Draw(look.Silhouettes);
 
@@ -75,6 +77,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         foreach (var line in look.Lines) strips.Draw(line, view.Position);
         foreach (var trail in look.Trails) strips.Draw(trail, view.Position);
+        DrawShotTrails(scene.Shots, view.Position);
         billboards.DrawParticles(look.Particles.Live, view, look.Lighting);
         ShapeCount = look.ShapeCount;
         ShapesDrawn = shapes.Drawn;
@@ -86,6 +89,15 @@ public sealed class WorldRenderer : IDisposable
         Raylib.EndMode3D();
         labels.Draw(look.Labels, camera, shake, width, height);
         return true;
+    }
+
+    private void DrawShotTrails(Burrow.Engine.Physics.ShotSystem shots, Vector3 eye)
+    {
+        var positions = shots.Positions;
+        var origins = shots.Origins;
+        var velocities = shots.Velocities;
+        var looks = shots.Looks;
+        for (var i = 0; i < positions.Length; i++) strips.Draw(looks[i], positions[i], origins[i], velocities[i], eye);
     }
 
     public void Dispose()

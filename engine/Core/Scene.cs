@@ -31,6 +31,8 @@ public sealed partial class Scene
     private readonly TimedDestroys timedDestroy = new();
     private readonly Action<SceneObject> destroyDue;
     private readonly List<SceneSystem> systems = new();
+    // The systems as the frame walks them: a system added during a walk joins from the next one.
+    private SceneSystem[] systemWalk = [];
     private long nextSequence;
     private bool inFrame;
     private bool torn;
@@ -58,6 +60,8 @@ public sealed partial class Scene
     public SceneManager? Manager { get; internal set; }
     public bool IsTornDown => torn;
     public int RootCount => roots.Count;
+    /// <summary>Components in the scene, pooled ones among them.</summary>
+    public int ComponentCount => all.Count;
     public SceneObject GetRoot(int index) => roots[index];
 
     /// <summary>Makes this the active scene of the calling thread.</summary>
@@ -191,6 +195,7 @@ public sealed partial class Scene
         var i = systems.Count;
         while (i > 0 && systems[i - 1].Order > system.Order) i--;
         systems.Insert(i, system);
+        systemWalk = systems.ToArray();
         return system;
     }
 
@@ -211,7 +216,8 @@ public sealed partial class Scene
                 Clock.BeginPhysicsStep();
                 RunStarts();
                 physicsList.Run(HookMask.Physics);
-                for (var i = 0; i < systems.Count; i++) systems[i].PhysicsStep(Clock.FixedDeltaTime);
+                var stepping = systemWalk;
+                for (var i = 0; i < stepping.Length; i++) stepping[i].PhysicsStep(Clock.FixedDeltaTime);
                 Routines.ResumePhysics();
                 Clock.InPhysicsStep = false;
             }
@@ -220,9 +226,11 @@ public sealed partial class Scene
             Routines.ResumeFrame();
             var dt = Clock.DeltaTime;
             var udt = Clock.UnscaledDeltaTime;
-            for (var i = 0; i < systems.Count; i++) systems[i].Frame(dt, udt);
+            var framing = systemWalk;
+            for (var i = 0; i < framing.Length; i++) framing[i].Frame(dt, udt);
             lateList.Run(HookMask.Late);
-            for (var i = 0; i < systems.Count; i++) systems[i].LateFrame();
+            var late = systemWalk;
+            for (var i = 0; i < late.Length; i++) late[i].LateFrame();
             RunTimedDestroys();
             FlushDestroys();
         }

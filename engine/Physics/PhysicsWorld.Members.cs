@@ -67,6 +67,10 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>The colliders taking part on a layer now (enabled, their objects active), in no set order.</summary>
+    public ReadOnlySpan<Collider> OnLayer(int layer) =>
+        (uint)layer < Layers.Count ? members[layer].AsSpan(0, memberCounts[layer]) : ReadOnlySpan<Collider>.Empty;
+
     /// <summary>Registered colliders on the mask's layers, or -1 when they are too many to list one by one.</summary>
     private int MemberPopulation(int layerMask)
     {

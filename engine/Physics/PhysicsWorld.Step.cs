@@ -118,7 +118,7 @@ public sealed partial class PhysicsWorld
                 c.broad = c.swept.Bounds;
             }
         }
-        grid.Place(c, c.broad.Expanded(SyncMargin));
+        grid.Place(c, Footprint(c));
     }
 
     /// <summary>
@@ -137,14 +137,7 @@ public sealed partial class PhysicsWorld
             var rowA = RowOf(a);
             gathered.Clear();
             var mark = ++stamp;
-            var oversized = grid.Oversized;
-            for (var j = 0; j < oversized.Count; j++)
-            {
-                var b = oversized[j];
-                if (b.stamp == mark || !Collide(rowA, b)) continue;
-                b.stamp = mark;
-                gathered.Add(b);
-            }
+            GatherOversized(mark, rowA, gathered);
             // What lies apart or on layers this one does not meet is sifted out by the contact
             // grid: in a crowd that is most of every cell.
             contactGrid.Gather(a.broad.Expanded(offset), mark, rowA, gathered);
@@ -172,6 +165,19 @@ public sealed partial class PhysicsWorld
                 if (!b.isMover || b.isActive || !Collide(row, b)) continue;
                 if (s.broad.Intersects(b.broad) && ShapeContact.Test(s.shape, b.shape, 0f, out _)) AddPair(s, b, PairKind.Trigger, default);
             }
+        }
+    }
+
+    /// <summary>The colliders too big for the grid's cells whose layers the row meets, once each (the stamp marks those taken).</summary>
+    private void GatherOversized(int mark, uint row, List<Collider> into)
+    {
+        var oversized = grid.Oversized;
+        for (var i = 0; i < oversized.Count; i++)
+        {
+            var c = oversized[i];
+            if (c.stamp == mark || !Collide(row, c)) continue;
+            c.stamp = mark;
+            into.Add(c);
         }
     }
 

@@ -248,7 +248,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         c.ComputeShape(out c.shape);
         c.isSwept = false;
         c.broad = c.shape.Bounds;
-        grid.Place(c, c.broad.Expanded(SyncMargin));
+        grid.Place(c, Footprint(c));
     }
 
     private void FlushDirty()

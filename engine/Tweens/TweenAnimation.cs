@@ -22,7 +22,7 @@ public enum TweenAnimationKind : byte
 /// kick on every shot or a lid opening. Each <see cref="Play"/> restarts it: the driven property is
 /// put back to the value it had when the animation was first played, so relative moves never drift.
 /// </summary>
-public sealed class TweenAnimation : Component
+public sealed class TweenAnimation : Component, IReusable
 {
     private Tween tween;
     private bool hasRest;
@@ -90,6 +90,12 @@ public sealed class TweenAnimation : Component
     protected internal override void OnStart()
     {
         if (PlayOnStart) Play();
+    }
+
+    /// <summary>A pooled effect shown again plays again.</summary>
+    void IReusable.OnReuse()
+    {
+        if (PlayOnStart && started) Play();
     }
 
     protected internal override void OnDestroy() => tween.Kill();

@@ -22,6 +22,9 @@ public sealed class EnemyKinds : Dictionary<string, EnemyDefinition>, IValidated
                 continue;
             }
             foreach (var problem in definition.Validate(id)) yield return problem;
+            var callIn = definition.enemyToSpawnWithBerserk;
+            if (!string.IsNullOrEmpty(callIn) && !ContainsKey(callIn))
+                yield return ($"{id}.{nameof(EnemyDefinition.enemyToSpawnWithBerserk)}", $"names no enemy kind '{callIn}'");
         }
     }
 }

@@ -5,8 +5,8 @@ namespace Game;
 
 /// <summary>
 /// A weapon definition, loaded from a designer data file. The template fields hold names that
-/// the scene's template registry resolves into <see cref="projectileTemplate"/> and
-/// <see cref="muzzleFlashTemplate"/> after loading.
+/// the scene's template registry resolves into <see cref="projectileTemplate"/> (or, for a
+/// bullet flown as data, <see cref="bullet"/>) and <see cref="muzzleFlashTemplate"/> after loading.
 /// </summary>
 public class WeaponSO : IValidated
 {
@@ -33,6 +33,7 @@ public class WeaponSO : IValidated
     public string? fireSFX;
 
     [JsonIgnore] public Template? projectileTemplate;
+    [JsonIgnore] public BulletKind? bullet;
     [JsonIgnore] public Template? muzzleFlashTemplate;
 
     public IEnumerable<(string Field, string Problem)> Validate()

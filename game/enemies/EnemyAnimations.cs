@@ -14,24 +14,37 @@ public static class EnemyAnimations
     /// <summary>One shooting loop, so one shot, per this many seconds.</summary>
     public const float ShootLoopLength = 1.2f;
 
+    /// <summary>Points of the troll's smash (normalised): it winds up, its fists strike the ground, the swing lands.</summary>
+    public const float ChargeMoment = 0.05f, HitGroundMoment = 0.5f, SwingMoment = 0.52f;
+    /// <summary>One smash: the wind-up lasts until the strike, a second in.</summary>
+    public const float SmashLength = 2f;
+
+    /// <summary>
+    /// The troll boss's states: the standard ones without the dive (it never dives), the smash
+    /// started by "HitGround" whose events call the troll's wind-up, strike and swing, and the
+    /// spin's loop.
+    /// </summary>
+    public static AnimatorController Troll(string name)
+    {
+        var c = Climbing(name, idle: 2f, run: 0.9f, death: 1.2f);
+        c.AddState("HitGround", SmashLength)
+            .AddEvent(ChargeMoment, nameof(TrollBossEnemy.PlayAttackCharge))
+            .AddEvent(HitGroundMoment, nameof(TrollBossEnemy.PlayHitGround))
+            .AddEvent(SwingMoment, nameof(TrollBossEnemy.Swing));
+        c.AddState("Spin", 0.5f, loop: true);
+        c.AddTriggerTransition("HitGround", "HitGround");
+        c.AddTriggerTransition("Spin", "Spin");
+        c.AddExitTransition("HitGround", "Idle");
+        c.Validate();
+        return c;
+    }
+
     /// <summary>The climbing, running, diving kind's states; with the melee swing or the ranged shooting loop.</summary>
     public static AnimatorController Standard(string name, bool withAttack, bool withShoot)
     {
-        var c = new AnimatorController { Name = name, DefaultState = "Climb" };
-        c.AddState("Climb", 2f);
-        c.AddState("Idle", 1.6f, loop: true);
-        c.AddState("Run", 0.7f, loop: true);
+        var c = Climbing(name, idle: 1.6f, run: 0.7f, death: 1f);
         c.AddState("Dive", 1.5f);
-        c.AddState("TakeDamage", 0.3f);
-        c.AddState("Death", 1f);
-        c.AddTriggerTransition("Climb", "Climb");
-        c.AddTriggerTransition("Idle", "Idle");
-        c.AddTriggerTransition("Run", "Run");
         c.AddTriggerTransition("Dive", "Dive");
-        c.AddTriggerTransition("TakeDamage", "TakeDamage");
-        c.AddTriggerTransition("Death", "Death");
-        c.AddExitTransition("Climb", "Idle");
-        c.AddExitTransition("TakeDamage", "Idle");
         if (withAttack)
         {
             // The blow itself is the contact hit; the swing only shows it.
@@ -45,6 +58,25 @@ public static class EnemyAnimations
             c.AddTriggerTransition("Shoot", "Shoot");
         }
         c.Validate();
+        return c;
+    }
+
+    /// <summary>What every kind that climbs out of the ground has: the climb, idling, running, the flinch and death.</summary>
+    private static AnimatorController Climbing(string name, float idle, float run, float death)
+    {
+        var c = new AnimatorController { Name = name, DefaultState = "Climb" };
+        c.AddState("Climb", 2f);
+        c.AddState("Idle", idle, loop: true);
+        c.AddState("Run", run, loop: true);
+        c.AddState("TakeDamage", 0.3f);
+        c.AddState("Death", death);
+        c.AddTriggerTransition("Climb", "Climb");
+        c.AddTriggerTransition("Idle", "Idle");
+        c.AddTriggerTransition("Run", "Run");
+        c.AddTriggerTransition("TakeDamage", "TakeDamage");
+        c.AddTriggerTransition("Death", "Death");
+        c.AddExitTransition("Climb", "Idle");
+        c.AddExitTransition("TakeDamage", "Idle");
         return c;
     }
 }

@@ -13,7 +13,6 @@ public partial class EnemyController
     public const float SinkTime = 1.5f;
     public const float SunkHeight = -3f;
     private const float HoleStartHeight = -1f;
-    private const float BloodLife = 2f;
 
     private static readonly Quaternion DigHoleRotation = Angles.FromEuler(90f, 0f, 0f);
     private static readonly Quaternion BloodRoll = Angles.FromEuler(0f, 0f, -90f);
@@ -186,10 +185,15 @@ public partial class EnemyController
     public virtual void Die()
     {
         if (isDead) return;
-        var player = Player;
-        player?.ClearAimTargets();
+        Player?.ClearAimTargets();
         SceneEvents.Of(Scene).EnemyKilled.Invoke(new EnemyKilled(this, Transform.Position));
+        FinishDeath();
+    }
 
+    /// <summary>What every death does once it has been reported: conditions off, loot out, body gone.</summary>
+    protected void FinishDeath()
+    {
+        var player = Player;
         frozenVfx?.SetActive(false);
         DestroyIfExists(digHole);
         DestroyIfExists(spawnHole);
@@ -216,7 +220,7 @@ public partial class EnemyController
         SceneObject.Destroy();
     }
 
-    private void DropLoot()
+    protected virtual void DropLoot()
     {
         var game = Game;
         if (game == null) return;
@@ -225,13 +229,9 @@ public partial class EnemyController
         for (var i = 0; i < maxCoinSphere; i++) game.InstantiateCoinSphere(at);
     }
 
-    /// <summary>The blood burst at death, turned on its side, removed after 2 s.</summary>
-    public void SpawnBloodParticle()
-    {
-        if (bloodParticle == null) return;
-        var blood = Scene.Instantiate(bloodParticle, Transform.Position + Vector3.UnitY, Transform.Rotation * BloodRoll);
-        blood.Destroy(BloodLife);
-    }
+    /// <summary>The blood burst at death, turned on its side, from the effect pools.</summary>
+    public void SpawnBloodParticle() =>
+        ObjectPooler.Generate(bloodParticle, Transform.Position + Vector3.UnitY, Transform.Rotation * BloodRoll);
 
     private static bool Exists(SceneObject? o) => o != null && !o.IsDestroyed;
 

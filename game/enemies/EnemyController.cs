@@ -122,6 +122,15 @@ public partial class EnemyController : Component, IDamageable, IAimTarget
         animator?.SetTrigger("Run");
     }
 
+    /// <summary>Stops where it stands and turns the model (which faces its local back) toward the target.</summary>
+    protected void StandFacing(Vector3 target)
+    {
+        if (agent != null) agent.IsStopped = true;
+        isRunning = false;
+        var away = Transform.Position - target;
+        if (away.LengthSquared() > 1e-10f) Transform.Rotation = Angles.LookRotation(away);
+    }
+
     /// <summary>Turns the model (which faces its local back) toward where the agent is going.</summary>
     protected void RotateToFaceMovement()
     {
@@ -138,6 +147,7 @@ public partial class EnemyController : Component, IDamageable, IAimTarget
     /// </summary>
     protected Transform? ChooseTarget()
     {
+        if (!AnyClone(Scene.Physics)) return playerTransform;
         var count = Scene.Physics.OverlapSphere(Transform.Position, CloneLureRadius, lureBuffer, Layers.Mask(GameLayers.Player));
         Transform? clone = null;
         for (var i = 0; i < count; i++)
@@ -146,6 +156,14 @@ public partial class EnemyController : Component, IDamageable, IAimTarget
             lureBuffer[i] = null!;
         }
         return clone ?? playerTransform;
+    }
+
+    /// <summary>Whether a clone stands anywhere: most of the time none does, and a crowd's enemies then skip their searches.</summary>
+    private static bool AnyClone(PhysicsWorld physics)
+    {
+        foreach (var c in physics.OnLayer(GameLayers.Player))
+            if (IsClone(c)) return true;
+        return false;
     }
 
     /// <summary>A player clone: on the player's layer but not part of the player.</summary>

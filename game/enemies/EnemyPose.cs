@@ -7,7 +7,7 @@ namespace Game;
 /// <summary>
 /// Poses a shape-built model by its animator's state, in place of animation clips: it
 /// rises out of the ground while climbing, bobs while running, lunges on an attack, kicks
-/// back on a shot, flinches when hit and topples at death.
+/// back on a shot, rears back and slams down in a smash, flinches when hit and topples at death.
 /// </summary>
 public sealed class EnemyPose : Component
 {
@@ -39,6 +39,15 @@ public sealed class EnemyPose : Component
             // The model faces its local back, so a lunge goes toward −Z.
             offset.Z = -0.35f * MathF.Sin(t * MathF.PI);
             pitch = -12f * MathF.Sin(t * MathF.PI);
+        }
+        else if (animator.IsInState("HitGround"))
+        {
+            // The troll's smash: it rears back through the wind-up, then slams forward as the fists land.
+            const float rear = 18f, slam = -30f, snap = 0.08f;
+            var strike = EnemyAnimations.HitGroundMoment;
+            if (t < strike - snap) pitch = rear * t / (strike - snap);
+            else if (t < strike) pitch = rear + (slam - rear) * (t - strike + snap) / snap;
+            else pitch = slam * (1f - (t - strike) / (1f - strike));
         }
         else if (animator.IsInState("Shoot"))
         {

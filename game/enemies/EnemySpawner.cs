@@ -228,7 +228,7 @@ public partial class EnemySpawner : Component
             for (var g = 0; g < groups.Count; g++)
             {
                 total += groups[g].enemyCount;
-                total += KindOf(groups[g])?.callInKills ?? 0;
+                if (KindOf(groups[g]) is { isWaveBoss: true } boss) total += TrollBossEnemy.CallInKillsOf(boss);
             }
             result.Add(Wave.Saturate(total));
         }
@@ -266,11 +266,16 @@ public partial class EnemySpawner : Component
         if (wave == null || !wave.isBossWave) return;
         var groups = wave.enemyGroups;
         for (var i = 0; i < groups.Count; i++)
-            if (KindOf(groups[i]) is { isWaveBoss: true }) bossCountInCurrentWave = groups[i].enemyCount;
+            if (IsTrollBossTemplate(groups[i].enemyPrefab)) bossCountInCurrentWave = groups[i].enemyCount;
     }
 
-    private EnemyDefinition? KindOf(EnemyGroup group) =>
-        group.enemyPrefab is { } template && enemyKinds != null && enemyKinds.TryGetValue(template.Name, out var kind) ? kind : null;
+    /// <summary>Whether the template is of a kind that holds its wave's boss place: a troll boss.</summary>
+    public bool IsTrollBossTemplate(Template? template) => KindOf(template) is { isWaveBoss: true };
+
+    private EnemyDefinition? KindOf(EnemyGroup group) => KindOf(group.enemyPrefab);
+
+    private EnemyDefinition? KindOf(Template? template) =>
+        template != null && enemyKinds != null && enemyKinds.TryGetValue(template.Name, out var kind) ? kind : null;
 
     /// <summary>A random point on the ring between the radii around the player, 0.1 above the player's height.</summary>
     public Vector3 GenerateRandomPoint(float innerRad, float outerRad)

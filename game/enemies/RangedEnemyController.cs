@@ -38,10 +38,7 @@ public class RangedEnemyController : EnemyController, ICollisionListener, IAnima
             RotateToFaceMovement();
             return;
         }
-        if (agent != null) agent.IsStopped = true;
-        isRunning = false;
-        var away = position - target.Position;
-        if (away.LengthSquared() > 1e-10f) Transform.Rotation = Angles.LookRotation(away);
+        StandFacing(target.Position);
         if (isShooting) return;
         isShooting = true;
         animator?.SetTrigger("Shoot");

@@ -60,6 +60,7 @@ public class GameController : UISingleton<GameController>
     public int reminderCoolDown = 120;
     private bool isIntroactive;
     private bool playStarted;
+    private int safeAreaLocks;
     private ScenePause? pause;
     private Action? holdHint, releaseHint;
     private Action<PlayerDied>? onPlayerDied;
@@ -274,9 +275,21 @@ public class GameController : UISingleton<GameController>
         enemySpawner?.ResumeSpawning();
     }
 
-    public void LockSafeArea() => SetSafeAreaLocked(true);
+    /// <summary>Whether some living troll boss keeps the base shut.</summary>
+    public bool IsSafeAreaLocked => safeAreaLocks > 0;
 
-    public void UnlockSafeArea() => SetSafeAreaLocked(false);
+    /// <summary>Every living troll boss holds one lock, so the base stays shut until the last of them dies.</summary>
+    public void LockSafeArea()
+    {
+        safeAreaLocks++;
+        SetSafeAreaLocked(true);
+    }
+
+    public void UnlockSafeArea()
+    {
+        if (safeAreaLocks > 0) safeAreaLocks--;
+        if (safeAreaLocks == 0) SetSafeAreaLocked(false);
+    }
 
     private void SetSafeAreaLocked(bool locked)
     {

@@ -11,6 +11,9 @@ public readonly record struct WaveStarted(int Wave);
 /// <summary>Every enemy of the wave (counted from 0) is dead and its chest is placed.</summary>
 public readonly record struct WaveCleared(int Wave, bool IsBossWave);
 
+/// <summary>A boss came into play, climbing out of the ground.</summary>
+public readonly record struct BossAppeared(EnemyController Boss);
+
 /// <summary>A boss of the current wave (counted from 0) died.</summary>
 public readonly record struct BossKilled(int Wave);
 

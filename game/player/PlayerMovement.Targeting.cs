@@ -8,6 +8,8 @@ public partial class PlayerMovement
 {
     // Reused by every search; grows only when a crowd fills it.
     private Collider[] overlapBuffer = new Collider[512];
+    // Enemies stand on their layer and resource piles on the zones': bullets and loot stay out of the search.
+    private static readonly int TargetMask = Layers.Mask(GameLayers.Enemy, GameLayers.Zone);
 
     /// <summary>
     /// Takes the nearest enemy, else the nearest resource pile, within range, then drops the
@@ -72,7 +74,7 @@ public partial class PlayerMovement
         var physics = Scene.Physics;
         while (true)
         {
-            var count = physics.OverlapSphere(position, lockOnRange, overlapBuffer);
+            var count = physics.OverlapSphere(position, lockOnRange, overlapBuffer, TargetMask);
             if (count < overlapBuffer.Length) return count;
             overlapBuffer = new Collider[overlapBuffer.Length * 2];
         }

@@ -75,12 +75,8 @@ public class Projectile : Component, IReusable
 
     protected static bool IsGone(Transform? t) => t == null || t.SceneObject.IsDestroyed;
 
-    /// <summary>The impact effect at the bullet, gone after a second.</summary>
-    protected void ShowImpact()
-    {
-        if (hitEffectPrefab == null) return;
-        Scene.Instantiate(hitEffectPrefab, Transform.Position, Quaternion.Identity).Destroy(1f);
-    }
+    /// <summary>The impact effect at the bullet, from the effect pools.</summary>
+    protected void ShowImpact() => ObjectPooler.Generate(hitEffectPrefab, Transform.Position);
 
     // ----- ricochet -----
 
@@ -90,29 +86,40 @@ public class Projectile : Component, IReusable
     /// </summary>
     public void RicochetToTheNextEnemy(Transform hitEnemy, int ricochetCount)
     {
-        var path = HitPath.Of(Scene);
-        if (ricochetBulletPrefab == null || path.ricochet == null) return;
-        var position = Transform.Position;
-        var candidates = GetClosestEnemies(position, excludedEnemies);
-        if (candidates.Count == 0) return;
+        if (ricochetBulletPrefab == null) return;
+        if (SendRicochet(Scene, Transform.Position, ref damage, excludedEnemies, ricochetBulletPrefab, ricochetCount) && excludedEnemies == ownExcluded)
+            excludedLent = true;
+    }
+
+    /// <summary>
+    /// A ricochet bullet from the position to the nearest enemy not excluded, carrying the list
+    /// and the count on, with the damage grown by the skill bonus; false, the damage left as it
+    /// was, when there is nothing to send (no skill, no enemy in range).
+    /// </summary>
+    public static bool SendRicochet(Scene scene, Vector3 position, ref int damage, List<Transform> excludedEnemies, Template ricochetBulletPrefab, int ricochetCount)
+    {
+        var path = HitPath.Of(scene);
+        if (path.ricochet == null) return false;
+        var candidates = ClosestEnemies(scene, position, excludedEnemies);
+        if (candidates.Count == 0) return false;
         var target = candidates[0];
 
-        var spawned = Scene.Instantiate(ricochetBulletPrefab, position + RicochetLift, Quaternion.Identity);
+        var spawned = scene.Instantiate(ricochetBulletPrefab, position + RicochetLift, Quaternion.Identity);
         var bullet = spawned.GetComponent<RicochetProjectile>();
         if (bullet == null)
         {
             spawned.Destroy();
-            return;
+            return false;
         }
         damage = path.WithDamageBonus(damage);
         bullet.damage = damage;
         bullet.ricochetCount = ricochetCount;
         bullet.excludedEnemies = excludedEnemies;
-        if (excludedEnemies == ownExcluded) excludedLent = true;
         // The chain carries its template along, so a ricochet can start the next one.
         bullet.ricochetBulletPrefab ??= ricochetBulletPrefab;
         bullet.Transform.LookAt(target.Position + RicochetLift);
         bullet.StartMovement(target);
+        return true;
     }
 
     /// <summary>
@@ -120,16 +127,19 @@ public class Projectile : Component, IReusable
     /// nearest first; none at all while nothing is excluded or the skill is not owned. The list
     /// is reused: it is valid until the next call on this thread.
     /// </summary>
-    public List<Transform> GetClosestEnemies(Vector3 position, List<Transform> excludedEnemies)
+    public List<Transform> GetClosestEnemies(Vector3 position, List<Transform> excludedEnemies) =>
+        ClosestEnemies(Scene, position, excludedEnemies);
+
+    private static List<Transform> ClosestEnemies(Scene scene, Vector3 position, List<Transform> excludedEnemies)
     {
         var results = closest ??= new List<Transform>(16);
         var distances = closestDistances ??= new List<float>(16);
         results.Clear();
         distances.Clear();
-        var ricochet = HitPath.Of(Scene).ricochet;
+        var ricochet = HitPath.Of(scene).ricochet;
         if (excludedEnemies.Count == 0 || ricochet == null) return results;
 
-        var count = Overlap(position, ricochet.ricochetRange, EnemyMask, out var hits);
+        var count = Overlap(scene, position, ricochet.ricochetRange, EnemyMask, out var hits);
         for (var i = 0; i < count; i++)
         {
             var t = hits[i].Transform;
@@ -145,10 +155,13 @@ public class Projectile : Component, IReusable
     }
 
     /// <summary>Colliders within a sphere, in the thread's scratch buffer (grown until all fit).</summary>
-    protected int Overlap(Vector3 center, float radius, int layerMask, out Collider[] hits)
+    protected int Overlap(Vector3 center, float radius, int layerMask, out Collider[] hits) =>
+        Overlap(Scene, center, radius, layerMask, out hits);
+
+    private static int Overlap(Scene scene, Vector3 center, float radius, int layerMask, out Collider[] hits)
     {
         hits = overlapHits ??= new Collider[64];
-        var physics = Scene.Physics;
+        var physics = scene.Physics;
         int count;
         while ((count = physics.OverlapSphere(center, radius, hits, layerMask)) == hits.Length)
             hits = overlapHits = new Collider[hits.Length * 2];

@@ -307,9 +307,17 @@ public class WeaponController : Component
         return TimerStep.Done;
     }
 
-    /// <summary>One bullet of the weapon from the origin along the direction, gone after its life time unless it hits first.</summary>
+    /// <summary>
+    /// One bullet of the weapon from the origin along the direction, gone after its life time
+    /// unless it hits first. A bullet flown as data has no object to return.
+    /// </summary>
     public Projectile? SpawnProjectile(WeaponSO weapon, Vector3 origin, Vector3 direction, int shotDamage)
     {
+        if (weapon.bullet != null)
+        {
+            weapon.bullet.Fire(Scene, origin, direction, weapon.bulletSpeed, shotDamage, ProjectileLifeTime);
+            return null;
+        }
         if (weapon.projectileTemplate == null) return null;
         var obj = Scene.Instantiate(weapon.projectileTemplate, origin, Quaternion.Identity);
         var projectile = obj.GetComponent<Projectile>();

@@ -11,6 +11,7 @@ public static class EnemyTemplates
     public const string Bomb = "BombEnemy";
     public const string Dummy = "DummyEnemy";
     public const string Brute = "BruteEnemy";
+    public const string Troll = TrollBossEnemyBuilder.KindName;
 
     /// <summary>
     /// A template per definition, named by its id. A definition whose kind has no builder
@@ -27,6 +28,7 @@ public static class EnemyTemplates
                 ?? throw new ContentException(EnemyKinds.FileName, $"{id}.{nameof(EnemyDefinition.kind)}", $"names no enemy builder '{kind}'");
             result[id] = new Template(id, root => builder.Build(root, definition, parts));
         }
+        parts.KnowEnemies(result);
         return result;
     }
 }

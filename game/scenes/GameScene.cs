@@ -33,6 +33,9 @@ public static class GameScene
         SoundSetup.Build(scene);
         scene.CreateObject("AnalyticsReporter").AddComponent<AnalyticsReporter>();
         scene.CreateObject("FxController").AddComponent<FxController>();
+        var pooler = new ObjectPooler();
+        pooler.PoolableTypes.AddRange(templates.Effects);
+        scene.CreateObject("ObjectPooler").AddComponent(pooler);
 
         var map = MapBuilder.Build(scene, ShotReach(weapons, definitions.Enemies));
 

@@ -37,6 +37,10 @@ public static class SoundSetup
             chestDrop = Sounds.ChestDrop,
             fireSFX = Sounds.Shot,
             iceImpact = Sounds.IceImpact,
+            trollSmash = Sounds.TrollSmash,
+            trollSpin = Sounds.TrollSpin,
+            powerBurst = Sounds.PowerBurst,
+            powerArrival = Sounds.PowerArrival,
         });
     }
 }

@@ -10,12 +10,12 @@ namespace Game.Scenes;
 public sealed class Templates
 {
     private readonly Dictionary<string, Template> byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, BulletKind> bullets = new(StringComparer.Ordinal);
 
     public Template HitEffect { get; }
     public Template MuzzleFlash { get; }
     public Template RicochetBullet { get; }
     public Template PlayerBullet { get; }
-    public Template BerserkBullet { get; }
     public Template PlayerRocket { get; }
     public Template XpSphere { get; }
     public Template CoinSphere { get; }
@@ -27,6 +27,8 @@ public sealed class Templates
     public Template Chest { get; }
     public Template Parachute { get; }
     public Template SkillTurret { get; }
+    /// <summary>What a fallen troll leaves behind: its power, flying into the soldier.</summary>
+    public Template PowerTransmission { get; }
 
     private readonly ChestDefinition chestContents;
 
@@ -36,8 +38,9 @@ public sealed class Templates
     {
         pickups ??= new PickupDefinition();
         chestContents = chest ?? new ChestDefinition();
-        // Shots and their effects come and go many times a second: pooled.
-        HitEffect = Add(new Template("HitEffect", root => Burst(root, Palette.Bullet.Color, 10, 0.25f)) { Pooled = true, PrewarmCount = 160 });
+        // Shots and their effects come and go many times a second: pooled. Every hit shows an
+        // impact for the pooler's 2 s, and a big crowd takes some 150 hits a second.
+        HitEffect = Effect(new Template("HitEffect", root => Burst(root, Palette.Bullet.Color, 10, 0.25f)) { Pooled = true }, 320);
         MuzzleFlash = Add(new Template("MuzzleFlash", root =>
         {
             root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Size = new Vector3(0.35f), Material = Palette.Bullet });
@@ -45,9 +48,10 @@ public sealed class Templates
         })
         // The soldier's, his drone's and the ranged enemies' flashes: a big crowd has some 150 up at once.
         { Pooled = true, PrewarmCount = 160 });
-        RicochetBullet = Add(Bullet("RicochetBullet", Palette.Bullet, 0.22f, isRicochet: true));
-        PlayerBullet = Add(Bullet("PlayerBullet", Palette.Bullet, 0.22f));
-        BerserkBullet = Add(Bullet("BerserkBullet", Palette.BerserkBullet, 0.32f));
+        RicochetBullet = Add(Bullet(BulletOf("RicochetBullet", Palette.Bullet, 0.22f, ricochet: null), isRicochet: true));
+        // The gun's bullets fly as data; the drone and the turrets fire the same bullet as an object.
+        PlayerBullet = Add(Bullet(AddBullet(BulletOf("PlayerBullet", Palette.Bullet, 0.22f, RicochetBullet))));
+        AddBullet(BulletOf("BerserkBullet", Palette.BerserkBullet, 0.32f, RicochetBullet));
         PlayerRocket = Add(Rocket("PlayerRocket", Palette.BerserkBullet, 0.3f));
         SkillTurret = Add(TurretBuilder.SkillTurret(this));
         // Every kill throws these: pooled too.
@@ -59,6 +63,8 @@ public sealed class Templates
         PumpedResource = Add(BossLoot("PumpedResource", Math.Max(1, pumpedResources)));
         DiamondResource = Add(Loot("DiamondResource", ShapeKind.Cone, new Vector3(0.45f, 0.55f, 0.45f), Palette.Diamond, () => pickups.diamond.Configure(new CollectibleDiamond())));
         Chest = Add(new Template("Chest", BuildChest));
+        var spark = Add(PowerTransmissionBuilder.Spark(BossPowerTransmission.DefaultNumberOfObjects));
+        PowerTransmission = Add(PowerTransmissionBuilder.Transmission(spark));
         InheritedMarker = Add(new Template("InheritedMarker", root =>
         {
             root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(2.2f, 0.03f, 2.2f), Material = Palette.Marker });
@@ -108,9 +114,54 @@ public sealed class Templates
 
     public bool TryGet(string name, out Template template) => byName.TryGetValue(name, out template!);
 
+    /// <summary>The bullet flown as data by that name, if there is one (a weapon's projectile may be either).</summary>
+    public bool TryGetBullet(string name, out BulletKind bullet) => bullets.TryGetValue(name, out bullet!);
+
+    private BulletKind AddBullet(BulletKind kind)
+    {
+        bullets.Add(kind.name, kind);
+        return kind;
+    }
+
+    /// <summary>A stretched sphere with a short fading trail, meeting things within 0.8 of its size; a hit on an enemy may send the ricochet on.</summary>
+    private BulletKind BulletOf(string name, Material material, float size, Template? ricochet) => new()
+    {
+        name = name,
+        look = new ShotLook
+        {
+            Kind = ShapeKind.Sphere,
+            Size = new Vector3(size, size, size * 2.2f),
+            Material = material,
+            TrailTime = 0.12f,
+            StartWidth = size * 0.7f,
+            EndWidth = 0f,
+            StartColor = material.Color,
+            EndColor = material.Color.WithAlpha(0f),
+        },
+        radius = size * 0.8f,
+        hitEffectPrefab = HitEffect,
+        ricochetBulletPrefab = ricochet,
+    };
+
     private Template Add(Template t)
     {
         byName.Add(t.Name, t);
+        return t;
+    }
+
+    /// <summary>The effects the scene's <see cref="ObjectPooler"/> hands out, with the copies each starts with.</summary>
+    public IReadOnlyList<PoolableType> Effects => effects;
+    private readonly List<PoolableType> effects = new();
+
+    /// <summary>
+    /// Adds a pooled effect to the set and to the pooler's list, tagged by its name. Its copies
+    /// are made by the pooler, <paramref name="max"/> up front and more when a burst needs them.
+    /// </summary>
+    public Template Effect(Template t, int max)
+    {
+        if (!t.Pooled || t.PrewarmCount != 0) throw new ArgumentException($"Effect '{t.Name}' must be pooled and leave its warm-up to the pooler.", nameof(t));
+        Register(t);
+        effects.Add(new PoolableType { TypeName = t.Name, Prefab = t, SortingTag = t.Name, Max = max, AutoExpand = true });
         return t;
     }
 
@@ -131,16 +182,18 @@ public sealed class Templates
             if (t.Pooled && t.PrewarmCount > 0) scene.Prewarm(t, t.PrewarmCount);
     }
 
-    private Template Bullet(string name, Material material, float size, bool isRicochet = false) => new Template(name, root =>
+    /// <summary>The bullet as an object: the same look and reach, on a trigger sphere with a body.</summary>
+    private Template Bullet(BulletKind kind, bool isRicochet = false) => new Template(kind.name, root =>
     {
+        var look = kind.look;
         root.Layer = GameLayers.PlayerProjectile;
-        root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Size = new Vector3(size, size, size * 2.2f), Material = material });
-        root.AddComponent(new SphereCollider { Radius = size * 0.8f, IsTrigger = true });
+        root.AddComponent(new ShapeRenderer { Kind = look.Kind, Size = look.Size, Material = look.Material });
+        root.AddComponent(new SphereCollider { Radius = kind.radius, IsTrigger = true });
         root.AddComponent(new Rigidbody { UseGravity = false, ContinuousDetection = true });
-        root.AddComponent(new TrailRenderer { Time = 0.12f, StartWidth = size * 0.7f, EndWidth = 0f, StartColor = material.Color, EndColor = material.Color.WithAlpha(0f) });
+        root.AddComponent(new TrailRenderer { Time = look.TrailTime, StartWidth = look.StartWidth, EndWidth = look.EndWidth, StartColor = look.StartColor, EndColor = look.EndColor });
         Projectile projectile = isRicochet ? new RicochetProjectile() : new Projectile();
-        projectile.hitEffectPrefab = HitEffect;
-        if (!isRicochet) projectile.ricochetBulletPrefab = RicochetBullet;
+        projectile.hitEffectPrefab = kind.hitEffectPrefab;
+        projectile.ricochetBulletPrefab = kind.ricochetBulletPrefab;
         root.AddComponent(projectile);
     })
     { Pooled = true, PrewarmCount = isRicochet ? 32 : 256 };

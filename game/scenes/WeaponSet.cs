@@ -20,7 +20,8 @@ public sealed class WeaponSet
             throw new ContentException("weapons/lineup.json", lineupField, $"'{name}' is not a plain weapon name");
         var file = $"weapons/{name}.json";
         var weapon = Content.Load<WeaponSO>(file);
-        weapon.projectileTemplate = Resolve(templates, weapon.projectilePrefab, file, nameof(WeaponSO.projectilePrefab));
+        if (weapon.projectilePrefab != null && templates.TryGetBullet(weapon.projectilePrefab, out var bullet)) weapon.bullet = bullet;
+        else weapon.projectileTemplate = Resolve(templates, weapon.projectilePrefab, file, nameof(WeaponSO.projectilePrefab));
         weapon.muzzleFlashTemplate = Resolve(templates, weapon.muzzleFlashPrefab, file, nameof(WeaponSO.muzzleFlashPrefab));
         return weapon;
     }

@@ -43,10 +43,6 @@ public class DroneSkill : ActiveSkillBase
 
     private readonly Timers<Burst> bursts;
     private Action? increaseLevel, endCoolDown;
-    // Room for a big crowd from the start, so the search does not grow it in the middle of play.
-    private Collider[] hits = new Collider[256];
-    // Every enemy stands on its own layer: asking for it alone keeps bullets and loot out of the search.
-    private static readonly int EnemyMask = Layers.Mask(GameLayers.Enemy);
 
     private record struct Burst(Transform Target, int Left, bool Aimed);
 
@@ -137,9 +133,7 @@ public class DroneSkill : ActiveSkillBase
     {
         if (isOnCoolDown || dronePrefab == null) return;
         var center = dronePrefab.Position;
-        // The search may grow the buffer: count first, then read the buffer it filled.
-        var count = Overlap(center);
-        var target = NearestEnemy.Among(hits, count, center);
+        var target = NearestEnemy.Around(Scene.Physics, center, SearchRadius);
         if (target == null || isShooting) return;
         isAiming = true;
         isShooting = true;
@@ -208,15 +202,6 @@ public class DroneSkill : ActiveSkillBase
         if (bullet.GetComponent<Rigidbody>() is { } body) body.Velocity = direction * BulletSpeed;
         bullet.Destroy(WeaponController.ProjectileLifeTime);
         flash?.Destroy(WeaponController.MuzzleFlashLifeTime);
-    }
-
-    private int Overlap(Vector3 center)
-    {
-        var physics = Scene.Physics;
-        int count;
-        while ((count = physics.OverlapSphere(center, SearchRadius, hits, EnemyMask)) == hits.Length)
-            hits = new Collider[hits.Length * 2];
-        return count;
     }
 
     private static bool IsGone(Transform? t) => t == null || t.SceneObject.IsDestroyed || t.SceneObject.IsDying;

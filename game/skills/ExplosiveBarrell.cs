@@ -16,7 +16,6 @@ public class ExplosiveBarrell : Component
 {
     /// <summary>Extra wait of a barrel lit by its dying carrier (real time).</summary>
     public const float DroppedDelay = 0.5f;
-    private const float EffectLife = 2f;
 
     public Template? explosionField;
     public Template? explosionEffectPrefab;
@@ -109,10 +108,6 @@ public class ExplosiveBarrell : Component
                 shape.Size = new Vector3(diameter, shape.Size.Y, diameter);
     }
 
-    /// <summary>The blast's effect, taken off the scene after 2 s.</summary>
-    private void SpawnExplosionEffect(Vector3 at)
-    {
-        if (explosionEffectPrefab == null) return;
-        Scene.Instantiate(explosionEffectPrefab, at, Quaternion.Identity).Destroy(EffectLife);
-    }
+    /// <summary>The blast's effect, from the effect pools.</summary>
+    private void SpawnExplosionEffect(Vector3 at) => ObjectPooler.Generate(explosionEffectPrefab, at);
 }

@@ -38,9 +38,6 @@ public abstract class TurretBase : Component
 
     private record struct Cycle(CyclePhase Phase, int Shots);
 
-    // Query scratch shared by every turret of the thread's scene, grown when a search fills it.
-    [ThreadStatic] private static Collider[]? found;
-
     /// <summary>Shots in one burst.</summary>
     protected abstract int ShotsInBurst { get; }
 
@@ -63,16 +60,8 @@ public abstract class TurretBase : Component
         RotateTowardsTarget();
     }
 
-    /// <summary>The nearest collider tagged "Enemy" within reach, on any layer; a later one wins only when strictly nearer.</summary>
-    public void TargetClosestEnemy()
-    {
-        var center = Transform.Position;
-        var hits = found ??= new Collider[64];
-        int count;
-        while ((count = Scene.Physics.OverlapSphere(center, detectionRange, hits)) == hits.Length)
-            found = hits = new Collider[hits.Length * 2];
-        target = NearestEnemy.Among(hits, count, center);
-    }
+    /// <summary>The nearest enemy within reach; a later one wins only when strictly nearer.</summary>
+    public void TargetClosestEnemy() => target = NearestEnemy.Around(Scene.Physics, Transform.Position, detectionRange);
 
     /// <summary>The head model faces its local back, so it looks along the line from the target to the turret.</summary>
     public void RotateTowardsTarget()

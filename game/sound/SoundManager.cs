@@ -35,6 +35,10 @@ public class SoundManager : UISingleton<SoundManager>
     public AudioClip? chestDrop;
     public AudioClip? fireSFX;
     public AudioClip? iceImpact;
+    public AudioClip? trollSmash;
+    public AudioClip? trollSpin;
+    public AudioClip? powerBurst;
+    public AudioClip? powerArrival;
 
     private float LowPitchRange = 0.9f;
     private float HighPitchRange = 1.1f;
@@ -107,6 +111,10 @@ public class SoundManager : UISingleton<SoundManager>
     public void PlayBoomerangThrow() => PlayOneShot(boomerangThrow, 2f);
     public void PlayMolotov() => PlayOneShot(molotov, 0.3f);
     public void PlayChestDrop() => PlayOneShot(chestDrop, 0.5f);
+    public void PlayTrollSmash() => PlayOneShot(trollSmash, 0.8f);
+    public void PlayTrollSpin() => PlayOneShot(trollSpin, 0.5f);
+    public void PlayPowerTransmissionBurst() => PlayOneShot(powerBurst, 0.6f);
+    public void PlayPowerTransmissionArrival() => PlayOneShot(powerArrival, 0.7f);
 
     public void PlayLaserCharge()
     {

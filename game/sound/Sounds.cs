@@ -27,6 +27,10 @@ public static class Sounds
     public static readonly AudioClip LaserCharge = new("laser-charge", 0.8f);
     public static readonly AudioClip ChestDrop = new("chest-drop", 0.5f);
     public static readonly AudioClip IceImpact = new("ice-impact", 0.6f);
+    public static readonly AudioClip TrollSmash = new("troll-smash", 0.7f);
+    public static readonly AudioClip TrollSpin = new("troll-spin", 1.2f);
+    public static readonly AudioClip PowerBurst = new("power-burst", 0.7f);
+    public static readonly AudioClip PowerArrival = new("power-arrival", 0.9f);
     public static readonly AudioClip Music = new("music", 8f);
 
     /// <summary>Every clip, the music last.</summary>
@@ -34,6 +38,6 @@ public static class Sounds
     [
         Shot, Hit, EnemyDeath, Coin, Experience, LevelUp, Tap, Explosion, Footstep, WallJump, Roll, Hurt,
         TankShot, Roulette, TurretShot, BarrelExplosion, BoomerangThrow, Molotov, SkillCollect, LaserCharge,
-        ChestDrop, IceImpact, Music,
+        ChestDrop, IceImpact, TrollSmash, TrollSpin, PowerBurst, PowerArrival, Music,
     ];
 }

@@ -42,6 +42,7 @@ public class UIManager : Component
     public FadeView Fade { get; private set; } = null!;
     public HitDirectionView HitDirection { get; private set; } = null!;
     public WaveLabelView WaveLabel { get; private set; } = null!;
+    public BossHealthView BossHealth { get; private set; } = null!;
     public DesktopControlsView Desktop { get; private set; } = null!;
 
     protected override void OnCreate()
@@ -52,6 +53,7 @@ public class UIManager : Component
         Counters = new CountersView(this, root, events);
         BossProgress = new BossProgressView(this, root);
         WaveLabel = new WaveLabelView(this, root);
+        BossHealth = new BossHealthView(root, events);
         Announcements = new AnnouncementsView(this, root);
         Onboarding = new OnboardingView(this, root);
         SkillPopUp = new SkillPopUpView(this, root);
@@ -71,12 +73,14 @@ public class UIManager : Component
         var events = SceneEvents.Of(Scene);
         events.EnemyKilled.Remove(countKill!);
         HitDirection.Detach(events);
+        BossHealth.Detach();
     }
 
     protected override void OnFrame()
     {
         HitDirection.Frame(Scene.Clock.UnscaledDeltaTime);
         WaveLabel.Frame();
+        BossHealth.Frame();
         if (!Scene.Input.GetActionDown(InputAction.Pause)) return;
         if (Settings.SettingsPanel.Visible) DisableSettingsPanel();
         else if (Pause.IsOpen) DisablePauseMenu();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Burrow.Engine.Look;
 using Burrow.Engine.Physics;
 
 namespace Burrow.Tests.Physics;
@@ -6,7 +7,8 @@ namespace Burrow.Tests.Physics;
 /// <summary>
 /// A fast shot (a swept trigger sphere, as the game's bullets are) against standing targets (kinematic
 /// capsules, as enemies are, and box plates, as shields are). The contact pass sifts each cell of the
-/// crowd by packed bounds and layers; these cases sit on the edges of that sifting.
+/// crowd by packed bounds and layers; these cases sit on the edges of that sifting. A shot kept as
+/// data (the shot system's) must enter just what the trigger sphere enters, in the same steps.
 /// </summary>
 public sealed class ShotContactTests
 {
@@ -29,6 +31,17 @@ public sealed class ShotContactTests
     [InlineData("on a layer the shot does not meet", -10f, 0f, 30f, 0f, "G~0,0;T@3,0", "T", true)]
     public void A_shot_enters_what_its_path_touches(string name, float x, float z, float vx, float vz, string targets, string entered, bool together)
     {
+        foreach (var asData in new[] { false, true })
+        {
+            var (enters, steps) = Run(asData, new Vector3(x, 1f, z), new Vector3(vx, 0f, vz), targets);
+            var kind = asData ? "as data" : "as a trigger";
+            Assert.True(entered == string.Join(",", enters), $"{name}, {kind}: entered {string.Join(",", enters)}, expected {entered}");
+            if (enters.Count > 1) Assert.True(together == (steps.Count == 1), $"{name}, {kind}: entered in {steps.Count} steps");
+        }
+    }
+
+    private static (List<string> Enters, HashSet<int> Steps) Run(bool asData, Vector3 from, Vector3 velocity, string targets)
+    {
         var scene = PhysicsScene.New();
         scene.Physics.SetLayerCollision(TestLayers.Mover, TestLayers.Ghost, false);
         scene.Ground();
@@ -42,26 +55,55 @@ public sealed class ShotContactTests
                 : (Collider)scene.Capsule(entry[..kind], position, layer: entry[kind] == '~' ? TestLayers.Ghost : 0);
             target.Body(kinematic: true, gravity: false);
         }
-        var shot = scene.Sphere("shot", new Vector3(x, 1f, z), ShotRadius, layer: TestLayers.Mover, trigger: true);
-        var body = shot.Body(gravity: false);
-        body.ContinuousDetection = true;
-        body.Velocity = new Vector3(vx, 0f, vz);
-        var log = shot.Log();
-
         var enters = new List<string>();
         var steps = new HashSet<int>();
-        for (var step = 0; step < 60; step++)
+        var step = 0;
+        Func<IEnumerable<string>> take;
+        if (asData)
+        {
+            var met = new MetLog();
+            scene.Shots.Fire(met, Look, TestLayers.Mover, ShotRadius, from, velocity, 10f, 0);
+            take = met.Take;
+        }
+        else
+        {
+            var shot = scene.Sphere("shot", from, ShotRadius, layer: TestLayers.Mover, trigger: true);
+            var body = shot.Body(gravity: false);
+            body.ContinuousDetection = true;
+            body.Velocity = velocity;
+            var log = shot.Log();
+            take = () => log.Take().Where(static l => l.StartsWith("enter:", StringComparison.Ordinal)).Select(static l => l["enter:".Length..]);
+        }
+        for (; step < 60; step++)
         {
             scene.Steps(1);
-            foreach (var line in log.Take())
+            foreach (var other in take())
             {
-                if (!line.StartsWith("enter:", StringComparison.Ordinal)) continue;
-                enters.Add(line["enter:".Length..]);
+                enters.Add(other);
                 steps.Add(step);
             }
         }
+        return (enters, steps);
+    }
 
-        Assert.True(entered == string.Join(",", enters), $"{name}: entered {string.Join(",", enters)}, expected {entered}");
-        if (enters.Count > 1) Assert.True(together == (steps.Count == 1), $"{name}: entered in {steps.Count} steps");
+    private static readonly ShotLook Look = new() { Material = new Material("shot") };
+
+    /// <summary>Names what a data shot meets; the shot flies on through everything, as the logging trigger does.</summary>
+    private sealed class MetLog : IShotHandler
+    {
+        private readonly List<string> met = new();
+
+        public bool OnShotHit(in ShotHit hit)
+        {
+            met.Add(hit.Other.SceneObject.Name);
+            return false;
+        }
+
+        public List<string> Take()
+        {
+            var taken = new List<string>(met);
+            met.Clear();
+            return taken;
+        }
     }
 }

@@ -53,4 +53,30 @@ public class TweenAnimationTests
         f.Frames(1);
         Assert.False(running.IsActive);
     }
+
+    [Fact]
+    public void A_pooled_instance_taken_again_plays_its_start_animation_again()
+    {
+        f.Scene.MakeCurrent();
+        var shrink = new Burrow.Engine.Core.Template("Flash", root => root.AddComponent(new TweenAnimation
+        {
+            Kind = TweenAnimationKind.Scale,
+            EndValue = new Vector3(0.1f),
+            Duration = 0.25f,
+            PlayOnStart = true,
+        }))
+        { Pooled = true };
+        var first = shrink.Instantiate(Vector3.Zero, Quaternion.Identity);
+        f.Run(0.5f);
+        Assert.Equal(0.1f, first.Transform.LocalScale.X, 4);
+        first.Destroy();
+        f.Frames(1);
+
+        var again = shrink.Instantiate(Vector3.Zero, Quaternion.Identity);
+        Assert.Same(first, again);
+        f.Frames(2);
+        Assert.True(again.Transform.LocalScale.X > 0.5f, "starts from full size");
+        f.Run(0.5f);
+        Assert.Equal(0.1f, again.Transform.LocalScale.X, 4);
+    }
 }

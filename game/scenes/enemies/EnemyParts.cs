@@ -30,14 +30,27 @@ public sealed class EnemyParts
     public readonly Template MuzzleFlash;
     public readonly Template BlastField;
     public readonly Template Blast;
+    /// <summary>Where a troll's fists land.</summary>
+    public readonly Template TrollHitGround;
+    /// <summary>What a fallen boss hands the soldier.</summary>
+    public readonly Template PowerTransmission;
+
+    private IReadOnlyDictionary<string, Template>? enemies;
+
+    /// <summary>The template of another enemy kind by its id (a boss's call-in crowd), or null.</summary>
+    public Template? Enemy(string id) => enemies != null && enemies.TryGetValue(id, out var t) ? t : null;
+
+    /// <summary>Every kind's template, once they are all made.</summary>
+    internal void KnowEnemies(IReadOnlyDictionary<string, Template> all) => enemies = all;
 
     public EnemyParts(Templates templates)
     {
         MuzzleFlash = templates.MuzzleFlash;
+        PowerTransmission = templates.PowerTransmission;
         // Shots and blood come and go many times a second: pooled.
-        Blood = templates.Register(new Template("EnemyBlood", root =>
+        Blood = templates.Effect(new Template("EnemyBlood", root =>
             root.AddComponent(Burst(new Color(0.55f, 0.05f, 0.05f), 18, 0.22f, 0.5f, ParticleLook.Cube)))
-        { Pooled = true, PrewarmCount = 48 });
+        { Pooled = true }, 48);
         Bullet = templates.Register(new Template("EnemyBullet", root =>
         {
             root.Layer = GameLayers.EnemyProjectile;
@@ -64,12 +77,14 @@ public sealed class EnemyParts
                 Material = BlastMarker,
             });
         });
-        Blast = new Template("BarrelBlast", root =>
+        Blast = templates.Effect(new Template("BarrelBlast", root =>
         {
             root.AddComponent(Burst(new Color(1f, 0.55f, 0.1f), 40, 0.5f, 9f, ParticleLook.Disc));
             root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Size = new Vector3(3f), Material = BlastFlash });
             root.AddComponent(new TweenAnimation { Kind = TweenAnimationKind.Scale, EndValue = new Vector3(0.01f), Duration = 0.35f, PlayOnStart = true });
-        });
+        })
+        { Pooled = true }, 8);
+        TrollHitGround = templates.Effect(TrollBossEnemyBuilder.HitGround(), 2);
     }
 
     /// <summary>

@@ -5,7 +5,8 @@ namespace Game;
 
 /// <summary>
 /// "WAVE n · BLOCK b" under the boss bar, so the bar's five parts say which block of five
-/// they stand for. Follows the spawner's wave, counted from 1 for the player.
+/// they stand for; a boss wave's is "BOSS WAVE n", in red. Follows the spawner's wave,
+/// counted from 1 for the player.
 /// </summary>
 public sealed class WaveLabelView
 {
@@ -24,9 +25,9 @@ public sealed class WaveLabelView
 
     public UIText WaveLabel { get; }
 
-    /// <summary>The text for a wave counted from 0.</summary>
-    public static string TextOf(int wave) =>
-        "WAVE " + HudStyle.Whole(wave + 1) + "  ·  BLOCK " + HudStyle.Whole(wave / EnemySpawner.WavesPerBlock + 1);
+    /// <summary>The text for a wave counted from 0; a boss wave says so.</summary>
+    public static string TextOf(int wave, bool isBossWave = false) =>
+        (isBossWave ? "BOSS WAVE " : "WAVE ") + HudStyle.Whole(wave + 1) + "  ·  BLOCK " + HudStyle.Whole(wave / EnemySpawner.WavesPerBlock + 1);
 
     /// <summary>Rewrites the label when the spawner's wave has changed; call once per frame.</summary>
     public void Frame()
@@ -38,6 +39,8 @@ public sealed class WaveLabelView
         if (wave == shownWave) return;
         shownWave = wave;
         if (texts.Length < spawner.waves.Count) Array.Resize(ref texts, spawner.waves.Count);
-        WaveLabel.Text = (uint)wave < (uint)texts.Length ? texts[wave] ??= TextOf(wave) : TextOf(wave);
+        var boss = spawner.CurrentWave is { isBossWave: true };
+        WaveLabel.Text = (uint)wave < (uint)texts.Length ? texts[wave] ??= TextOf(wave, boss) : TextOf(wave, boss);
+        WaveLabel.Color = boss ? HudStyle.Danger : UIColors.White;
     }
 }

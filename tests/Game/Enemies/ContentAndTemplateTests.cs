@@ -15,6 +15,11 @@ public class ContentAndTemplateTests
     {
         var kinds = EnemyKinds.Load();
         Assert.True(kinds[EnemyTemplates.Brute].maxHealth > kinds[EnemyTemplates.Melee].maxHealth, "the brute is the strong one");
+        var troll = kinds[EnemyTemplates.Troll];
+        Assert.True(troll.isWaveBoss, "the troll holds the boss place");
+        Assert.False(kinds[EnemyTemplates.Brute].isWaveBoss, "the brute is a normal enemy");
+        Assert.True(kinds.ContainsKey(troll.enemyToSpawnWithBerserk), "the troll calls in a kind the file has");
+        Assert.True(troll.enemyCountToSpawnWithBerserk > 0);
         var templates = EnemyTemplates.Create(new Templates(), kinds, EnemyBuilders.OfGame());
         Assert.Equal(kinds.Keys.Order(), templates.Keys.Order());
     }
@@ -25,6 +30,15 @@ public class ContentAndTemplateTests
     [InlineData("""{ "MeleeEnemy": null }""", "MeleeEnemy")]
     [InlineData("""{ "MeleeEnemy": {}, "RangedEnemy": { "shootDistanc": 4 } }""", "shootDistanc")]
     [InlineData("""{ "MeleeEnemy": {}, "RangedEnemy": {}, "BombEnemy": { "explosionRadius": -1 }, "DummyEnemy": {}, "BruteEnemy": {} }""", "BombEnemy.explosionRadius")]
+    [InlineData("""{ "TrollBossEnemy": { "spinAttackCooldownRange": [5, 2] } }""", "TrollBossEnemy.spinAttackCooldownRange")]
+    [InlineData("""{ "TrollBossEnemy": { "spinAttackCooldownRange": [5] } }""", "TrollBossEnemy.spinAttackCooldownRange")]
+    [InlineData("""{ "TrollBossEnemy": { "spinAttackCooldownRange": [-1, 2] } }""", "TrollBossEnemy.spinAttackCooldownRange")]
+    [InlineData("""{ "TrollBossEnemy": { "spinMovementSpeed": 0 } }""", "TrollBossEnemy.spinMovementSpeed")]
+    [InlineData("""{ "TrollBossEnemy": { "spinRotationSpeed": -90 } }""", "TrollBossEnemy.spinRotationSpeed")]
+    [InlineData("""{ "TrollBossEnemy": { "meleeHitDistance": -2 } }""", "TrollBossEnemy.meleeHitDistance")]
+    [InlineData("""{ "TrollBossEnemy": { "diamondResourceYield": -1 } }""", "TrollBossEnemy.diamondResourceYield")]
+    [InlineData("""{ "TrollBossEnemy": { "enemyCountToSpawnWithBerserk": -5 } }""", "TrollBossEnemy.enemyCountToSpawnWithBerserk")]
+    [InlineData("""{ "TrollBossEnemy": { "enemyToSpawnWithBerserk": "Gobbo" } }""", "TrollBossEnemy.enemyToSpawnWithBerserk")]
     public void A_bad_enemy_file_names_the_file_and_the_field(string json, string field)
     {
         var e = Assert.Throws<ContentException>(() => EnemyKinds.Parse(json));
@@ -65,6 +79,7 @@ public class ContentAndTemplateTests
     [InlineData(EnemyTemplates.Bomb, typeof(BombEnemyController), true)]
     [InlineData(EnemyTemplates.Dummy, typeof(DummyEnemy), false)]
     [InlineData(EnemyTemplates.Brute, typeof(MeleeEnemyController), true)]
+    [InlineData(EnemyTemplates.Troll, typeof(TrollBossEnemy), true)]
     public void Each_template_carries_its_kind_and_the_parts_the_enemy_needs(string name, Type kind, bool moves)
     {
         var rig = new EnemyRig();
@@ -104,7 +119,7 @@ public class ContentAndTemplateTests
             var enemy = rig.Scene.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<EnemyController>()!;
             Assert.True(colours.Add(enemy.renderer!.Material.Color.ToHex()), $"{name} shares its colour");
         }
-        Assert.Equal(5, colours.Count);
+        Assert.Equal(rig.Templates.Count, colours.Count);
     }
 
     [Fact]

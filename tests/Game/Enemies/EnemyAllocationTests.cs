@@ -34,4 +34,21 @@ public class EnemyAllocationTests
         Assert.Equal(0, allocated);
         Assert.All(crowd, e => Assert.True(Vector3.Distance(e.Transform.Position, Vector3.Zero) < 30f, "moving in"));
     }
+
+    [Fact]
+    public void A_bosss_power_allocates_nothing_while_it_bursts_hovers_and_flies()
+    {
+        using var rig = new PowerTransmissionTests.Rig();
+        var (_, sparks) = rig.Start(PowerTransmissionTests.Body);
+        rig.Run(0.1f);
+
+        using var quiet = AllocationWindow.Quiet();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Run(2.1f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(20, PowerTransmissionTests.Flying(sparks));
+        Assert.False(rig.Player.isInBerserkMode, "the swarm arrived inside the measured frames");
+    }
 }

@@ -63,6 +63,20 @@ internal sealed class EnemyRig
         [EnemyTemplates.Bomb] = new EnemyDefinition { damage = 80, explosionRadius = 6f, stoppingDistance = 0.5f },
         [EnemyTemplates.Dummy] = new EnemyDefinition { moveSpeed = 0f },
         [EnemyTemplates.Brute] = new EnemyDefinition { maxHealth = 1500, damage = 120, stoppingDistance = 0.5f },
+        // Spins every 3 s of play, at 8 units a second; its last of a wave calls in four grunts.
+        [EnemyTemplates.Troll] = new EnemyDefinition
+        {
+            isWaveBoss = true,
+            maxHealth = 1000,
+            damage = 60,
+            moveSpeed = 2f,
+            stoppingDistance = 1f,
+            spinMovementSpeed = 8f,
+            spinRotationSpeed = 720f,
+            spinAttackCooldownRange = [3f, 3f],
+            enemyToSpawnWithBerserk = EnemyTemplates.Melee,
+            enemyCountToSpawnWithBerserk = 4,
+        },
     };
 
     public T Spawn<T>(string name, Vector3 at) where T : EnemyController =>

@@ -154,6 +154,25 @@ public class VariantTests
     }
 
     [Fact]
+    public void A_clone_out_of_reach_or_gone_leaves_the_enemy_on_the_player()
+    {
+        var rig = new EnemyRig();
+        var clone = rig.Clone(new Vector3(30f, 0f, 16f));
+        var melee = rig.SpawnClimbed<MeleeEnemyController>(EnemyTemplates.Melee, new Vector3(0f, 0f, 16f));
+        rig.Step();
+        Assert.Equal(rig.Player.Transform.Position.Z, melee.agent!.Destination.Z, 3);
+
+        clone.Position = new Vector3(-3f, 0f, 16f);
+        rig.Step();
+        Assert.Equal(clone.Position.X, melee.agent.Destination.X, 3);
+
+        clone.SceneObject.SetActive(false);
+        rig.Step();
+        Assert.Equal(rig.Player.Transform.Position.X, melee.agent.Destination.X, 3);
+        Assert.Equal(rig.Player.Transform.Position.Z, melee.agent.Destination.Z, 3);
+    }
+
+    [Fact]
     public void Bomb_enemy_lights_up_near_the_player_stands_ignoring_hits_and_dies_in_its_blast()
     {
         var rig = new EnemyRig();

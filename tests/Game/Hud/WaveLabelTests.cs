@@ -8,9 +8,10 @@ public class WaveLabelTests
 {
     [Theory]
     [InlineData(0, "WAVE 1  ·  BLOCK 1")]
-    [InlineData(4, "WAVE 5  ·  BLOCK 1")]
+    [InlineData(4, "BOSS WAVE 5  ·  BLOCK 1")]
     [InlineData(5, "WAVE 6  ·  BLOCK 2")]
-    [InlineData(9, "WAVE 10  ·  BLOCK 2")]
+    [InlineData(9, "BOSS WAVE 10  ·  BLOCK 2")]
+    [InlineData(14, "BOSS WAVE 15  ·  BLOCK 3")]
     public void TheSavedWaveShowsWithItsBlock(int saved, string text)
     {
         using var f = new GameSceneFixture(r => { r.onboardingProgress = 1; r.currentWaveCount = saved; });

@@ -65,12 +65,17 @@ internal sealed class MovementScene
     public Transform Player => Movement.Transform;
     public LineRenderer AimLine => Movement.GetComponent<LineRenderer>()!;
 
-    /// <summary>A sphere tagged as a target; created later means listed later by the overlap query.</summary>
+    /// <summary>
+    /// A sphere tagged as a target, on the layer the game puts that kind on (enemies on theirs,
+    /// piles on the zones'); created later means listed later by the overlap query.
+    /// </summary>
     public SphereCollider Target(string tag, Vector3 at, float radius = 0.5f)
     {
-        var c = Scene.CreateObject(tag, at).AddComponent<SphereCollider>();
+        var obj = Scene.CreateObject(tag, at);
+        obj.Tag = tag;
+        obj.Layer = tag == Tags.Resource ? GameLayers.Zone : GameLayers.Enemy;
+        var c = obj.AddComponent<SphereCollider>();
         c.Radius = radius;
-        c.SceneObject.Tag = tag;
         return c;
     }
 

@@ -42,6 +42,8 @@ public class SoundManagerTests
         { nameof(SoundManager.PlayBoomerangThrow), "boomerang-throw", 2f },
         { nameof(SoundManager.PlayMolotov), "molotov", 0.3f },
         { nameof(SoundManager.PlayChestDrop), "chest-drop", 0.5f },
+        { nameof(SoundManager.PlayPowerTransmissionBurst), "power-burst", 0.6f },
+        { nameof(SoundManager.PlayPowerTransmissionArrival), "power-arrival", 0.7f },
         { nameof(SoundManager.PlayLaserCharge), "laser-charge", 0.5f },
         { nameof(SoundManager.PlayCoinSfx), "coin", 0.5f },
     };

@@ -6,7 +6,7 @@ namespace Burrow.Tests.Game.Waves;
 
 public sealed class WaveDataTests
 {
-    private static readonly string[] Names = ["MeleeEnemy", "RangedEnemy", "BombEnemy", "BruteEnemy"];
+    private static readonly string[] Names = ["MeleeEnemy", "RangedEnemy", "BombEnemy", "BruteEnemy", "TrollBossEnemy"];
 
     private static readonly Dictionary<string, Template> Templates =
         Names.ToDictionary(n => n, n => new Template(n, o => o.AddComponent<EnemyController>()));
@@ -14,25 +14,32 @@ public sealed class WaveDataTests
     private static Template? Find(string name) => Templates.GetValueOrDefault(name);
 
     [Fact]
-    public void The_level_file_gives_two_blocks_of_five_with_a_boss_wave_closing_each()
+    public void The_level_file_gives_four_blocks_of_five_each_closed_by_more_trolls_than_the_last()
     {
         var data = WaveData.Load();
         var waves = data.ToWaves(Find);
-        Assert.Equal(10, waves.Count);
+        Assert.Equal(20, waves.Count);
         Assert.True(data.maxEnemiesAllowed > 0);
+        var trollsBefore = 0;
         for (var i = 0; i < waves.Count; i++)
         {
             Assert.Equal(i % 5 == 4, waves[i].isBossWave);
             Assert.Equal(waves[i].TotalEnemyCount(), waves[i].waveQuota);
             Assert.All(waves[i].enemyGroups, g => Assert.NotNull(g.enemyPrefab));
+            var trolls = waves[i].enemyGroups.Where(g => g.enemyPrefab == Templates["TrollBossEnemy"]).Sum(g => g.enemyCount);
+            if (!waves[i].isBossWave)
+            {
+                Assert.True(trolls == 0, $"wave {i + 1} is no boss wave but holds trolls");
+                continue;
+            }
+            Assert.True(trolls > trollsBefore, $"boss wave {i + 1} has {trolls} trolls, the one before {trollsBefore}");
+            trollsBefore = trolls;
         }
         var first = Assert.Single(waves[0].enemyGroups);
         Assert.Same(Templates["MeleeEnemy"], first.enemyPrefab);
         Assert.Equal(1.2f, waves[0].spawnInterval);
-        Assert.Contains(waves[4].enemyGroups, g => g.enemyPrefab == Templates["BruteEnemy"]);
-        Assert.Contains(waves[9].enemyGroups, g => g.enemyPrefab == Templates["BruteEnemy"]);
         Assert.True(waves[8].waveQuota > waves[0].waveQuota);
-        Assert.True(waves[9].spawnInterval < waves[0].spawnInterval);
+        Assert.True(waves[19].spawnInterval < waves[0].spawnInterval);
     }
 
     [Fact]

@@ -25,10 +25,10 @@ public class ProjectileContactTests
         Assert.True(bullet.SceneObject.IsDestroyed);
         var impact = Assert.Single(w.Impacts);
         Assert.Equal(Chest, impact.Transform.Position);
-        w.Run(0.95f);
+        w.Run(ObjectPooler.ReturnDelay - 0.05f);
         Assert.False(impact.IsDestroyed);
         w.Run(0.1f);
-        Assert.True(impact.IsDestroyed);
+        Assert.True(impact.IsDestroyed, "the impact went back to its pool");
     }
 
     [Fact]

@@ -81,4 +81,31 @@ public class WeaponAllocationTests
         w.Weapon.StartShooting();
         Assert.True(w.Weapon.IsShootRoutineRunning);
     }
+
+    [Fact]
+    public void Bullets_flown_as_data_allocate_nothing_once_warm()
+    {
+        var w = new WeaponScene();
+        var kind = new BulletKind { name = "Bullet", look = new Burrow.Engine.Look.ShotLook { Material = new("bullet") }, radius = 0.1f };
+        for (var i = 0; i < 20; i++) w.Solid("Wall" + i, new Vector3(i * 2f - 20f, 0f, 10f));
+        void Volleys(int frames)
+        {
+            for (var f = 0; f < frames; f++)
+            {
+                // Half run into the walls, half fly on past them until their life is out.
+                for (var i = 0; i < 40; i++)
+                    kind.Fire(w.Scene, new Vector3(i - 20f, 1f, i % 2 == 0 ? 0f : 12f), Vector3.UnitZ, 30f, 1, 1f);
+                w.Step();
+            }
+        }
+        Volleys(120);
+
+        using var quiet = AllocationWindow.Quiet();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Volleys(120);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.InRange(w.Scene.Shots.Count, 1000, 2000);
+    }
 }

@@ -45,7 +45,11 @@ internal sealed class WeaponScene
         BulletTemplate = new Template("Bullet", root => Shots.Add(new Shot(Bullet(root, new Projectile(), GameLayers.PlayerProjectile), Scene.Clock.Time)));
         RocketTemplate = new Template("Rocket", root => Shots.Add(new Shot(Bullet(root, new BazookaProjectile(), GameLayers.PlayerProjectile), Scene.Clock.Time)));
         FlashTemplate = new Template("Flash", root => Flashes.Add(root));
-        ImpactTemplate = new Template("Impact", root => Impacts.Add(root));
+        // Impacts come from the effect pools, as in the game; each new copy is a new impact.
+        ImpactTemplate = new Template("Impact", root => Impacts.Add(root)) { Pooled = true };
+        var pooler = new ObjectPooler();
+        pooler.PoolableTypes.Add(new PoolableType { TypeName = "Impact", Prefab = ImpactTemplate, SortingTag = "Impact", AutoExpand = true });
+        Scene.CreateObject("ObjectPooler").AddComponent(pooler);
 
         var playerObj = Scene.CreateObject("Player", active: false);
         playerObj.Tag = Tags.Player;
