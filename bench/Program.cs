@@ -1,13 +1,19 @@
 using System.Diagnostics;
 using System.Globalization;
 using Burrow.Bench;
+using Burrow.Bench.Play;
 using Burrow.Engine.Diagnostics;
 
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 
 Options options;
-try { options = Options.Parse(args); }
+PlayOptions? play = null;
+try
+{
+    if (PlayOptions.Wanted(args)) play = PlayOptions.Parse(args);
+    options = play == null ? Options.Parse(args) : Options.Parse([]);
+}
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
@@ -22,6 +28,8 @@ Log.SetGlobalSink((level, message) =>
     if (level == LogLevel.Error) logErrors++;
     if (logErrors <= 3) Console.Error.WriteLine($"{level}: {message}");
 });
+
+if (play != null) return PlayMain.Run(play, () => logErrors);
 
 Console.WriteLine("Burrow Siege simulation benchmark");
 Console.WriteLine($"  scene:  the game scene from the build list, the base built with its three hidden turrets; returning player at ({BenchWorld.PlayerSpot.X}, {BenchWorld.PlayerSpot.Y}, {BenchWorld.PlayerSpot.Z}), outside the safe area");
