@@ -8,6 +8,7 @@ using Game;
 namespace Burrow.Tests.Bench;
 
 /// <summary>The soak's checks on a small scene of their own: a healthy one passes, each planted leak is caught.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class SoakWatchTests : IDisposable
 {
     private const float Frame = 1f / 60f;
@@ -85,8 +86,9 @@ public sealed class SoakWatchTests : IDisposable
     private SoakWatch Soak(Leak leak, double minutes = 8, double settle = 2)
     {
         var (manager, _) = Build(leak);
-        // No forced collection: other tests measure allocations beside this one.
-        var watch = new SoakWatch(settle, static () => GC.GetTotalMemory(forceFullCollection: false));
+        // Run alone, so a full collection reads this scene's heap and disturbs no other test's
+        // measurement; only the planted heap leak needs the reading, the rest skip its cost.
+        var watch = leak == Leak.Heap ? new SoakWatch(settle) : new SoakWatch(settle, static () => 0);
         using (Burrow.Engine.Diagnostics.Log.Capture()) new SoakRun(manager, () => manager.Step(Frame), Frame, watch).Run(minutes);
         return watch;
     }
