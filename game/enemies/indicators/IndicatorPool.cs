@@ -5,8 +5,8 @@ namespace Game;
 
 /// <summary>
 /// The widgets of one kind for the off-screen display, made when the pool starts and more
-/// when all are in use (with <see cref="willGrow"/>). Free widgets wait on a stack, so a
-/// crowd's worth of arrows is handed out without a search.
+/// when all are in use (with <see cref="willGrow"/>, doubling the pool). Free widgets wait on
+/// a stack, so a crowd's worth of arrows is handed out without a search.
 /// </summary>
 public abstract class IndicatorPool : Component
 {
@@ -32,7 +32,13 @@ public abstract class IndicatorPool : Component
     {
         while (free.TryPop(out var widget))
             if (!widget.IsActive) return widget;
-        return willGrow ? Make() : null;
+        if (!willGrow) return null;
+        // Growing by as many again as there are keeps a crowd whose count off screen creeps
+        // up from making a widget every few frames.
+        var more = pooledObjects.Count;
+        for (var i = 1; i < more; i++)
+            if (Make() is { } spare) free.Push(spare);
+        return Make();
     }
 
     public void DeactivateAllPooledObjects()

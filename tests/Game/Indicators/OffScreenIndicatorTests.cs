@@ -138,6 +138,30 @@ public sealed class OffScreenIndicatorTests
         Assert.Same(pool.pooledObjects[0], second.indicator);
     }
 
+    [Fact]
+    public void A_pool_hands_out_free_widgets_off_and_doubles_when_all_are_in_use()
+    {
+        var r = new Rig();
+        var pool = ChestObjectPool.current!;
+        r.Step();
+        Assert.Equal(2, pool.pooledObjects.Count);
+
+        var taken = new List<Indicator>();
+        for (var i = 0; i < 3; i++)
+        {
+            var widget = pool.GetPooledObject()!;
+            Assert.False(widget.IsActive, "handed out still off");
+            widget.Activate(true);
+            taken.Add(widget);
+        }
+
+        Assert.Equal(3, taken.Distinct().Count());
+        Assert.Equal(4, pool.pooledObjects.Count);
+        pool.DeactivateAllPooledObjects();
+        Assert.All(pool.pooledObjects, w => Assert.False(w.IsActive));
+        Assert.Contains(pool.GetPooledObject(), taken);
+    }
+
     [Theory]
     [InlineData(800, 600)]
     [InlineData(1920, 1080)]
