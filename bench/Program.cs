@@ -1,13 +1,21 @@
 using System.Diagnostics;
 using System.Globalization;
 using Burrow.Bench;
+using Burrow.Bench.Play;
 using Burrow.Engine.Diagnostics;
 
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 
+if (args is ["--replay", ..]) return Burrow.Bench.Replay.ReplayCommand.Run(args);
+
 Options options;
-try { options = Options.Parse(args); }
+PlayOptions? play = null;
+try
+{
+    if (PlayOptions.Wanted(args)) play = PlayOptions.Parse(args);
+    options = play == null && !Burrow.Bench.Soak.SoakCommand.Wanted(args) ? Options.Parse(args) : Options.Parse([]);
+}
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
     Console.Error.WriteLine(e.Message);
@@ -23,12 +31,15 @@ Log.SetGlobalSink((level, message) =>
     if (logErrors <= 3) Console.Error.WriteLine($"{level}: {message}");
 });
 
+if (play != null) return PlayMain.Run(play, () => logErrors);
+if (Burrow.Bench.Soak.SoakCommand.Wanted(args)) return Burrow.Bench.Soak.SoakCommand.Run(args, () => logErrors);
+
 Console.WriteLine("Burrow Siege simulation benchmark");
 Console.WriteLine($"  scene:  the game scene from the build list, the base built with its three hidden turrets; returning player at ({BenchWorld.PlayerSpot.X}, {BenchWorld.PlayerSpot.Y}, {BenchWorld.PlayerSpot.Z}), outside the safe area");
 Console.WriteLine($"  player: health raised by {CrowdRun.ExtraHealth} so he survives the run (hits after the first are shrugged off for 1 s); armed with the last rifle of the line-up, he locks on and fires by himself; his drone is on and fires its bursts beside him; the turret skill at its highest level has all the turrets it may stand at once set down around him");
 Console.WriteLine("  alive:  enemies, bullets and pickups are means of a count taken every 20 measured frames");
 Console.WriteLine($"  crowd:  {CrowdRun.Description}");
-Console.WriteLine($"  storm:  a row NNNN+BBBBb keeps BBBB more of the player's bullets in the air (his weapon's template and speed, 1 damage each so the crowd stays whole) along random chords of a {Storm.Radius} m circle around him, fired between frames and built up over the settling time");
+Console.WriteLine($"  storm:  a row NNNN+BBBBb keeps BBBB more of the player's bullets in the air (his weapon's bullet and speed, 1 damage each so the crowd stays whole) along random chords of a {Storm.Radius} m circle around him, fired between frames and built up over the settling time");
 Console.WriteLine($"  frames: {options.WarmupFrames} warm-up (after the climb out of the ground, the slowest enemy's walk in from the ring's edge and {BenchWorld.ShotLife} s for the shot pools to fill) + {options.MeasuredFrames} measured per size at a fixed 1/60 s, after a {options.PrimeFrames}-frame priming run");
 Console.WriteLine(options.Serial ? "  threads: one; the navigation step too (--serial)" : $"  threads: one, and {Burrow.Engine.Core.WorkerPool.Shared.Workers} workers beside it for the navigation step");
 Console.WriteLine($"  .NET {Environment.Version}, {(Debugger.IsAttached ? "debugger attached" : "no debugger")}, {(Stopwatch.IsHighResolution ? "high-resolution" : "low-resolution")} timer");

@@ -150,7 +150,7 @@ public partial class PlayerMovement
     }
 
     /// <summary>Yaw of the main camera, so the stick's up is the screen's up; 0 without a camera.</summary>
-    private float CameraYaw()
+    public float CameraYaw()
     {
         var camera = Scene.Look.MainCamera;
         if (camera == null) return 0f;

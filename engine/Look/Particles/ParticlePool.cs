@@ -67,8 +67,13 @@ public sealed class ParticlePool
 
     internal void Simulate(float dt)
     {
-        var effects = awake.Span;
-        foreach (var e in effects) Place(e);
+        // Particles in world space need their effect's placement only when it emits: a crowd's
+        // many impacts then cost no transform reads while their sparks fly.
+        foreach (var e in awake.Span)
+        {
+            if (e.SimulationSpace == SimulationSpace.Local) Place(e);
+            else e.gravityInSpace = WorldGravity(e);
+        }
 
         for (var i = 0; i < count;)
         {
@@ -89,14 +94,17 @@ public sealed class ParticlePool
         for (var i = awake.Count - 1; i >= 0; i--)
         {
             var e = awake[i];
-            Emit(e, Advance(e, dt));
+            var owed = Advance(e, dt);
+            if (owed > 0 && e.SimulationSpace == SimulationSpace.World) Place(e);
+            Emit(e, owed);
             if (!e.IsRunning) awake.Remove(e);
         }
     }
 
     internal void Publish()
     {
-        foreach (var e in awake.Span) Place(e);
+        foreach (var e in awake.Span)
+            if (e.SimulationSpace == SimulationSpace.Local) Place(e);
         for (var i = 0; i < count; i++)
         {
             ref var p = ref particles[i];
@@ -152,11 +160,13 @@ public sealed class ParticlePool
         e.rotation = t.Rotation;
         var s = t.LossyScale;
         e.scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-        var g = new Vector3(0f, -Gravity * e.GravityModifier, 0f);
+        var g = WorldGravity(e);
         if (e.SimulationSpace == SimulationSpace.Local)
             g = Vector3.Transform(g, Quaternion.Conjugate(e.rotation)) / MathF.Max(e.scale, 1e-6f);
         e.gravityInSpace = g;
     }
+
+    private static Vector3 WorldGravity(ParticleEffect e) => new(0f, -Gravity * e.GravityModifier, 0f);
 
     /// <summary>Moves the effect's cycle clock on and returns how many particles it owes.</summary>
     private static int Advance(ParticleEffect e, float dt)

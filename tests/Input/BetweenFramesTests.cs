@@ -1,9 +1,8 @@
 using System.Numerics;
-using Burrow.Desktop.Input;
 using Burrow.Engine.Input;
 using Burrow.Engine.UI;
 
-namespace Burrow.Tests.Desktop;
+namespace Burrow.Tests.Input;
 
 /// <summary>Presses that come and go between two frames, as the host hands them to the game.</summary>
 public class BetweenFramesTests

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Burrow.Engine.Input;
 
-namespace Burrow.Desktop.Input;
+namespace Burrow.Engine.Input;
 
 /// <summary>
 /// Presses that began and ended between two frames, handed to the input state as a press and

@@ -1,0 +1,47 @@
+namespace Burrow.Bench.Play;
+
+/// <summary>The command line of the scripted player: --play POLICY [--waves N] [--seeds K] [--first-seed S] [--minutes M].</summary>
+public sealed record PlayOptions(string Policy, int Waves, int Seeds, int FirstSeed, double Minutes)
+{
+    public static readonly string[] Policies = ["stand", "kite", "player"];
+
+    public static bool Wanted(string[] args) => Array.IndexOf(args, "--play") >= 0;
+
+    public static PlayOptions Parse(string[] args)
+    {
+        string? policy = null;
+        int waves = 10, seeds = 20, firstSeed = 1;
+        double minutes = 90;
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--play": policy = Next(args, ref i); break;
+                case "--waves": waves = Positive(Next(args, ref i)); break;
+                case "--seeds": seeds = Positive(Next(args, ref i)); break;
+                case "--first-seed": firstSeed = int.Parse(Next(args, ref i)); break;
+                case "--minutes": minutes = Positive(Next(args, ref i)); break;
+                default: throw new ArgumentException($"Unknown option '{args[i]}' with --play. Options: --play {string.Join('|', Policies)}, --waves N, --seeds K, --first-seed S, --minutes M (game time each seed may run).");
+            }
+        }
+        if (policy == null || Array.IndexOf(Policies, policy) < 0)
+            throw new ArgumentException($"--play takes one of {string.Join(", ", Policies)}; '{policy}' is none of them.");
+        return new PlayOptions(policy, waves, seeds, firstSeed, minutes);
+    }
+
+    public PlayPolicy NewPolicy(int seed) => Policy switch
+    {
+        "stand" => new StandPolicy(seed),
+        "kite" => new KitePolicy(seed),
+        _ => new PlayerPolicy(seed),
+    };
+
+    private static int Positive(string text)
+    {
+        var n = int.Parse(text);
+        return n > 0 ? n : throw new ArgumentException($"'{text}' is not a positive count.");
+    }
+
+    private static string Next(string[] args, ref int i) =>
+        ++i < args.Length ? args[i] : throw new ArgumentException($"{args[i - 1]} needs a value.");
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Burrow.Engine.Input;
+
+namespace Burrow.Bench.Play;
+
+/// <summary>
+/// A way of playing: from what is on screen to the next frame's input. A tap waits a few
+/// frames after the last one, so a screen has answered before the next press; a push that
+/// has gone nowhere for a second turns aside for a while, off whatever it ran into.
+/// </summary>
+public abstract class PlayPolicy
+{
+    public const int TapGapFrames = 6;
+    private const int StuckFrames = 60, DetourFrames = 45;
+    private const float StuckDistance = 0.6f;
+
+    private int framesSinceTap = TapGapFrames;
+    private int pushFrames, detourFrames;
+    private Vector2 pushStart;
+    private float detourTurn = 1f;
+
+    protected PlayPolicy(int seed) => Random = new Random(seed);
+
+    public abstract string Name { get; }
+    /// <summary>Whether a death is taken as a retry rather than the end of the run.</summary>
+    public virtual bool Retries => false;
+    protected Random Random { get; }
+
+    public FrameInput Decide(PlayView view)
+    {
+        framesSinceTap++;
+        var frame = FrameInput.Idle(view.Width, view.Height);
+        if (Tap(view) is { } button && framesSinceTap >= TapGapFrames)
+        {
+            framesSinceTap = 0;
+            return frame.WithTap(button.Centre);
+        }
+        var direction = Move(view);
+        return frame with { Stick = Steering.Stick(Unstick(view.Player, direction), view.CameraYaw) };
+    }
+
+    /// <summary>The button to press now, if any; pressing goes before moving.</summary>
+    protected abstract ScreenButton? Tap(PlayView view);
+
+    /// <summary>The wanted direction on the map (x, z), zero to stand.</summary>
+    protected abstract Vector2 Move(PlayView view);
+
+    /// <summary>
+    /// What the game waits for before it goes on, when no enemy is close: the cleared wave's
+    /// chest, the drops lying about (the first troll's diamonds among them), and after the first
+    /// troll the diamonds that open the passive shop.
+    /// </summary>
+    protected static Vector2? Errand(PlayView view, float clear)
+    {
+        if (Kiting.Nearest(view.Player, view.Enemies) < clear) return null;
+        if (view.Chest is { } chest) return Steering.Toward(view.Player, chest.Position, 0f);
+        if (Nearest(view.Player, view.Pickups, PickupReach) is { } pickup) return Steering.Toward(view.Player, pickup, 0f);
+        if (view.PassiveArea is { } area && view.Diamonds > 0) return Steering.Toward(view.Player, area.Position, 0.4f);
+        return null;
+    }
+
+    /// <summary>How far it goes out of its way for a pickup.</summary>
+    public const float PickupReach = 25f;
+
+    protected static Vector2? Nearest(Vector2 from, List<Spot> spots, float reach)
+    {
+        Vector2? best = null;
+        var bestDistance = reach;
+        foreach (var s in spots)
+        {
+            var d = Vector2.Distance(from, s.Position);
+            if (d >= bestDistance) continue;
+            bestDistance = d;
+            best = s.Position;
+        }
+        return best;
+    }
+
+    protected ScreenButton RandomUpgrade(PlayView view) => view.LevelUpButtons[Random.Next(view.LevelUpButtons.Length)];
+
+    private Vector2 Unstick(Vector2 at, Vector2 direction)
+    {
+        if (direction == Vector2.Zero)
+        {
+            pushFrames = 0;
+            return direction;
+        }
+        if (detourFrames > 0)
+        {
+            detourFrames--;
+            return Vector2.Normalize(direction + new Vector2(-direction.Y, direction.X) * detourTurn * 1.5f);
+        }
+        if (pushFrames == 0) pushStart = at;
+        if (++pushFrames < StuckFrames) return direction;
+        pushFrames = 0;
+        if (Vector2.Distance(at, pushStart) >= StuckDistance) return direction;
+        detourFrames = DetourFrames;
+        detourTurn = Random.Next(2) == 0 ? 1f : -1f;
+        return direction;
+    }
+}
+
+/// <summary>
+/// Stands at its post out of the base (the waves begin only when the player has left the safe
+/// area) and never dodges; takes level-ups at random. It leaves the post only for what the game
+/// waits for (<see cref="PlayPolicy.Errand"/>) while no enemy is up.
+/// </summary>
+public sealed class StandPolicy(int seed) : PlayPolicy(seed)
+{
+    public static readonly Vector2 Post = new(0f, 16f);
+    public override string Name => "stand";
+    protected override ScreenButton? Tap(PlayView view) => view.LevelUpOpen ? RandomUpgrade(view) : null;
+
+    protected override Vector2 Move(PlayView view)
+    {
+        if (Errand(view, float.PositiveInfinity) is { } errand) return errand;
+        return Steering.Toward(view.Player, Post, 0.5f);
+    }
+}
+
+/// <summary>
+/// Circles away from the nearest enemies, takes level-ups at random, never shops. It runs the
+/// game's errands (<see cref="PlayPolicy.Errand"/>) while no enemy is up, since only they bring the next wave.
+/// </summary>
+public sealed class KitePolicy(int seed) : PlayPolicy(seed)
+{
+    private readonly float turn = seed % 2 == 0 ? 1f : -1f;
+
+    public override string Name => "kite";
+    protected override ScreenButton? Tap(PlayView view) => view.LevelUpOpen ? RandomUpgrade(view) : null;
+
+    protected override Vector2 Move(PlayView view) =>
+        Errand(view, float.PositiveInfinity) ?? Kiting.Direction(view.Player, view.Enemies, turn);
+}

@@ -1,0 +1,137 @@
+using Burrow.Engine.Core;
+using Burrow.Engine.Input;
+using Burrow.Engine.Storage;
+using Game;
+using Game.Scenes;
+
+namespace Burrow.Bench.Play;
+
+/// <summary>
+/// One seed of the scripted player: the game scene from the build list with a fresh record in
+/// a folder of its own, stepped at a fixed 1/60 s as fast as it goes, fed each frame the
+/// policy's input through the host's own seam. The run ends when the target wave begins, at
+/// the first death for a policy that does not retry, after too many deaths in one wave, or
+/// at the time limit.
+/// </summary>
+public sealed class PlayRun : IDisposable
+{
+    public const float FrameSeconds = 1f / 60f;
+    public const int Width = 1280, Height = 720;
+    /// <summary>Deaths in one wave after which a retrying player is taken to be stuck.</summary>
+    public const int DeathsPerWaveLimit = 4;
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "burrow-play-" + Guid.NewGuid().ToString("N"));
+    private readonly FrameFeed feed = new();
+    private readonly PlayEyes eyes = new();
+    private readonly PlayView view = new() { Width = Width, Height = Height };
+    private readonly PlayPolicy policy;
+    private readonly PlayResult result;
+    private readonly int targetWave;
+    private readonly double maxMinutes;
+    private Scene? watched;
+    private int deathsThisWave, deathWave;
+    private bool died;
+
+    public PlayRun(PlayPolicy policy, int seed, int targetWave, double maxMinutes)
+    {
+        this.policy = policy;
+        this.targetWave = targetWave;
+        this.maxMinutes = maxMinutes;
+        result = new PlayResult { Seed = seed };
+        Directory.CreateDirectory(folder);
+        var services = new Services();
+        services.Set(new RecordStore(new StorageFolder(folder)));
+        Manager = new SceneManager(BuildList.Entries, services, seed);
+        Manager.Load(SceneIndex.Game);
+    }
+
+    public SceneManager Manager { get; }
+    public Scene Scene => Manager.Active!;
+    public PlayView View => view;
+    public double Seconds { get; private set; }
+    public long Frames { get; private set; }
+
+    /// <summary>Runs to the end and says how it went.</summary>
+    public PlayResult Play()
+    {
+        while (Step() is null) { }
+        return result;
+    }
+
+    /// <summary>One frame: the policy's input, the step, the look at the outcome. Returns the ending once there is one.</summary>
+    public string? Step()
+    {
+        var input = policy.Decide(view);
+        feed.Feed(Scene, input, FrameSeconds);
+        Manager.Step(FrameSeconds);
+        Frames++;
+        Seconds = Frames * (double)FrameSeconds;
+        if (Scene != watched) Watch(Scene);
+        eyes.Read(Scene, view, Seconds);
+        Track();
+        return result.Ending.Length > 0 ? result.Ending : null;
+    }
+
+    private void Watch(Scene scene)
+    {
+        watched = scene;
+        var events = SceneEvents.Of(scene);
+        events.WaveStarted.Add(e => OnWave(e.Wave + 1));
+        events.WaveCleared.Add(e => { if (e.IsBossWave) result.FirstTrollBeaten = true; });
+        events.PlayerDied.Add(_ => OnDied());
+        events.CurrencyChanged.Add(e =>
+        {
+            if (e.Currency != Currency.Money) return;
+            if (e.Change > 0) result.MoneyEarned += e.Change;
+            else if (e.Change < 0)
+            {
+                result.MoneySpent -= e.Change;
+                result.FirstPurchaseWave ??= view.Wave;
+            }
+        });
+    }
+
+    private void OnWave(int wave)
+    {
+        if (wave <= result.WaveReached) return;
+        result.WaveReached = wave;
+        if (wave >= targetWave)
+        {
+            result.MinutesToTarget = Seconds / 60;
+            End($"reached wave {wave}");
+        }
+    }
+
+    private void OnDied()
+    {
+        result.Deaths++;
+        died = true;
+        if (deathWave != view.Wave) deathsThisWave = 0;
+        deathWave = view.Wave;
+        deathsThisWave++;
+    }
+
+    private void Track()
+    {
+        if (result.Ending.Length > 0) return;
+        if (died && !policy.Retries) End($"died in wave {deathWave}");
+        else if (died && deathsThisWave >= DeathsPerWaveLimit) End($"stuck: died {deathsThisWave} times in wave {deathWave}");
+        else if (Seconds / 60 >= maxMinutes) End($"time limit of {maxMinutes:0} min");
+        died = false;
+    }
+
+    private void End(string why)
+    {
+        if (result.Ending.Length > 0) return;
+        result.Ending = why;
+        result.Minutes = Seconds / 60;
+        result.Level = GameController.instance?.playerController?.currentLevel ?? view.Level;
+        result.SkillsOwned = SaveManager.instance?.saveData.savedSkillLevelDictionary.Count ?? 0;
+        if (result.WaveReached == 0) result.WaveReached = view.Wave;
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+}
