@@ -47,17 +47,21 @@ public abstract class PlayPolicy
 
     /// <summary>
     /// What the game waits for before it goes on, when no enemy is close: the cleared wave's
-    /// chest, the drops lying about (the first troll's diamonds among them), and after the first
-    /// troll the diamonds that open the passive shop.
+    /// chest, and after the first troll the diamonds that open the passive shop; then the drops
+    /// lying about (those diamonds among them).
     /// </summary>
-    protected static Vector2? Errand(PlayView view, float clear)
+    protected static Vector2? Errand(PlayView view, float clear) =>
+        Kiting.Nearest(view.Player, view.Enemies) < clear ? null : Required(view) ?? Gather(view);
+
+    protected static Vector2? Required(PlayView view)
     {
-        if (Kiting.Nearest(view.Player, view.Enemies) < clear) return null;
-        if (view.Chest is { } chest) return Steering.Toward(view.Player, chest.Position, 0f);
-        if (Nearest(view.Player, view.Pickups, PickupReach) is { } pickup) return Steering.Toward(view.Player, pickup, 0f);
-        if (view.PassiveArea is { } area && view.Diamonds > 0) return Steering.Toward(view.Player, area.Position, 0.4f);
+        if (view.Chest is { } chest) return Steering.Toward(view, chest.Position, 0f);
+        if (view.PassiveArea is { } area && view.Diamonds > 0) return Steering.Toward(view, area.Position, 0.4f);
         return null;
     }
+
+    protected static Vector2? Gather(PlayView view) =>
+        Nearest(view.Player, view.Pickups, PickupReach) is { } pickup ? Steering.Toward(view, pickup, 0f) : null;
 
     /// <summary>How far it goes out of its way for a pickup.</summary>
     public const float PickupReach = 25f;
@@ -76,7 +80,11 @@ public abstract class PlayPolicy
         return best;
     }
 
-    protected ScreenButton RandomUpgrade(PlayView view) => view.LevelUpButtons[Random.Next(view.LevelUpButtons.Length)];
+    /// <summary>A level-up at random; a shop it walked onto, closed again.</summary>
+    protected ScreenButton? NoShopping(PlayView view) =>
+        view.LevelUpOpen ? view.LevelUpButtons[Random.Next(view.LevelUpButtons.Length)]
+        : view.ShopOpen ? view.ShopClose
+        : null;
 
     private Vector2 Unstick(Vector2 at, Vector2 direction)
     {
@@ -109,12 +117,12 @@ public sealed class StandPolicy(int seed) : PlayPolicy(seed)
 {
     public static readonly Vector2 Post = new(0f, 16f);
     public override string Name => "stand";
-    protected override ScreenButton? Tap(PlayView view) => view.LevelUpOpen ? RandomUpgrade(view) : null;
+    protected override ScreenButton? Tap(PlayView view) => NoShopping(view);
 
     protected override Vector2 Move(PlayView view)
     {
         if (Errand(view, float.PositiveInfinity) is { } errand) return errand;
-        return Steering.Toward(view.Player, Post, 0.5f);
+        return Steering.Toward(view, Post, 0.5f);
     }
 }
 
@@ -127,7 +135,7 @@ public sealed class KitePolicy(int seed) : PlayPolicy(seed)
     private readonly float turn = seed % 2 == 0 ? 1f : -1f;
 
     public override string Name => "kite";
-    protected override ScreenButton? Tap(PlayView view) => view.LevelUpOpen ? RandomUpgrade(view) : null;
+    protected override ScreenButton? Tap(PlayView view) => NoShopping(view);
 
     protected override Vector2 Move(PlayView view) =>
         Errand(view, float.PositiveInfinity) ?? Kiting.Direction(view.Player, view.Enemies, turn);

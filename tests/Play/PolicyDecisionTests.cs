@@ -156,4 +156,32 @@ public class PolicyDecisionTests
         view.Chest = new Spot(new Vector2(5, 16));
         Assert.Equal(Vector2.Zero, new StandPolicy(1).Decide(view).Stick);
     }
+
+    private sealed class FixedWays(Vector2 way) : IWays
+    {
+        public Vector2 Toward(Vector2 from, Vector2 to) => way;
+    }
+
+    [Fact]
+    public void ErrandsWalkTheWayAroundWhatStandsBetween()
+    {
+        var view = View(new Vector2(0, 20));
+        view.Chest = new Spot(new Vector2(0, 25));
+        view.Ways = new FixedWays(new Vector2(1, 0));
+        var way = Steered(new PlayerPolicy(1).Decide(view), 0f);
+        Assert.True(way.X > 0.99f, $"ran {way}, straight at the chest behind the wall");
+    }
+
+    [Theory]
+    [InlineData("stand")]
+    [InlineData("kite")]
+    public void ThoseWhoNeverShopCloseAShopTheyWalkedOnto(string policy)
+    {
+        var view = View(new Vector2(3, 2));
+        view.ShopOpen = true;
+        view.ShopClose = new ScreenButton(new Vector2(640, 650));
+        view.ShopBuys.Add(new ScreenButton(new Vector2(300, 300)));
+        var frame = new PlayOptions(policy, 10, 1, 1, 10).NewPolicy(1).Decide(view);
+        Assert.Equal((1, new Vector2(640, 650)), (frame.PointerPresses, frame.Pointer));
+    }
 }
