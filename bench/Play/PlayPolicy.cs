@@ -111,18 +111,40 @@ public abstract class PlayPolicy
 /// <summary>
 /// Stands at its post out of the base (the waves begin only when the player has left the safe
 /// area) and never dodges; takes level-ups at random. It leaves the post only for what the game
-/// waits for (<see cref="PlayPolicy.Errand"/>) while no enemy is up.
+/// waits for (<see cref="PlayPolicy.Errand"/>) while no enemy is up, and when a standoff has
+/// gone on for <see cref="StandoffSeconds"/> (an enemy up, and neither side hurt: something
+/// stands between them) it takes a new post a little way round the base.
 /// </summary>
 public sealed class StandPolicy(int seed) : PlayPolicy(seed)
 {
-    public static readonly Vector2 Post = new(0f, 16f);
+    public static readonly Vector2 FirstPost = new(0f, 16f);
+    public const double StandoffSeconds = 20;
+    public const float PostStep = 25f * MathF.PI / 180f;
+
+    private Vector2 post = FirstPost;
+    private double since;
+    private int health = -1, enemies = -1;
+
     public override string Name => "stand";
+    public Vector2 Post => post;
     protected override ScreenButton? Tap(PlayView view) => NoShopping(view);
 
     protected override Vector2 Move(PlayView view)
     {
+        if (view.Health != health || view.Enemies.Count != enemies || view.Enemies.Count == 0)
+        {
+            health = view.Health;
+            enemies = view.Enemies.Count;
+            since = view.Time;
+        }
+        else if (view.Time - since >= StandoffSeconds)
+        {
+            since = view.Time;
+            var (sin, cos) = MathF.SinCos(PostStep);
+            post = new Vector2(post.X * cos - post.Y * sin, post.X * sin + post.Y * cos);
+        }
         if (Errand(view, float.PositiveInfinity) is { } errand) return errand;
-        return Steering.Toward(view, Post, 0.5f);
+        return Steering.Toward(view, post, 0.5f);
     }
 }
 

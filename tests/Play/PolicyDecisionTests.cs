@@ -152,9 +152,26 @@ public class PolicyDecisionTests
     [Fact]
     public void StandNeverMovesFromItsPostWhileEnemiesAreUp()
     {
-        var view = View(StandPolicy.Post, new Vector2(0, 14));
+        var view = View(StandPolicy.FirstPost, new Vector2(0, 14));
         view.Chest = new Spot(new Vector2(5, 16));
         Assert.Equal(Vector2.Zero, new StandPolicy(1).Decide(view).Stick);
+    }
+
+    [Fact]
+    public void StandTakesANewPostWhenAStandoffLasts()
+    {
+        var view = View(StandPolicy.FirstPost, new Vector2(0, 25.6f));
+        view.Health = 120;
+        var stand = new StandPolicy(1);
+        for (var t = 0.0; t < StandPolicy.StandoffSeconds - 1; t += 0.5)
+        {
+            view.Time = t;
+            Assert.Equal(Vector2.Zero, stand.Decide(view).Stick);
+        }
+        view.Time = StandPolicy.StandoffSeconds;
+        Assert.NotEqual(Vector2.Zero, stand.Decide(view).Stick);
+        Assert.Equal(StandPolicy.FirstPost.Length(), stand.Post.Length(), 3);
+        Assert.NotEqual(StandPolicy.FirstPost, stand.Post);
     }
 
     private sealed class FixedWays(Vector2 way) : IWays
