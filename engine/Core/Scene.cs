@@ -60,6 +60,8 @@ public sealed partial class Scene
     public SceneManager? Manager { get; internal set; }
     public bool IsTornDown => torn;
     public int RootCount => roots.Count;
+    /// <summary>Components in the scene, pooled ones among them.</summary>
+    public int ComponentCount => all.Count;
     public SceneObject GetRoot(int index) => roots[index];
 
     /// <summary>Makes this the active scene of the calling thread.</summary>
