@@ -104,6 +104,7 @@ public partial class EnemyController
         if (movement != null && movement.targetEnemy == Transform) movement.targetEnemy = null;
         player?.ClearAimTargets();
         SceneObject.Tag = Tags.Untagged;
+        ShowMarker(false);
 
         EndBurn();
         healthBar?.SetActive(false);
@@ -178,6 +179,7 @@ public partial class EnemyController
         digDelayTween.Kill();
         HideIfExists(digHole);
         isDespawned = false;
+        ShowMarker(true);
         ClimbUp();
     }
 
@@ -200,6 +202,7 @@ public partial class EnemyController
         if (animator != null) animator.Enabled = true;
         isDead = true;
         SceneObject.Tag = Tags.Dead;
+        ShowMarker(false);
 
         burningVfx?.Stop();
         StopRoutine(burnRoutine);
@@ -232,6 +235,11 @@ public partial class EnemyController
     /// <summary>The blood burst at death, turned on its side, from the effect pools.</summary>
     public void SpawnBloodParticle() =>
         ObjectPooler.Generate(bloodParticle, Transform.Position + Vector3.UnitY, Transform.Rotation * BloodRoll);
+
+    private void ShowMarker(bool on)
+    {
+        if (indicatorTarget != null) indicatorTarget.Enabled = on;
+    }
 
     private static bool Exists(SceneObject? o) => o != null && !o.IsDestroyed;
 
