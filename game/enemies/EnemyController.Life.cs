@@ -159,17 +159,21 @@ public partial class EnemyController
         digHole.SetActive(true);
     }
 
-    /// <summary>The short dive of kinds that leave no dig hole: 0.8 s of real time, then down.</summary>
+    /// <summary>
+    /// The short dive of kinds that leave no dig hole: 0.8 s of real time, then down. Both
+    /// stages are held as the dive's handle, so a climb back out cancels them; left running,
+    /// they would sink the enemy again under its climb, to run on underground.
+    /// </summary>
     protected void StartSinkWithoutHole()
     {
         sinkOnly ??= SinkOnly;
-        Scene.Tweens.DelayedCall(DigDelay, sinkOnly);
+        digDelayTween = Scene.Tweens.DelayedCall(DigDelay, sinkOnly);
     }
 
     private void SinkOnly()
     {
         if (SceneObject.IsDestroyed) return;
-        Transform.TweenMoveY(SunkHeight, SinkTime);
+        digDelayTween = Transform.TweenMoveY(SunkHeight, SinkTime);
     }
 
     /// <summary>Climbs back out after a dive.</summary>
@@ -236,7 +240,7 @@ public partial class EnemyController
     public void SpawnBloodParticle() =>
         ObjectPooler.Generate(bloodParticle, Transform.Position + Vector3.UnitY, Transform.Rotation * BloodRoll);
 
-    private void ShowMarker(bool on)
+    protected void ShowMarker(bool on)
     {
         if (indicatorTarget != null) indicatorTarget.Enabled = on;
     }
