@@ -27,8 +27,8 @@ var logErrors = 0;
 Log.SetGlobalSink((level, message) =>
 {
     if (level == LogLevel.Info) return;
-    if (level == LogLevel.Error) logErrors++;
-    if (logErrors <= 3) Console.Error.WriteLine($"{level}: {message}");
+    // The scripted player's seeds run on several threads at once.
+    if (level == LogLevel.Error && Interlocked.Increment(ref logErrors) <= 3) Console.Error.WriteLine($"{level}: {message}");
 });
 
 if (play != null) return PlayMain.Run(play, () => logErrors);

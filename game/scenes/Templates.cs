@@ -68,6 +68,7 @@ public sealed class Templates
         {
             root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(2.2f, 0.03f, 2.2f), Material = Palette.Marker });
             root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cone, LocalOffset = new Vector3(0, 2.2f, 0), LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI), Size = new Vector3(0.6f, 0.8f, 0.6f), Material = Palette.Marker });
+            root.AddComponent(new Target { targetColor = Palette.Marker.Color, needSpecialIndicator = true, needDistanceText = true });
         }));
         Parachute = Add(new Template("Parachute", root =>
         {
@@ -86,6 +87,7 @@ public sealed class Templates
         root.AddComponent(new BoxCollider { Center = new Vector3(0, 0.4f, 0), Size = size });
         root.AddComponent(new SphereCollider { Center = new Vector3(0, 0.5f, 0), Radius = 1.4f, IsTrigger = true });
         root.AddComponent(new Rigidbody { Mass = 5f, Constraints = RigidbodyConstraints.FreezeRotation });
+        root.AddComponent(new Target { targetColor = Palette.ChestTrim.Color, needBoxIndicator = true, needChestIndicator = true, needDistanceText = true });
         var left = Lid(root, "LidLeft", -0.35f, -100f);
         var right = Lid(root, "LidRight", 0.35f, 100f);
         var chest = root.AddComponent(new ChestController
