@@ -35,6 +35,8 @@ public partial class EnemyController : Component, IDamageable, IAimTarget
     public SceneObject? spawnHole;
     public SceneObject? digHole;
     public Template? bloodParticle;
+    /// <summary>The marker the off-screen display points at; off while dived and at death.</summary>
+    public Target? indicatorTarget;
     public ShapeRenderer? renderer;
     public int maxXpSphere;
     public int maxCoinSphere;
