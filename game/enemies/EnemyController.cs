@@ -161,10 +161,12 @@ public partial class EnemyController : Component, IDamageable, IAimTarget
     }
 
     /// <summary>Whether a clone stands anywhere: most of the time none does, and a crowd's enemies then skip their searches.</summary>
-    private static bool AnyClone(PhysicsWorld physics)
+    private bool AnyClone(PhysicsWorld physics)
     {
+        // The player's own body is known without a walk up its parents.
+        var own = Player?.Transform;
         foreach (var c in physics.OnLayer(GameLayers.Player))
-            if (IsClone(c)) return true;
+            if (c.Transform != own && IsClone(c)) return true;
         return false;
     }
 
