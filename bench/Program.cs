@@ -7,12 +7,14 @@ using Burrow.Engine.Diagnostics;
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 
+if (args is ["--replay", ..]) return Burrow.Bench.Replay.ReplayCommand.Run(args);
+
 Options options;
 PlayOptions? play = null;
 try
 {
     if (PlayOptions.Wanted(args)) play = PlayOptions.Parse(args);
-    options = play == null ? Options.Parse(args) : Options.Parse([]);
+    options = play == null && !Burrow.Bench.Soak.SoakCommand.Wanted(args) ? Options.Parse(args) : Options.Parse([]);
 }
 catch (Exception e) when (e is ArgumentException or FormatException)
 {
@@ -25,11 +27,12 @@ var logErrors = 0;
 Log.SetGlobalSink((level, message) =>
 {
     if (level == LogLevel.Info) return;
-    if (level == LogLevel.Error) logErrors++;
-    if (logErrors <= 3) Console.Error.WriteLine($"{level}: {message}");
+    // The scripted player's seeds run on several threads at once.
+    if (level == LogLevel.Error && Interlocked.Increment(ref logErrors) <= 3) Console.Error.WriteLine($"{level}: {message}");
 });
 
 if (play != null) return PlayMain.Run(play, () => logErrors);
+if (Burrow.Bench.Soak.SoakCommand.Wanted(args)) return Burrow.Bench.Soak.SoakCommand.Run(args, () => logErrors);
 
 Console.WriteLine("Burrow Siege simulation benchmark");
 Console.WriteLine($"  scene:  the game scene from the build list, the base built with its three hidden turrets; returning player at ({BenchWorld.PlayerSpot.X}, {BenchWorld.PlayerSpot.Y}, {BenchWorld.PlayerSpot.Z}), outside the safe area");

@@ -32,6 +32,7 @@ public sealed class PlayEyes
         var player = game?.playerController;
         if (game == null || player == null) return;
 
+        if (view.Ways is not NavWays ways || !ways.Walks(scene.Navigation)) view.Ways = new NavWays(scene.Navigation);
         view.Player = Flat(player.Transform.Position);
         view.CameraYaw = player.playerMovement?.CameraYaw() ?? 0f;
         view.Health = player.CurrentHealth;
@@ -82,7 +83,7 @@ public sealed class PlayEyes
         if (BaseController.instance is { } playerBase)
         {
             foreach (var b in playerBase.buildings)
-                if (b.ActiveInHierarchy && b.Tag == Tags.Terminal) view.Terminal = new Spot(Flat(b.Transform.Position));
+                if (b.ActiveInHierarchy && Pad(b, Tags.Terminal) is { } pad) view.Terminal = pad;
             // The buildings first; the hidden turrets once the base is complete.
             view.SpendArea = playerBase.CurrentBuildingIndex < playerBase.buildings.Count
                 ? FirstOpen(playerBase.spendAreas)
@@ -92,6 +93,18 @@ public sealed class PlayEyes
             ? new Spot(Flat(passive.Transform.Position))
             : null;
         view.CanAffordSkill = game.skillShop is { } shop && AnyPurchasable(shop);
+        view.PassiveTerminal = game.passiveAbilityResourceSpendArea?.objectToEnable is { ActiveInHierarchy: true } passiveShop
+            ? Pad(passiveShop, Tags.PassiveSkillTerminal)
+            : null;
+        view.CanAffordPassive = game.passiveSkillShop is { } passives && AnyPurchasable(passives);
+    }
+
+    /// <summary>A terminal's pad, where standing opens its shop.</summary>
+    private static Spot? Pad(SceneObject terminal, string tag)
+    {
+        for (var i = 0; i < terminal.Transform.ChildCount; i++)
+            if (terminal.Transform.GetChild(i) is var child && child.SceneObject.Tag == tag) return new Spot(Flat(child.Position));
+        return null;
     }
 
     private static Spot? FirstOpen(List<SceneObject> areas)

@@ -8,15 +8,16 @@ public static class PlayMain
     public static int Run(PlayOptions options, Func<int> errors)
     {
         Console.WriteLine($"Burrow Siege scripted player: policy {options.Policy}, to wave {options.Waves}, seeds {options.FirstSeed}-{options.FirstSeed + options.Seeds - 1}, at most {options.Minutes:0} game minutes each, a fresh record each, 1/60 s frames");
-        var results = new List<PlayResult>();
+        var results = new PlayResult[options.Seeds];
         var clock = Stopwatch.StartNew();
-        for (var seed = options.FirstSeed; seed < options.FirstSeed + options.Seeds; seed++)
+        // Each seed has its scene to itself on its own thread; the results do not depend on how many run at once.
+        Parallel.For(0, options.Seeds, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
         {
+            var seed = options.FirstSeed + i;
             using var run = new PlayRun(options.NewPolicy(seed), seed, options.Waves, options.Minutes);
-            var r = run.Play();
-            results.Add(r);
-            Console.WriteLine(r);
-        }
+            results[i] = run.Play();
+        });
+        foreach (var r in results) Console.WriteLine(r);
         Console.WriteLine($"({clock.Elapsed.TotalSeconds:F0} s of wall time, {errors()} errors logged)");
         Console.WriteLine(PlaySummary.Line(options.Policy, options.Waves, results));
         return errors() > 0 ? 1 : 0;

@@ -20,7 +20,7 @@ public sealed record PlayOptions(string Policy, int Waves, int Seeds, int FirstS
                 case "--waves": waves = Positive(Next(args, ref i)); break;
                 case "--seeds": seeds = Positive(Next(args, ref i)); break;
                 case "--first-seed": firstSeed = int.Parse(Next(args, ref i)); break;
-                case "--minutes": minutes = Positive(Next(args, ref i)); break;
+                case "--minutes": minutes = double.Parse(Next(args, ref i), System.Globalization.CultureInfo.InvariantCulture); break;
                 default: throw new ArgumentException($"Unknown option '{args[i]}' with --play. Options: --play {string.Join('|', Policies)}, --waves N, --seeds K, --first-seed S, --minutes M (game time each seed may run).");
             }
         }

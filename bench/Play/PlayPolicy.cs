@@ -47,17 +47,21 @@ public abstract class PlayPolicy
 
     /// <summary>
     /// What the game waits for before it goes on, when no enemy is close: the cleared wave's
-    /// chest, the drops lying about (the first troll's diamonds among them), and after the first
-    /// troll the diamonds that open the passive shop.
+    /// chest, and after the first troll the diamonds that open the passive shop; then the drops
+    /// lying about (those diamonds among them).
     /// </summary>
-    protected static Vector2? Errand(PlayView view, float clear)
+    protected static Vector2? Errand(PlayView view, float clear) =>
+        Kiting.Nearest(view.Player, view.Enemies) < clear ? null : Required(view) ?? Gather(view);
+
+    protected static Vector2? Required(PlayView view)
     {
-        if (Kiting.Nearest(view.Player, view.Enemies) < clear) return null;
-        if (view.Chest is { } chest) return Steering.Toward(view.Player, chest.Position, 0f);
-        if (Nearest(view.Player, view.Pickups, PickupReach) is { } pickup) return Steering.Toward(view.Player, pickup, 0f);
-        if (view.PassiveArea is { } area && view.Diamonds > 0) return Steering.Toward(view.Player, area.Position, 0.4f);
+        if (view.Chest is { } chest) return Steering.Toward(view, chest.Position, 0f);
+        if (view.PassiveArea is { } area && view.Diamonds > 0) return Steering.Toward(view, area.Position, 0.4f);
         return null;
     }
+
+    protected static Vector2? Gather(PlayView view) =>
+        Nearest(view.Player, view.Pickups, PickupReach) is { } pickup ? Steering.Toward(view, pickup, 0f) : null;
 
     /// <summary>How far it goes out of its way for a pickup.</summary>
     public const float PickupReach = 25f;
@@ -76,7 +80,11 @@ public abstract class PlayPolicy
         return best;
     }
 
-    protected ScreenButton RandomUpgrade(PlayView view) => view.LevelUpButtons[Random.Next(view.LevelUpButtons.Length)];
+    /// <summary>A level-up at random; a shop it walked onto, closed again.</summary>
+    protected ScreenButton? NoShopping(PlayView view) =>
+        view.LevelUpOpen ? view.LevelUpButtons[Random.Next(view.LevelUpButtons.Length)]
+        : view.ShopOpen ? view.ShopClose
+        : null;
 
     private Vector2 Unstick(Vector2 at, Vector2 direction)
     {
@@ -103,18 +111,40 @@ public abstract class PlayPolicy
 /// <summary>
 /// Stands at its post out of the base (the waves begin only when the player has left the safe
 /// area) and never dodges; takes level-ups at random. It leaves the post only for what the game
-/// waits for (<see cref="PlayPolicy.Errand"/>) while no enemy is up.
+/// waits for (<see cref="PlayPolicy.Errand"/>) while no enemy is up, and when a standoff has
+/// gone on for <see cref="StandoffSeconds"/> (an enemy up, and neither side hurt: something
+/// stands between them) it takes a new post a little way round the base.
 /// </summary>
 public sealed class StandPolicy(int seed) : PlayPolicy(seed)
 {
-    public static readonly Vector2 Post = new(0f, 16f);
+    public static readonly Vector2 FirstPost = new(0f, 16f);
+    public const double StandoffSeconds = 20;
+    public const float PostStep = 25f * MathF.PI / 180f;
+
+    private Vector2 post = FirstPost;
+    private double since;
+    private int health = -1, enemies = -1;
+
     public override string Name => "stand";
-    protected override ScreenButton? Tap(PlayView view) => view.LevelUpOpen ? RandomUpgrade(view) : null;
+    public Vector2 Post => post;
+    protected override ScreenButton? Tap(PlayView view) => NoShopping(view);
 
     protected override Vector2 Move(PlayView view)
     {
+        if (view.Health != health || view.Enemies.Count != enemies || view.Enemies.Count == 0)
+        {
+            health = view.Health;
+            enemies = view.Enemies.Count;
+            since = view.Time;
+        }
+        else if (view.Time - since >= StandoffSeconds)
+        {
+            since = view.Time;
+            var (sin, cos) = MathF.SinCos(PostStep);
+            post = new Vector2(post.X * cos - post.Y * sin, post.X * sin + post.Y * cos);
+        }
         if (Errand(view, float.PositiveInfinity) is { } errand) return errand;
-        return Steering.Toward(view.Player, Post, 0.5f);
+        return Steering.Toward(view, post, 0.5f);
     }
 }
 
@@ -127,7 +157,7 @@ public sealed class KitePolicy(int seed) : PlayPolicy(seed)
     private readonly float turn = seed % 2 == 0 ? 1f : -1f;
 
     public override string Name => "kite";
-    protected override ScreenButton? Tap(PlayView view) => view.LevelUpOpen ? RandomUpgrade(view) : null;
+    protected override ScreenButton? Tap(PlayView view) => NoShopping(view);
 
     protected override Vector2 Move(PlayView view) =>
         Errand(view, float.PositiveInfinity) ?? Kiting.Direction(view.Player, view.Enemies, turn);

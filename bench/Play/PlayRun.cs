@@ -95,6 +95,9 @@ public sealed class PlayRun : IDisposable
     {
         if (wave <= result.WaveReached) return;
         result.WaveReached = wave;
+        // A boss wave's successor begins only once its trolls are beaten, however that wave ended.
+        var waves = GameController.instance?.enemySpawner?.waves;
+        if (waves != null && wave >= 2 && wave - 2 < waves.Count && waves[wave - 2].isBossWave) result.FirstTrollBeaten = true;
         if (wave >= targetWave)
         {
             result.MinutesToTarget = Seconds / 60;

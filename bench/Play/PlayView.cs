@@ -11,6 +11,13 @@ public readonly record struct ScreenButton(Vector2 Centre, bool Enabled = true);
 /// <summary>One of the three free upgrades of the level-up screen.</summary>
 public enum Upgrade { Speed, Damage, Health }
 
+/// <summary>The way to walk from one point of the map toward another, around what stands between.</summary>
+public interface IWays
+{
+    /// <summary>A unit direction, or zero when no walk joins them.</summary>
+    Vector2 Toward(Vector2 from, Vector2 to);
+}
+
 /// <summary>
 /// What the scripted player sees after a frame, as plain data: where he and the things around
 /// him are on the map, his purse, and the screens that are up with their buttons. Policies
@@ -19,6 +26,8 @@ public enum Upgrade { Speed, Damage, Health }
 public sealed class PlayView
 {
     public int Width = 1280, Height = 720;
+    /// <summary>Ways around walls and buildings; without them, straight lines.</summary>
+    public IWays? Ways;
     /// <summary>Seconds of game since the first frame, pauses included.</summary>
     public double Time;
 
@@ -42,6 +51,9 @@ public sealed class PlayView
     public Spot? Terminal;
     /// <summary>Something in the skill shop is for sale at the player's level and within his purse.</summary>
     public bool CanAffordSkill;
+    /// <summary>The passive-skill shop's terminal, once it stands, and whether it sells something the diamonds pay for.</summary>
+    public Spot? PassiveTerminal;
+    public bool CanAffordPassive;
     /// <summary>The base's next spend area that takes boss resource, if one is open.</summary>
     public Spot? SpendArea;
     /// <summary>The spend area that takes diamonds to open the passive shop, while it waits.</summary>
@@ -67,9 +79,10 @@ public sealed class PlayView
         ShopBuys.Clear();
         Chest = null;
         Terminal = null;
+        PassiveTerminal = null;
         SpendArea = null;
         PassiveArea = null;
         Retry = null;
-        LevelUpOpen = ShopOpen = CanAffordSkill = false;
+        LevelUpOpen = ShopOpen = CanAffordSkill = CanAffordPassive = false;
     }
 }

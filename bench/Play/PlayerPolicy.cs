@@ -44,10 +44,13 @@ public sealed class PlayerPolicy(int seed) : PlayPolicy(seed)
         var p = view.Player;
         var fight = view.IsBossWave && view.SafeAreaLocked || Kiting.Nearest(p, view.Enemies) < FightRange;
         if (fight) return Kiting.Direction(p, view.Enemies, turn);
-        if (Errand(view, FightRange) is { } errand) return errand;
-        if (view.SpendArea is { } area && view.BossResource > 0) return Steering.Toward(p, area.Position, 0.4f);
-        if (view.Terminal is { } terminal && view.CanAffordSkill) return Steering.Toward(p, terminal.Position, 0f);
-        if (Nearest(p, view.Piles, float.PositiveInfinity) is { } pile) return Steering.Toward(p, pile, PileReach);
+        if (Required(view) is { } required) return required;
+        // Once on its way to spend, it stays until the purse is empty: the transfer is slow.
+        if (view.SpendArea is { } area && view.BossResource > 0) return Steering.Toward(view, area.Position, 0.4f);
+        if (view.Terminal is { } terminal && view.CanAffordSkill) return Steering.Toward(view, terminal.Position, 0f);
+        if (view.PassiveTerminal is { } passives && view.CanAffordPassive) return Steering.Toward(view, passives.Position, 0f);
+        if (Gather(view) is { } pickup) return pickup;
+        if (Nearest(p, view.Piles, float.PositiveInfinity) is { } pile) return Steering.Toward(view, pile, PileReach);
         return Kiting.Direction(p, view.Enemies, turn);
     }
 }

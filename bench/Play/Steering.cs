@@ -14,10 +14,12 @@ public static class Steering
         return new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
     }
 
-    /// <summary>Toward a point, or nothing once within <paramref name="arrive"/> of it.</summary>
-    public static Vector2 Toward(Vector2 from, Vector2 to, float arrive)
+    /// <summary>Toward a point, around what stands in the way when the view knows the ways; nothing once within <paramref name="arrive"/> of it.</summary>
+    public static Vector2 Toward(PlayView view, Vector2 to, float arrive)
     {
-        var d = to - from;
-        return d.LengthSquared() <= arrive * arrive ? Vector2.Zero : Vector2.Normalize(d);
+        var d = to - view.Player;
+        if (d.LengthSquared() <= arrive * arrive) return Vector2.Zero;
+        var way = view.Ways?.Toward(view.Player, to) ?? Vector2.Zero;
+        return way != Vector2.Zero ? way : Vector2.Normalize(d);
     }
 }

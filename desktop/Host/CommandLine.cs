@@ -53,6 +53,12 @@ public static class CommandLine
           --uncapped          ignore the frame-rate cap and vsync
           --bench-crowd N     in the game scene, play at once outside the base with N
                               tough enemies around the player (for measuring drawing)
+          --record FILE       record this run (the seed, the saved progress and settings it
+                              starts from and every frame's input) to FILE; a bare file
+                              name goes into the data folder, beside the save
+          --replay FILE       play a recorded run again, frame for frame, from where it
+                              started; it saves nothing of its own over yours, and stops
+                              with a message if the game no longer plays it the same
           --cheats            in the game scene the number keys grant skills: 1 healing,
                               2 clone, 3 drone, 4 molotov, 5 laser, 6 lightning,
                               7 spinner, 8 force field, 9 gravity bomb, 0 turret;
@@ -66,7 +72,10 @@ public static class CommandLine
             : "unknown";
 
     private static readonly string[] ValuedFlags =
-        ["--frames", "--screenshot", "--fixed-dt", "--data-dir", "--config-dir", "--log-dir", "--log-level", "--seed", "--size", "--scene", "--bench-crowd"];
+        ["--frames", "--screenshot", "--fixed-dt", "--data-dir", "--config-dir", "--log-dir", "--log-level", "--seed", "--size", "--scene", "--bench-crowd", "--record", "--replay"];
+
+    // A replay starts where its recording did: these would start it elsewhere.
+    private static readonly string[] NotWithReplay = ["--seed", "--scene", "--fixed-dt", "--bench-crowd", "--cheats", "--reset", "--record"];
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
@@ -164,6 +173,14 @@ public static class CommandLine
                     if (!TryInt(value, out var scene) || scene < 0) return Fail($"--scene wants a build index of 0 or more, not '{value}'");
                     o = o with { Scene = scene };
                     break;
+                case "--record":
+                    if (value.Length == 0) return Fail("--record wants a file name");
+                    o = o with { RecordPath = value };
+                    break;
+                case "--replay":
+                    if (value.Length == 0) return Fail("--replay wants a file name");
+                    o = o with { ReplayPath = value };
+                    break;
                 case "--bench-crowd":
                     if (!TryInt(value, out var crowd) || crowd < 1 || crowd > BenchCrowd.MaxEnemies)
                         return Fail($"--bench-crowd wants a number of enemies from 1 to {BenchCrowd.MaxEnemies}, not '{value}'");
@@ -171,6 +188,10 @@ public static class CommandLine
                     break;
             }
         }
+        if (o.ReplayPath != null)
+            foreach (var flag in NotWithReplay)
+                if (seen.Contains(flag)) return Fail($"--replay plays the run as it was recorded; {flag} cannot be given with it");
+        if (o.RecordPath != null && o.BenchCrowd != null) return Fail("--record cannot record a --bench-crowd run: the crowd is not part of the game");
         if (o.ScreenshotPath != null && o.Frames == null) return Fail("--screenshot needs --frames, so that there is a last frame");
         return new CommandLineResult(o, false, null);
     }

@@ -13,6 +13,7 @@ using Burrow.Engine.Input;
 using Burrow.Engine.Settings;
 using Burrow.Engine.Storage;
 using Burrow.Engine.UI;
+using Game;
 using Raylib_cs;
 
 namespace Burrow.Desktop.Host;
@@ -42,9 +43,24 @@ public sealed class GameHost(HostOptions options)
         Log.SetGlobalSink(log.Write);
         using var signals = new StopSignals();
 
-        var seed = options.Seed ?? Environment.TickCount;
-        var dataFolder = DataFolder.Resolve(options.DataDir);
-        var settingsFile = new SettingsFile(UserFolders.Config(options.ConfigDir, Environment.GetEnvironmentVariable));
+        RunTape? tape = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            try { tape = RunTape.OpenReplay(replayPath, DataFolder.Resolve(options.DataDir)); }
+            catch (RecordingException e)
+            {
+                Log.Error(e.Message);
+                return 1;
+            }
+        }
+        var replay = tape?.Recording;
+        // A replay plays in folders of its own, laid out as the recorded run found them.
+        using var replayFolder = replay == null ? null : new ReplayFolder(replay);
+        var seed = replay?.Seed ?? options.Seed ?? Environment.TickCount;
+        var sceneIndex = replay?.Scene ?? options.Scene;
+        var cheats = replay?.Cheats ?? options.Cheats;
+        var dataFolder = replayFolder?.Data ?? DataFolder.Resolve(options.DataDir);
+        var settingsFile = new SettingsFile(replayFolder?.Config ?? UserFolders.Config(options.ConfigDir, Environment.GetEnvironmentVariable));
         Log.Info($"Burrow Siege {CommandLine.Version}; seed {seed}; saved data in {dataFolder}; settings in {settingsFile.Path}; log in {log.Path}.");
         var settings = settingsFile.Load();
         var storage = new StorageFolder(dataFolder);
@@ -52,33 +68,43 @@ public sealed class GameHost(HostOptions options)
         var heldElsewhere = storage.TryLock() == FolderLock.Outcome.HeldElsewhere;
         // Before the stores open: they would keep what they read.
         if (options.Reset) ProgressReset.Run(storage, Console.Out);
+        if (options.RecordPath is { } recordPath)
+        {
+            try { tape = RunTape.StartRecording(recordPath, seed, sceneIndex, cheats, storage, settings); }
+            catch (RecordingException e)
+            {
+                Log.Error(e.Message);
+                return 1;
+            }
+        }
 
         AudioDevice.Open();
         var audio = new RaylibAudioOutput(AudioDevice.IsOpen, AudioSynth.Effects(), AudioSynth.MusicLoop());
         var shake = new CameraShake();
         try
         {
-            var services = new Services();
+            var services = RunServices.Create(storage, settings);
             services.Set<IAudioOutput>(audio);
             services.Set(audio);
             services.Set<IHapticsOutput>(shake);
-            services.Set(storage);
-            services.Set(new RecordStore(storage));
-            services.Set(new PreferenceStore(storage));
-            services.Set(settings);
-            // One input for every scene, read through the player's keys.
-            services.GetOrAdd(static () => new InputState()).UseBindings(settings.Keys);
-            if (settings.Analytics && !options.NoAnalytics) services.Set<Game.IAnalyticsSink>(new Game.AnalyticsFile(dataFolder));
+            if (settings.Analytics && !options.NoAnalytics && replay == null) services.Set<Game.IAnalyticsSink>(new Game.AnalyticsFile(dataFolder));
             // The first scene is built before the window so that its clock's vsync wish is
             // known when the window is created.
             var manager = new SceneManager(scenes, services, seed);
             if (options.BenchCrowd is int crowd) BenchCrowd.Attach(manager, crowd, seed);
-            if (options.Cheats) Game.CheatScript.Attach(manager);
+            if (cheats) Game.CheatScript.Attach(manager);
             if (StartupChecks.Content() is { } damaged) return ContentErrorWindow.Run(damaged, options, settings);
-            try { manager.Load(options.Scene); }
+            try { manager.Load(sceneIndex); }
             catch (Game.ContentException e) { return ContentErrorWindow.Run(e, options, settings); }
-            var host = new Session(manager, settings, settingsFile, audio, shake, signals, heldElsewhere ? NoticeBar.SecondCopy : null);
-            return RunWindow(host, dataFolder);
+            var host = new Session(manager, settings, settingsFile, audio, shake, signals, replay != null ? NoticeBar.Replaying : heldElsewhere ? NoticeBar.SecondCopy : null, tape);
+            var exit = 1;
+            // A run that ends by a fault still leaves its recording behind.
+            try { exit = RunWindow(host, dataFolder); }
+            finally
+            {
+                if (tape?.Finish() == 1) exit = 1;
+            }
+            return exit;
         }
         finally
         {
@@ -90,12 +116,16 @@ public sealed class GameHost(HostOptions options)
 
     /// <summary>What the frame loop works with; the notice is a line the player must see all game long.</summary>
     private sealed record Session(SceneManager Manager, PlayerSettings Settings, SettingsFile SettingsFile,
-        RaylibAudioOutput Audio, CameraShake Shake, StopSignals Signals, string? Notice);
+        RaylibAudioOutput Audio, CameraShake Shake, StopSignals Signals, string? Notice, RunTape? Tape);
 
     private int RunWindow(Session s, string dataFolder)
     {
         var settings = s.Settings;
-        using var window = HostWindow.Open(options.Width ?? settings.WindowWidth, options.Height ?? settings.WindowHeight,
+        // A replay's window opens at the size its first frame was played at.
+        var first = s.Tape?.Recording?.Frames().FirstOrDefault().Input;
+        int width = options.Width ?? (first?.Width > 0 ? first.Value.Width : settings.WindowWidth);
+        int height = options.Height ?? (first?.Height > 0 ? first.Value.Height : settings.WindowHeight);
+        using var window = HostWindow.Open(width, height,
             options.Width == null ? settings.WindowPosition : null, settings.FullScreen, s.Manager.Active!.Clock, options.Uncapped, settings.Antialiasing);
         if (window == null) return 1;
         GamepadMappings.Load(AssetsFolder, dataFolder);
@@ -123,6 +153,9 @@ public sealed class GameHost(HostOptions options)
         var settings = s.Settings;
         var focus = new FocusWatch(window.IsFocused);
         var pause = new PauseEvents();
+        var replayer = s.Tape?.Replayer;
+        var replayFocus = s.Tape?.Recording?.FocusedAtStart ?? true;
+        if (s.Tape?.Recorder is { } recorder) recorder.FocusedAtStart = focus.Focused;
         using var input = new InputFeed();
         var profile = new FrameProfile();
         var clock = Stopwatch.StartNew();
@@ -133,29 +166,44 @@ public sealed class GameHost(HostOptions options)
             var frameStart = Stopwatch.GetTimestamp();
             profile.Begin();
             var scene = manager.Active!;
-            if (focus.Poll(window.IsFocused && !window.IsMinimized) is bool focused)
-                pause.FocusChanged(scene, focused, settings.PauseOnFocusLoss);
             window.ApplyPacing(scene.Clock);
             int width = window.Width, height = window.Height;
-            var realDelta = Raylib.GetFrameTime();
-            input.Feed(scene, focus.Focused, width, height, realDelta);
+            float realDelta, delta;
+            if (replayer != null)
+            {
+                // The recording stands in for the devices, focus included; the window's own is not asked.
+                if (!replayer.TryNext(out var recorded)) break;
+                (realDelta, delta) = (recorded.RealDelta, recorded.Delta);
+                if (recorded.Input.Focused != replayFocus)
+                    pause.FocusChanged(scene, replayFocus = recorded.Input.Focused, settings.PauseOnFocusLoss);
+                input.Feed(scene, recorded.Input, realDelta);
+            }
+            else
+            {
+                if (focus.Poll(window.IsFocused && !window.IsMinimized) is bool focused)
+                    pause.FocusChanged(scene, focused, settings.PauseOnFocusLoss);
+                realDelta = Raylib.GetFrameTime();
+                delta = options.FixedDelta ?? realDelta;
+                input.Feed(scene, focus.Focused, width, height, realDelta);
+                s.Tape?.Recorder?.Add(input.Last, delta, realDelta);
+            }
             keeper.HandleShortcuts(scene.Input, window);
             keeper.Apply(manager.Services, draw.World, window);
             s.Audio.Update();
             profile.End(FrameProfile.Part.Input);
 
             var stepStart = Stopwatch.GetTimestamp();
-            var delta = options.FixedDelta ?? realDelta;
             // A scene loaded later may still meet a file damaged since the start.
             try { manager.Step(delta); }
             catch (Game.ContentException e) { return ContentErrorWindow.Run(e, options, settings, window); }
             s.Shake.Advance(delta);
             scene = manager.Active!;
             pause.Follow(scene);
+            var followed = s.Tape?.AfterStep(scene) ?? true;
             var stepSeconds = Stopwatch.GetElapsedTime(stepStart).TotalSeconds;
             profile.End(FrameProfile.Part.Step);
 
-            var last = options.Frames is int budget && frames + 1 >= budget;
+            var last = (options.Frames is int budget && frames + 1 >= budget) || !followed;
             Raylib.BeginDrawing();
             if (!draw.World.Draw(scene, width, height, s.Shake.Offset))
             {
@@ -183,7 +231,7 @@ public sealed class GameHost(HostOptions options)
         {
             Log.Info($"{frames} frames in {seconds:F2} s: {frames / seconds:F1} frames per second.");
             var w = draw.World;
-            Log.Info($"Per frame: {profile.Summary()}; {w.ShapeCount} shapes in {w.ShapeDrawCalls} draw calls{(w.IsLit ? "" : " (unlit fallback)")}, {w.ParticleCount} particles.");
+            Log.Info($"Per frame: {profile.Summary()}; {w.ShapeCount} shapes ({w.ShapesDrawn} in view) in {w.ShapeDrawCalls} draw calls{(w.IsLit ? "" : " (unlit fallback)")}, {w.ParticleCount} particles.");
         }
         return exit;
     }

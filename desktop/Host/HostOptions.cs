@@ -29,6 +29,10 @@ public sealed record HostOptions
     public bool Reset { get; init; }
     /// <summary>Keep no analytics file for this run.</summary>
     public bool NoAnalytics { get; init; }
+    /// <summary>Record the run to this file (a bare name goes into the data folder).</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>Play this recording instead of the devices' input.</summary>
+    public string? ReplayPath { get; init; }
     /// <summary>The number keys grant skills in the game scene; see <see cref="Game.CheatScript"/>.</summary>
     public bool Cheats { get; init; }
 }

@@ -31,6 +31,14 @@ public sealed class InputFeed : IDisposable
         feed.Feed(scene, Last, realDelta);
     }
 
+    /// <summary>Feeds a frame from elsewhere (a replay) in place of the devices' own, which are read and let go.</summary>
+    public void Feed(Scene scene, in FrameInput frame, float realDelta)
+    {
+        Read(true, frame.Width, frame.Height);
+        Last = frame;
+        feed.Feed(scene, frame, realDelta);
+    }
+
     private FrameInput Read(bool focused, int width, int height)
     {
         var frame = FrameInput.Idle(width, height) with { Focused = focused };

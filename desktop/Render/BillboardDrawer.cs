@@ -20,7 +20,7 @@ public sealed class BillboardDrawer(BillboardTextures textures)
 
     private readonly RaylibColor[] faceShade = new RaylibColor[6];
 
-    public void DrawShadows(ReadOnlySpan<ShapeRenderer> shapes, Lighting lighting)
+    public void DrawShadows(ReadOnlySpan<ShapeRenderer> shapes, Lighting lighting, in ViewVolume view)
     {
         var baseColor = ColorConvert.ToRaylib(lighting.BlobShadowColor);
         if (baseColor.A == 0) return;
@@ -31,7 +31,7 @@ public sealed class BillboardDrawer(BillboardTextures textures)
             if (!s.CastsBlobShadow) continue;
             var centre = s.WorldCenter;
             var r = s.ResolveBlobShadowRadius();
-            if (!(r > 0f)) continue;
+            if (!(r > 0f) || !view.Sees(new Vector3(centre.X, GroundY, centre.Z), r)) continue;
             // Fainter the higher the object floats.
             var height = MathF.Max(0f, centre.Y - GroundY);
             var c = ColorConvert.Fade(baseColor, Math.Clamp(1.15f - 0.12f * height, 0.35f, 1f));

@@ -3,47 +3,26 @@ using System.Numerics;
 namespace Burrow.Desktop.Render;
 
 /// <summary>
-/// This frame's matrices (already mirrored for raylib) of the opaque shapes of one look. The
-/// arrays only grow, so a bucket kept from frame to frame fills without allocating.
+/// This frame's instance matrices (already mirrored for raylib) of the opaque shapes of one
+/// look. The array only grows, so a bucket kept from frame to frame fills without allocating.
 /// </summary>
 public sealed class ShapeBucket
 {
     public ShapeLook Look { get; internal set; }
-    /// <summary>Whole shapes, or a capsule's cylinders.</summary>
-    public Matrix4x4[] Bodies { get; private set; } = new Matrix4x4[16];
-    public Matrix4x4[] Tops { get; private set; } = [];
-    public Matrix4x4[] Bottoms { get; private set; } = [];
-    public int BodyCount { get; private set; }
-    public int CapCount { get; private set; }
+    public Matrix4x4[] Instances { get; private set; } = new Matrix4x4[16];
+    public int Count { get; private set; }
     internal bool Used { get; set; }
 
-    public void AddBody(in Matrix4x4 m)
+    public void Add(in Matrix4x4 m)
     {
-        if (BodyCount == Bodies.Length) Bodies = Grown(Bodies);
-        Bodies[BodyCount++] = m;
-    }
-
-    public void AddCaps(in Matrix4x4 top, in Matrix4x4 bottom)
-    {
-        if (CapCount == Tops.Length)
+        if (Count == Instances.Length)
         {
-            Tops = Grown(Tops);
-            Bottoms = Grown(Bottoms);
+            var bigger = new Matrix4x4[Instances.Length * 2];
+            Instances.CopyTo(bigger, 0);
+            Instances = bigger;
         }
-        Tops[CapCount] = top;
-        Bottoms[CapCount++] = bottom;
+        Instances[Count++] = m;
     }
 
-    internal void Empty()
-    {
-        BodyCount = 0;
-        CapCount = 0;
-    }
-
-    private static Matrix4x4[] Grown(Matrix4x4[] a)
-    {
-        var bigger = new Matrix4x4[Math.Max(16, a.Length * 2)];
-        a.CopyTo(bigger, 0);
-        return bigger;
-    }
+    internal void Empty() => Count = 0;
 }

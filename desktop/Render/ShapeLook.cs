@@ -9,8 +9,10 @@ namespace Burrow.Desktop.Render;
 /// </summary>
 public readonly record struct ShapeLook(ShapeKind Kind, Color Color, Color Emission, bool Unlit)
 {
-    /// <summary>Drawn with the kind's coarse mesh: the shapes are small on screen.</summary>
-    public bool Coarse { get; init; }
+    /// <summary>How finely the kind's mesh is cut: coarser for shapes small on screen.</summary>
+    public MeshDetail Detail { get; init; }
+    /// <summary>Drawn after the other opaque shapes: wide on screen, mostly hidden by them.</summary>
+    public bool Backdrop { get; init; }
 
     /// <summary>The emission's alpha is not drawn, so it is left out of the key.</summary>
     public static ShapeLook Of(ShapeKind kind, Material material) =>

@@ -43,22 +43,11 @@ public sealed unsafe class SilhouetteDrawer(UnitMeshes meshes, ShapeShader shade
 
     private void DrawShape(ShapeRenderer s, Vector3 size)
     {
-        var rest = Matrix4x4.CreateFromQuaternion(s.LocalRotation) * Matrix4x4.CreateTranslation(s.LocalOffset) * s.Transform.LocalToWorld;
-        if (s.Kind != ShapeKind.Capsule)
-        {
-            DrawOne(meshes.For(s.Kind), Matrix4x4.CreateScale(size) * rest);
-            return;
-        }
-        var parts = CapsuleParts.Of(size);
-        if (parts.HasBody) DrawOne(meshes.Cylinder, parts.Body * rest);
-        DrawOne(meshes.CapTop, parts.Top * rest);
-        DrawOne(meshes.CapBottom, parts.Bottom * rest);
-    }
-
-    private void DrawOne(Mesh mesh, Matrix4x4 engineMatrix)
-    {
-        one[0] = WorldMirror.ToRaylib(engineMatrix);
-        if (!shader.IsLit)
+        var rest = ShapeInstance.Rest(s);
+        var lit = shader.IsLit;
+        one[0] = ShapeInstance.For(s.Kind, size, rest, ShapeInstance.Sized(size, rest), lit);
+        var mesh = meshes.For(s.Kind, lit: lit);
+        if (!lit)
         {
             Raylib.DrawMesh(mesh, shader.Material, one[0]);
             return;

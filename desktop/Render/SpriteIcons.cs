@@ -86,6 +86,7 @@ public static class SpriteIcons
                 Raylib.DrawTriangle(P(0f, -0.48f), P(-0.42f, 0.36f), P(0.42f, 0.36f), Tint(White, tint));
                 return true;
         }
+        if (name.StartsWith(IndicatorIcons.Prefix, StringComparison.Ordinal)) return IndicatorIcons.Draw(name, c, s, tint);
         if (!name.StartsWith(SkillPrefix, StringComparison.Ordinal)) return false;
         if (SkillIcons.Draw(name, c, s, tint)) return true;
         var back = SkillColours[StableHash(name) % SkillColours.Length];

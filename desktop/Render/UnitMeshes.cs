@@ -4,66 +4,58 @@ using Raylib_cs;
 
 namespace Burrow.Desktop.Render;
 
+/// <summary>How finely a round shape is cut: as designed, or coarser for shapes small on screen.</summary>
+public enum MeshDetail { Full, Coarse, Tiny }
+
 /// <summary>
 /// The unit meshes of the engine's shape kinds (see <see cref="ShapeKind"/>), made once on the
-/// GPU: low-poly and indexed.
-/// A capsule is drawn as a cylinder and two spheres, so it has no mesh of its own. The round
-/// kinds come twice: as designed, and coarse for shapes small on screen, whose vertices would
-/// cost more than their few pixels show.
+/// GPU: low-poly and indexed. The round kinds come at each <see cref="MeshDetail"/>: the
+/// smaller a shape is on screen, the fewer vertices it gets, since a software renderer pays
+/// for each one whatever the few pixels it covers.
 /// </summary>
 public sealed unsafe class UnitMeshes : IDisposable
 {
-    public const int Slices = 10, Rings = 6;
-    public const int CoarseSlices = 6, CoarseRings = 4;
+    /// <summary>Slices around, rings from pole to pole and bands of a capsule's cap, by detail.</summary>
+    public static readonly (int Slices, int Rings, int CapBands)[] Cuts = [(10, 6, 3), (6, 4, 2), (6, 2, 1)];
 
-    private readonly Mesh box, sphere, cylinder, cone, plane, capTop, capBottom;
-    private readonly Mesh coarseSphere, coarseCylinder, coarseCone, coarseCapTop, coarseCapBottom;
+    private readonly Mesh box, plane;
+    private readonly Mesh[] sphere = new Mesh[3], cylinder = new Mesh[3], capsule = new Mesh[3], cone = new Mesh[3];
     private bool disposed;
 
     private UnitMeshes()
     {
         box = Upload(MeshShapes.Box());
-        sphere = Upload(MeshShapes.Sphere(Slices, Rings));
-        cylinder = Upload(MeshShapes.Cylinder(Slices));
-        cone = Upload(MeshShapes.Cone(Slices));
         plane = Upload(MeshShapes.Plane());
-        capTop = Upload(MeshShapes.Hemisphere(Slices, Rings / 2, top: true));
-        capBottom = Upload(MeshShapes.Hemisphere(Slices, Rings / 2, top: false));
-        coarseSphere = Upload(MeshShapes.Sphere(CoarseSlices, CoarseRings));
-        coarseCylinder = Upload(MeshShapes.Cylinder(CoarseSlices));
-        coarseCone = Upload(MeshShapes.Cone(CoarseSlices));
-        coarseCapTop = Upload(MeshShapes.Hemisphere(CoarseSlices, CoarseRings / 2, top: true));
-        coarseCapBottom = Upload(MeshShapes.Hemisphere(CoarseSlices, CoarseRings / 2, top: false));
+        for (var d = 0; d < Cuts.Length; d++)
+        {
+            var (slices, rings, bands) = Cuts[d];
+            sphere[d] = Upload(MeshShapes.Sphere(slices, rings));
+            cylinder[d] = Upload(MeshShapes.Cylinder(slices));
+            capsule[d] = Upload(MeshShapes.Capsule(slices, bands), capsule: true);
+            cone[d] = Upload(MeshShapes.Cone(slices));
+        }
     }
 
     public static UnitMeshes Create() => new();
 
-    public Mesh Box => box;
-    public Mesh Sphere => sphere;
-    public Mesh Cylinder => cylinder;
-    public Mesh Cone => cone;
-    public Mesh Plane => plane;
-    /// <summary>The upper and lower halves of the unit sphere, open at y = 0: a capsule's ends.</summary>
-    public Mesh CapTop => capTop;
-    public Mesh CapBottom => capBottom;
-
-    /// <summary>The mesh of a kind, coarse or as designed; a capsule answers with its cylinder.</summary>
-    public Mesh For(ShapeKind kind, bool coarse = false) => kind switch
+    /// <summary>
+    /// The mesh of a kind at a detail. A capsule needs the shape shader (see
+    /// <see cref="ShapeInstance"/>); without it, it is drawn with the cylinder.
+    /// </summary>
+    public Mesh For(ShapeKind kind, MeshDetail detail = MeshDetail.Full, bool lit = true) => kind switch
     {
         ShapeKind.Box => box,
-        ShapeKind.Sphere => coarse ? coarseSphere : sphere,
-        ShapeKind.Cylinder or ShapeKind.Capsule => coarse ? coarseCylinder : cylinder,
-        ShapeKind.Cone => coarse ? coarseCone : cone,
+        ShapeKind.Sphere => sphere[(int)detail],
+        ShapeKind.Capsule when lit => capsule[(int)detail],
+        ShapeKind.Cylinder or ShapeKind.Capsule => cylinder[(int)detail],
+        ShapeKind.Cone => cone[(int)detail],
         _ => plane,
     };
 
-    public Mesh CapTopFor(bool coarse) => coarse ? coarseCapTop : capTop;
-    public Mesh CapBottomFor(bool coarse) => coarse ? coarseCapBottom : capBottom;
-
-    /// <summary>Whether a kind has a coarse mesh.</summary>
+    /// <summary>Whether a kind comes at more than one detail.</summary>
     public static bool IsRound(ShapeKind kind) => kind is ShapeKind.Sphere or ShapeKind.Cylinder or ShapeKind.Capsule or ShapeKind.Cone;
 
-    private static Mesh Upload(MeshShapes.Triangles t)
+    private static Mesh Upload(MeshShapes.Triangles t, bool capsule = false)
     {
         var n = t.Positions.Count;
         var k = t.Indices.Count;
@@ -79,8 +71,10 @@ public sealed unsafe class UnitMeshes : IDisposable
         for (var i = 0; i < n; i++)
         {
             var p = t.Positions[i];
+            var reach = 0f;
+            if (capsule) (p, reach) = MeshShapes.CapsuleSplit(p);
             mesh.Vertices[3 * i] = p.X; mesh.Vertices[3 * i + 1] = p.Y; mesh.Vertices[3 * i + 2] = p.Z;
-            mesh.TexCoords[2 * i] = 0f; mesh.TexCoords[2 * i + 1] = 0f;
+            mesh.TexCoords[2 * i] = reach; mesh.TexCoords[2 * i + 1] = 0f;
         }
         for (var i = 0; i < k; i++) mesh.Indices[i] = t.Indices[i];
         Raylib.UploadMesh(ref mesh, false);
@@ -92,17 +86,9 @@ public sealed unsafe class UnitMeshes : IDisposable
         if (disposed) return;
         disposed = true;
         Raylib.UnloadMesh(box);
-        Raylib.UnloadMesh(sphere);
-        Raylib.UnloadMesh(cylinder);
-        Raylib.UnloadMesh(cone);
         Raylib.UnloadMesh(plane);
-        Raylib.UnloadMesh(capTop);
-        Raylib.UnloadMesh(capBottom);
-        Raylib.UnloadMesh(coarseSphere);
-        Raylib.UnloadMesh(coarseCylinder);
-        Raylib.UnloadMesh(coarseCone);
-        Raylib.UnloadMesh(coarseCapTop);
-        Raylib.UnloadMesh(coarseCapBottom);
+        foreach (var set in new[] { sphere, cylinder, capsule, cone })
+            foreach (var m in set) Raylib.UnloadMesh(m);
     }
 }
 
@@ -183,27 +169,48 @@ public static class MeshShapes
         return t;
     }
 
-    /// <summary>Half of the diameter-1 sphere above (or below) y = 0 in latitude bands, open at its rim.</summary>
-    public static Triangles Hemisphere(int slices, int bands, bool top)
+    /// <summary>
+    /// A capsule with a tube of length 1 and caps of diameter 1, its ends at y = ±1, watertight
+    /// (the caps' rims are the tube's ends). Drawn, each vertex is split by
+    /// <see cref="CapsuleSplit"/> into a point on the tube's end and how far its cap reaches past it.
+    /// </summary>
+    public static Triangles Capsule(int slices, int bands)
     {
         var t = new Triangles();
-        var sign = top ? 1f : -1f;
-        var pole = t.Vertex(new Vector3(0, 0.5f * sign, 0));
-        var ring = new ushort[bands * slices];
-        for (var b = 1; b <= bands; b++)
+        var top = t.Vertex(new Vector3(0, 1f, 0));
+        var bottom = t.Vertex(new Vector3(0, -1f, 0));
+        // Rings from the top pole down to the top rim, then from the bottom rim down to the bottom pole.
+        var rings = 2 * bands;
+        var ring = new ushort[rings * slices];
+        for (var r = 0; r < rings; r++)
+        {
+            var upper = r < bands;
+            var theta = MathF.PI * 0.5f * (upper ? r + 1 : 2 * bands - r) / bands;
             for (var s = 0; s < slices; s++)
             {
-                var theta = MathF.PI * 0.5f * b / bands;
                 var phi = MathF.Tau * s / slices;
-                ring[(b - 1) * slices + s] = t.Vertex(0.5f * new Vector3(MathF.Sin(theta) * MathF.Cos(phi), sign * MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi)));
+                var p = 0.5f * new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+                ring[r * slices + s] = t.Vertex(upper ? p + new Vector3(0, 0.5f, 0) : new Vector3(p.X, -p.Y - 0.5f, p.Z));
             }
-        ushort At(int b, int s) => ring[(b - 1) * slices + s % slices];
+        }
+        ushort At(int r, int s) => ring[r * slices + s % slices];
         for (var s = 0; s < slices; s++)
         {
-            t.AddConvex(pole, At(1, s), At(1, s + 1));
-            for (var b = 1; b < bands; b++) t.AddQuad(At(b, s), At(b, s + 1), At(b + 1, s + 1), At(b + 1, s));
+            t.AddConvex(top, At(0, s), At(0, s + 1));
+            t.AddConvex(bottom, At(rings - 1, s), At(rings - 1, s + 1));
+            for (var r = 0; r < rings - 1; r++) t.AddQuad(At(r, s), At(r, s + 1), At(r + 1, s + 1), At(r + 1, s));
         }
         return t;
+    }
+
+    /// <summary>
+    /// A capsule mesh point as the tube's end it hangs from (y = ±0.5) and how far up or down
+    /// its cap reaches past it, in cap diameters.
+    /// </summary>
+    public static (Vector3 TubePoint, float Reach) CapsuleSplit(Vector3 p)
+    {
+        var end = p.Y > 0f ? 0.5f : -0.5f;
+        return (p with { Y = end }, p.Y - end);
     }
 
     /// <summary>Diameter 1, height 1 along Y, centred.</summary>

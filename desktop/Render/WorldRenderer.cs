@@ -41,6 +41,8 @@ public sealed class WorldRenderer : IDisposable
     public int ShapeDrawCalls => shapes.DrawCalls;
     /// <summary>What the last frame drew, for the run summary.</summary>
     public int ShapeCount { get; private set; }
+    /// <summary>Of those, the ones in view, so drawn.</summary>
+    public int ShapesDrawn { get; private set; }
     public int ParticleCount { get; private set; }
 
     /// <summary>Clears and draws the world; false when the scene has no camera to see it with.</summary>
@@ -56,8 +58,9 @@ public sealed class WorldRenderer : IDisposable
         Raylib.BeginMode3D(view.ToCamera3D());
 
         shader.SetLighting(look.Lighting);
+        var volume = ViewVolume.Of(camera, (float)width / height, shake);
         var pixelsPerUnit = height / (2f * MathF.Tan(camera.FieldOfView * (MathF.PI / 360f)));
-        shapes.Prepare(look, camera.Position + shake, pixelsPerUnit);
+        shapes.Prepare(look, volume, camera.Position + shake, pixelsPerUnit);
         shapes.AddShots(scene.Shots, camera.Position + shake, pixelsPerUnit);
         shapes.DrawPass(look, transparent: false);
         silhouettes.Draw(look.Silhouettes);
@@ -66,7 +69,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        billboards.DrawShadows(look.Shapes, look.Lighting);
+        billboards.DrawShadows(look.Shapes, look.Lighting, volume);
         // Instanced draws bypass the batch: flush what lies under them first.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -77,6 +80,7 @@ public sealed class WorldRenderer : IDisposable
         DrawShotTrails(scene.Shots, view.Position);
         billboards.DrawParticles(look.Particles.Live, view, look.Lighting);
         ShapeCount = look.ShapeCount;
+        ShapesDrawn = shapes.Drawn;
         ParticleCount = look.Particles.Live.Length;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();

@@ -20,6 +20,9 @@ public sealed class RandomSource
         if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
     }
 
+    /// <summary>A digest of the state, without drawing: two sources that have drawn alike agree on it.</summary>
+    public uint Fingerprint => s0 ^ BitOperations.RotateLeft(s1, 8) ^ BitOperations.RotateLeft(s2, 16) ^ BitOperations.RotateLeft(s3, 24);
+
     private static uint Mix(ref uint x)
     {
         x += 0x9E3779B9u;

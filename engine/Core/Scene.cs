@@ -60,6 +60,8 @@ public sealed partial class Scene
     public SceneManager? Manager { get; internal set; }
     public bool IsTornDown => torn;
     public int RootCount => roots.Count;
+    /// <summary>Components in the scene, pooled ones among them.</summary>
+    public int ComponentCount => all.Count;
     public SceneObject GetRoot(int index) => roots[index];
 
     /// <summary>Makes this the active scene of the calling thread.</summary>
@@ -530,7 +532,9 @@ public sealed partial class Scene
     /// </summary>
     private sealed class HookList
     {
-        private readonly List<Component?> items = new();
+        // Room for a small crowd's components, so that the fight's first busy moment (its hit
+        // numbers and effects switched on) does not grow the list in the middle of play.
+        private readonly List<Component?> items = new(1024);
         private readonly List<Component> added = new();
         private bool holes;
 

@@ -21,6 +21,17 @@ public sealed partial class Scene
     }
     private bool tearingDown;
 
+    /// <summary>Instances every pool has made in all, kept or in use: a pool grows only to the most alive at once.</summary>
+    public int PooledInstancesMade
+    {
+        get
+        {
+            var n = 0;
+            foreach (var pool in pools.Values) n += pool.Made;
+            return n;
+        }
+    }
+
     /// <summary>Instances of the template kept for reuse right now.</summary>
     public int PooledCount(Template template) => pools.TryGetValue(template, out var p) ? p.Count : 0;
 

@@ -16,6 +16,8 @@ internal sealed class FlowFieldCache
     public long Computations { get; private set; }
     /// <summary>Advanced once per frame by the surface; fields used in a frame carry its stamp.</summary>
     public long Stamp { get; set; }
+    /// <summary>Set when a miss computed over a field already used in this stamp's frame; cleared by the caller.</summary>
+    public bool OverwroteInUse { get; set; }
 
     public int Capacity
     {
@@ -58,6 +60,7 @@ internal sealed class FlowFieldCache
         var oldest = count > 0 ? Oldest() : null;
         if (count < fields.Length && (oldest == null || oldest.LastUsed >= Stamp - InUseFrames)) field = fields[count++] ??= new FlowField();
         else field = oldest!;
+        if (field.LastUsed == Stamp) OverwroteInUse = true;
         field.Compute(grid, seed, queue);
         field.Version = version;
         field.LastUsed = Stamp;

@@ -5,7 +5,7 @@ namespace Burrow.Engine.Navigation;
 
 /// <summary>
 /// One frame of agent movement. Every agent reads the positions of the frame's start (taken
-/// into a spatial hash), so the result does not depend on the order of the agents.
+/// into a grid of cells), so the result does not depend on the order of the agents.
 /// </summary>
 internal sealed class NavCrowd
 {
@@ -22,7 +22,7 @@ internal sealed class NavCrowd
     private const float Spread = 2.39996323f;
 
     private readonly NavSurface surface;
-    private readonly AgentHash hash = new();
+    private readonly AgentGrid agentGrid = new();
     private AgentSlot[] slots = new AgentSlot[64];
     private float[] ys = new float[64];
     private bool[] stranded = new bool[64];
@@ -31,6 +31,10 @@ internal sealed class NavCrowd
     private Plan[] plans = new Plan[64];
     private int[] ahead = new int[64 * 3];
     private int lookAhead;
+    // No field in use this frame was computed over: the move may walk them in parallel.
+    private bool fieldsSteady;
+    // The largest agent radius of the frame: how far a neighbour scan must look.
+    private float maxReachRadius;
     private float stepDt;
     private readonly RangeBody sight, move;
 
@@ -91,7 +95,8 @@ internal sealed class NavCrowd
             if (r > maxRadius) maxRadius = r;
         }
         var range = MathF.Max(surface.SeparationRange, 0f);
-        hash.Build(slots, n, MathF.Max(2f * maxRadius * range, 0.25f));
+        maxReachRadius = maxRadius;
+        agentGrid.Build(slots, n, MathF.Max(maxRadius * range, 0.25f));
         stepDt = dt;
         lookAhead = Math.Max(surface.LookAhead, 1);
         if (ahead.Length < n * lookAhead) ahead = new int[Math.Max(n * lookAhead, ahead.Length * 2)];
@@ -110,7 +115,7 @@ internal sealed class NavCrowd
     {
         var agents = surface.Agents;
         var grid = surface.Grid;
-        var sorted = hash.Slots;
+        var sorted = agentGrid.Slots;
         for (var k = start; k < end; k++)
         {
             var i = sorted[k].Agent;
@@ -147,41 +152,58 @@ internal sealed class NavCrowd
 
     /// <summary>
     /// In bucket order, one agent after another: the flow field of each agent out of sight of its
-    /// goal, and the next few cells down it, taken now since a later agent's field may take the
-    /// slot and be computed over it.
+    /// goal (the fields are shared, and a miss computes one). The walk down the field is left to
+    /// the parallel move, unless a field in use this frame was computed over for another goal;
+    /// then each agent takes its next cells at once, before a later agent's field can take the slot.
     /// </summary>
     private void PlanFields(int n)
+    {
+        var cache = surface.Fields;
+        cache.OverwroteInUse = false;
+        ResolveFields(n, follow: false);
+        fieldsSteady = !cache.OverwroteInUse;
+        if (!fieldsSteady) ResolveFields(n, follow: true);
+    }
+
+    private void ResolveFields(int n, bool follow)
     {
         var agents = surface.Agents;
         var grid = surface.Grid;
         var cache = surface.Fields;
-        var sorted = hash.Slots;
+        var sorted = agentGrid.Slots;
         for (var k = 0; k < n; k++)
         {
             var i = sorted[k].Agent;
-            ref var plan = ref plans[i];
-            if (plan.Route != Route.Field) continue;
+            if (plans[i].Route != Route.Field) continue;
             var a = agents[i];
             var field = a.field;
             if (field == null || field.Seed != a.seedCell || field.Version != surface.Version)
-                a.field = field = cache.Get(grid, surface.Version, a.seedCell);
+                a.field = cache.Get(grid, surface.Version, a.seedCell);
             else field.LastUsed = cache.Stamp;
+            if (follow) FollowField(a, i);
+        }
+    }
 
-            var cell = grid.IndexAt(slots[i].X, slots[i].Z);
-            var next = field.Next(grid, cell);
-            if (next < 0)
-            {
-                plan.Route = Route.Lost;
-                continue;
-            }
-            plan.Remaining = field.Metres(grid, cell);
-            var row = i * lookAhead;
-            ahead[row] = next;
-            for (var j = 1; j < lookAhead; j++)
-            {
-                if (next >= 0) next = field.Next(grid, next);
-                ahead[row + j] = next;
-            }
+    /// <summary>The next few downhill cells of the agent's field, or lost when it has none.</summary>
+    private void FollowField(NavAgent a, int i)
+    {
+        var grid = surface.Grid;
+        var field = a.field!;
+        ref var plan = ref plans[i];
+        var cell = grid.IndexAt(slots[i].X, slots[i].Z);
+        var next = field.Next(grid, cell);
+        if (next < 0)
+        {
+            plan.Route = Route.Lost;
+            return;
+        }
+        plan.Remaining = field.Metres(grid, cell);
+        var row = i * lookAhead;
+        ahead[row] = next;
+        for (var j = 1; j < lookAhead; j++)
+        {
+            if (next >= 0) next = field.Next(grid, next);
+            ahead[row + j] = next;
         }
     }
 
@@ -190,10 +212,9 @@ internal sealed class NavCrowd
     {
         var agents = surface.Agents;
         var grid = surface.Grid;
-        var sorted = hash.Slots;
+        var sorted = agentGrid.Slots;
         var dt = stepDt;
         var range = MathF.Max(surface.SeparationRange, 0f);
-        Span<int> seen = stackalloc int[9];
         for (var k = start; k < end; k++)
         {
             var i = sorted[k].Agent;
@@ -206,10 +227,11 @@ internal sealed class NavCrowd
                 a.remaining = float.PositiveInfinity;
                 continue;
             }
+            if (fieldsSteady && plans[i].Route == Route.Field) FollowField(a, i);
             float x0 = slots[i].X, z0 = slots[i].Z;
             Steer(a, i, x0, z0, dt, out var wantX, out var wantZ);
 
-            a.waiting = Neighbours(i, x0, z0, slots[i].Radius, range, a.waiting, seen, ref wantX, ref wantZ, out var sepX, out var sepZ);
+            a.waiting = Neighbours(i, x0, z0, slots[i].Radius, range, a.waiting, ref wantX, ref wantZ, out var sepX, out var sepZ);
 
             // Steering speeds up and brakes within the acceleration.
             float dvx = wantX - a.steerX, dvz = wantZ - a.steerZ;
@@ -235,7 +257,7 @@ internal sealed class NavCrowd
     private void Place(int n)
     {
         var agents = surface.Agents;
-        var sorted = hash.Slots;
+        var sorted = agentGrid.Slots;
         var dt = stepDt;
         for (var k = 0; k < n; k++)
         {
@@ -369,61 +391,55 @@ internal sealed class NavCrowd
     /// behind it. Waiting spreads back through a crowd, which then rings its target instead of
     /// squeezing into it.
     /// </summary>
-    private bool Neighbours(int self, float x, float z, float radius, float range, bool waiting, Span<int> seen,
+    private bool Neighbours(int self, float x, float z, float radius, float range, bool waiting,
         ref float wantX, ref float wantZ, out float sx, out float sz)
     {
         sx = sz = 0f;
         if (range <= 0f) return false;
         var want2 = wantX * wantX + wantZ * wantZ;
-        int cx = hash.Cell(x), cz = hash.Cell(z);
-        var seenCount = 0;
-        var near = hash.Slots;
+        var near = agentGrid.Slots;
         var allowance = MathF.Sqrt(want2) * Shove;
-        for (var oz = -1; oz <= 1; oz++)
+        // Every neighbour that can reach this agent stands within this much of it on each axis.
+        var extent = (radius + maxReachRadius) * range;
+        int x0 = agentGrid.CellX(x - extent), x1 = agentGrid.CellX(x + extent);
+        int z0 = agentGrid.CellZ(z - extent), z1 = agentGrid.CellZ(z + extent);
+        for (var row = z0; row <= z1; row++)
         {
-            for (var ox = -1; ox <= 1; ox++)
+            agentGrid.Run(row, x0, x1, out var start, out var end);
+            for (var k = start; k < end; k++)
             {
-                var b = hash.BucketOf(cx + ox, cz + oz);
-                // Two cells may share a bucket; visit each bucket once.
-                var dup = false;
-                for (var s = 0; s < seenCount; s++) if (seen[s] == b) { dup = true; break; }
-                if (dup) continue;
-                seen[seenCount++] = b;
-                hash.Range(b, out var start, out var end);
-                for (var k = start; k < end; k++)
+                ref readonly var o = ref near[k];
+                var other = o.Agent;
+                if (other == self) continue;
+                float dx = x - o.X, dz = z - o.Z;
+                var reach = (radius + o.Radius) * range;
+                var d2 = dx * dx + dz * dz;
+                // Written so that a neighbour at a broken (NaN) place is passed over.
+                if (!(d2 < reach * reach)) continue;
+                if (d2 < 1e-10f)
                 {
-                    ref readonly var o = ref near[k];
-                    var other = o.Agent;
-                    if (other == self) continue;
-                    float dx = x - o.X, dz = z - o.Z;
-                    var reach = (radius + o.Radius) * range;
-                    var d2 = dx * dx + dz * dz;
-                    if (d2 >= reach * reach) continue;
-                    if (d2 < 1e-10f)
+                    // Same spot: split along a direction both agents agree on, in opposite senses.
+                    var angle = Math.Min(self, other) * Spread;
+                    var sign = self < other ? 1f : -1f;
+                    sx += MathF.Cos(angle) * sign;
+                    sz += MathF.Sin(angle) * sign;
+                    continue;
+                }
+                var d = MathF.Sqrt(d2);
+                var w = (1f - d / reach) / d;
+                sx += dx * w;
+                sz += dz * w;
+                // Close in on a neighbour no faster than it moves away: (dx, dz) / d points
+                // from it to us, so these are speeds toward it.
+                var mine = -(wantX * dx + wantZ * dz) / d;
+                if (mine > 0f)
+                {
+                    var theirs = MathF.Max(-(o.VX * dx + o.VZ * dz) / d, 0f) + allowance;
+                    if (mine > theirs)
                     {
-                        // Same spot: split along a direction both agents agree on, in opposite senses.
-                        var angle = Math.Min(self, other) * Spread;
-                        var sign = self < other ? 1f : -1f;
-                        sx += MathF.Cos(angle) * sign;
-                        sz += MathF.Sin(angle) * sign;
-                        continue;
-                    }
-                    var d = MathF.Sqrt(d2);
-                    var w = (1f - d / reach) / d;
-                    sx += dx * w;
-                    sz += dz * w;
-                    // Close in on a neighbour no faster than it moves away: (dx, dz) / d points
-                    // from it to us, so these are speeds toward it.
-                    var mine = -(wantX * dx + wantZ * dz) / d;
-                    if (mine > 0f)
-                    {
-                        var theirs = MathF.Max(-(o.VX * dx + o.VZ * dz) / d, 0f) + allowance;
-                        if (mine > theirs)
-                        {
-                            var cut = (mine - theirs) / d;
-                            wantX += dx * cut;
-                            wantZ += dz * cut;
-                        }
+                        var cut = (mine - theirs) / d;
+                        wantX += dx * cut;
+                        wantZ += dz * cut;
                     }
                 }
             }

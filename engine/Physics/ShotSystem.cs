@@ -69,6 +69,10 @@ public sealed class ShotSystem : SceneSystem
     public ReadOnlySpan<ShotLook> Looks => looks.AsSpan(0, count);
     public ReadOnlySpan<int> Payloads => payloads.AsSpan(0, count);
     public ReadOnlySpan<IShotHandler> Handlers => handlers.AsSpan(0, count);
+    /// <summary>Each shot's number: shots are numbered 0, 1, 2… in the order they were fired.</summary>
+    public ReadOnlySpan<long> Ids => ids.AsSpan(0, count);
+    /// <summary>Shots fired so far, the next one's number.</summary>
+    public long Fired => nextId;
 
     /// <summary>
     /// Sends a shot on its way: a sphere of the radius on the layer, from the origin at the

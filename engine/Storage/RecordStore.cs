@@ -173,9 +173,11 @@ public sealed class RecordStore
         var name = Path.GetFileName(path);
 
         byte[] bytes;
+        string json;
         try
         {
-            bytes = RecordEnvelope.Wrap(JsonSerializer.Serialize(record, JsonOptions));
+            json = ToJson(record);
+            bytes = RecordEnvelope.Wrap(json);
         }
         catch (Exception e) when (e is NotSupportedException or InvalidOperationException or JsonException)
         {
@@ -209,8 +211,15 @@ public sealed class RecordStore
             return false;
         }
         Folder.ReportWriteSuccess();
+        Saved?.Invoke(key, json);
         return true;
     }
+
+    /// <summary>Raised after each save that reached the disk, with the key and the record's JSON as written.</summary>
+    public event Action<string, string>? Saved;
+
+    /// <summary>A record as the store writes it (before its envelope).</summary>
+    public static string ToJson<T>(T record) => JsonSerializer.Serialize(record, JsonOptions);
 
     /// <summary>Removes the record and its backup.</summary>
     public void Delete(string key)

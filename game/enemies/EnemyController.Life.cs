@@ -104,6 +104,7 @@ public partial class EnemyController
         if (movement != null && movement.targetEnemy == Transform) movement.targetEnemy = null;
         player?.ClearAimTargets();
         SceneObject.Tag = Tags.Untagged;
+        ShowMarker(false);
 
         EndBurn();
         healthBar?.SetActive(false);
@@ -158,17 +159,21 @@ public partial class EnemyController
         digHole.SetActive(true);
     }
 
-    /// <summary>The short dive of kinds that leave no dig hole: 0.8 s of real time, then down.</summary>
+    /// <summary>
+    /// The short dive of kinds that leave no dig hole: 0.8 s of real time, then down. Both
+    /// stages are held as the dive's handle, so a climb back out cancels them; left running,
+    /// they would sink the enemy again under its climb, to run on underground.
+    /// </summary>
     protected void StartSinkWithoutHole()
     {
         sinkOnly ??= SinkOnly;
-        Scene.Tweens.DelayedCall(DigDelay, sinkOnly);
+        digDelayTween = Scene.Tweens.DelayedCall(DigDelay, sinkOnly);
     }
 
     private void SinkOnly()
     {
         if (SceneObject.IsDestroyed) return;
-        Transform.TweenMoveY(SunkHeight, SinkTime);
+        digDelayTween = Transform.TweenMoveY(SunkHeight, SinkTime);
     }
 
     /// <summary>Climbs back out after a dive.</summary>
@@ -178,6 +183,7 @@ public partial class EnemyController
         digDelayTween.Kill();
         HideIfExists(digHole);
         isDespawned = false;
+        ShowMarker(true);
         ClimbUp();
     }
 
@@ -200,6 +206,7 @@ public partial class EnemyController
         if (animator != null) animator.Enabled = true;
         isDead = true;
         SceneObject.Tag = Tags.Dead;
+        ShowMarker(false);
 
         burningVfx?.Stop();
         StopRoutine(burnRoutine);
@@ -232,6 +239,11 @@ public partial class EnemyController
     /// <summary>The blood burst at death, turned on its side, from the effect pools.</summary>
     public void SpawnBloodParticle() =>
         ObjectPooler.Generate(bloodParticle, Transform.Position + Vector3.UnitY, Transform.Rotation * BloodRoll);
+
+    protected void ShowMarker(bool on)
+    {
+        if (indicatorTarget != null) indicatorTarget.Enabled = on;
+    }
 
     private static bool Exists(SceneObject? o) => o != null && !o.IsDestroyed;
 

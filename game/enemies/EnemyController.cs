@@ -35,6 +35,8 @@ public partial class EnemyController : Component, IDamageable, IAimTarget
     public SceneObject? spawnHole;
     public SceneObject? digHole;
     public Template? bloodParticle;
+    /// <summary>The marker the off-screen display points at; off while dived and at death.</summary>
+    public Target? indicatorTarget;
     public ShapeRenderer? renderer;
     public int maxXpSphere;
     public int maxCoinSphere;
@@ -160,10 +162,12 @@ public partial class EnemyController : Component, IDamageable, IAimTarget
     }
 
     /// <summary>Whether a clone stands anywhere: most of the time none does, and a crowd's enemies then skip their searches.</summary>
-    private static bool AnyClone(PhysicsWorld physics)
+    private bool AnyClone(PhysicsWorld physics)
     {
+        // The player's own body is known without a walk up its parents.
+        var own = Player?.Transform;
         foreach (var c in physics.OnLayer(GameLayers.Player))
-            if (IsClone(c)) return true;
+            if (c.Transform != own && IsClone(c)) return true;
         return false;
     }
 

@@ -29,8 +29,14 @@ public class LevelUpController : Component
 
     private static SaveManager? Saves => SaveManager.instance;
 
-    /// <summary>The screen is shown: the labels offer the next level of each stat.</summary>
-    protected override void OnEnable()
+    protected override void OnEnable() => ShowLevels();
+
+    /// <summary>
+    /// The labels offer the next level of each stat and show the level before the latest
+    /// level-up. Run when the screen shows, and again for each level-up that comes while it is
+    /// up, which would otherwise leave the label behind the player's level.
+    /// </summary>
+    public void ShowLevels()
     {
         playerController = GameController.instance?.playerController;
         SetText(speedLevelText, speedLevel + 1);

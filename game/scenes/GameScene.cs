@@ -41,6 +41,7 @@ public static class GameScene
 
         var joystick = scene.CreateObject("Joystick").AddComponent<Joystick>();
         var hud = Hud.Build(scene);
+        OffScreenIndicators.Build(scene);
         var ui = scene.CreateObject("UIManager").AddComponent(new UIManager { levelUpDefinition = definitions.LevelUp, shopDefinitions = definitions.Shops });
         var resources = new ResourceController();
         pickupDefinition.ApplyTo(resources);

@@ -15,7 +15,7 @@ public sealed class Templates
     public Template HitEffect { get; }
     public Template MuzzleFlash { get; }
     public Template RicochetBullet { get; }
-    public Template PlayerBullet { get; }
+    public BulletKind PlayerBullet { get; }
     public Template PlayerRocket { get; }
     public Template XpSphere { get; }
     public Template CoinSphere { get; }
@@ -50,9 +50,8 @@ public sealed class Templates
         })
         // The soldier's, his drone's and the ranged enemies' flashes: a big crowd has some 150 up at once.
         { Pooled = true, PrewarmCount = 160 });
-        RicochetBullet = Add(Bullet(BulletOf("RicochetBullet", Palette.Bullet, 0.22f, ricochet: null), isRicochet: true));
-        // The gun's bullets fly as data; the drone and the turrets fire the same bullet as an object.
-        PlayerBullet = Add(Bullet(AddBullet(BulletOf("PlayerBullet", Palette.Bullet, 0.22f, RicochetBullet))));
+        RicochetBullet = Add(RicochetBulletOf(BulletOf("RicochetBullet", Palette.Bullet, 0.22f, ricochet: null)));
+        PlayerBullet = AddBullet(BulletOf("PlayerBullet", Palette.Bullet, 0.22f, RicochetBullet));
         AddBullet(BulletOf("BerserkBullet", Palette.BerserkBullet, 0.32f, RicochetBullet));
         PlayerRocket = Add(Rocket("PlayerRocket", Palette.BerserkBullet, 0.3f));
         SkillTurret = Add(TurretBuilder.SkillTurret(this));
@@ -71,6 +70,7 @@ public sealed class Templates
         {
             root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(2.2f, 0.03f, 2.2f), Material = Palette.Marker });
             root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cone, LocalOffset = new Vector3(0, 2.2f, 0), LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI), Size = new Vector3(0.6f, 0.8f, 0.6f), Material = Palette.Marker });
+            root.AddComponent(new Target { targetColor = Palette.Marker.Color, needSpecialIndicator = true, needDistanceText = true });
         }));
         Parachute = Add(new Template("Parachute", root =>
         {
@@ -90,6 +90,7 @@ public sealed class Templates
         root.AddComponent(new BoxCollider { Center = new Vector3(0, 0.4f, 0), Size = size });
         root.AddComponent(new SphereCollider { Center = new Vector3(0, 0.5f, 0), Radius = 1.4f, IsTrigger = true });
         root.AddComponent(new Rigidbody { Mass = 5f, Constraints = RigidbodyConstraints.FreezeRotation });
+        root.AddComponent(new Target { targetColor = Palette.ChestTrim.Color, needBoxIndicator = true, needChestIndicator = true, needDistanceText = true });
         var left = Lid(root, "LidLeft", -0.35f, -100f);
         var right = Lid(root, "LidRight", 0.35f, 100f);
         var chest = root.AddComponent(new ChestController
@@ -185,8 +186,8 @@ public sealed class Templates
             if (t.Pooled && t.PrewarmCount > 0) scene.Prewarm(t, t.PrewarmCount);
     }
 
-    /// <summary>The bullet as an object: the same look and reach, on a trigger sphere with a body.</summary>
-    private Template Bullet(BulletKind kind, bool isRicochet = false) => new Template(kind.name, root =>
+    /// <summary>The ricochet skill's homing bullet: an object (a trigger sphere with a body), with a bullet's look and reach.</summary>
+    private static Template RicochetBulletOf(BulletKind kind) => new Template(kind.name, root =>
     {
         var look = kind.look;
         root.Layer = GameLayers.PlayerProjectile;
@@ -194,12 +195,9 @@ public sealed class Templates
         root.AddComponent(new SphereCollider { Radius = kind.radius, IsTrigger = true });
         root.AddComponent(new Rigidbody { UseGravity = false, ContinuousDetection = true });
         root.AddComponent(new TrailRenderer { Time = look.TrailTime, StartWidth = look.StartWidth, EndWidth = look.EndWidth, StartColor = look.StartColor, EndColor = look.EndColor });
-        Projectile projectile = isRicochet ? new RicochetProjectile() : new Projectile();
-        projectile.hitEffectPrefab = kind.hitEffectPrefab;
-        projectile.ricochetBulletPrefab = kind.ricochetBulletPrefab;
-        root.AddComponent(projectile);
+        root.AddComponent(new RicochetProjectile { hitEffectPrefab = kind.hitEffectPrefab });
     })
-    { Pooled = true, PrewarmCount = isRicochet ? 32 : 256 };
+    { Pooled = true, PrewarmCount = 32 };
 
     /// <summary>The player's rocket: its blast harms the enemies around the first thing it meets.</summary>
     private Template Rocket(string name, Material material, float size) => new Template(name, root =>

@@ -28,7 +28,7 @@ public class DroneSkill : ActiveSkillBase
     public float rotationSmoothness = 0.05f;
     public bool isAiming;
     public Transform? firePoint;
-    public Template? bulletPrefab;
+    public BulletKind? bulletPrefab;
     public Template? muzzleFlash;
     public TweenAnimation? dtween;
     public Transform? aimTarget;
@@ -188,19 +188,15 @@ public class DroneSkill : ActiveSkillBase
     {
         if (IsGone(targetTransform) || firePoint == null || bulletPrefab == null) return;
         var origin = firePoint.Position;
-        var bullet = Scene.Instantiate(bulletPrefab, origin, Quaternion.Identity);
         var bonus = skillManager?.totalDamageIncreasePercentage ?? 0f;
-        if (bullet.GetComponent<Projectile>() is { } projectile) projectile.damage = damage + (int)(bonus * damage);
         var v = targetTransform.Position - origin;
         var length = v.Length();
         var direction = length > 1e-5f ? v / length : Vector3.Zero;
         SceneObject? flash = null;
         if (muzzleFlash != null) flash = Scene.Instantiate(muzzleFlash, origin, Quaternion.Identity);
         dtween?.Play();
-        bullet.Transform.LookAlong(direction);
+        bulletPrefab.Fire(Scene, origin, direction, BulletSpeed, damage + (int)(bonus * damage), WeaponController.ProjectileLifeTime);
         flash?.Transform.LookAlong(direction);
-        if (bullet.GetComponent<Rigidbody>() is { } body) body.Velocity = direction * BulletSpeed;
-        bullet.Destroy(WeaponController.ProjectileLifeTime);
         flash?.Destroy(WeaponController.MuzzleFlashLifeTime);
     }
 

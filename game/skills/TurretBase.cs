@@ -27,7 +27,7 @@ public abstract class TurretBase : Component
     public float rotationSpeed = 15f;
     public float fireRate = 0.2f;
     public float cooldownTime = 2f;
-    public Template? bulletPrefab;
+    public BulletKind? bulletPrefab;
     public Transform? bulletSpawnPoint;
     public Transform? target;
     public bool canShoot = true;
@@ -107,18 +107,14 @@ public abstract class TurretBase : Component
     {
         if (IsGone(targetTransform) || bulletPrefab == null) return;
         var spawn = bulletSpawnPoint?.Position ?? Transform.Position;
-        var bullet = Scene.Instantiate(bulletPrefab, spawn, Quaternion.Identity);
-        if (bullet.GetComponent<Projectile>() is { } projectile) projectile.damage = damage;
         var v = AimFrom(spawn, targetTransform.Position);
         var length = v.Length();
         var direction = length < 1e-5f ? Vector3.Zero : v / length;
         SceneObject? flash = muzzleFlash == null ? null : Scene.Instantiate(muzzleFlash, spawn, Quaternion.Identity);
         shootingTwen?.Play();
         SoundManager.instance?.PlayTurretShot();
-        bullet.Transform.LookAlong(direction);
+        bulletPrefab.Fire(Scene, spawn, direction, BulletSpeed, damage, BulletLifeTime);
         flash?.Transform.LookAlong(direction);
-        if (bullet.GetComponent<Rigidbody>() is { } body) body.Velocity = direction * BulletSpeed;
-        bullet.Destroy(BulletLifeTime);
         flash?.Destroy(MuzzleFlashLifeTime);
     }
 

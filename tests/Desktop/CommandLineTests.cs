@@ -26,6 +26,9 @@ public class CommandLineTests
         { "--config-dir /tmp/c --log-dir=/tmp/l --log-level WARNING",
             new HostOptions { ConfigDir = "/tmp/c", LogDir = "/tmp/l", LogLevel = Burrow.Engine.Diagnostics.LogLevel.Warning } },
         { "--log-level error", new HostOptions { LogLevel = Burrow.Engine.Diagnostics.LogLevel.Error } },
+        { "--scene 3 --seed 4 --cheats --record run.replay", new HostOptions { Scene = 3, Seed = 4, Cheats = true, RecordPath = "run.replay" } },
+        { "--replay /tmp/r.replay --frames 60 --screenshot /tmp/r.png --data-dir /tmp/d",
+            new HostOptions { ReplayPath = "/tmp/r.replay", Frames = 60, ScreenshotPath = "/tmp/r.png", DataDir = "/tmp/d" } },
     };
 
     [Theory]
@@ -76,6 +79,13 @@ public class CommandLineTests
     [InlineData("--log-level 1", "--log-level")]
     [InlineData("--config-dir=", "--config-dir")]
     [InlineData("-v", "unexpected argument")]
+    [InlineData("--record=", "--record wants a file")]
+    [InlineData("--replay r --seed 1", "--seed cannot be given with it")]
+    [InlineData("--scene 3 --replay r", "--scene cannot be given with it")]
+    [InlineData("--replay r --fixed-dt 0.02", "--fixed-dt cannot be given with it")]
+    [InlineData("--replay r --record s", "--record cannot be given with it")]
+    [InlineData("--replay r --reset", "--reset cannot be given with it")]
+    [InlineData("--record r --bench-crowd 10", "--bench-crowd")]
     public void Bad_lines_print_the_usage_and_exit_with_2(string line, string fragment)
     {
         var result = CommandLine.Parse(Args(line));

@@ -19,18 +19,18 @@ public class ShapeBucketsTests
         var buckets = new ShapeBuckets();
 
         buckets.Begin();
-        buckets.For(ShapeLook.Of(ShapeKind.Sphere, flashing)).AddBody(Matrix4x4.Identity);
-        buckets.For(ShapeLook.Of(ShapeKind.Sphere, body)).AddBody(Matrix4x4.Identity);
-        buckets.For(ShapeLook.Of(ShapeKind.Sphere, copy)).AddBody(Matrix4x4.Identity);
-        buckets.For(ShapeLook.Of(ShapeKind.Box, body)).AddBody(Matrix4x4.Identity);
+        buckets.For(ShapeLook.Of(ShapeKind.Sphere, flashing)).Add(Matrix4x4.Identity);
+        buckets.For(ShapeLook.Of(ShapeKind.Sphere, body)).Add(Matrix4x4.Identity);
+        buckets.For(ShapeLook.Of(ShapeKind.Sphere, copy)).Add(Matrix4x4.Identity);
+        buckets.For(ShapeLook.Of(ShapeKind.Box, body)).Add(Matrix4x4.Identity);
         buckets.End();
 
         var used = buckets.Used;
         Assert.Equal(3, used.Length);
         // First-use order, so the draw order follows the engine's shape order.
         Assert.Equal(flashing.EmissionColor.WithAlpha(0f), used[0].Look.Emission);
-        Assert.Equal((ShapeKind.Sphere, 2), (used[1].Look.Kind, used[1].BodyCount));
-        Assert.Equal((ShapeKind.Box, 1), (used[2].Look.Kind, used[2].BodyCount));
+        Assert.Equal((ShapeKind.Sphere, 2), (used[1].Look.Kind, used[1].Count));
+        Assert.Equal((ShapeKind.Box, 1), (used[2].Look.Kind, used[2].Count));
     }
 
     [Fact]
@@ -40,13 +40,13 @@ public class ShapeBucketsTests
         var gone = Red with { Emission = new Color(0.5f, 0.5f, 0.5f) };
         buckets.Begin();
         var kept = buckets.For(Red);
-        kept.AddBody(Matrix4x4.Identity);
+        kept.Add(Matrix4x4.Identity);
         var freed = buckets.For(gone);
         buckets.End();
 
         buckets.Begin();
         Assert.Same(kept, buckets.For(Red));
-        Assert.Equal(0, kept.BodyCount);
+        Assert.Equal(0, kept.Count);
         buckets.End();
 
         buckets.Begin();
@@ -63,8 +63,8 @@ public class ShapeBucketsTests
         void Frame(int i)
         {
             buckets.Begin();
-            for (var n = 0; n < 50; n++) buckets.For(Red).AddBody(Matrix4x4.Identity);
-            buckets.For(Red with { Emission = new Color(1f / (i + 2), 0f, 0f) }).AddCaps(Matrix4x4.Identity, Matrix4x4.Identity);
+            for (var n = 0; n < 50; n++) buckets.For(Red).Add(Matrix4x4.Identity);
+            buckets.For(Red with { Emission = new Color(1f / (i + 2), 0f, 0f) }).Add(Matrix4x4.Identity);
             buckets.End();
         }
         for (var i = 0; i < 3; i++) Frame(i);

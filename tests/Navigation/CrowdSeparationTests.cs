@@ -39,6 +39,22 @@ public class CrowdSeparationTests
         Assert.True(MinPairDistance(crowd) > 0.9f, $"closest pair {MinPairDistance(crowd):F3} apart");
     }
 
+    [Theory]
+    // Far off the map the neighbour cells grow coarse; at a broken place an agent sits in an edge cell.
+    [InlineData(1e7f)]
+    [InlineData(float.NaN)]
+    public void AgentsOnTheSameSpotSplitApartBesideAnAgentFarOffOrAtABrokenPlace(float stray)
+    {
+        var scene = Create();
+        scene.Navigation.Build();
+        var crowd = new List<NavAgent>();
+        for (var i = 0; i < 3; i++) crowd.Add(Agent(scene, new Vector3(-19f, 0f, -19f)));
+        Agent(scene, new Vector3(stray, 0f, stray));
+        scene.Run(1f);
+        Assert.True(MinPairDistance(crowd) > 0.9f, $"closest pair {MinPairDistance(crowd):F3} apart");
+        Assert.All(crowd, a => Assert.True(float.IsFinite(a.Transform.Position.X) && float.IsFinite(a.Transform.Position.Z), $"{a.Transform.Position}"));
+    }
+
     [Fact]
     public void SeparationNeverPushesAnAgentIntoBlockedCells()
     {

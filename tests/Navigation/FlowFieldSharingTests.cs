@@ -89,6 +89,25 @@ public class FlowFieldSharingTests
     }
 
     [Fact]
+    public void MoreGoalsInAFrameThanFieldsKeptMoveTheCrowdAsRoomForAllWould()
+    {
+        Vector3[] Run(int fields)
+        {
+            var (scene, crowd) = CrowdBehindAWall();
+            scene.Navigation.MaxFlowFields = fields;
+            for (var f = 0; f < 90; f++)
+            {
+                for (var i = 0; i < crowd.Count; i++) crowd[i].SetDestination(new Vector3(i % 3 * 5f - 5f, 0f, 5.2f));
+                scene.Step(Frame);
+            }
+            // Each frame's three goals took turns in two slots.
+            Assert.True(fields >= 3 || scene.Navigation.FieldComputations > 90, $"{scene.Navigation.FieldComputations} fields computed");
+            return crowd.ConvertAll(a => a.Transform.Position).ToArray();
+        }
+        Assert.Equal(Run(8), Run(2));
+    }
+
+    [Fact]
     public void ARebuildMakesTheFieldsStale()
     {
         var (scene, crowd) = CrowdBehindAWall();

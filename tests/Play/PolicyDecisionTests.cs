@@ -152,8 +152,53 @@ public class PolicyDecisionTests
     [Fact]
     public void StandNeverMovesFromItsPostWhileEnemiesAreUp()
     {
-        var view = View(StandPolicy.Post, new Vector2(0, 14));
+        var view = View(StandPolicy.FirstPost, new Vector2(0, 14));
         view.Chest = new Spot(new Vector2(5, 16));
         Assert.Equal(Vector2.Zero, new StandPolicy(1).Decide(view).Stick);
+    }
+
+    [Fact]
+    public void StandTakesANewPostWhenAStandoffLasts()
+    {
+        var view = View(StandPolicy.FirstPost, new Vector2(0, 25.6f));
+        view.Health = 120;
+        var stand = new StandPolicy(1);
+        for (var t = 0.0; t < StandPolicy.StandoffSeconds - 1; t += 0.5)
+        {
+            view.Time = t;
+            Assert.Equal(Vector2.Zero, stand.Decide(view).Stick);
+        }
+        view.Time = StandPolicy.StandoffSeconds;
+        Assert.NotEqual(Vector2.Zero, stand.Decide(view).Stick);
+        Assert.Equal(StandPolicy.FirstPost.Length(), stand.Post.Length(), 3);
+        Assert.NotEqual(StandPolicy.FirstPost, stand.Post);
+    }
+
+    private sealed class FixedWays(Vector2 way) : IWays
+    {
+        public Vector2 Toward(Vector2 from, Vector2 to) => way;
+    }
+
+    [Fact]
+    public void ErrandsWalkTheWayAroundWhatStandsBetween()
+    {
+        var view = View(new Vector2(0, 20));
+        view.Chest = new Spot(new Vector2(0, 25));
+        view.Ways = new FixedWays(new Vector2(1, 0));
+        var way = Steered(new PlayerPolicy(1).Decide(view), 0f);
+        Assert.True(way.X > 0.99f, $"ran {way}, straight at the chest behind the wall");
+    }
+
+    [Theory]
+    [InlineData("stand")]
+    [InlineData("kite")]
+    public void ThoseWhoNeverShopCloseAShopTheyWalkedOnto(string policy)
+    {
+        var view = View(new Vector2(3, 2));
+        view.ShopOpen = true;
+        view.ShopClose = new ScreenButton(new Vector2(640, 650));
+        view.ShopBuys.Add(new ScreenButton(new Vector2(300, 300)));
+        var frame = new PlayOptions(policy, 10, 1, 1, 10).NewPolicy(1).Decide(view);
+        Assert.Equal((1, new Vector2(640, 650)), (frame.PointerPresses, frame.Pointer));
     }
 }

@@ -145,6 +145,8 @@ public sealed class EnemyParts
         enemy.digHole = digHole;
         enemy.bloodParticle = Blood;
         enemy.renderer = body;
+        // Out of view, an arrow in the kind's colour points the way.
+        enemy.indicatorTarget = root.AddComponent(new Target { targetColor = body.Material!.Color, needEnemyIndicator = true });
         root.AddComponent(enemy);
     }
 

@@ -104,6 +104,9 @@ public sealed class TrollBossEnemyBuilder : IEnemyBuilder
             SimulationSpace = SimulationSpace.World,
         });
         parts.Wire(root, troll, definition, torso, height, 0.6f * s, Animations, withAgent: true);
+        // The boss is worth finding: boxed in view, and its distance shown either way.
+        troll.indicatorTarget!.needBoxIndicator = true;
+        troll.indicatorTarget.needDistanceText = true;
     }
 
     /// <summary>A flat disc of the given radius on the ground, hidden until the troll shows it.</summary>

@@ -64,6 +64,8 @@ public sealed class LevelUpView
             IsCached = true;
             return;
         }
+        // Already up: the screen stays, one upgrade for both level-ups, its label follows.
+        if (IsOpen) LevelUp.ShowLevels();
         IsOpen = true;
         IsCached = false;
         hud.Player?.playerMovement?.SetIdle();

@@ -172,6 +172,26 @@ public class VariantTests
         Assert.Equal(rig.Player.Transform.Position.Z, melee.agent.Destination.Z, 3);
     }
 
+    [Theory]
+    [InlineData(0.05f)] // out again at once, the climb over before the sinking was due
+    [InlineData(0.3f)]  // back out before the sinking begins
+    [InlineData(1.2f)]  // back out halfway down
+    [InlineData(3.0f)]  // back out from the bottom
+    public void Bomb_enemy_that_climbs_back_out_of_a_short_dive_stays_above_ground(float divedFor)
+    {
+        var rig = new EnemyRig();
+        var bomb = rig.SpawnClimbed<BombEnemyController>(EnemyTemplates.Bomb, new Vector3(0f, 0f, 20f));
+        bomb.agent!.Speed = 0f;
+        bomb.DeSpawn();
+        rig.Run(divedFor);
+        bomb.ReSpawn();
+        // The dive's sinking must not carry on under the climb: a bomb left running underground
+        // can be neither shot nor outrun, and its wave never ends.
+        rig.Run(EnemyController.DigDelay + EnemyController.SinkTime + EnemyRig.ClimbTime + 1f);
+        Assert.False(bomb.isClimbing);
+        Assert.Equal(0f, bomb.Transform.Position.Y, 3);
+    }
+
     [Fact]
     public void Bomb_enemy_lights_up_near_the_player_stands_ignoring_hits_and_dies_in_its_blast()
     {

@@ -43,9 +43,10 @@ public class LevelUpScreenTests
         var thresholds = rig.Player.xpThresholds;
         rig.Player.GainXP(thresholds[0] + thresholds[1]);
         Assert.Equal(3, rig.Player.currentLevel);
-        // The first level-up (to level 2) opened the screen; the label shows the level before it.
+        // The first level-up (to level 2) opened the screen; the second, with it up, moves the
+        // label on to the level before the latest level-up, not left at the first one's.
         Assert.True(rig.UI.isLevelUpScreenEnabled);
-        Assert.Equal("Level 1", rig.UI.LevelUp.LevelUp.playerLevelText!.Text);
+        Assert.Equal("Level 2", rig.UI.LevelUp.LevelUp.playerLevelText!.Text);
 
         rig.UI.LevelUp.HealthButton.Click();
         Assert.False(rig.UI.LevelUp.LevelUpScreen.ActiveSelf);
@@ -53,6 +54,20 @@ public class LevelUpScreenTests
         Assert.Equal(1, rig.Save.saveData.healthUpgradeLevel);
         Assert.False(rig.UI.LevelUp.HealthButton.Click());
         Assert.Equal(1, rig.Save.saveData.healthUpgradeLevel);
+    }
+
+    [Fact]
+    public void ALevelUpFromAnotherPickupWhileTheScreenIsUpMovesItsLabelOn()
+    {
+        using var rig = new HudRig();
+        var thresholds = rig.Player.xpThresholds;
+        rig.Player.GainXP(thresholds[0]);
+        Assert.Equal("Level 1", rig.UI.LevelUp.LevelUp.playerLevelText!.Text);
+        // A troll's drops come in many spheres; the ones still flying arrive with the screen up.
+        rig.Player.GainXP(thresholds[1]);
+        Assert.Equal(3, rig.Player.currentLevel);
+        Assert.True(rig.UI.isLevelUpScreenEnabled);
+        Assert.Equal("Level 2", rig.UI.LevelUp.LevelUp.playerLevelText!.Text);
     }
 
     [Fact]

@@ -10,18 +10,16 @@ namespace Burrow.Tests.Game.Skills;
 
 /// <summary>
 /// The game scene of a returning player standing in the base (no waves come), with the drone's
-/// bullets swapped for ones that write down when and how they were fired.
+/// bullets written down as they are fired.
 /// </summary>
 internal sealed class DroneScene : IDisposable
 {
     public const float Frame = 1f / 60f;
 
     public readonly GameSceneFixture Fixture;
-    public readonly List<Shot> Shots = new();
+    private readonly ShotRecorder? shots;
 
-    public sealed record Shot(Projectile Bullet, double Time, double RealTime);
-
-    /// <param name="recordShots">Swap the drone's bullets for recording ones; without it the game's own pooled bullets fly.</param>
+    /// <param name="recordShots">Write down the shots fired; without it nothing is read between frames.</param>
     public DroneScene(Dictionary<int, int>? saved = null, bool recordShots = true)
     {
         Fixture = new GameSceneFixture(r =>
@@ -31,13 +29,11 @@ internal sealed class DroneScene : IDisposable
         });
         Fixture.Run(0.05f);
         if (!recordShots) return;
-        var recording = new Template("DroneTestBullet", root =>
-        {
-            var bullet = WeaponScene.Bullet(root, new Projectile(), GameLayers.PlayerProjectile);
-            Shots.Add(new Shot(bullet, Scene.Clock.Time, Scene.Clock.UnscaledTime));
-        });
-        Drone.bulletPrefab = recording;
+        shots = new ShotRecorder(Scene);
     }
+
+    /// <summary>The shots fired so far, when recorded.</summary>
+    public List<FiredShot> Shots => shots?.Shots ?? throw new InvalidOperationException("This drone scene records no shots.");
 
     public Scene Scene => Fixture.Scene;
     public SkillManager Skills => Fixture.Game.skillManager!;
@@ -63,11 +59,15 @@ internal sealed class DroneScene : IDisposable
     /// <summary>Where the drone hangs with the player still in the base.</summary>
     public Vector3 DroneAt => Drone.dronePrefab!.Position;
 
-    public void Run(float seconds) => Fixture.Run(seconds);
+    public void Run(float seconds) => Frames((int)MathF.Ceiling(seconds * 60f - 1e-3f));
 
     public void Frames(int n)
     {
-        for (var i = 0; i < n; i++) Fixture.Manager.Step(Frame);
+        for (var i = 0; i < n; i++)
+        {
+            Fixture.Manager.Step(Frame);
+            shots?.Read();
+        }
     }
 
     /// <summary>
@@ -78,9 +78,7 @@ internal sealed class DroneScene : IDisposable
     {
         for (var i = 0; i < seconds * 60f && Shots.Count == 0; i++) Frames(1);
         if (Shots.Count == 0) return null;
-        var bullet = Shots[0].Bullet;
-        Assert.Equal(Scene.Clock.Time, Shots[0].Time);
-        return (bullet.Transform.Position, bullet.GetComponent<Rigidbody>()!.Velocity);
+        return (Shots[0].From, Shots[0].Velocity);
     }
 
     public void Dispose() => Fixture.Dispose();
@@ -292,7 +290,7 @@ public class DroneSkillTests
         d.Run(0.55f);
 
         Assert.Equal(25, d.Drone.damage);
-        Assert.Equal(32, Assert.Single(d.Shots).Bullet.damage);
+        Assert.Equal(32, Assert.Single(d.Shots).Damage);
     }
 
     public static TheoryData<string, (SkillEnum Skill, int Times)[]> Sequences => new()

@@ -14,13 +14,7 @@ public class TurretAllocationTests
         t.Take(SkillSO.SkillEnum.Turret, 5);
         t.Take(SkillSO.SkillEnum.ReduceCoolDown, 5);
         t.Enemy(t.Skill.Transform.Position + new Vector3(0f, 0f, 8f));
-        var bullets = new List<Projectile>();
-        int Fired()
-        {
-            bullets.Clear();
-            t.Scene.FindAll(bullets);
-            return bullets.Count(b => b.SceneObject.ActiveInHierarchy);
-        }
+        long Fired() => t.Scene.Shots.Fired;
         // Warm: the first wait of 15 s, then the shorter ones until every place is taken and the oldest go early.
         t.Run(40f);
         Assert.True(Fired() > 0, "the turrets fire");

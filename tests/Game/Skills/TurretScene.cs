@@ -8,8 +8,8 @@ using Game.Scenes;
 namespace Burrow.Tests.Game.Skills;
 
 /// <summary>
-/// A bare scene with one turret at the origin, its muzzle a unit up, its bullets and flashes
-/// swapped for ones that write down when and how they were made.
+/// A bare scene with one turret at the origin, its muzzle a unit up, its bullets written down as
+/// they are fired and its flashes swapped for ones that write down when they were made.
 /// </summary>
 internal sealed class TurretScene
 {
@@ -19,10 +19,8 @@ internal sealed class TurretScene
     public readonly Scene Scene;
     public readonly TurretBase Turret;
     public readonly Transform Head;
-    public readonly List<Shot> Shots = new();
     public readonly List<SceneObject> Flashes = new();
-
-    public sealed record Shot(Projectile Bullet, double Time);
+    private readonly ShotRecorder shots;
 
     public TurretScene(TurretBase turret, bool active = true)
     {
@@ -32,7 +30,8 @@ internal sealed class TurretScene
         Head = Scene.CreateObject("Head", root.Transform).Transform;
         turret.headTurret = Head;
         turret.bulletSpawnPoint = Scene.CreateObject("Muzzle", Muzzle, root.Transform).Transform;
-        turret.bulletPrefab = new Template("TurretTestBullet", b => Shots.Add(new Shot(WeaponScene.Bullet(b, new Projectile(), GameLayers.PlayerProjectile), Scene.Clock.Time)));
+        turret.bulletPrefab = new Templates().PlayerBullet;
+        shots = new ShotRecorder(Scene);
         turret.muzzleFlash = new Template("TurretTestFlash", Flashes.Add);
         Turret = root.AddComponent(turret);
         root.SetActive(active);
@@ -49,7 +48,17 @@ internal sealed class TurretScene
         return o;
     }
 
-    public void Run(float seconds) => Scene.Run(seconds, Frame);
+    public List<FiredShot> Shots => shots.Shots;
+
+    public void Run(float seconds)
+    {
+        var frames = (int)MathF.Ceiling(seconds / Frame - 1e-4f);
+        for (var i = 0; i < frames; i++)
+        {
+            Scene.Step(Frame);
+            shots.Read();
+        }
+    }
 
     public double[] Times => Shots.Select(s => s.Time).ToArray();
 

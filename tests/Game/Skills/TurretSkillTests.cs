@@ -213,10 +213,8 @@ public class TurretSkillTests
 
         var turret = Assert.Single(t.Standing());
         var enemy = t.Enemy(turret.Transform.Position + new Vector3(0f, 0f, 6f));
-        var bullets = new List<Projectile>();
         t.Run(0.5f);
-        t.Scene.FindAll(bullets);
-        Assert.Contains(bullets, b => b.SceneObject.ActiveInHierarchy && b.damage == 50);
+        Assert.Contains(50, t.Scene.Shots.Payloads.ToArray());
         Assert.Same(enemy.Transform, turret.target);
     }
 }

@@ -59,14 +59,13 @@ public class TurretTests
 
         t.Run(0.35f);
 
-        var shot = Assert.Single(t.Shots).Bullet;
+        var shot = Assert.Single(t.Shots);
         var aim = at - TurretScene.Muzzle;
         aim.Y = kind == nameof(TurretObject) ? 0f : at.Y + lift - TurretScene.Muzzle.Y;
         var expected = Vector3.Normalize(aim) * TurretBase.BulletSpeed;
-        var velocity = shot.GetComponent<Rigidbody>()!.Velocity;
-        Assert.True(Vector3.Distance(expected, velocity) < 1e-3f, $"velocity {velocity}, expected {expected}");
-        Assert.Equal(30, shot.damage);
-        Assert.True(Vector3.Distance(Vector3.Normalize(expected), shot.Transform.Forward) < 1e-3f, "the bullet looks where it flies");
+        Assert.True(Vector3.Distance(expected, shot.Velocity) < 1e-3f, $"velocity {shot.Velocity}, expected {expected}");
+        Assert.Equal(TurretScene.Muzzle, shot.From);
+        Assert.Equal(30, shot.Damage);
         Assert.Single(t.Flashes);
     }
 
@@ -74,18 +73,18 @@ public class TurretTests
     public void Bullets_and_flashes_go_after_their_lives()
     {
         var t = new TurretScene(new TurretBig { damage = 30, shotsInBurst = 1, cooldownTime = 60f });
-        t.Enemy(new Vector3(0f, 0f, 8f));
+        var enemy = t.Enemy(new Vector3(0f, 0f, 8f));
         t.Run(0.35f);
-        var bullet = t.Shots.Single().Bullet.SceneObject;
+        Assert.Single(t.Shots);
         var flash = t.Flashes.Single();
-        // The test bullet flies on; it is not stopped by anything.
-        bullet.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+        // With its target gone the bullet flies on; nothing stops it.
+        enemy.Destroy();
 
         t.Run(1.05f);
         Assert.True(flash.IsDestroyed, "the flash lasts a second");
-        Assert.False(bullet.IsDestroyed, "the bullet outlives the flash");
+        Assert.Equal(1, t.Scene.Shots.Count);
         t.Run(5f);
-        Assert.True(bullet.IsDestroyed, "the bullet lasts six seconds");
+        Assert.Equal(0, t.Scene.Shots.Count);
     }
 
     [Fact]
@@ -189,10 +188,9 @@ public class TurretBuilderTests
 
         Assert.Equal((numbers.damage, numbers.shotsInBurst, numbers.fireRate.Value), (turret.damage, turret.shotsInBurst, turret.fireRate));
         Assert.True(numbers.damage > 0 && numbers.shotsInBurst > 0, "the shipped turret fires");
-        var bullets = new List<Projectile>();
-        scene.FindAll(bullets);
-        Assert.NotEmpty(bullets);
-        Assert.All(bullets, b => Assert.Equal(numbers.damage, b.damage));
+        var damages = scene.Shots.Payloads.ToArray();
+        Assert.NotEmpty(damages);
+        Assert.All(damages, d => Assert.Equal(numbers.damage, d));
     }
 
     [Fact]

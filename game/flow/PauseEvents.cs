@@ -1,11 +1,11 @@
 using Burrow.Engine.Core;
 using Burrow.Engine.Diagnostics;
-using Game;
 
-namespace Burrow.Desktop.Host;
+namespace Game;
 
 /// <summary>
-/// Tells the scene about focus and pause the way the saves expect: focus loss (or a minimised
+/// The host's side of focus and pause, kept here so a replay without a window reports them
+/// alike. Tells the scene about focus and pause the way the saves expect: focus loss (or a minimised
 /// window) is reported and, when the player wants it, opens the pause menu; every opening and
 /// closing of the pause menu, by key, pad, button or focus, is reported as a pause and a resume.
 /// </summary>
