@@ -19,6 +19,7 @@ public static class AudioSynth
         Footstep(), WallJump(), Roll(), Hurt(),
         TankShot(), Roulette(), TurretShot(), BarrelExplosion(), BoomerangThrow(), Molotov(),
         SkillCollect(), LaserCharge(), ChestDrop(), IceImpact(), TrollSmash(), TrollSpin(), PowerBurst(), PowerArrival(),
+        CloneSpawn(),
     ];
 
     /// <summary>A snappy falling square with a burst of noise.</summary>
@@ -302,6 +303,15 @@ public static class AudioSynth
         var chord = (Sine(t * Note(69)) + Sine(t * Note(73)) + Sine(t * Note(76)) + 0.6f * Sine(t * Note(81)))
             * 0.25f * Pluck(t - 0.04, 0.02, 0.3);
         return swell + chord;
+    });
+
+    /// <summary>Two quick shimmering copies of one rising tone, a hair apart: the clones stepping out.</summary>
+    public static SynthClip CloneSpawn() => Effect(SoundNames.CloneSpawn, 0.5, 157, (t, len, ref v) =>
+    {
+        v.Phase += Glide(330, 660, t, len * 0.7) / SampleRate;
+        var first = Triangle(v.Phase) * Pluck(t, 0.01, 0.18);
+        var echo = Triangle(v.Phase * 1.006) * Pluck(t - 0.07, 0.01, 0.2);
+        return 0.6f * first + 0.45f * echo;
     });
 
     /// <summary>

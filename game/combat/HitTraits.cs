@@ -13,4 +13,6 @@ public enum HitTraits
     RollsCritical = 4,
     /// <summary>A shot may start a ricochet chain from it, and the chain never returns to it.</summary>
     ChainsRicochet = 8,
+    /// <summary>A clone of the player: any touch kills it, and a bullet that does flies on.</summary>
+    Clone = 16,
 }

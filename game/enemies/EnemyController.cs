@@ -175,6 +175,14 @@ public partial class EnemyController : Component, IDamageable, IAimTarget
     protected static bool IsClone(Collider c) =>
         c.SceneObject.Layer == GameLayers.Player && c.GetComponentInParent<PlayerController>() == null;
 
+    /// <summary>A clone dies at an enemy's touch, whatever the enemy's attack cooldown says; true when it was one.</summary>
+    protected bool KillsClone(IDamageable target)
+    {
+        if ((target.Traits & HitTraits.Clone) == 0) return false;
+        target.TakeHit(new Hit(damage, source: this));
+        return true;
+    }
+
     /// <summary>True while the game runs and the enemy may act this frame.</summary>
     protected bool CanAct => Game is { canPlay: true } && !isDead && !isClimbing && !isDespawned && !isFrozen;
 }

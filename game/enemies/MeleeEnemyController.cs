@@ -39,6 +39,7 @@ public class MeleeEnemyController : EnemyController, ICollisionListener
         if (isDespawned || isBeingPulled) return;
         if (collision.SceneObject.GetComponent<IDamageable>() is { } target && (target.Traits & HitTraits.Player) != 0)
         {
+            if (KillsClone(target)) return;
             if (isOnCooldown) return;
             target.TakeHit(new Hit(damage, source: this));
             animator?.SetTrigger("Attack");

@@ -81,7 +81,7 @@ public class RangedEnemyController : EnemyController, ICollisionListener, IAnima
     void ICollisionListener.OnCollisionStay(Collision collision)
     {
         if (isDespawned || isBeingPulled) return;
-        if (collision.SceneObject.GetComponent<IDamageable>() is not { } target || (target.Traits & HitTraits.Player) == 0 || isOnCooldown) return;
+        if (collision.SceneObject.GetComponent<IDamageable>() is not { } target || (target.Traits & HitTraits.Player) == 0 || KillsClone(target) || isOnCooldown) return;
         target.TakeHit(new Hit(damage, source: this));
         StartCoolDown();
     }

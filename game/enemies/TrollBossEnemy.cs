@@ -216,6 +216,7 @@ public partial class TrollBossEnemy : EnemyController, IAnimationEventReceiver
         if (target != null && !target.SceneObject.IsDestroyed && Vector3.Distance(Transform.Position, target.Position) < spinAttackHitDistance)
         {
             if (target == playerTransform) Player?.TakeHit(new Hit(spinAttackDamage, source: this));
+            else if (target.SceneObject.GetComponent<IDamageable>() is { } clone && (clone.Traits & HitTraits.Clone) != 0) clone.TakeHit(new Hit(spinAttackDamage, source: this));
         }
         if (isSpinning) return TimerStep.After(1f);
         spinAttackHitRoutine = null;

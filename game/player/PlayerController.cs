@@ -114,6 +114,8 @@ public partial class PlayerController : Component, IDamageable
     public void ClearAimTargets()
     {
         playerMovement?.ClearAimTargets();
+        if (activeSkillHolder != null && activeSkillHolder.IsSkillActive<CloneSkill>() && activeSkillHolder.GetSkill<CloneSkill>(out var clones))
+            clones!.ClearAimTargets();
     }
 
     /// <summary>Widens the pickup collector horizontally; each call multiplies again.</summary>

@@ -6,15 +6,12 @@ namespace Game;
 
 public partial class PlayerMovement
 {
-    private const float ProbeLift = 0.5f;
-    private const float LevelBand = 0.1f;
-
     protected override void OnPhysicsStep()
     {
         if (!CanPlay) return;
         DropLostTargets();
         var dt = Scene.Clock.FixedDeltaTime;
-        AdjustToGround(dt);
+        GroundFollow.Adjust(Transform, moveDirection, distanceInFront, raycastLength, yOffset, dt);
 
         var h = variableJoystick?.Horizontal ?? 0f;
         var v = variableJoystick?.Vertical ?? 0f;
@@ -28,20 +25,6 @@ public partial class PlayerMovement
 
         if (magnitude > 0f && magnitude >= threshold) Steer(direction, dt);
         else if (!isRolling) StandStill();
-    }
-
-    /// <summary>Eases the player's height toward the ground below the probe ahead of it.</summary>
-    private void AdjustToGround(float dt)
-    {
-        var position = Transform.Position;
-        var origin = position + moveDirection * distanceInFront + new Vector3(0f, ProbeLift, 0f);
-        if (!Scene.Physics.Raycast(origin, -Vector3.UnitY, raycastLength, out var hit, Layers.AllLayers, TriggerQuery.Ignore)) return;
-        if (!hit.Collider.CompareTag(Tags.Ground)) return;
-        var diff = hit.Point.Y + yOffset - position.Y;
-        // Climb faster than descend; small differences settle at the middle rate.
-        var rate = diff > LevelBand ? 10f : diff < -LevelBand ? 5f : 8f;
-        position.Y += diff * Math.Clamp(rate * dt, 0f, 1f);
-        Transform.Position = position;
     }
 
     private void Steer(Vector3 direction, float dt)

@@ -49,6 +49,11 @@ public class Projectile : Component, IReusable
         if (!CanPlay()) return;
 
         if (other.CompareTag(Tags.Shield)) Log.Info("Hit Shield");
+        else if (target != null && (target.Traits & HitTraits.Clone) != 0)
+        {
+            target.TakeHit(new Hit(damage, source: this));
+            return;
+        }
         else if (target != null) Strike(target);
         SceneObject.Destroy();
     }

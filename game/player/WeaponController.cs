@@ -53,6 +53,7 @@ public class WeaponController : Component
     private readonly Timers<Strike> knifeStrikes;
     private PlayerMovement? playerMovement;
     private PlayerController? holderPlayer;
+    private PlayerCloneMovement? holderClone;
     private bool isPlayer;
     private Transform? targetTr;
     private bool isSniperAiming;
@@ -75,7 +76,7 @@ public class WeaponController : Component
     protected override void OnStart()
     {
         // Components added after this one on a live object are found here.
-        if (playerMovement == null || holderPlayer == null) FindHolder();
+        if (playerMovement == null || holderPlayer == null || holderClone == null) FindHolder();
     }
 
     // Switching the holder off stops its routines; the loop must be startable again afterwards.
@@ -91,6 +92,7 @@ public class WeaponController : Component
     {
         playerMovement = GetComponentInParent<PlayerMovement>();
         holderPlayer = GetComponentInParent<PlayerController>();
+        holderClone = GetComponentInParent<PlayerCloneMovement>();
         isPlayer = playerMovement != null;
     }
 
@@ -203,8 +205,8 @@ public class WeaponController : Component
         }
     }
 
-    /// <summary>The player's locked-on enemy.</summary>
-    private Transform? CurrentTarget() => isPlayer ? playerMovement!.targetEnemy : null;
+    /// <summary>The player's locked-on enemy, or a clone's.</summary>
+    private Transform? CurrentTarget() => isPlayer ? playerMovement!.targetEnemy : holderClone?.targetEnemy;
 
     /// <summary>Where to aim at a target: its aim point, if it has one, else the target itself.</summary>
     public static Transform AimPointOf(Transform target) =>
@@ -230,9 +232,10 @@ public class WeaponController : Component
 
     // ----- shots -----
 
-    /// <summary>Damage of one single shot before the skill bonus and the upgrade bonus.</summary>
+    /// <summary>Damage of one single shot before the skill bonus and the upgrade bonus; a clone's is its own.</summary>
     public int BaseShotDamage()
     {
+        if (holderClone != null) return holderClone.damage;
         var weaponDamage = currentWeapon?.damage ?? 0;
         return isInBerserkMode ? Ceil(bersekModeDamageMultiplier * weaponDamage) : weaponDamage;
     }

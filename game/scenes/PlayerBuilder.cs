@@ -137,14 +137,14 @@ public static class PlayerBuilder
         return player;
     }
 
-    private static SceneObject Child(Scene scene, SceneObject parent, string name, Vector3 localPosition)
+    internal static SceneObject Child(Scene scene, SceneObject parent, string name, Vector3 localPosition)
     {
         var o = scene.CreateObject(name, parent.Transform);
         o.Transform.LocalPosition = localPosition;
         return o;
     }
 
-    private static void Shape(SceneObject obj, ShapeKind kind, Vector3 offset, Vector3 size, Material material, bool shadow = false) =>
+    internal static void Shape(SceneObject obj, ShapeKind kind, Vector3 offset, Vector3 size, Material material, bool shadow = false) =>
         obj.AddComponent(new ShapeRenderer { Kind = kind, LocalOffset = offset, Size = size, Material = material, CastsBlobShadow = shadow, BlobShadowRadius = shadow ? 0.6f : 0f });
 
     private static ParticleEffect Effect(Scene scene, SceneObject parent, string name, Color color, Color? labelColor = null, int count = 14)

@@ -41,6 +41,7 @@ public static class SoundSetup
             trollSpin = Sounds.TrollSpin,
             powerBurst = Sounds.PowerBurst,
             powerArrival = Sounds.PowerArrival,
+            cloneSpawn = Sounds.CloneSpawn,
         });
     }
 }

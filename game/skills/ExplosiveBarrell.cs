@@ -10,7 +10,7 @@ namespace Game;
 /// <summary>
 /// The bomb enemy's barrel. Once lit it marks the blast area on the ground for the delay,
 /// then goes off: its carrier dies (with its loot), the player and every enemy within the
-/// radius are hurt, and the barrel is gone.
+/// radius are hurt, a clone of the player within it dies, and the barrel is gone.
 /// </summary>
 public class ExplosiveBarrell : Component
 {
@@ -36,14 +36,14 @@ public class ExplosiveBarrell : Component
     /// or half a second more when <paramref name="isDelayed"/>.</summary>
     public void IgniteBarrel(float explosionRadius, float explosionDelay, int damage, bool isDelayed)
     {
+        // Lit once: a second call, even within the dropped barrel's half second, starts nothing.
         if (isIgnited) return;
+        isIgnited = true;
         if (!isDelayed)
         {
             StartRoutine(Explode(explosionRadius, explosionDelay, damage));
             return;
         }
-        // Only the start of the sequence marks the barrel lit, so a second call within this
-        // half second starts a second sequence.
         Scene.Tweens.DelayedCall(DroppedDelay, () =>
         {
             if (IsAlive) StartRoutine(Explode(explosionRadius, explosionDelay, damage));
@@ -52,7 +52,6 @@ public class ExplosiveBarrell : Component
 
     private IEnumerator Explode(float radius, float delay, int damage)
     {
-        isIgnited = true;
         var at = Transform.Position;
         if (explosionField != null)
         {
@@ -79,9 +78,11 @@ public class ExplosiveBarrell : Component
             var c = hits[i];
             hits[i] = null!;
             if (c == null || c.SceneObject.IsDestroyed) continue;
-            // Only the live: a climbing, dived or dead enemy carries another tag.
-            if (c.CompareTag(Tags.Player) || c.CompareTag(Tags.Enemy))
-                c.GetComponent<IDamageable>()?.TakeHit(new Hit(damage, source: this, canApplyCondition: true));
+            // Only the live: a climbing, dived or dead enemy carries another tag. A clone carries
+            // none of the player's, so that it never picks up loot, and dies all the same.
+            if (c.GetComponent<IDamageable>() is not { } target) continue;
+            if (c.CompareTag(Tags.Player) || c.CompareTag(Tags.Enemy) || (target.Traits & HitTraits.Clone) != 0)
+                target.TakeHit(new Hit(damage, source: this, canApplyCondition: true));
         }
         SceneObject.Destroy();
     }

@@ -39,6 +39,7 @@ public class SoundManager : UISingleton<SoundManager>
     public AudioClip? trollSpin;
     public AudioClip? powerBurst;
     public AudioClip? powerArrival;
+    public AudioClip? cloneSpawn;
 
     private float LowPitchRange = 0.9f;
     private float HighPitchRange = 1.1f;
@@ -115,6 +116,7 @@ public class SoundManager : UISingleton<SoundManager>
     public void PlayTrollSpin() => PlayOneShot(trollSpin, 0.5f);
     public void PlayPowerTransmissionBurst() => PlayOneShot(powerBurst, 0.6f);
     public void PlayPowerTransmissionArrival() => PlayOneShot(powerArrival, 0.7f);
+    public void PlayCloneSpawn() => PlayOneShot(cloneSpawn, 0.5f);
 
     public void PlayLaserCharge()
     {
