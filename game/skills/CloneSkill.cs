@@ -5,7 +5,7 @@ namespace Game;
 
 /// <summary>
 /// While on, sends out one clone of the player per skill level at every cooldown, the first wave
-/// one full cooldown after the start. Each clone runs its own way, shoots what comes near and
+/// one full cooldown after the start; switching it off and on starts the count again. Each clone runs its own way, shoots what comes near and
 /// lives <see cref="CloneLifeTime"/> seconds unless something kills it first. Its damage grows
 /// with the skill's own levels and its cooldown shortens with the cooldown bonus, both worked
 /// out from the levels and totals as they stand, so a restored game sends the clones play did.
@@ -21,19 +21,18 @@ public class CloneSkill : ActiveSkillBase
     public readonly List<PlayerCloneMovement> spawnedClones = new(8);
     public SkillManager? skillManager;
 
-    private readonly Timers<byte> waves;
+    /// <summary>Scaled seconds since the last wave, or since the skill came on.</summary>
+    public float sinceLastWave;
     private Action? increaseLevel;
 
     public override SkillSO.SkillEnum skillEnum => SkillSO.SkillEnum.Clone;
-
-    public CloneSkill() => waves = new Timers<byte>(this, Wave, prepared: 1);
 
     protected override void OnEnable()
     {
         skillManager = GameController.instance?.skillManager;
         skillManager?.OnCoolDownsDecreased.Add(increaseLevel ??= IncreaseLevel);
         Grow();
-        waves.Start(0, TimerStep.After(CoolDownWait()));
+        sinceLastWave = 0f;
     }
 
     protected override void OnDisable()
@@ -59,10 +58,14 @@ public class CloneSkill : ActiveSkillBase
     /// <summary>The cooldown, shortened by the cooldown bonus held now.</summary>
     public float CoolDownWait() => SkillCoolDown.Of(cooldown, skillManager?.reducedCoolDownPercentage ?? 0f);
 
-    private TimerStep Wave(ref byte _)
+    // The wait is measured against the cooldown as it stands, so a bonus taken (or restored)
+    // while a wave is due shortens that wave's wait too.
+    protected override void OnFrame()
     {
+        sinceLastWave += Scene.Clock.DeltaTime;
+        if (sinceLastWave < CoolDownWait()) return;
+        sinceLastWave = 0f;
         SpawnClones();
-        return TimerStep.After(CoolDownWait());
     }
 
     /// <summary>One wave: a clone per level, each at the skill's place, facing its own way.</summary>

@@ -66,18 +66,35 @@ public class BarrelTests
         var rig = new EnemyRig(playerAt: new Vector3(30f, 0f, 30f));
         var near = rig.SpawnClimbed<MeleeEnemyController>(EnemyTemplates.Melee, new Vector3(0f, 0f, 2f));
         near.agent!.Speed = 0f;
-        var (barrel, _) = LooseBarrel(rig, Vector3.Zero);
+        var (barrel, markers) = LooseBarrel(rig, Vector3.Zero);
 
         barrel.IgniteBarrel(Radius, Delay, 70, isDelayed: true);
-        Assert.False(barrel.isIgnited);
+        Assert.Empty(markers);
         rig.Scene.Clock.TimeScale = 0f;
         rig.Run(ExplosiveBarrell.DroppedDelay + 0.05f);
-        Assert.True(barrel.isIgnited, "the half second counts real time");
+        Assert.True(markers.Count == 1, "the half second counts real time");
         rig.Scene.Clock.TimeScale = 1f;
         rig.Run(Delay + 0.1f);
 
         Assert.True(barrel.SceneObject.IsDestroyed);
         Assert.Equal(near.maxHealth - 70, near.currentHealth);
         Assert.Equal(500, rig.Player.CurrentHealth);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_barrel_lit_twice_explodes_once(bool isDelayed)
+    {
+        var rig = new EnemyRig();
+        var (barrel, markers) = LooseBarrel(rig, new Vector3(2f, 0f, 0f));
+        barrel.IgniteBarrel(Radius, Delay, 70, isDelayed);
+        rig.Run(0.2f);
+        barrel.IgniteBarrel(Radius, Delay, 70, isDelayed);
+        rig.Run(ExplosiveBarrell.DroppedDelay + Delay + 0.2f);
+
+        Assert.Single(markers);
+        Assert.True(barrel.SceneObject.IsDestroyed);
+        Assert.Equal(430, rig.Player.CurrentHealth);
     }
 }
