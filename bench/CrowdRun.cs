@@ -24,7 +24,7 @@ internal static class CrowdRun
     /// <returns>How long the first (cold) load of the game scene took.</returns>
     public static double Prime(Options options)
     {
-        var (world, storm, throws) = Fill(new Case(200, 200), options);
+        var (world, storm, throws, _) = Fill(new Case(200, 200), options);
         using (world)
         {
             for (var i = 0; i < options.PrimeFrames; i++)
@@ -39,7 +39,7 @@ internal static class CrowdRun
 
     public static Result Measure(Case run, Options options)
     {
-        var (world, storm, throws) = Fill(run, options);
+        var (world, storm, throws, clones) = Fill(run, options);
         using var _ = world;
         var size = run.Enemies;
         for (var i = 0; i < options.WarmupFrames; i++)
@@ -50,6 +50,7 @@ internal static class CrowdRun
             throws.Tick();
         }
         storm?.ResetCounts();
+        clones.Send();
 
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -80,7 +81,7 @@ internal static class CrowdRun
         return new Result(run, frames, (double)bytes / options.MeasuredFrames, gen0, census, storm?.FiredPerFrame ?? 0, world.LoadMilliseconds);
     }
 
-    private static (BenchWorld, Storm?, Throws) Fill(Case run, Options options)
+    private static (BenchWorld, Storm?, Throws, CloneWaves) Fill(Case run, Options options)
     {
         var size = run.Enemies;
         var world = new BenchWorld(options.Seed);
@@ -98,6 +99,7 @@ internal static class CrowdRun
         skills.ActivateSkill(drone);
         if (player.activeSkillHolder?.IsSkillActive<DroneSkill>() != true) throw new InvalidOperationException("The drone did not start.");
         Turrets(world, skills);
+        var clones = new CloneWaves(world);
         var random = new RandomSource(options.Seed * 7919 + size);
         Crowd.SpawnEnemies(world, size, random);
         Crowd.ScatterPickups(world, size / 5, random);
@@ -118,7 +120,8 @@ internal static class CrowdRun
             throws.Tick();
             storm?.TopUp();
         }
-        return (world, storm, throws);
+        clones.Send();
+        return (world, storm, throws, clones);
     }
 
     /// <summary>The turret skill at its highest level with every turret it may stand at once set down around him.</summary>

@@ -8,8 +8,8 @@ public partial class PlayerCloneMovement
 {
     private static readonly int EnemyMask = Layers.Mask(GameLayers.Enemy);
 
-    // Reused by every search; grows only when a crowd fills it.
-    private Collider[] overlapBuffer = new Collider[128];
+    // Shared by every clone's search (one scene per thread); grows only when a crowd fills it.
+    [ThreadStatic] private static Collider[]? overlapBuffer;
 
     /// <summary>
     /// Takes the nearest enemy within range, keeping the one it holds unless another's bounds
@@ -18,12 +18,14 @@ public partial class PlayerCloneMovement
     public void CheckForTargets()
     {
         var position = Transform.Position;
-        var count = Overlaps.Sphere(Scene.Physics, position, lockOnRange, ref overlapBuffer, EnemyMask);
+        var hits = overlapBuffer ??= new Collider[512];
+        var count = Overlaps.Sphere(Scene.Physics, position, lockOnRange, ref hits, EnemyMask);
+        overlapBuffer = hits;
         var best = lockOnRange * lockOnRange;
         if (targetEnemy != null && IsGone(targetEnemy)) targetEnemy = null;
         for (var i = 0; i < count; i++)
         {
-            var collider = overlapBuffer[i];
+            var collider = hits[i];
             if (!collider.CompareTag(Tags.Enemy)) continue;
             var d = SqrDistanceToBounds(collider, position);
             if (d >= best) continue;
@@ -34,7 +36,7 @@ public partial class PlayerCloneMovement
             }
             best = d;
         }
-        Array.Clear(overlapBuffer, 0, count);
+        Array.Clear(hits, 0, count);
 
         if (targetEnemy == null || DistanceToTarget(targetEnemy, position) <= lockOnRange) return;
         targetEnemy = null;
@@ -42,27 +44,24 @@ public partial class PlayerCloneMovement
         isLockedOnIdle = false;
     }
 
-    /// <summary>Hangs the aim object on the target's aim point.</summary>
+    // The constraints look at the target's aim point itself rather than at the aim object hung
+    // on it: nothing of the clone's lands in an enemy's hierarchy, which a crowd's many targets
+    // would each have to make room for.
+
+    /// <summary>Turns the aiming constraints to the target's aim point.</summary>
     private void SetAimTargets(Transform target)
     {
-        if (aimObject == null || !HasConstraint()) return;
-        Scene.Parent(aimObject.SceneObject, WeaponController.AimPointOf(target));
-        aimObject.LocalPosition = Vector3.Zero;
+        var point = WeaponController.AimPointOf(target);
+        foreach (var constraint in multiAimConstraints)
+            if (constraint != null) constraint.sourceObject = point;
     }
 
-    /// <summary>Puts the aim object back at its rest place on the clone.</summary>
+    /// <summary>Turns the aiming constraints back to the aim object, at its rest place on the clone.</summary>
     public void ClearAimTargets()
     {
-        if (aimObject == null || !HasConstraint() || aimObject.SceneObject.IsDestroyed) return;
-        Scene.Parent(aimObject.SceneObject, Transform);
-        if (defaultAimPos != null) aimObject.LocalPosition = defaultAimPos.LocalPosition;
-    }
-
-    private bool HasConstraint()
-    {
         foreach (var constraint in multiAimConstraints)
-            if (constraint != null) return true;
-        return false;
+            if (constraint != null) constraint.sourceObject = aimObject;
+        if (aimObject != null && defaultAimPos != null) aimObject.LocalPosition = defaultAimPos.LocalPosition;
     }
 
     /// <summary>Destroyed, switched off, or no longer a live enemy (dead, dived).</summary>

@@ -70,7 +70,6 @@ public partial class PlayerCloneMovement : Component, IDamageable, IAnimationEve
 
     protected override void OnDisable()
     {
-        // The aim object may hang on an enemy; it comes home before the clone goes.
         ClearAimTargets();
         targetEnemy = null;
         cloneSkill?.OnCloneKilled(this);

@@ -253,12 +253,13 @@ public class CloneTests
         var clone = c.Clone(at: new Vector3(0f, 1f, 0f), heading: 180f);
         clone.moveForce = 0f;
         c.Run(0.1f);
-        Assert.Same(enemy.shootAtPoint, clone.aimObject!.Parent);
+        var constraint = clone.multiAimConstraints[0]!;
+        Assert.Same(enemy.shootAtPoint, constraint.sourceObject);
 
         c.Rig.Player.ClearAimTargets();
 
-        Assert.Same(clone.Transform, clone.aimObject.Parent);
-        Assert.Equal(clone.defaultAimPos!.LocalPosition, clone.aimObject.LocalPosition);
+        Assert.Same(clone.aimObject, constraint.sourceObject);
+        Assert.Equal(clone.defaultAimPos!.LocalPosition, clone.aimObject!.LocalPosition);
     }
 
     [Fact]
@@ -276,7 +277,7 @@ public class CloneTests
         var again = c.Clone();
         Assert.Same(first, again);
         Assert.Null(again.targetEnemy);
-        Assert.Same(again.Transform, again.aimObject!.Parent);
+        Assert.Same(again.aimObject, again.multiAimConstraints[0]!.sourceObject);
         Assert.Equal(again.movementSpeed, again.moveForce);
         // The first life's timed end does not cut the second short.
         c.Run(CloneSkill.CloneLifeTime - 0.3f);
