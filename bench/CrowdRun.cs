@@ -98,6 +98,7 @@ internal static class CrowdRun
         skills.ActivateSkill(drone);
         if (player.activeSkillHolder?.IsSkillActive<DroneSkill>() != true) throw new InvalidOperationException("The drone did not start.");
         Turrets(world, skills);
+        Boomerangs(world, skills);
         var random = new RandomSource(options.Seed * 7919 + size);
         Crowd.SpawnEnemies(world, size, random);
         Crowd.ScatterPickups(world, size / 5, random);
@@ -119,6 +120,14 @@ internal static class CrowdRun
             storm?.TopUp();
         }
         return (world, storm, throws);
+    }
+
+    /// <summary>The boomerang at its highest level: five thrown into the crowd every cooldown.</summary>
+    private static void Boomerangs(BenchWorld world, SkillManager skills)
+    {
+        var boomerang = skills.GetSkillByEnum(SkillSO.SkillEnum.Boomerang) ?? throw new InvalidOperationException("The catalogue has no boomerang.");
+        for (var i = 0; i < skills.MaxLevelOf(boomerang); i++) skills.ActivateSkill(boomerang);
+        if (world.Player.activeSkillHolder?.IsSkillActive<BoomerangSkill>() != true) throw new InvalidOperationException("The boomerang did not start.");
     }
 
     /// <summary>The turret skill at its highest level with every turret it may stand at once set down around him.</summary>
