@@ -18,7 +18,9 @@ public sealed class BoomerangSkillBuilder : IActiveSkillBuilder
 
     /// <summary>One per level in the air at a time, twice over for a cooldown shorter than a flight.</summary>
     private const int Pool = 10;
-    private const float ArmLength = 0.075f;
+    private const float ArmLength = 0.1f;
+    /// <summary>The look rides a little over its path, which ends at an enemy's feet, so that it never sinks into the ground.</summary>
+    private const float Lift = 0.05f;
     /// <summary>Between the two arms, in degrees.</summary>
     private const float Bend = 100f;
 
@@ -36,16 +38,16 @@ public sealed class BoomerangSkillBuilder : IActiveSkillBuilder
         root.AddComponent(new SphereCollider { Radius = ArmLength, IsTrigger = true });
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         var model = scene.CreateObject("Model", root.Transform);
-        model.Transform.LocalPosition = Vector3.Zero;
+        model.Transform.LocalPosition = new Vector3(0f, Lift, 0f);
         foreach (var side in new[] { -1f, 1f })
         {
             var yaw = side * Bend / 2f;
             var arm = Angles.DirectionOfYaw(yaw) * (ArmLength / 2f);
             var turn = Angles.FromYaw(yaw);
-            model.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, LocalOffset = arm, LocalRotation = turn, Size = new Vector3(0.028f, 0.008f, ArmLength), Material = Wood });
-            model.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, LocalOffset = arm * 1.6f, LocalRotation = turn, Size = new Vector3(0.03f, 0.01f, 0.012f), Material = Band });
+            model.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, LocalOffset = arm, LocalRotation = turn, Size = new Vector3(0.032f, 0.01f, ArmLength), Material = Wood });
+            model.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, LocalOffset = arm * 1.6f, LocalRotation = turn, Size = new Vector3(0.034f, 0.012f, 0.014f), Material = Band });
         }
-        root.AddComponent(new TrailRenderer { Time = 0.3f, StartWidth = 0.45f, EndWidth = 0f, StartColor = TrailColor, EndColor = TrailColor.WithAlpha(0f) });
+        root.AddComponent(new TrailRenderer { Time = 0.3f, StartWidth = 0.6f, EndWidth = 0f, StartColor = TrailColor, EndColor = TrailColor.WithAlpha(0f) });
         root.AddComponent(new BoomerangObject { model = model.Transform });
     }
 }
