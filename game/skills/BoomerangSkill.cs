@@ -30,31 +30,21 @@ public class BoomerangSkill : ActiveSkillBase
     public SkillManager? skillManager;
 
     private readonly WaitSeconds wait = new(0f);
-    private Action? increaseLevel;
     private Collider[] found = new Collider[256];
 
     public override SkillSO.SkillEnum skillEnum => SkillSO.SkillEnum.Boomerang;
 
+    protected override SkillBonuses GrowsWith => SkillBonuses.CoolDowns | SkillBonuses.Damage;
+
     protected override void OnEnable()
     {
         skillManager = GameController.instance?.skillManager;
-        if (skillManager != null)
-        {
-            increaseLevel ??= IncreaseLevel;
-            skillManager.OnCoolDownsDecreased.Add(increaseLevel);
-            skillManager.OnDamageIncreased.Add(increaseLevel);
-        }
+        ListenForGrowth(skillManager);
         Grow();
         StartRoutine(Throwing());
     }
 
-    protected override void OnDisable()
-    {
-        // The controller may be gone already when the scene is torn down.
-        if (GameController.instance?.skillManager is not { } manager || increaseLevel == null) return;
-        manager.OnCoolDownsDecreased.Remove(increaseLevel);
-        manager.OnDamageIncreased.Remove(increaseLevel);
-    }
+    protected override void OnDisable() => StopListeningForGrowth();
 
     public override void IncreaseLevel() => Grow();
 
@@ -64,9 +54,7 @@ public class BoomerangSkill : ActiveSkillBase
         var m = skillManager;
         if (m == null) return;
         var t = m.tuning;
-        var steps = Math.Max(1, m.GetSkillLevelByEnum(SkillSO.SkillEnum.Boomerang)) - 1
-            + m.GetSkillLevelByEnum(SkillSO.SkillEnum.ReduceCoolDown)
-            + m.GetSkillLevelByEnum(SkillSO.SkillEnum.WeaponMaster);
+        var steps = GrowthSteps(m);
         boomerangSpeed = t.boomerangSpeed;
         boomerangDamage = t.boomerangDamage;
         boomerangSize = t.boomerangSize;
