@@ -95,6 +95,7 @@ public partial class EnemyController : Component, IDamageable, IAimTarget
         agent = GetComponent<NavAgent>();
         collider = GetComponent<CapsuleCollider>();
         flashTicker ??= new Timers<int>(this, TickFlashes, prepared: 2);
+        burnTicker ??= new Timers<int>(this, TickBurn, prepared: 1);
         hideHealthBar ??= HideHealthBar;
         disableEmission ??= DisableEmission;
         damageText = damageVfx?.GetComponent<WorldLabel>();
