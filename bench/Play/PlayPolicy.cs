@@ -11,10 +11,13 @@ namespace Burrow.Bench.Play;
 public abstract class PlayPolicy
 {
     public const int TapGapFrames = 6;
+    /// <summary>A spend area's pad is 1.1 in radius, the player's body 0.5: this just clears it.</summary>
+    public const float KeepOffRadius = 1.7f;
     private const int StuckFrames = 60, DetourFrames = 45;
     private const float StuckDistance = 0.6f;
 
     private int framesSinceTap = TapGapFrames;
+    private Vector2? goal;
     private int pushFrames, detourFrames;
     private Vector2 pushStart;
     private float detourTurn = 1f;
@@ -35,7 +38,10 @@ public abstract class PlayPolicy
             framesSinceTap = 0;
             return frame.WithTap(button.Centre);
         }
+        goal = null;
         var direction = Move(view);
+        // A detour off an obstacle goes where it must, pads or not.
+        if (detourFrames == 0) direction = Steering.KeepOff(view.Player, direction, view.KeepOff, KeepOffRadius, goal);
         return frame with { Stick = Steering.Stick(Unstick(view.Player, direction), view.CameraYaw) };
     }
 
@@ -50,18 +56,18 @@ public abstract class PlayPolicy
     /// chest, and after the first troll the diamonds that open the passive shop; then the drops
     /// lying about (those diamonds among them).
     /// </summary>
-    protected static Vector2? Errand(PlayView view, float clear) =>
+    protected Vector2? Errand(PlayView view, float clear) =>
         Kiting.Nearest(view.Player, view.Enemies) < clear ? null : Required(view) ?? Gather(view);
 
-    protected static Vector2? Required(PlayView view)
+    protected Vector2? Required(PlayView view)
     {
-        if (view.Chest is { } chest) return Steering.Toward(view, chest.Position, 0f);
-        if (view.PassiveArea is { } area && view.Diamonds > 0) return Steering.Toward(view, area.Position, 0.4f);
+        if (view.Chest is { } chest) return Go(view, chest.Position, 0f);
+        if (view.PassiveArea is { } area && view.Diamonds > 0) return Go(view, area.Position, 0.4f);
         return null;
     }
 
-    protected static Vector2? Gather(PlayView view) =>
-        Nearest(view.Player, view.Pickups, PickupReach) is { } pickup ? Steering.Toward(view, pickup, 0f) : null;
+    protected Vector2? Gather(PlayView view) =>
+        Nearest(view.Player, view.Pickups, PickupReach) is { } pickup ? Go(view, pickup, 0f) : null;
 
     /// <summary>How far it goes out of its way for a pickup.</summary>
     public const float PickupReach = 25f;
@@ -78,6 +84,13 @@ public abstract class PlayPolicy
             best = s.Position;
         }
         return best;
+    }
+
+    /// <summary>Toward a point (see <see cref="Steering.Toward"/>), which this frame's run then heads for.</summary>
+    protected Vector2 Go(PlayView view, Vector2 to, float arrive)
+    {
+        goal = to;
+        return Steering.Toward(view, to, arrive);
     }
 
     /// <summary>A level-up at random; a shop it walked onto, closed again.</summary>
@@ -144,7 +157,7 @@ public sealed class StandPolicy(int seed) : PlayPolicy(seed)
             post = new Vector2(post.X * cos - post.Y * sin, post.X * sin + post.Y * cos);
         }
         if (Errand(view, float.PositiveInfinity) is { } errand) return errand;
-        return Steering.Toward(view, post, 0.5f);
+        return Go(view, post, 0.5f);
     }
 }
 

@@ -119,25 +119,44 @@ public class PolicyDecisionTests
     }
 
     [Fact]
-    public void InALullThePlayerRunsItsErrandsInOrder()
+    public void ThePlayerGoesToTheBaseWhenItCanBuildOrBuyElseRunsItsErrands()
     {
         var player = new Vector2(0, 20);
         var view = View(player, new Vector2(30, -30));
         view.Chest = new Spot(new Vector2(0, 25));
         view.SpendArea = new Spot(new Vector2(-2, 2));
-        view.BossResource = 3;
+        view.SpendAreaRemaining = 10;
+        view.BossResource = PlayerPolicy.BuildCarry - 1;
         var policy = new PlayerPolicy(1);
+        Assert.True(Steered(policy.Decide(view), 0f).Y > 0.9f, "too little to build with: the chest");
 
-        Assert.True(Steered(policy.Decide(view), 0f).Y > 0.9f, "the chest first");
-        view.Chest = null;
+        view.BossResource = PlayerPolicy.BuildCarry;
         var toArea = Vector2.Normalize(new Vector2(-2, 2) - player);
-        Assert.True(Vector2.Dot(Steered(policy.Decide(view), 0f), toArea) > 0.9f, "then the boss resource to the spend area");
+        Assert.True(Vector2.Dot(Steered(policy.Decide(view), 0f), toArea) > 0.9f, "enough to be worth the trip: the spend area");
+        view.BossResource = 2;
+        view.SpendAreaRemaining = 2;
+        Assert.True(Vector2.Dot(Steered(policy.Decide(view), 0f), toArea) > 0.9f, "enough to finish it: the spend area");
 
         view.BossResource = 0;
         view.Terminal = new Spot(new Vector2(-4, 2));
         view.CanAffordSkill = true;
         var toTerminal = Vector2.Normalize(new Vector2(-4, 2) - player);
-        Assert.True(Vector2.Dot(Steered(policy.Decide(view), 0f), toTerminal) > 0.9f, "then the shop");
+        Assert.True(Vector2.Dot(Steered(policy.Decide(view), 0f), toTerminal) > 0.9f, "something to buy: the shop");
+
+        view.Enemies.Add(new Spot(new Vector2(0, 17)));
+        Assert.True(Vector2.Dot(Steered(policy.Decide(view), 0f), toTerminal) > 0.9f, "the base is a way out of a fight");
+        view.SafeAreaLocked = true;
+        Assert.True(Vector2.Dot(Steered(policy.Decide(view), 0f), toTerminal) < 0.5f, "but not while a troll has it locked");
+    }
+
+    [Fact]
+    public void ARunPastAPadItMustKeepOffBendsRoundIt()
+    {
+        var pads = new List<Spot> { new(new Vector2(0, 3)) };
+        var bent = Steering.KeepOff(Vector2.Zero, new Vector2(0, 1), pads, 1.7f);
+        Assert.True(MathF.Abs(bent.X) > 0.5f, $"ran {bent}, over the pad");
+        Assert.Equal(new Vector2(0, 1), Steering.KeepOff(Vector2.Zero, new Vector2(0, 1), pads, 1.7f, goal: new Vector2(0, 3.5f)));
+        Assert.Equal(new Vector2(1, 0), Steering.KeepOff(Vector2.Zero, new Vector2(1, 0), pads, 1.7f));
     }
 
     [Fact]
