@@ -11,8 +11,8 @@ namespace Burrow.Bench.Play;
 public abstract class PlayPolicy
 {
     public const int TapGapFrames = 6;
-    /// <summary>A spend area's pad is 1.1 in radius, the player's body 0.5: this just clears it.</summary>
-    public const float KeepOffRadius = 1.7f;
+    /// <summary>A spend area's pad is 1.1 in radius, the player's body 0.5: this clears it with a little to spare.</summary>
+    public const float KeepOffRadius = 2f;
     private const int StuckFrames = 60, DetourFrames = 45;
     private const float StuckDistance = 0.6f;
 

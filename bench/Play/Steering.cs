@@ -32,7 +32,7 @@ public static class Steering
     public static Vector2 KeepOff(Vector2 from, Vector2 direction, List<Spot> spots, float radius, Vector2? goal = null)
     {
         if (direction == Vector2.Zero) return direction;
-        const float LookAhead = 4f;
+        const float LookAhead = 6f;
         foreach (var s in spots)
         {
             if (goal is { } g && Vector2.Distance(g, s.Position) < radius + 0.5f) continue;
