@@ -24,13 +24,14 @@ internal static class CrowdRun
     /// <returns>How long the first (cold) load of the game scene took.</returns>
     public static double Prime(Options options)
     {
-        var (world, storm) = Fill(new Case(200, 200), options);
+        var (world, storm, throws) = Fill(new Case(200, 200), options);
         using (world)
         {
             for (var i = 0; i < options.PrimeFrames; i++)
             {
                 world.Step();
                 storm?.TopUp();
+                throws.Tick();
             }
             return world.LoadMilliseconds;
         }
@@ -38,7 +39,7 @@ internal static class CrowdRun
 
     public static Result Measure(Case run, Options options)
     {
-        var (world, storm) = Fill(run, options);
+        var (world, storm, throws) = Fill(run, options);
         using var _ = world;
         var size = run.Enemies;
         for (var i = 0; i < options.WarmupFrames; i++)
@@ -46,6 +47,7 @@ internal static class CrowdRun
             world.Step();
             world.HoldPlayer();
             storm?.TopUp();
+            throws.Tick();
         }
         storm?.ResetCounts();
 
@@ -70,6 +72,7 @@ internal static class CrowdRun
             world.HoldPlayer();
             if (i % CensusEvery == CensusEvery - 1) census.Take(world.Scene);
             storm?.TopUp();
+            throws.Tick();
         }
         BenchEvents.Log.MeasureStop(size);
         gen0 = GC.CollectionCount(0) - gen0;
@@ -77,7 +80,7 @@ internal static class CrowdRun
         return new Result(run, frames, (double)bytes / options.MeasuredFrames, gen0, census, storm?.FiredPerFrame ?? 0, world.LoadMilliseconds);
     }
 
-    private static (BenchWorld, Storm?) Fill(Case run, Options options)
+    private static (BenchWorld, Storm?, Throws) Fill(Case run, Options options)
     {
         var size = run.Enemies;
         var world = new BenchWorld(options.Seed);
@@ -99,9 +102,23 @@ internal static class CrowdRun
         Crowd.SpawnEnemies(world, size, random);
         Crowd.ScatterPickups(world, size / 5, random);
         var storm = run.Bullets > 0 ? new Storm(world, run.Bullets, random) : null;
+        var throws = new Throws(world, random);
         // The storm builds up over one bullet life, so that the shots do not all time out together.
-        world.SettleCrowd(storm == null ? null : share => storm.TopUp((int)(share * run.Bullets)));
-        return (world, storm);
+        world.SettleCrowd(share =>
+        {
+            throws.Tick();
+            storm?.TopUp((int)(share * run.Bullets));
+        });
+        // Pulls draw the crowd in closer than it stands without them, and fires set it burning:
+        // a few rounds of throws let the shots, hits and contacts grow to what that fight needs.
+        for (var i = 0; i < throws.SettleFrames; i++)
+        {
+            world.Step();
+            world.HoldPlayer();
+            throws.Tick();
+            storm?.TopUp();
+        }
+        return (world, storm, throws);
     }
 
     /// <summary>The turret skill at its highest level with every turret it may stand at once set down around him.</summary>

@@ -39,8 +39,11 @@ public static class SoakCommand
         var soak = new SoakRun(play.Manager, () => play.Step(), PlayRun.FrameSeconds, watch);
         var every = minutes >= 20 ? 5 : 1;
         var clock = Stopwatch.StartNew();
+        int topWave = 0;
+        double topWaveMinute = 0;
         soak.Run(minutes, s =>
         {
+            if (play.View.Wave > topWave) (topWave, topWaveMinute) = (play.View.Wave, s.Minutes);
             if (Math.Abs(s.Minutes / every - Math.Round(s.Minutes / every)) > 1e-6) return;
             Console.WriteLine($"  {s.Minutes,6:0.#}  {s.Heap / 1024,7}  {s.Enemies,7}  {s.Pickups,7}  {s.Tweens,6}  {s.Routines,8}  {s.Components,10}  {s.Pooled,6}  {play.View.Wave,4}  {soak.Loads,5}");
         });
@@ -52,6 +55,7 @@ public static class SoakCommand
             var (high, low) = watch.Growth(c);
             growth.Add($"{SoakSample.CountNames[c]} {high}->{low}");
         }
+        Console.WriteLine($"  wave {topWave}, the highest reached, was under way by minute {topWaveMinute:0.##}");
         if (watch.JudgesGrowth) Console.WriteLine($"  counts, highest in the first quarter -> lowest in the last: {string.Join(", ", growth)}");
         else Console.WriteLine($"  too short to judge the heap and the counts, which need a minute of samples after the first {settle:0}; this run checks errors and saves");
         foreach (var f in failures) Console.WriteLine("  FAILED: " + f);

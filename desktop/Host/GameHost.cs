@@ -96,7 +96,7 @@ public sealed class GameHost(HostOptions options)
             if (StartupChecks.Content() is { } damaged) return ContentErrorWindow.Run(damaged, options, settings);
             try { manager.Load(sceneIndex); }
             catch (Game.ContentException e) { return ContentErrorWindow.Run(e, options, settings); }
-            var host = new Session(manager, settings, settingsFile, audio, shake, signals, heldElsewhere ? NoticeBar.SecondCopy : null, tape);
+            var host = new Session(manager, settings, settingsFile, audio, shake, signals, replay != null ? NoticeBar.Replaying : heldElsewhere ? NoticeBar.SecondCopy : null, tape);
             var exit = 1;
             // A run that ends by a fault still leaves its recording behind.
             try { exit = RunWindow(host, dataFolder); }

@@ -37,8 +37,12 @@ public sealed class RunTape
     }
 
     /// <summary>Starts recording, before the first scene loads, from the data folder and settings as they stand.</summary>
-    public static RunTape StartRecording(string file, int seed, int scene, bool cheats, StorageFolder storage, PlayerSettings settings) =>
-        new(Resolve(file, storage.FullPath)) { Recorder = new Recorder(seed, scene, cheats, storage, SettingsFile.ToJson(settings)) };
+    public static RunTape StartRecording(string file, int seed, int scene, bool cheats, StorageFolder storage, PlayerSettings settings)
+    {
+        var path = Resolve(file, storage.FullPath);
+        RecordingFile.CheckWritable(path);
+        return new RunTape(path) { Recorder = new Recorder(seed, scene, cheats, storage, SettingsFile.ToJson(settings)) };
+    }
 
     /// <summary>After the step: holds a replay to its checks, keeps the recorder's. True while play may go on.</summary>
     public bool AfterStep(Scene active)

@@ -7,6 +7,7 @@ namespace Burrow.Desktop.Render;
 public sealed class NoticeBar(TextPainter painter, string text)
 {
     public const string SecondCopy = "Another copy of Burrow Siege is using this data folder: this one plays without saving.";
+    public const string Replaying = "Replay of a recorded run: the recording plays, your keys do not, and nothing of yours is saved.";
 
     private static readonly Color Back = new(120, 30, 24, 220);
     private static readonly Color Ink = new(255, 240, 220, 255);

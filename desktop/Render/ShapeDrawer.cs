@@ -11,7 +11,8 @@ namespace Burrow.Desktop.Render;
 /// with depth writes. Transparent ones follow in the engine's runs of equal kind and material,
 /// blended, without depth writes. Round shapes small on screen (a radius under
 /// <see cref="CoarseBelowPixels"/>, or under <see cref="TinyBelowPixels"/>) go in buckets of
-/// their own, drawn with coarser meshes.
+/// their own, drawn with coarser meshes. Shapes wider on screen than a small window (the
+/// ground) are drawn after the others, so that the pixels hidden under the crowd cost no shading.
 /// </summary>
 public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader)
 {
@@ -22,6 +23,8 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader)
 
     /// <summary>Radii on screen, in pixels, below which a round shape is drawn coarse, and coarser still.</summary>
     public const float CoarseBelowPixels = 16f, TinyBelowPixels = 8f;
+    /// <summary>Radius on screen, in pixels, above which a shape is backdrop (the ground), drawn after the rest.</summary>
+    public const float BackdropAbovePixels = 400f;
 
     /// <summary>Instanced (or one-by-one) draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -54,7 +57,9 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader)
                 var rest = ShapeInstance.Rest(s);
                 var world = ShapeInstance.Sized(s.Size, rest);
                 if (!view.Sees(world)) continue;
-                var into = (round ? DetailOf(world, eye, pixelsPerUnit) : MeshDetail.Full) switch
+                var pixels = ScreenRadius(world, eye, pixelsPerUnit);
+                var detail = round ? DetailOf(pixels) : MeshDetail.Full;
+                var into = pixels > BackdropAbovePixels ? buckets.For(key with { Detail = detail, Backdrop = true }) : detail switch
                 {
                     MeshDetail.Full => full ??= buckets.For(key),
                     MeshDetail.Coarse => coarse ??= buckets.For(key with { Detail = MeshDetail.Coarse }),
@@ -93,7 +98,7 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader)
             }
             var world = look.WorldMatrix(positions[i], velocities[i]);
             if (!volume.Sees(world)) continue;
-            var into = (round ? DetailOf(world, eye, pixelsPerUnit) : MeshDetail.Full) switch
+            var into = (round ? DetailOf(ScreenRadius(world, eye, pixelsPerUnit)) : MeshDetail.Full) switch
             {
                 MeshDetail.Full => full ??= buckets.For(key),
                 MeshDetail.Coarse => coarse ??= buckets.For(key with { Detail = MeshDetail.Coarse }),
@@ -105,30 +110,29 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader)
     }
 
     /// <summary>
-    /// The detail for a unit shape under the matrix by its radius on screen: half its widest
-    /// axis over its distance, in pixels.
+    /// The radius on screen, in pixels, of a unit shape under the matrix: half its widest axis
+    /// over its distance, times the pixels a unit spans at unit distance.
     /// </summary>
-    public static MeshDetail DetailOf(in Matrix4x4 world, Vector3 eye, float pixelsPerUnit)
+    public static float ScreenRadius(in Matrix4x4 world, Vector3 eye, float pixelsPerUnit)
     {
         var widest = MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
-        // Both sides squared and over the pixels a unit spans: radius² against (threshold · distance / span)².
-        var radius2 = 0.25f * widest * pixelsPerUnit * pixelsPerUnit;
-        var distance2 = Vector3.DistanceSquared(world.Translation, eye);
-        if (radius2 >= CoarseBelowPixels * CoarseBelowPixels * distance2) return MeshDetail.Full;
-        return radius2 >= TinyBelowPixels * TinyBelowPixels * distance2 ? MeshDetail.Coarse : MeshDetail.Tiny;
+        return 0.5f * MathF.Sqrt(widest) * pixelsPerUnit / Vector3.Distance(world.Translation, eye);
     }
+
+    /// <summary>The cut for a round shape of this radius on screen.</summary>
+    public static MeshDetail DetailOf(float pixels) =>
+        pixels >= CoarseBelowPixels ? MeshDetail.Full : pixels >= TinyBelowPixels ? MeshDetail.Coarse : MeshDetail.Tiny;
 
     public void DrawPass(RenderWorld look, bool transparent)
     {
         if (!transparent)
         {
+            // The backdrop last: the depth test then skips its pixels under the rest unshaded.
             foreach (var bucket in buckets.Used)
-            {
-                var key = bucket.Look;
-                shader.SetSurface(key.Color, key.Emission, key.Unlit);
-                Draw(meshes.For(key.Kind, key.Detail, shader.IsLit), bucket.Count, bucket.Instances);
-            }
+                if (!bucket.Look.Backdrop) DrawBucket(bucket);
+            foreach (var bucket in buckets.Used)
+                if (bucket.Look.Backdrop) DrawBucket(bucket);
             return;
         }
         var shapes = look.Shapes;
@@ -149,6 +153,13 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader)
             shader.SetSurface(batch.Material);
             Draw(meshes.For(batch.Kind, lit: lit), n, run);
         }
+    }
+
+    private void DrawBucket(ShapeBucket bucket)
+    {
+        var key = bucket.Look;
+        shader.SetSurface(key.Color, key.Emission, key.Unlit);
+        Draw(meshes.For(key.Kind, key.Detail, shader.IsLit), bucket.Count, bucket.Instances);
     }
 
     private void Draw(Mesh mesh, int count, Matrix4x4[] matrices)

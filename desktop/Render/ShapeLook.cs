@@ -11,6 +11,8 @@ public readonly record struct ShapeLook(ShapeKind Kind, Color Color, Color Emiss
 {
     /// <summary>How finely the kind's mesh is cut: coarser for shapes small on screen.</summary>
     public MeshDetail Detail { get; init; }
+    /// <summary>Drawn after the other opaque shapes: wide on screen, mostly hidden by them.</summary>
+    public bool Backdrop { get; init; }
 
     /// <summary>The emission's alpha is not drawn, so it is left out of the key.</summary>
     public static ShapeLook Of(ShapeKind kind, Material material) =>

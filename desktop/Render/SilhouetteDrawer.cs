@@ -25,15 +25,16 @@ public sealed unsafe class SilhouetteDrawer(UnitMeshes meshes, ShapeShader shade
             if (shapes.Count == 0) continue;
             var grow = silhouette.OutlineWidth * 2f;
             Rlgl.DisableDepthTest();
+            // By index: a foreach over the list's interface would box its enumerator every frame.
             shader.SetSurface(silhouette.OutlineColor, Color.Black, unlit: true);
-            foreach (var s in shapes) DrawShape(s, Grown(s.Size, grow));
+            for (var i = 0; i < shapes.Count; i++) DrawShape(shapes[i], Grown(shapes[i].Size, grow));
             shader.SetSurface(silhouette.FillColor, Color.Black, unlit: true);
-            foreach (var s in shapes) DrawShape(s, s.Size);
+            for (var i = 0; i < shapes.Count; i++) DrawShape(shapes[i], shapes[i].Size);
             Rlgl.EnableDepthTest();
-            foreach (var s in shapes)
+            for (var i = 0; i < shapes.Count; i++)
             {
-                shader.SetSurface(s.Material);
-                DrawShape(s, s.Size);
+                shader.SetSurface(shapes[i].Material);
+                DrawShape(shapes[i], shapes[i].Size);
             }
         }
     }

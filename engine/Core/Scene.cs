@@ -532,7 +532,9 @@ public sealed partial class Scene
     /// </summary>
     private sealed class HookList
     {
-        private readonly List<Component?> items = new();
+        // Room for a small crowd's components, so that the fight's first busy moment (its hit
+        // numbers and effects switched on) does not grow the list in the middle of play.
+        private readonly List<Component?> items = new(1024);
         private readonly List<Component> added = new();
         private bool holes;
 

@@ -28,7 +28,10 @@ public sealed class RenderWorld : SceneSystem
     private readonly Roster<WorldLabel> labels = new(512);
     private readonly Roster<Camera> cameras = new();
     private readonly Roster<Silhouette> silhouettes = new();
-    private bool shapesUnsorted;
+    // The shapes stay sorted but for a tail of ones added (or changed) since the last read,
+    // which the next read files in; a long tail is sorted with the rest instead.
+    private int unsortedTail;
+    private readonly List<ShapeRenderer> filing = new(64);
     private Camera? mainCamera;
 
     internal RenderWorld(Scene scene)
@@ -54,11 +57,7 @@ public sealed class RenderWorld : SceneSystem
     {
         get
         {
-            if (shapesUnsorted)
-            {
-                shapes.Sort(shapeOrder);
-                shapesUnsorted = false;
-            }
+            if (unsortedTail > 0) FileTail();
             return shapes.Span;
         }
     }
@@ -112,15 +111,51 @@ public sealed class RenderWorld : SceneSystem
 
     internal void AddShape(ShapeRenderer s)
     {
-        if (shapes.Add(s)) shapesUnsorted = true;
+        if (shapes.Add(s)) unsortedTail++;
     }
 
     internal void RemoveShape(ShapeRenderer s)
     {
-        if (shapes.Remove(s)) shapesUnsorted = true;
+        var inTail = Slot(s) >= shapes.Count - unsortedTail;
+        if (shapes.RemoveInOrder(s) && inTail) unsortedTail--;
     }
 
-    internal void MarkShapesUnsorted() => shapesUnsorted = true;
+    /// <summary>A listed shape's kind or material changed: it goes to the tail to be filed again.</summary>
+    internal void Reorder(ShapeRenderer s)
+    {
+        var slot = Slot(s);
+        if (slot < 0 || slot >= shapes.Count - unsortedTail) return;
+        shapes.RemoveInOrder(s);
+        shapes.Add(s);
+        unsortedTail++;
+    }
+
+    private static int Slot(ShapeRenderer s) => ((IRosterMember)s).RosterIndex;
+
+    private void FileTail()
+    {
+        // Filing one costs a shift of the list; past a few dozen a whole sort is cheaper.
+        if (unsortedTail > filing.Capacity || unsortedTail * 8 > shapes.Count)
+        {
+            shapes.Sort(shapeOrder);
+            unsortedTail = 0;
+            return;
+        }
+        for (var i = 0; i < unsortedTail; i++) filing.Add(shapes.RemoveLast());
+        unsortedTail = 0;
+        foreach (var s in filing)
+        {
+            int lo = 0, hi = shapes.Count;
+            while (lo < hi)
+            {
+                var mid = (lo + hi) >>> 1;
+                if (CompareShapes(shapes[mid], s) < 0) lo = mid + 1;
+                else hi = mid;
+            }
+            shapes.Insert(lo, s);
+        }
+        filing.Clear();
+    }
     internal void AddLine(LineRenderer l) => lines.Add(l);
     internal void RemoveLine(LineRenderer l) => lines.Remove(l);
     internal void AddTrail(TrailRenderer t) => trails.Add(t);

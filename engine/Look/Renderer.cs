@@ -59,5 +59,8 @@ public abstract class Renderer : Component
     internal abstract void Leave(RenderWorld world);
 
     /// <summary>Tells the world that this renderer's batching key changed.</summary>
-    internal void MarkOrderChanged() => world?.MarkShapesUnsorted();
+    internal void MarkOrderChanged()
+    {
+        if (this is ShapeRenderer shape) world?.Reorder(shape);
+    }
 }

@@ -45,6 +45,38 @@ internal sealed class Roster<T> where T : class, IRosterMember
         return true;
     }
 
+    /// <summary>Removes a member keeping the others in order: the ones after it move down a slot.</summary>
+    public bool RemoveInOrder(T item)
+    {
+        var i = item.RosterIndex;
+        if (i < 0 || i >= items.Count || items[i] != item) return false;
+        items.RemoveAt(i);
+        Renumber(i);
+        item.RosterIndex = -1;
+        return true;
+    }
+
+    /// <summary>Puts a member that is in no roster at a slot; the ones from there on move up a slot.</summary>
+    public void Insert(int index, T item)
+    {
+        items.Insert(index, item);
+        Renumber(index);
+    }
+
+    /// <summary>Takes off the last member.</summary>
+    public T RemoveLast()
+    {
+        var last = items[^1];
+        items.RemoveAt(items.Count - 1);
+        last.RosterIndex = -1;
+        return last;
+    }
+
+    private void Renumber(int from)
+    {
+        for (var i = from; i < items.Count; i++) items[i].RosterIndex = i;
+    }
+
     /// <summary>Sorts in place and renumbers the members' slots.</summary>
     public void Sort(Comparison<T> comparison)
     {

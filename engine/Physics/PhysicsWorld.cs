@@ -38,7 +38,9 @@ public sealed partial class PhysicsWorld : SceneSystem
     private readonly ContactGrid contactGrid = new();
     // Sized for a crowd with its shots in the air, so that busy moments of play do not grow them.
     private readonly List<Collider> movers = new(1024);
-    private readonly List<Collider> statics = new();
+    // The scenery; a reused shot's collider, switched on before its body, passes through it too,
+    // and at the edge of a full list that would grow it in the middle of play.
+    private readonly List<Collider> statics = new(1024);
     private readonly List<Rigidbody> bodies = new(1024);
     private readonly List<Collider> dirty = new(256);
     private readonly List<Collider> activeMovers = new(1024);

@@ -19,4 +19,6 @@ public static class GameLayers
     public static readonly int Collector = Layers.Register("Collector");
     /// <summary>Trigger volumes such as the safe area: bullets and loot pass through them.</summary>
     public static readonly int Zone = Layers.Register("Zone");
+    /// <summary>Thrown grenades and bottles, and the fires they leave: they meet the ground and enemies.</summary>
+    public static readonly int Throwable = Layers.Register("Throwable");
 }

@@ -34,6 +34,7 @@ public class DummyEnemy : EnemyController
         isDead = true;
         animator?.SetTrigger("Death");
         SceneObject.Tag = Tags.Dead;
+        ShowMarker(false);
         var player = Player;
         player?.playerMovement?.UpdateOnEnemyDie(Transform);
         player?.ClearAimTargets();

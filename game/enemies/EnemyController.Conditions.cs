@@ -5,28 +5,46 @@ namespace Game;
 
 public partial class EnemyController
 {
-    private readonly WaitSeconds burnTick = new(1f);
+    private const float BurnTick = 1f;
     private readonly WaitSeconds forceFieldFrame = new(0f);
     private Action? unFreeze;
+    private Timers<int>? burnTicker;
+    // How many fires the enemy stands in; it burns while any of them holds it.
+    private int burnHolds;
 
     /// <summary>Sets the enemy on fire: one hit at once, then one a second, until <see cref="StopBurn"/>.</summary>
     public void StartBurn(int damage)
     {
         if (isBurning || burnRoutine is { IsRunning: true }) return;
-        burnRoutine = StartRoutine(Burn(damage));
-    }
-
-    private IEnumerator Burn(int damage)
-    {
         burningVfx?.Play();
         isBurning = true;
-        while (true)
-        {
-            TakeDamage(damage, false, true, true);
-            yield return burnTick;
-        }
+        burnRoutine = (burnTicker ??= new Timers<int>(this, TickBurn, prepared: 1)).Start(damage);
     }
 
+    /// <summary>
+    /// A fire takes hold of the enemy: it burns, or a burn already going carries on, until every
+    /// fire that took hold has let go (<see cref="ReleaseBurn"/>).
+    /// </summary>
+    public void HoldBurn(int damage)
+    {
+        burnHolds++;
+        StartBurn(damage);
+    }
+
+    /// <summary>One fire lets go; the burn ends with the last.</summary>
+    public void ReleaseBurn()
+    {
+        if (burnHolds == 0) return;
+        if (--burnHolds == 0) StopBurn();
+    }
+
+    private TimerStep TickBurn(ref int damage)
+    {
+        TakeDamage(damage, false, true, true);
+        return TimerStep.After(BurnTick);
+    }
+
+    /// <summary>Puts the fire out, whatever set it.</summary>
     public void StopBurn()
     {
         if (burnRoutine == null) return;
@@ -35,6 +53,7 @@ public partial class EnemyController
 
     private void EndBurn()
     {
+        burnHolds = 0;
         StopRoutine(burnRoutine);
         burningVfx?.Stop();
         isBurning = false;

@@ -240,7 +240,7 @@ public partial class EnemyController
     public void SpawnBloodParticle() =>
         ObjectPooler.Generate(bloodParticle, Transform.Position + Vector3.UnitY, Transform.Rotation * BloodRoll);
 
-    private void ShowMarker(bool on)
+    protected void ShowMarker(bool on)
     {
         if (indicatorTarget != null) indicatorTarget.Enabled = on;
     }

@@ -95,6 +95,7 @@ public partial class EnemyController : Component, IDamageable, IAimTarget
         agent = GetComponent<NavAgent>();
         collider = GetComponent<CapsuleCollider>();
         flashTicker ??= new Timers<int>(this, TickFlashes, prepared: 2);
+        burnTicker ??= new Timers<int>(this, TickBurn, prepared: 1);
         hideHealthBar ??= HideHealthBar;
         disableEmission ??= DisableEmission;
         damageText = damageVfx?.GetComponent<WorldLabel>();
@@ -161,10 +162,12 @@ public partial class EnemyController : Component, IDamageable, IAimTarget
     }
 
     /// <summary>Whether a clone stands anywhere: most of the time none does, and a crowd's enemies then skip their searches.</summary>
-    private static bool AnyClone(PhysicsWorld physics)
+    private bool AnyClone(PhysicsWorld physics)
     {
+        // The player's own body is known without a walk up its parents.
+        var own = Player?.Transform;
         foreach (var c in physics.OnLayer(GameLayers.Player))
-            if (IsClone(c)) return true;
+            if (c.Transform != own && IsClone(c)) return true;
         return false;
     }
 

@@ -24,6 +24,8 @@ public partial class PlayerController : Component, IDamageable
     public List<int> xpThresholds = new();
     public PlayerMovement? playerMovement;
     public WeaponController? playerWeaponController;
+    public GrenadeLauncher? grenadeLauncher;
+    public GrenadeLauncher? molotovLauncher;
     public ActiveSkillHolder? activeSkillHolder;
     public UIText? healthText;
     public UISlider? primaryHealthSlider;

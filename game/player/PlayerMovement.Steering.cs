@@ -166,18 +166,22 @@ public partial class PlayerMovement
     {
         // Cooldowns come from the reduction total as it stands, so they are the same after a restore.
         var skills = GameController.instance?.skillManager;
+        var at = targetEnemy!.Position;
         if (canThrowGrenade)
         {
-            // The gravity bomb's launch, with damage and radius from its skill level, goes here.
+            if (skills != null) Throw(Player?.grenadeLauncher, at, ThrowNumbers.GravityBomb(skills));
             canThrowGrenade = false;
             // The kill callback also covers a cooldown cut short.
             grenadeCoolDownTween = Scene.Tweens.DelayedCall(skills?.CoolDown(skills.tuning.gravityBombCoolDown) ?? SkillCoolDown.Floor, grenadeReady).OnKill(grenadeReady);
         }
         if (canThrowMolly)
         {
-            // The molotov's launch, with damage and size from its skill level, goes here.
+            if (skills != null) Throw(Player?.molotovLauncher, at, ThrowNumbers.Molotov(skills));
             canThrowMolly = false;
             mollyCoolDownTween = Scene.Tweens.DelayedCall(skills?.CoolDown(skills.tuning.molotovCoolDown) ?? SkillCoolDown.Floor, mollyReady).OnKill(mollyReady);
         }
     }
+
+    private static void Throw(GrenadeLauncher? launcher, Vector3 at, ThrowNumbers numbers) =>
+        launcher?.Launch(at, numbers.radius, numbers.damage, false);
 }

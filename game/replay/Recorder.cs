@@ -10,7 +10,8 @@ namespace Game;
 /// </summary>
 public sealed class Recorder
 {
-    private readonly MemoryStream frames = new();
+    // Room for a long run of keyboard play, so recording does not grow it every few minutes.
+    private readonly MemoryStream frames = new(256 * 1024);
     private readonly BinaryWriter writer;
     private readonly List<StateCheck> checks = new();
     private readonly int seed, scene;

@@ -65,6 +65,27 @@ public static class RecordingFile
             throw new RecordingException($"The recording could not be written to {path}: {error}");
     }
 
+    /// <summary>
+    /// Throws <see cref="RecordingException"/> unless a recording can be written at the path:
+    /// asked before a run begins, so a long run is not played for a file that cannot be kept.
+    /// </summary>
+    public static void CheckWritable(string path)
+    {
+        var probe = path + AtomicFile.TempSuffix;
+        try
+        {
+            if (Directory.Exists(path)) throw new RecordingException($"The run cannot be recorded to {path}: it is a folder.");
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null) Directory.CreateDirectory(folder);
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new RecordingException($"The run cannot be recorded to {path}: {e.Message}");
+        }
+    }
+
     public static Recording Read(string path)
     {
         byte[] bytes;

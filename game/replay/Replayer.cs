@@ -55,8 +55,12 @@ public sealed class Replayer
         if (Divergence != null || nextCheck >= checks.Count || checks[nextCheck].Frame != FramesPlayed) return Divergence;
         var now = StateCheck.Of(active, FramesPlayed);
         LastCheck = now;
-        if (now.DifferenceFrom(checks[nextCheck++]) is { } difference)
-            Divergence = $"the replay left its recording at frame {FramesPlayed} ({seconds:F1} s of game time): {difference}; the game no longer plays this run the same";
+        if (now.DifferenceFrom(checks[nextCheck]) is { } difference)
+        {
+            var since = nextCheck > 0 ? $"frame {checks[nextCheck - 1].Frame} (which agreed)" : "the start";
+            Divergence = $"the replay left its recording between {since} and frame {FramesPlayed} ({seconds:F1} s of game time): {difference}; the game no longer plays this run the same";
+        }
+        nextCheck++;
         return Divergence;
     }
 }

@@ -31,5 +31,13 @@ public static class LayerSetup
         physics.SetLayerCollision(Zone, EnemyProjectile, false);
         physics.SetLayerCollision(Zone, Pickup, false);
         physics.SetLayerCollision(Zone, Enemy, false);
+        // A throw leaves from inside the thrower and lands on the ground or in the crowd.
+        physics.SetLayerCollision(Throwable, Player, false);
+        physics.SetLayerCollision(Throwable, Invincible, false);
+        physics.SetLayerCollision(Throwable, Throwable, false);
+        physics.SetLayerCollision(Throwable, PlayerProjectile, false);
+        physics.SetLayerCollision(Throwable, EnemyProjectile, false);
+        physics.SetLayerCollision(Throwable, Pickup, false);
+        physics.SetLayerCollision(Throwable, Zone, false);
     }
 }

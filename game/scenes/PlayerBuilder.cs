@@ -102,11 +102,16 @@ public static class PlayerBuilder
         root.GetComponent<RollEventSender>()!.playerMovement = movement;
 
         var skills = ActiveSkillsBuilder.Build(scene, root.Transform, templates);
+        var throwables = templates.Throwables;
+        var grenadeLauncher = root.AddComponent(new GrenadeLauncher { grenadePrefab = throwables.GravityGrenade, explosionField = throwables.GravityField });
+        var molotovLauncher = root.AddComponent(new GrenadeLauncher { grenadePrefab = throwables.Molotov, explosionField = throwables.MolotovField });
 
         var player = new PlayerController
         {
             playerMovement = movement,
             playerWeaponController = weapon,
+            grenadeLauncher = grenadeLauncher,
+            molotovLauncher = molotovLauncher,
             activeSkillHolder = skills,
             healthText = hud.HealthText,
             primaryHealthSlider = hud.PrimaryHealthSlider,

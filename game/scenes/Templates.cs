@@ -29,6 +29,8 @@ public sealed class Templates
     public Template SkillTurret { get; }
     /// <summary>What a fallen troll leaves behind: its power, flying into the soldier.</summary>
     public Template PowerTransmission { get; }
+    /// <summary>The soldier's gravity grenades and molotovs and what they leave.</summary>
+    public ThrowableTemplates Throwables { get; }
 
     private readonly ChestDefinition chestContents;
 
@@ -76,6 +78,7 @@ public sealed class Templates
             var lines = root.AddComponent(new LineRenderer { UseWorldSpace = false, Width = 0.04f, Color = Color.White, Loop = false });
             lines.SetPositions(new Vector3[] { new(-1.5f, 2.8f, 0), new(0, 0.6f, 0), new(1.5f, 2.8f, 0) });
         }));
+        Throwables = new ThrowableTemplates(this);
     }
 
     private void BuildChest(SceneObject root)

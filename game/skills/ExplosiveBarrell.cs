@@ -23,7 +23,6 @@ public class ExplosiveBarrell : Component
     public bool isIgnited;
     public SceneObject? parentEnemy;
 
-    private static readonly Quaternion FieldRotation = Angles.FromEuler(-90f, 0f, 0f);
     private Collider[] hits = new Collider[64];
 
     protected override void OnCreate()
@@ -57,11 +56,9 @@ public class ExplosiveBarrell : Component
         var at = Transform.Position;
         if (explosionField != null)
         {
-            var field = Scene.Instantiate(explosionField, at + new Vector3(0f, 0.1f, 0f), FieldRotation);
+            var field = Scene.Instantiate(explosionField, at + GroundMarker.Lift, GroundMarker.Rotation);
             spawnedExplosionField = field;
-            var particles = field.GetComponentInChildren<ParticleEffect>();
-            if (particles != null) particles.StartSize = 2f * radius;
-            SizeMarkerShapes(field, 2f * radius);
+            GroundMarker.Size(field, 2f * radius);
             var full = field.Transform.LocalScale;
             field.Transform.TweenScale(Vector3.One, delay).From(full);
         }
@@ -76,7 +73,7 @@ public class ExplosiveBarrell : Component
         if (parentEnemy is { IsDestroyed: false, IsDying: false })
             parentEnemy.GetComponent<EnemyController>()?.Die();
 
-        var count = Overlap(at, radius);
+        var count = Overlaps.Sphere(Scene.Physics, at, radius, ref hits);
         for (var i = 0; i < count; i++)
         {
             var c = hits[i];
@@ -87,25 +84,6 @@ public class ExplosiveBarrell : Component
                 c.GetComponent<IDamageable>()?.TakeHit(new Hit(damage, source: this, canApplyCondition: true));
         }
         SceneObject.Destroy();
-    }
-
-    private int Overlap(Vector3 at, float radius)
-    {
-        var physics = Scene.Physics;
-        while (true)
-        {
-            var count = physics.OverlapSphere(at, radius, hits);
-            if (count < hits.Length) return count;
-            hits = new Collider[hits.Length * 2];
-        }
-    }
-
-    /// <summary>The marker's ground discs span the blast, like its particles.</summary>
-    private static void SizeMarkerShapes(SceneObject field, float diameter)
-    {
-        for (var i = 0; i < field.ComponentCount; i++)
-            if (field.GetComponentAt(i) is ShapeRenderer shape)
-                shape.Size = new Vector3(diameter, shape.Size.Y, diameter);
     }
 
     /// <summary>The blast's effect, from the effect pools.</summary>

@@ -146,7 +146,7 @@ public class UnitMeshTests
     {
         const float pixelsPerUnit = 720f / (2f * 0.57735f);
         var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(3f, 0f, distance);
-        Assert.Equal(detail, ShapeDrawer.DetailOf(world, new Vector3(3f, 0f, 0f), pixelsPerUnit));
+        Assert.Equal(detail, ShapeDrawer.DetailOf(ShapeDrawer.ScreenRadius(world, new Vector3(3f, 0f, 0f), pixelsPerUnit)));
     }
 
     [Fact]
@@ -154,7 +154,19 @@ public class UnitMeshTests
     {
         const float pixelsPerUnit = 624f;
         var flat = Matrix4x4.CreateScale(0.1f, 0.1f, 3f) * Matrix4x4.CreateTranslation(0f, 0f, 20f);
-        Assert.Equal(MeshDetail.Full, ShapeDrawer.DetailOf(flat, Vector3.Zero, pixelsPerUnit));
-        Assert.Equal(MeshDetail.Tiny, ShapeDrawer.DetailOf(Matrix4x4.CreateScale(0.1f) * Matrix4x4.CreateTranslation(0f, 0f, 20f), Vector3.Zero, pixelsPerUnit));
+        Assert.Equal(MeshDetail.Full, ShapeDrawer.DetailOf(ShapeDrawer.ScreenRadius(flat, Vector3.Zero, pixelsPerUnit)));
+        Assert.Equal(MeshDetail.Tiny, ShapeDrawer.DetailOf(ShapeDrawer.ScreenRadius(Matrix4x4.CreateScale(0.1f) * Matrix4x4.CreateTranslation(0f, 0f, 20f), Vector3.Zero, pixelsPerUnit)));
+    }
+
+    [Theory]
+    [InlineData(220f, 1f, 220f, 0f, -0.5f, 0f, true)]  // the ground under a camera 12 up and 8.5 back
+    [InlineData(8f, 0.1f, 8f, 5f, 0f, 5f, false)]      // a floor tile at play distance
+    [InlineData(2f, 3f, 2f, 0f, 1.5f, 0f, false)]      // a big enemy
+    public void Shapes_much_wider_on_screen_than_a_small_window_are_backdrop(float x, float y, float z, float px, float py, float pz, bool backdrop)
+    {
+        const float pixelsPerUnit = 720f / (2f * 0.57735f);
+        var world = Matrix4x4.CreateScale(x, y, z) * Matrix4x4.CreateTranslation(px, py, pz);
+        var eye = new Vector3(0f, 12f, -8.5f);
+        Assert.Equal(backdrop, ShapeDrawer.ScreenRadius(world, eye, pixelsPerUnit) > ShapeDrawer.BackdropAbovePixels);
     }
 }

@@ -94,6 +94,42 @@ public class ShapeRegistryTests
     }
 
     [Fact]
+    public void The_shape_list_stays_in_batch_order_through_joins_leaves_and_changed_looks()
+    {
+        var scene = new Scene("churn");
+        var materials = new[] { new Material("a", Color.Red), new Material("b", Color.Blue), new Material("c", Color.Green) };
+        var kinds = Enum.GetValues<ShapeKind>();
+        var made = new List<ShapeRenderer>();
+        for (var i = 0; i < 300; i++)
+        {
+            var s = scene.CreateObject("shape").AddComponent<ShapeRenderer>();
+            s.Kind = kinds[i % kinds.Length];
+            s.Material = materials[i % materials.Length];
+            made.Add(s);
+        }
+        var random = new Random(5);
+        // Rounds of a few changes (filed one by one) and rounds of many (sorted whole).
+        foreach (var changes in new[] { 1, 3, 20, 64, 65, 200, 2, 0, 7 })
+        {
+            for (var c = 0; c < changes; c++)
+            {
+                var s = made[random.Next(made.Count)];
+                switch (random.Next(4))
+                {
+                    case 0: s.Enabled = !s.Enabled; break;
+                    case 1: s.Kind = kinds[random.Next(kinds.Length)]; break;
+                    case 2: s.Material = materials[random.Next(materials.Length)]; break;
+                    default: s.GetOwnMaterial(); break;
+                }
+            }
+            var listed = scene.Look.Shapes.ToArray();
+            var expected = made.Where(s => s.Enabled)
+                .OrderBy(s => (int)s.Kind).ThenBy(s => s.Material.Id).ThenBy(s => made.IndexOf(s)).ToArray();
+            Assert.True(expected.SequenceEqual(listed), $"after {changes} changes the list is out of batch order");
+        }
+    }
+
+    [Fact]
     public void Shapes_without_a_material_share_the_scene_default()
     {
         var scene = new Scene("default");

@@ -28,4 +28,21 @@ public sealed class EnemyMarkerTests
         enemy.Die();
         Assert.Equal(0, markers.Count);
     }
+
+    [Theory]
+    [InlineData(EnemyTemplates.Ranged)]
+    [InlineData(EnemyTemplates.Bomb)]
+    [InlineData(EnemyTemplates.Dummy)]
+    public void Every_kind_loses_its_marker_at_death(string kind)
+    {
+        var rig = new EnemyRig();
+        var enemy = rig.Spawn<EnemyController>(kind, new Vector3(0f, EnemyController.SunkHeight, 15f));
+        rig.Run(EnemyRig.ClimbTime + 0.1f);
+        Assert.True(enemy.indicatorTarget!.Enabled);
+
+        enemy.Die();
+
+        Assert.False(enemy.indicatorTarget.Enabled);
+        Assert.Equal(0, TargetMarkers.Of(rig.Scene).Count);
+    }
 }

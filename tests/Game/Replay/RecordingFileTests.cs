@@ -67,6 +67,18 @@ public sealed class RecordingFileTests : IDisposable
         Assert.Equal(3f / 60f + 0.02f * 3, (float)read.Seconds, 5);
     }
 
+    [Fact]
+    public void A_place_no_recording_can_be_written_to_is_refused_before_the_run()
+    {
+        var blocker = Path.Combine(folder, "file");
+        File.WriteAllText(blocker, "");
+
+        Assert.Contains("it is a folder", Assert.Throws<RecordingException>(() => RecordingFile.CheckWritable(folder)).Message);
+        Assert.Contains("cannot be recorded", Assert.Throws<RecordingException>(() => RecordingFile.CheckWritable(Path.Combine(blocker, "run.replay"))).Message);
+        RecordingFile.CheckWritable(Path.Combine(folder, "new", "run.replay"));
+        Assert.Empty(Directory.GetFiles(Path.Combine(folder, "new")));
+    }
+
     public static TheoryData<string, string> Damages() => new()
     {
         { "not-a-recording", "is not a recording of this game" },

@@ -78,19 +78,36 @@ public sealed class ReplayTests : IDisposable
     {
         var recording = RecordRun(240);
         // Another seed: the same input meets other random draws from the first frame on.
-        var reseeded = new Recording
-        {
-            Seed = recording.Seed + 1, Scene = recording.Scene, Content = recording.Content, Files = recording.Files,
-            Settings = recording.Settings, Checks = recording.Checks, FrameCount = recording.FrameCount, FrameBytes = recording.FrameBytes,
-        };
+        var reseeded = Copy(recording, recording.Seed + 1, recording.Checks);
 
         var outcome = ReplayRun.Play(reseeded, BuildList.Entries);
 
         Assert.False(outcome.Matched);
         Assert.Equal(Recording.CheckEvery, outcome.Frames);
-        Assert.Contains($"left its recording at frame {Recording.CheckEvery}", outcome.Problem);
+        Assert.Contains($"left its recording between the start and frame {Recording.CheckEvery}", outcome.Problem);
         Assert.Contains("other random draws", outcome.Problem);
     }
+
+    [Fact]
+    public void A_replay_that_follows_for_a_while_names_the_last_check_that_agreed()
+    {
+        var recording = RecordRun(300);
+        var checks = recording.Checks.ToList();
+        checks[3] = checks[3] with { Money = checks[3].Money + 7 };
+        var edited = Copy(recording, recording.Seed, checks);
+
+        var outcome = ReplayRun.Play(edited, BuildList.Entries);
+
+        Assert.Equal(4 * Recording.CheckEvery, outcome.Frames);
+        Assert.Contains($"between frame {3 * Recording.CheckEvery} (which agreed) and frame {4 * Recording.CheckEvery}", outcome.Problem);
+        Assert.Contains($"money {checks[3].Money - 7} instead of {checks[3].Money}", outcome.Problem);
+    }
+
+    private static Recording Copy(Recording r, int seed, IReadOnlyList<StateCheck> checks) => new()
+    {
+        Seed = seed, Scene = r.Scene, Content = r.Content, Files = r.Files,
+        Settings = r.Settings, Checks = checks, FrameCount = r.FrameCount, FrameBytes = r.FrameBytes,
+    };
 
     [Fact]
     public void A_recording_made_with_other_content_is_refused_naming_the_files()
