@@ -39,7 +39,11 @@ public abstract class PlayPolicy
             return frame.WithTap(button.Centre);
         }
         goal = null;
+        gathering = false;
+        now = view.Time;
         var direction = Move(view);
+        // A chase broken off for anything else starts its clock afresh next time.
+        if (!gathering) chased = null;
         // A detour off an obstacle goes where it must, pads or not.
         if (detourFrames == 0) direction = Steering.KeepOff(view.Player, direction, view.KeepOff, KeepOffRadius, goal);
         return frame with { Stick = Steering.Stick(Unstick(view.Player, direction), view.CameraYaw) };
@@ -66,8 +70,53 @@ public abstract class PlayPolicy
         return null;
     }
 
-    protected Vector2? Gather(PlayView view) =>
-        Nearest(view.Player, view.Pickups, PickupReach) is { } pickup ? Go(view, pickup, 0f) : null;
+    /// <summary>
+    /// Toward the nearest drop; one chased for <see cref="GiveUpSeconds"/> without being
+    /// caught lies where the player cannot come (in a rock, past a wall) and is left there.
+    /// </summary>
+    protected Vector2? Gather(PlayView view)
+    {
+        Vector2? best = null;
+        var bestDistance = PickupReach;
+        foreach (var s in view.Pickups)
+        {
+            var d = Vector2.Distance(view.Player, s.Position);
+            if (d >= bestDistance || IsGivenUp(s.Position)) continue;
+            bestDistance = d;
+            best = s.Position;
+        }
+        if (best is not { } pickup) return null;
+        gathering = true;
+        if (chased is not { } c || Vector2.DistanceSquared(c, pickup) > 0.25f)
+        {
+            chased = pickup;
+            chasedSince = view.Time;
+        }
+        else if (view.Time - chasedSince > GiveUpSeconds)
+        {
+            givenUp.Add((pickup, view.Time));
+            chased = null;
+        }
+        return Go(view, pickup, 0f);
+    }
+
+    /// <summary>How long a drop is chased before it is left, and how long it is left before the next try (drops roll, and a fight moves the player).</summary>
+    public const double GiveUpSeconds = 8, RetrySeconds = 30;
+    private readonly List<(Vector2 At, double Since)> givenUp = new();
+    private Vector2? chased;
+    private bool gathering;
+    private double chasedSince, now;
+
+    private bool IsGivenUp(Vector2 at)
+    {
+        var found = false;
+        for (var i = givenUp.Count - 1; i >= 0; i--)
+        {
+            if (now - givenUp[i].Since > RetrySeconds) givenUp.RemoveAt(i);
+            else if (Vector2.DistanceSquared(givenUp[i].At, at) < 1f) found = true;
+        }
+        return found;
+    }
 
     /// <summary>How far it goes out of its way for a pickup.</summary>
     public const float PickupReach = 25f;

@@ -15,7 +15,7 @@ public sealed class PlayerPolicy(int seed) : PlayPolicy(seed)
     /// <summary>Near enough to a pile for the player to lock on and pluck it.</summary>
     public const float PileReach = 6f;
     /// <summary>Boss resource worth a trip to the base even when it does not finish the building.</summary>
-    public const int BuildCarry = 5;
+    public const int BuildCarry = 10;
 
     private readonly float turn = seed % 2 == 0 ? 1f : -1f;
 

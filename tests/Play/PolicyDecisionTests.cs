@@ -220,4 +220,24 @@ public class PolicyDecisionTests
         var frame = new PlayOptions(policy, 10, 1, 1, 10).NewPolicy(1).Decide(view);
         Assert.Equal((1, new Vector2(640, 650)), (frame.PointerPresses, frame.Pointer));
     }
+
+    [Fact]
+    public void ADropThatCannotBeReachedIsLeftForAWhileThenTriedAgain()
+    {
+        var view = View(new Vector2(0, 20));
+        view.Pickups.Add(new Spot(new Vector2(5, 20)));
+        var policy = new KitePolicy(2);
+        var toward = new Vector2(1, 0);
+        for (var t = 0.0; t <= PlayPolicy.GiveUpSeconds; t += 0.5)
+        {
+            view.Time = t;
+            Assert.True(Vector2.Dot(Steered(policy.Decide(view), 0f), toward) > 0.9f, $"left the drop at {t} s");
+        }
+        view.Time = PlayPolicy.GiveUpSeconds + 1;
+        policy.Decide(view);
+        view.Time += 1;
+        Assert.True(Vector2.Dot(Steered(policy.Decide(view), 0f), toward) < 0.9f, "still after the drop it cannot reach");
+        view.Time += PlayPolicy.RetrySeconds;
+        Assert.True(Vector2.Dot(Steered(policy.Decide(view), 0f), toward) > 0.9f, "never tried the drop again");
+    }
 }
