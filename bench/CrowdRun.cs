@@ -24,7 +24,7 @@ internal static class CrowdRun
     /// <returns>How long the first (cold) load of the game scene took.</returns>
     public static double Prime(Options options)
     {
-        var (world, storm, throws, _) = Fill(new Case(200, 200), options);
+        var (world, storm, throws) = Fill(new Case(200, 200), options);
         using (world)
         {
             for (var i = 0; i < options.PrimeFrames; i++)
@@ -39,7 +39,7 @@ internal static class CrowdRun
 
     public static Result Measure(Case run, Options options)
     {
-        var (world, storm, throws, clones) = Fill(run, options);
+        var (world, storm, throws) = Fill(run, options);
         using var _ = world;
         var size = run.Enemies;
         for (var i = 0; i < options.WarmupFrames; i++)
@@ -50,7 +50,6 @@ internal static class CrowdRun
             throws.Tick();
         }
         storm?.ResetCounts();
-        clones.Send();
 
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -81,7 +80,7 @@ internal static class CrowdRun
         return new Result(run, frames, (double)bytes / options.MeasuredFrames, gen0, census, storm?.FiredPerFrame ?? 0, world.LoadMilliseconds);
     }
 
-    private static (BenchWorld, Storm?, Throws, CloneWaves) Fill(Case run, Options options)
+    private static (BenchWorld, Storm?, Throws) Fill(Case run, Options options)
     {
         var size = run.Enemies;
         var world = new BenchWorld(options.Seed);
@@ -99,7 +98,9 @@ internal static class CrowdRun
         skills.ActivateSkill(drone);
         if (player.activeSkillHolder?.IsSkillActive<DroneSkill>() != true) throw new InvalidOperationException("The drone did not start.");
         Turrets(world, skills);
-        var clones = new CloneWaves(world);
+        AtHighestLevel<ForceFieldSkill>(world, skills, SkillSO.SkillEnum.ForceField);
+        AtHighestLevel<BoomerangSkill>(world, skills, SkillSO.SkillEnum.Boomerang);
+        AtHighestLevel<CloneSkill>(world, skills, SkillSO.SkillEnum.Clone);
         var random = new RandomSource(options.Seed * 7919 + size);
         Crowd.SpawnEnemies(world, size, random);
         Crowd.ScatterPickups(world, size / 5, random);
@@ -120,16 +121,25 @@ internal static class CrowdRun
             throws.Tick();
             storm?.TopUp();
         }
-        clones.Send();
-        return (world, storm, throws, clones);
+        return (world, storm, throws);
+    }
+
+    /// <summary>
+    /// An active skill taken up to its highest level, as a player who bought every step would
+    /// have it: the force field at its widest, five boomerangs a throw.
+    /// </summary>
+    private static T AtHighestLevel<T>(BenchWorld world, SkillManager skills, SkillSO.SkillEnum skill) where T : ActiveSkillBase
+    {
+        var definition = skills.GetSkillByEnum(skill) ?? throw new InvalidOperationException($"The catalogue has no {skill}.");
+        for (var i = 0; i < skills.MaxLevelOf(definition); i++) skills.ActivateSkill(definition);
+        if (world.Player.activeSkillHolder?.GetSkill<T>(out var on) != true || !on!.SceneObject.ActiveSelf) throw new InvalidOperationException($"The {skill} skill did not start.");
+        return on;
     }
 
     /// <summary>The turret skill at its highest level with every turret it may stand at once set down around him.</summary>
     private static void Turrets(BenchWorld world, SkillManager skills)
     {
-        var turret = skills.GetSkillByEnum(SkillSO.SkillEnum.Turret) ?? throw new InvalidOperationException("The catalogue has no turret.");
-        for (var i = 0; i < skills.MaxLevelOf(turret); i++) skills.ActivateSkill(turret);
-        if (world.Player.activeSkillHolder?.GetSkill<TurretSkill>(out var skill) != true) throw new InvalidOperationException("The turret skill did not start.");
-        for (var i = 1; i < skills.tuning.turretMaxStanding; i++) skill!.SpawnTurret();
+        var skill = AtHighestLevel<TurretSkill>(world, skills, SkillSO.SkillEnum.Turret);
+        for (var i = 1; i < skills.tuning.turretMaxStanding; i++) skill.SpawnTurret();
     }
 }

@@ -30,6 +30,8 @@ public static class SoundNames
     public const string PowerBurst = "power-burst";
     public const string PowerArrival = "power-arrival";
     public const string CloneSpawn = "clone-spawn";
+    public const string ForceFieldUp = "force-field-up";
+    public const string ForceFieldZap = "force-field-zap";
     public const string Music = "music";
 
     /// <summary>Every name, effects first, the music loop last.</summary>
@@ -39,6 +41,7 @@ public static class SoundNames
             TankShot, Roulette, TurretShot, BarrelExplosion, BoomerangThrow, Molotov, SkillCollect, LaserCharge,
             ChestDrop, IceImpact, TrollSmash, TrollSpin, PowerBurst, PowerArrival,
             CloneSpawn,
+            ForceFieldUp, ForceFieldZap,
             Music,
         ];
 }

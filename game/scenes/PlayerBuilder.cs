@@ -15,6 +15,8 @@ public static class PlayerBuilder
     public const float CollectorRadius = 3f;
     /// <summary>The collector's centre below the body's: at resting loot, just above the ground.</summary>
     public const float CollectorHeight = -0.8f;
+    /// <summary>How high the soldier's throws rise: under the camera, so the whole arc stays in view.</summary>
+    public const float ThrowApex = 6f;
 
     public static PlayerController Build(Scene scene, Vector3 position, PlayerDefinition definition, WeaponSet weapons, Templates templates, Hud hud, Joystick joystick)
     {
@@ -103,8 +105,8 @@ public static class PlayerBuilder
 
         var skills = ActiveSkillsBuilder.Build(scene, root.Transform, templates);
         var throwables = templates.Throwables;
-        var grenadeLauncher = root.AddComponent(new GrenadeLauncher { grenadePrefab = throwables.GravityGrenade, explosionField = throwables.GravityField });
-        var molotovLauncher = root.AddComponent(new GrenadeLauncher { grenadePrefab = throwables.Molotov, explosionField = throwables.MolotovField });
+        var grenadeLauncher = root.AddComponent(new GrenadeLauncher { h = ThrowApex, grenadePrefab = throwables.GravityGrenade, explosionField = throwables.GravityField });
+        var molotovLauncher = root.AddComponent(new GrenadeLauncher { h = ThrowApex, grenadePrefab = throwables.Molotov, explosionField = throwables.MolotovField });
 
         var player = new PlayerController
         {

@@ -42,6 +42,8 @@ public static class SoundSetup
             powerBurst = Sounds.PowerBurst,
             powerArrival = Sounds.PowerArrival,
             cloneSpawn = Sounds.CloneSpawn,
+            forceFieldUp = Sounds.ForceFieldUp,
+            forceFieldZap = Sounds.ForceFieldZap,
         });
     }
 }

@@ -23,24 +23,20 @@ public class CloneSkill : ActiveSkillBase
 
     /// <summary>Scaled seconds since the last wave, or since the skill came on.</summary>
     public float sinceLastWave;
-    private Action? increaseLevel;
 
     public override SkillSO.SkillEnum skillEnum => SkillSO.SkillEnum.Clone;
+
+    protected override SkillBonuses GrowsWith => SkillBonuses.CoolDowns;
 
     protected override void OnEnable()
     {
         skillManager = GameController.instance?.skillManager;
-        skillManager?.OnCoolDownsDecreased.Add(increaseLevel ??= IncreaseLevel);
+        ListenForGrowth(skillManager);
         Grow();
         sinceLastWave = 0f;
     }
 
-    protected override void OnDisable()
-    {
-        // The controller may be gone already when the scene is torn down.
-        if (GameController.instance?.skillManager is not { } manager || increaseLevel == null) return;
-        manager.OnCoolDownsDecreased.Remove(increaseLevel);
-    }
+    protected override void OnDisable() => StopListeningForGrowth();
 
     public override void IncreaseLevel() => Grow();
 

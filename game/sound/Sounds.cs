@@ -32,6 +32,8 @@ public static class Sounds
     public static readonly AudioClip PowerBurst = new("power-burst", 0.7f);
     public static readonly AudioClip PowerArrival = new("power-arrival", 0.9f);
     public static readonly AudioClip CloneSpawn = new("clone-spawn", 0.5f);
+    public static readonly AudioClip ForceFieldUp = new("force-field-up", 0.7f);
+    public static readonly AudioClip ForceFieldZap = new("force-field-zap", 0.12f);
     public static readonly AudioClip Music = new("music", 8f);
 
     /// <summary>Every clip, the music last.</summary>
@@ -41,6 +43,7 @@ public static class Sounds
         TankShot, Roulette, TurretShot, BarrelExplosion, BoomerangThrow, Molotov, SkillCollect, LaserCharge,
         ChestDrop, IceImpact, TrollSmash, TrollSpin, PowerBurst, PowerArrival,
         CloneSpawn,
+        ForceFieldUp, ForceFieldZap,
         Music,
     ];
 }
