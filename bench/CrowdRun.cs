@@ -98,6 +98,7 @@ internal static class CrowdRun
         skills.ActivateSkill(drone);
         if (player.activeSkillHolder?.IsSkillActive<DroneSkill>() != true) throw new InvalidOperationException("The drone did not start.");
         Turrets(world, skills);
+        Spinner(world, skills);
         var random = new RandomSource(options.Seed * 7919 + size);
         Crowd.SpawnEnemies(world, size, random);
         Crowd.ScatterPickups(world, size / 5, random);
@@ -119,6 +120,14 @@ internal static class CrowdRun
             storm?.TopUp();
         }
         return (world, storm, throws);
+    }
+
+    /// <summary>The spinner at its highest level: the widest ring of the most blades, cutting through the crowd.</summary>
+    private static void Spinner(BenchWorld world, SkillManager skills)
+    {
+        var spinner = skills.GetSkillByEnum(SkillSO.SkillEnum.Spinner) ?? throw new InvalidOperationException("The catalogue has no spinner.");
+        for (var i = 0; i < skills.MaxLevelOf(spinner); i++) skills.ActivateSkill(spinner);
+        if (world.Player.activeSkillHolder?.IsSkillActive<SpinnerSkill>() != true) throw new InvalidOperationException("The spinner did not start.");
     }
 
     /// <summary>The turret skill at its highest level with every turret it may stand at once set down around him.</summary>

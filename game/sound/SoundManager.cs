@@ -39,6 +39,8 @@ public class SoundManager : UISingleton<SoundManager>
     public AudioClip? trollSpin;
     public AudioClip? powerBurst;
     public AudioClip? powerArrival;
+    public AudioClip? spinnerOut;
+    public AudioClip? spinnerIn;
 
     private float LowPitchRange = 0.9f;
     private float HighPitchRange = 1.1f;
@@ -115,6 +117,8 @@ public class SoundManager : UISingleton<SoundManager>
     public void PlayTrollSpin() => PlayOneShot(trollSpin, 0.5f);
     public void PlayPowerTransmissionBurst() => PlayOneShot(powerBurst, 0.6f);
     public void PlayPowerTransmissionArrival() => PlayOneShot(powerArrival, 0.7f);
+    public void PlaySpinnerOut() => PlayOneShot(spinnerOut, 0.5f);
+    public void PlaySpinnerIn() => PlayOneShot(spinnerIn, 0.35f);
 
     public void PlayLaserCharge()
     {
