@@ -19,6 +19,7 @@ public sealed class SpinnerSkillBuilder : IActiveSkillBuilder
     private const float StartScale = 0.05f;
     /// <summary>The ring at the highest level with the old ring still shrinking beside it.</summary>
     private const int Pool = 16;
+    private const int TeethCount = 8;
 
     public string Name => "SpinnerSkill";
 
@@ -38,8 +39,22 @@ public sealed class SpinnerSkillBuilder : IActiveSkillBuilder
         root.Layer = GameLayers.PlayerProjectile;
         root.Transform.LocalScale = new Vector3(StartScale);
         root.AddComponent(new SphereCollider { Radius = 0.6f, IsTrigger = true });
-        root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(1.2f, 0.06f, 1.2f), Material = Teeth, CastsBlobShadow = true, BlobShadowRadius = 0.5f });
-        root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(1f, 0.1f, 1f), Material = Steel });
+        root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(1.1f, 0.06f, 1.1f), Material = Teeth, CastsBlobShadow = true, BlobShadowRadius = 0.5f });
+        root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(0.9f, 0.1f, 0.9f), Material = Steel });
+        // Teeth standing out of the rim, diamonds pointing outward, so the ring reads as saws turning.
+        for (var i = 0; i < TeethCount; i++)
+        {
+            var yaw = 360f / TeethCount * i;
+            var rad = yaw * MathF.PI / 180f;
+            root.AddComponent(new ShapeRenderer
+            {
+                Kind = ShapeKind.Box,
+                LocalOffset = new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad)) * 0.55f,
+                LocalRotation = Angles.FromYaw(yaw + 45f),
+                Size = new Vector3(0.2f, 0.05f, 0.2f),
+                Material = Teeth,
+            });
+        }
         root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(0.3f, 0.16f, 0.3f), Material = Hub });
         root.AddComponent<SpinnerObject>();
     }
