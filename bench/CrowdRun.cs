@@ -98,6 +98,7 @@ internal static class CrowdRun
         skills.ActivateSkill(drone);
         if (player.activeSkillHolder?.IsSkillActive<DroneSkill>() != true) throw new InvalidOperationException("The drone did not start.");
         Turrets(world, skills);
+        ForceField(world, skills);
         Spinner(world, skills);
         var random = new RandomSource(options.Seed * 7919 + size);
         Crowd.SpawnEnemies(world, size, random);
@@ -120,6 +121,14 @@ internal static class CrowdRun
             storm?.TopUp();
         }
         return (world, storm, throws);
+    }
+
+    /// <summary>The force field at its highest level, the widest, so the most of the crowd is inside it.</summary>
+    private static void ForceField(BenchWorld world, SkillManager skills)
+    {
+        var field = skills.GetSkillByEnum(SkillSO.SkillEnum.ForceField) ?? throw new InvalidOperationException("The catalogue has no force field.");
+        for (var i = 0; i < skills.MaxLevelOf(field); i++) skills.ActivateSkill(field);
+        if (world.Player.activeSkillHolder?.IsSkillActive<ForceFieldSkill>() != true) throw new InvalidOperationException("The force field did not start.");
     }
 
     /// <summary>The spinner at its highest level: the widest ring of the most blades, cutting through the crowd.</summary>

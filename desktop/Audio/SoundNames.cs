@@ -29,6 +29,8 @@ public static class SoundNames
     public const string TrollSpin = "troll-spin";
     public const string PowerBurst = "power-burst";
     public const string PowerArrival = "power-arrival";
+    public const string ForceFieldUp = "force-field-up";
+    public const string ForceFieldZap = "force-field-zap";
     public const string SpinnerOut = "spinner-out";
     public const string SpinnerIn = "spinner-in";
     public const string Music = "music";
@@ -39,6 +41,7 @@ public static class SoundNames
             Shot, Hit, EnemyDeath, Coin, Experience, LevelUp, Tap, Explosion, Footstep, WallJump, Roll, Hurt,
             TankShot, Roulette, TurretShot, BarrelExplosion, BoomerangThrow, Molotov, SkillCollect, LaserCharge,
             ChestDrop, IceImpact, TrollSmash, TrollSpin, PowerBurst, PowerArrival,
+            ForceFieldUp, ForceFieldZap,
             SpinnerOut, SpinnerIn,
             Music,
         ];
