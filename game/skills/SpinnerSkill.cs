@@ -39,9 +39,10 @@ public class SpinnerSkill : ActiveSkillBase
     public SkillManager? skillManager;
 
     private readonly WaitSeconds wait = new(0f);
-    private Action? increaseLevel;
 
     public override SkillSO.SkillEnum skillEnum => SkillSO.SkillEnum.Spinner;
+
+    protected override SkillBonuses GrowsWith => SkillBonuses.Durations | SkillBonuses.CoolDowns;
 
     protected override void OnEnable()
     {
@@ -50,23 +51,18 @@ public class SpinnerSkill : ActiveSkillBase
             rotator.playerTr ??= GameController.instance?.playerController?.Transform;
         SetVariables();
         StartSpinner();
-        if (skillManager == null) return;
-        increaseLevel ??= IncreaseLevel;
-        skillManager.OnDurationsIncreased.Add(increaseLevel);
-        skillManager.OnCoolDownsDecreased.Add(increaseLevel);
+        ListenForGrowth(skillManager);
     }
 
     protected override void OnDisable()
     {
         // Switching off stops the cycle; the next switch on starts a fresh one.
         spinnerRoutine = null;
-        // The controller may be gone already when the scene is torn down.
-        if (GameController.instance?.skillManager is not { } manager) return;
+        StopListeningForGrowth();
+        // The controller is gone when the scene is torn down, and the blades with it.
+        if (GameController.instance == null) return;
         // The carrier no longer hangs under the skill's object, so its ring would circle on for good.
         DeSpawnRotatingObjects();
-        if (increaseLevel == null) return;
-        manager.OnDurationsIncreased.Remove(increaseLevel);
-        manager.OnCoolDownsDecreased.Remove(increaseLevel);
     }
 
     public void StartSpinner()
@@ -94,9 +90,7 @@ public class SpinnerSkill : ActiveSkillBase
         var m = skillManager;
         if (m == null) return;
         var t = m.tuning;
-        var steps = Math.Max(1, m.GetSkillLevelByEnum(SkillSO.SkillEnum.Spinner)) - 1
-            + m.GetSkillLevelByEnum(SkillSO.SkillEnum.AbilityDuration)
-            + m.GetSkillLevelByEnum(SkillSO.SkillEnum.ReduceCoolDown);
+        var steps = GrowthSteps(m);
         rotationSpeed = t.spinnerSpeed;
         radius = t.spinnerRadius;
         size = Vector3.One;
