@@ -1,4 +1,5 @@
 using System.Numerics;
+using Burrow.Engine.Audio;
 using Burrow.Engine.Core;
 using Burrow.Engine.Physics;
 using Burrow.Tests.Game.Flow;
@@ -24,13 +25,18 @@ internal sealed class BoomerangScene : IDisposable
     public readonly GameSceneFixture Fixture;
     private readonly List<BoomerangObject> found = new();
 
-    public BoomerangScene(Dictionary<int, int>? saved = null)
+    /// <summary>The sounds played, where the scene was asked to write them down.</summary>
+    public readonly RecordingAudioOutput? Audio;
+
+    public BoomerangScene(Dictionary<int, int>? saved = null, bool recordSound = false)
     {
+        var audio = recordSound ? new RecordingAudioOutput() : null;
         Fixture = new GameSceneFixture(r =>
         {
             r.onboardingProgress = 1;
             if (saved != null) r.savedSkillLevelDictionary = new Dictionary<int, int>(saved);
-        });
+        }, services: audio == null ? null : s => s.Set<IAudioOutput>(audio));
+        Audio = audio;
         Fixture.Run(0.05f);
     }
 

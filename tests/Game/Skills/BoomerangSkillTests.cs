@@ -146,12 +146,13 @@ public class BoomerangSkillTests
     }
 
     [Fact]
-    public void Each_level_throws_one_more_in_the_same_frame()
+    public void Each_level_throws_one_more_in_the_same_frame_each_with_its_sound()
     {
-        using var d = new BoomerangScene(new() { [(int)SkillEnum.Boomerang] = 3 });
+        using var d = new BoomerangScene(new() { [(int)SkillEnum.Boomerang] = 3 }, recordSound: true);
 
         Assert.True(d.Holder.IsSkillActive<BoomerangSkill>());
         Assert.Equal(3, d.Flying().Count);
+        Assert.Equal(3, d.Audio!.Plays.Count(p => p.Clip.Name == Sounds.BoomerangThrow.Name));
     }
 
     [Theory]
