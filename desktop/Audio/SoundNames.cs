@@ -32,6 +32,8 @@ public static class SoundNames
     public const string CloneSpawn = "clone-spawn";
     public const string ForceFieldUp = "force-field-up";
     public const string ForceFieldZap = "force-field-zap";
+    public const string SpinnerOut = "spinner-out";
+    public const string SpinnerIn = "spinner-in";
     public const string Music = "music";
 
     /// <summary>Every name, effects first, the music loop last.</summary>
@@ -42,6 +44,7 @@ public static class SoundNames
             ChestDrop, IceImpact, TrollSmash, TrollSpin, PowerBurst, PowerArrival,
             CloneSpawn,
             ForceFieldUp, ForceFieldZap,
+            SpinnerOut, SpinnerIn,
             Music,
         ];
 }

@@ -44,6 +44,8 @@ public static class SoundSetup
             cloneSpawn = Sounds.CloneSpawn,
             forceFieldUp = Sounds.ForceFieldUp,
             forceFieldZap = Sounds.ForceFieldZap,
+            spinnerOut = Sounds.SpinnerOut,
+            spinnerIn = Sounds.SpinnerIn,
         });
     }
 }

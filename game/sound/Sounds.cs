@@ -34,6 +34,8 @@ public static class Sounds
     public static readonly AudioClip CloneSpawn = new("clone-spawn", 0.5f);
     public static readonly AudioClip ForceFieldUp = new("force-field-up", 0.7f);
     public static readonly AudioClip ForceFieldZap = new("force-field-zap", 0.12f);
+    public static readonly AudioClip SpinnerOut = new("spinner-out", 0.8f);
+    public static readonly AudioClip SpinnerIn = new("spinner-in", 0.6f);
     public static readonly AudioClip Music = new("music", 8f);
 
     /// <summary>Every clip, the music last.</summary>
@@ -44,6 +46,7 @@ public static class Sounds
         ChestDrop, IceImpact, TrollSmash, TrollSpin, PowerBurst, PowerArrival,
         CloneSpawn,
         ForceFieldUp, ForceFieldZap,
+        SpinnerOut, SpinnerIn,
         Music,
     ];
 }
