@@ -80,10 +80,11 @@ public partial class PlayerMovement
         }
     }
 
-    private static float SqrDistanceToBounds(Collider collider, Vector3 point) =>
+    /// <summary>Squared distance from the point to the nearest point of the collider's bounds; clones measure as the soldier does.</summary>
+    internal static float SqrDistanceToBounds(Collider collider, Vector3 point) =>
         Vector3.DistanceSquared(point, collider.Bounds.ClosestPoint(point));
 
-    private static float DistanceToTarget(Transform target, Vector3 point)
+    internal static float DistanceToTarget(Transform target, Vector3 point)
     {
         var collider = target.SceneObject.GetComponent<Collider>();
         return collider != null

@@ -27,7 +27,7 @@ public partial class PlayerCloneMovement
         {
             var collider = hits[i];
             if (!collider.CompareTag(Tags.Enemy)) continue;
-            var d = SqrDistanceToBounds(collider, position);
+            var d = PlayerMovement.SqrDistanceToBounds(collider, position);
             if (d >= best) continue;
             if ((targetEnemy == null || d < Vector3.DistanceSquared(position, targetEnemy.Position)) && collider.Transform != targetEnemy)
             {
@@ -38,7 +38,7 @@ public partial class PlayerCloneMovement
         }
         Array.Clear(hits, 0, count);
 
-        if (targetEnemy == null || DistanceToTarget(targetEnemy, position) <= lockOnRange) return;
+        if (targetEnemy == null || PlayerMovement.DistanceToTarget(targetEnemy, position) <= lockOnRange) return;
         targetEnemy = null;
         isLockedOn = false;
         isLockedOnIdle = false;
@@ -67,15 +67,4 @@ public partial class PlayerCloneMovement
     /// <summary>Destroyed, switched off, or no longer a live enemy (dead, dived).</summary>
     private static bool IsGone(Transform t) =>
         t.SceneObject.IsDestroyed || t.SceneObject.IsDying || !t.SceneObject.ActiveInHierarchy || t.SceneObject.Tag != Tags.Enemy;
-
-    private static float SqrDistanceToBounds(Collider collider, Vector3 point) =>
-        Vector3.DistanceSquared(point, collider.Bounds.ClosestPoint(point));
-
-    private static float DistanceToTarget(Transform target, Vector3 point)
-    {
-        var collider = target.SceneObject.GetComponent<Collider>();
-        return collider != null
-            ? MathF.Sqrt(SqrDistanceToBounds(collider, point))
-            : Vector3.Distance(point, target.Position);
-    }
 }
