@@ -8,15 +8,15 @@ using Burrow.Engine.Physics;
 namespace Game.Scenes;
 
 /// <summary>
-/// The clone skill and its clone: the soldier's shape in violet with a glowing ring at its feet,
-/// so it reads apart from him in a crowd, carrying the soldier's first rifle.
+/// The clone skill and its clone: the soldier's shape in teal with a glowing ring at its feet,
+/// so it reads apart from him and from every enemy colour in a crowd, carrying the soldier's first rifle.
 /// </summary>
 public sealed class CloneSkillBuilder : IActiveSkillBuilder
 {
-    private static readonly Material Body = new("CloneBody", Color.FromHex("#8A7BE0"));
-    private static readonly Material Gear = new("CloneGear", Color.FromHex("#3C3566"));
-    private static readonly Material Skin = new("CloneSkin", Color.FromHex("#C9BFF5"));
-    private static readonly Material Ring = new("CloneRing", new Color(0.7f, 0.6f, 1f, 0.8f)) { Unlit = true };
+    private static readonly Material Body = new("CloneBody", Color.FromHex("#4FD8C8"));
+    private static readonly Material Gear = new("CloneGear", Color.FromHex("#1F5F66"));
+    private static readonly Material Skin = new("CloneSkin", Color.FromHex("#C8FFF6"));
+    private static readonly Material Ring = new("CloneRing", new Color(0.55f, 1f, 0.95f, 0.85f)) { Unlit = true };
 
     public string Name => "CloneSkill";
 
