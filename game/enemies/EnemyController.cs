@@ -46,6 +46,7 @@ public partial class EnemyController : Component, IDamageable, IAimTarget
     public int currentHealth;
     protected Tween healthBarDisappearTween;
     protected Tween secondaryHealthBarTween;
+    protected Tween primaryHealthBarTween;
     public CapsuleCollider? collider;
     public bool isBurning;
     public bool isFrozen;
