@@ -24,14 +24,14 @@ internal static class CrowdRun
     /// <returns>How long the first (cold) load of the game scene took.</returns>
     public static double Prime(Options options)
     {
-        var (world, storm, throws) = Fill(new Case(200, 200), options);
+        var (world, storm, throws) = Fill(new Case(200, 200), options, withThrows: true);
         using (world)
         {
             for (var i = 0; i < options.PrimeFrames; i++)
             {
                 world.Step();
                 storm?.TopUp();
-                throws.Tick();
+                throws?.Tick();
             }
             return world.LoadMilliseconds;
         }
@@ -39,7 +39,7 @@ internal static class CrowdRun
 
     public static Result Measure(Case run, Options options)
     {
-        var (world, storm, throws) = Fill(run, options);
+        var (world, storm, throws) = Fill(run, options, withThrows: run == Throws.Row);
         using var _ = world;
         var size = run.Enemies;
         for (var i = 0; i < options.WarmupFrames; i++)
@@ -47,7 +47,7 @@ internal static class CrowdRun
             world.Step();
             world.HoldPlayer();
             storm?.TopUp();
-            throws.Tick();
+            throws?.Tick();
         }
         storm?.ResetCounts();
 
@@ -72,7 +72,7 @@ internal static class CrowdRun
             world.HoldPlayer();
             if (i % CensusEvery == CensusEvery - 1) census.Take(world.Scene);
             storm?.TopUp();
-            throws.Tick();
+            throws?.Tick();
         }
         BenchEvents.Log.MeasureStop(size);
         gen0 = GC.CollectionCount(0) - gen0;
@@ -80,7 +80,7 @@ internal static class CrowdRun
         return new Result(run, frames, (double)bytes / options.MeasuredFrames, gen0, census, storm?.FiredPerFrame ?? 0, world.LoadMilliseconds);
     }
 
-    private static (BenchWorld, Storm?, Throws) Fill(Case run, Options options)
+    private static (BenchWorld, Storm?, Throws?) Fill(Case run, Options options, bool withThrows)
     {
         var size = run.Enemies;
         var world = new BenchWorld(options.Seed);
@@ -102,20 +102,20 @@ internal static class CrowdRun
         Crowd.SpawnEnemies(world, size, random);
         Crowd.ScatterPickups(world, size / 5, random);
         var storm = run.Bullets > 0 ? new Storm(world, run.Bullets, random) : null;
-        var throws = new Throws(world, random);
+        var throws = withThrows ? new Throws(world, random) : null;
         // The storm builds up over one bullet life, so that the shots do not all time out together.
         world.SettleCrowd(share =>
         {
-            throws.Tick();
+            throws?.Tick();
             storm?.TopUp((int)(share * run.Bullets));
         });
         // Pulls draw the crowd in closer than it stands without them, and fires set it burning:
         // a few rounds of throws let the shots, hits and contacts grow to what that fight needs.
-        for (var i = 0; i < throws.SettleFrames; i++)
+        for (var i = 0; i < (throws?.SettleFrames ?? 0); i++)
         {
             world.Step();
             world.HoldPlayer();
-            throws.Tick();
+            throws?.Tick();
             storm?.TopUp();
         }
         return (world, storm, throws);

@@ -13,6 +13,13 @@ namespace Burrow.Bench;
 /// </summary>
 internal sealed class Throws
 {
+    /// <summary>
+    /// The one row that throws: the skills are judged at 500 with every skill on, and a pull
+    /// heaps hundreds of a bigger crowd into one pile, which the other rows (a crowd with the
+    /// usual bullets) are not about.
+    /// </summary>
+    public static readonly Case Row = new(500, 0);
+
     private const float Near = 4f, Far = 14f;
 
     private readonly BenchWorld world;
