@@ -98,6 +98,7 @@ internal static class CrowdRun
         skills.ActivateSkill(drone);
         if (player.activeSkillHolder?.IsSkillActive<DroneSkill>() != true) throw new InvalidOperationException("The drone did not start.");
         Turrets(world, skills);
+        ForceField(world, skills);
         var random = new RandomSource(options.Seed * 7919 + size);
         Crowd.SpawnEnemies(world, size, random);
         Crowd.ScatterPickups(world, size / 5, random);
@@ -119,6 +120,14 @@ internal static class CrowdRun
             storm?.TopUp();
         }
         return (world, storm, throws);
+    }
+
+    /// <summary>The force field at its highest level, the widest, so the most of the crowd is inside it.</summary>
+    private static void ForceField(BenchWorld world, SkillManager skills)
+    {
+        var field = skills.GetSkillByEnum(SkillSO.SkillEnum.ForceField) ?? throw new InvalidOperationException("The catalogue has no force field.");
+        for (var i = 0; i < skills.MaxLevelOf(field); i++) skills.ActivateSkill(field);
+        if (world.Player.activeSkillHolder?.IsSkillActive<ForceFieldSkill>() != true) throw new InvalidOperationException("The force field did not start.");
     }
 
     /// <summary>The turret skill at its highest level with every turret it may stand at once set down around him.</summary>

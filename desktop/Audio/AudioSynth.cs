@@ -19,6 +19,7 @@ public static class AudioSynth
         Footstep(), WallJump(), Roll(), Hurt(),
         TankShot(), Roulette(), TurretShot(), BarrelExplosion(), BoomerangThrow(), Molotov(),
         SkillCollect(), LaserCharge(), ChestDrop(), IceImpact(), TrollSmash(), TrollSpin(), PowerBurst(), PowerArrival(),
+        ForceFieldUp(), ForceFieldZap(),
     ];
 
     /// <summary>A snappy falling square with a burst of noise.</summary>
@@ -302,6 +303,27 @@ public static class AudioSynth
         var chord = (Sine(t * Note(69)) + Sine(t * Note(73)) + Sine(t * Note(76)) + 0.6f * Sine(t * Note(81)))
             * 0.25f * Pluck(t - 0.04, 0.02, 0.3);
         return swell + chord;
+    });
+
+    /// <summary>A field coming up around the soldier: a hum that swells and settles, with a shimmer over it.</summary>
+    public static SynthClip ForceFieldUp() => Effect(SoundNames.ForceFieldUp, 0.7, 163, (t, len, ref v) =>
+    {
+        var u = Math.Clamp(t / len, 0, 1);
+        v.Phase += Glide(110, 220, t, len * 0.4) / SampleRate;
+        var hum = v.Filter.Next(Square(v.Phase, 0.5), 900, SampleRate) + 0.5f * Sine(v.Phase * 2);
+        var shimmer = (Sine(t * 1760 * (1 + 0.01 * Math.Sin(2 * Math.PI * 9 * t))) + 0.5f * Sine(t * 2640)) * 0.25f;
+        var swell = (float)(Math.Sin(Math.PI * Math.Min(1, u * 1.6)) * 0.7 + 0.3 * (1 - u));
+        return (hum + shimmer * (float)u) * swell * Edges(t, len, 0.05);
+    });
+
+    /// <summary>A short electric crackle: a high buzz snapping off.</summary>
+    public static SynthClip ForceFieldZap() => Effect(SoundNames.ForceFieldZap, 0.12, 167, (t, len, ref v) =>
+    {
+        v.Phase += Glide(2400, 900, t, len) / SampleRate;
+        var buzz = Square(v.Phase, 0.25) * Pluck(t, 0.001, 0.03);
+        var x = v.Noise.Next();
+        var crackle = (x - v.Filter.Next(x, 3500, SampleRate)) * Pluck(t, 0.0005, 0.02);
+        return 0.5f * buzz + 0.8f * crackle;
     });
 
     /// <summary>

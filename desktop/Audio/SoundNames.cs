@@ -29,6 +29,8 @@ public static class SoundNames
     public const string TrollSpin = "troll-spin";
     public const string PowerBurst = "power-burst";
     public const string PowerArrival = "power-arrival";
+    public const string ForceFieldUp = "force-field-up";
+    public const string ForceFieldZap = "force-field-zap";
     public const string Music = "music";
 
     /// <summary>Every name, effects first, the music loop last.</summary>
@@ -36,6 +38,8 @@ public static class SoundNames
         [
             Shot, Hit, EnemyDeath, Coin, Experience, LevelUp, Tap, Explosion, Footstep, WallJump, Roll, Hurt,
             TankShot, Roulette, TurretShot, BarrelExplosion, BoomerangThrow, Molotov, SkillCollect, LaserCharge,
-            ChestDrop, IceImpact, TrollSmash, TrollSpin, PowerBurst, PowerArrival, Music,
+            ChestDrop, IceImpact, TrollSmash, TrollSpin, PowerBurst, PowerArrival,
+            ForceFieldUp, ForceFieldZap,
+            Music,
         ];
 }

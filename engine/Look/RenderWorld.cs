@@ -29,9 +29,13 @@ public sealed class RenderWorld : SceneSystem
     private readonly Roster<Camera> cameras = new();
     private readonly Roster<Silhouette> silhouettes = new();
     // The shapes stay sorted but for a tail of ones added (or changed) since the last read,
-    // which the next read files in; a long tail is sorted with the rest instead.
-    private int unsortedTail;
-    private readonly List<ShapeRenderer> filing = new(64);
+    // which the next read files in. Keeping the order costs a shift of the slots after the
+    // place, so a read's worth of changes may shift so many slots; a busier frame sorts the
+    // whole list instead, as a few dozen changes in a big crowd are cheaper sorted.
+    private const int ShiftBudget = 100_000, MaxFiled = 64;
+    private readonly List<ShapeRenderer> filing = new(MaxFiled);
+    private int unsortedTail, shifted;
+    private bool sortAll;
     private Camera? mainCamera;
 
     internal RenderWorld(Scene scene)
@@ -57,7 +61,14 @@ public sealed class RenderWorld : SceneSystem
     {
         get
         {
-            if (unsortedTail > 0) FileTail();
+            if (sortAll || unsortedTail > MaxFiled || (long)unsortedTail * shapes.Count > ShiftBudget - shifted)
+            {
+                shapes.Sort(shapeOrder);
+                sortAll = false;
+                unsortedTail = 0;
+            }
+            else if (unsortedTail > 0) FileTail();
+            shifted = 0;
             return shapes.Span;
         }
     }
@@ -116,31 +127,45 @@ public sealed class RenderWorld : SceneSystem
 
     internal void RemoveShape(ShapeRenderer s)
     {
-        var inTail = Slot(s) >= shapes.Count - unsortedTail;
-        if (shapes.RemoveInOrder(s) && inTail) unsortedTail--;
+        var slot = Slot(s);
+        if (!sortAll && CanShift(slot))
+        {
+            var inTail = slot >= shapes.Count - unsortedTail;
+            if (shapes.RemoveInOrder(s) && inTail) unsortedTail--;
+            return;
+        }
+        // The last shape fills the hole, out of order: the next read sorts them all.
+        if (shapes.Remove(s)) sortAll = true;
     }
 
     /// <summary>A listed shape's kind or material changed: it goes to the tail to be filed again.</summary>
     internal void Reorder(ShapeRenderer s)
     {
         var slot = Slot(s);
-        if (slot < 0 || slot >= shapes.Count - unsortedTail) return;
+        if (sortAll || slot < 0 || slot >= shapes.Count - unsortedTail) return;
+        if (!CanShift(slot))
+        {
+            sortAll = true;
+            return;
+        }
         shapes.RemoveInOrder(s);
         shapes.Add(s);
         unsortedTail++;
+    }
+
+    /// <summary>Whether the budget of this read still covers shifting the slots after one, and charges it.</summary>
+    private bool CanShift(int slot)
+    {
+        var cost = shapes.Count - slot;
+        if (slot < 0 || cost > ShiftBudget - shifted) return false;
+        shifted += cost;
+        return true;
     }
 
     private static int Slot(ShapeRenderer s) => ((IRosterMember)s).RosterIndex;
 
     private void FileTail()
     {
-        // Filing one costs a shift of the list; past a few dozen a whole sort is cheaper.
-        if (unsortedTail > filing.Capacity || unsortedTail * 8 > shapes.Count)
-        {
-            shapes.Sort(shapeOrder);
-            unsortedTail = 0;
-            return;
-        }
         for (var i = 0; i < unsortedTail; i++) filing.Add(shapes.RemoveLast());
         unsortedTail = 0;
         foreach (var s in filing)
@@ -156,6 +181,7 @@ public sealed class RenderWorld : SceneSystem
         }
         filing.Clear();
     }
+
     internal void AddLine(LineRenderer l) => lines.Add(l);
     internal void RemoveLine(LineRenderer l) => lines.Remove(l);
     internal void AddTrail(TrailRenderer t) => trails.Add(t);

@@ -15,6 +15,9 @@ public class CollectibleBase : Component, IReusable
     private static readonly Vector3 CollectionHeight = new(0f, 1f, 0f);
     // Extra speed per unit of distance, so far pickups close in quickly.
     private const float SpeedPerDistance = 5f;
+    // Below this a pickup has left the map (thrown or shoved off its edge) and would fall for
+    // ever, dragging its collider through ever new cells of the physics grid.
+    private const float FallenBelow = -5f;
 
     public float moveSpeed = 10f;
     public float destroyDistance = 0.2f;
@@ -86,7 +89,11 @@ public class CollectibleBase : Component, IReusable
 
     protected override void OnFrame()
     {
-        if (!isBeingCollected) return;
+        if (!isBeingCollected)
+        {
+            if (Transform.Position.Y < FallenBelow) PutBackOnTheMap();
+            return;
+        }
         if (player == null || player.SceneObject.IsDestroyed)
         {
             player = Game?.playerController?.Transform;
@@ -100,6 +107,20 @@ public class CollectibleBase : Component, IReusable
         Transform.Position = step >= distance ? target : position + offset * (step / distance);
         // Measured before the move, so the pay-out comes the frame after arrival.
         if (distance < destroyDistance) DestroyCollectible();
+    }
+
+    /// <summary>A pickup that fell off the map lands again at the nearest point of it, at rest, still to be collected.</summary>
+    private void PutBackOnTheMap()
+    {
+        var map = Scene.Navigation;
+        var p = Transform.Position;
+        Transform.Position = new Vector3(
+            Math.Clamp(p.X, map.Origin.X, map.Origin.X + map.Size.X), 1f, Math.Clamp(p.Z, map.Origin.Y, map.Origin.Y + map.Size.Y));
+        if (GetComponent<Rigidbody>() is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
     }
 
     /// <summary>Pays out (once, however often it is called) and removes the pickup.</summary>

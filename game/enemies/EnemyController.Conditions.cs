@@ -1,4 +1,3 @@
-using System.Collections;
 using Burrow.Engine.Core;
 
 namespace Game;
@@ -6,7 +5,10 @@ namespace Game;
 public partial class EnemyController
 {
     private const float BurnTick = 1f;
-    private readonly WaitSeconds forceFieldFrame = new(0f);
+    private Timers<bool>? forceFieldTicker;
+    // While a countdown waits: the game time its wait began.
+    private double forceFieldWaitFrom;
+    private bool forceFieldWaiting;
     private Action? unFreeze;
     private Timers<int>? burnTicker;
     // How many fires the enemy stands in; it burns while any of them holds it.
@@ -85,32 +87,41 @@ public partial class EnemyController
     public void StartForceFieldCountDown()
     {
         if (Game is not { canPlay: true } || forceFieldCountdownRoutine is { IsRunning: true }) return;
-        forceFieldCountdownRoutine = StartRoutine(ForceFieldCountDown());
+        forceFieldCountdownRoutine = (forceFieldTicker ??= new Timers<bool>(this, TickForceField, prepared: 1)).Start(false);
     }
 
+    /// <summary>The hits stop; the cooldown keeps what is left of it for the next time the enemy comes in.</summary>
     public void StopForceFieldCountDown()
     {
+        SettleForceFieldCooldown();
         StopRoutine(forceFieldCountdownRoutine);
         forceFieldCountdownRoutine = null;
     }
 
-    private IEnumerator ForceFieldCountDown()
+    // The cooldown counts down in game time, so a slowed or paused game slows or holds the hits.
+    // One wait covers what is left of it; stopping early takes off the time that did pass.
+    private TimerStep TickForceField(ref bool waited)
     {
-        while (true)
-        {
-            if (remainingForceFieldCooldown > 0f)
-            {
-                var dt = Scene.Clock.DeltaTime;
-                remainingForceFieldCooldown -= dt;
-                forceFieldFrame.Seconds = dt;
-                yield return forceFieldFrame;
-                continue;
-            }
-            var path = HitPath.Of(Scene);
-            var numbers = path.forceField with { totalDamageIncreasePercentage = path.damageIncrease };
-            TakeDamage(numbers.Hit, false, false, true);
-            remainingForceFieldCooldown = numbers.CoolDown;
-            yield return Wait.NextPhysicsStep;
-        }
+        if (waited) remainingForceFieldCooldown = 0f;
+        waited = true;
+        forceFieldWaitFrom = Scene.Clock.Time;
+        forceFieldWaiting = true;
+        if (remainingForceFieldCooldown > 0f) return TimerStep.After(remainingForceFieldCooldown);
+        var path = HitPath.Of(Scene);
+        var numbers = path.forceField with { totalDamageIncreasePercentage = path.damageIncrease };
+        var cooldown = numbers.CoolDown;
+        // Set before the hit: a hit that kills stops this countdown from inside it.
+        remainingForceFieldCooldown = cooldown;
+        TakeDamage(numbers.Hit, false, false, true);
+        SoundManager.instance?.PlayForceFieldZap();
+        return TimerStep.After(cooldown);
+    }
+
+    private void SettleForceFieldCooldown()
+    {
+        if (!forceFieldWaiting) return;
+        forceFieldWaiting = false;
+        var passed = (float)(Scene.Clock.Time - forceFieldWaitFrom);
+        remainingForceFieldCooldown = MathF.Max(0f, remainingForceFieldCooldown - passed);
     }
 }

@@ -122,6 +122,7 @@ public partial class EnemyController
     /// </summary>
     protected virtual void OnRoutinesStopped()
     {
+        SettleForceFieldCooldown();
         forceFieldCountdownRoutine = null;
         flashCount = 0;
         flashRoutine = null;

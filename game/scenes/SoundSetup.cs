@@ -41,6 +41,8 @@ public static class SoundSetup
             trollSpin = Sounds.TrollSpin,
             powerBurst = Sounds.PowerBurst,
             powerArrival = Sounds.PowerArrival,
+            forceFieldUp = Sounds.ForceFieldUp,
+            forceFieldZap = Sounds.ForceFieldZap,
         });
     }
 }

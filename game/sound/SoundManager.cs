@@ -14,6 +14,8 @@ public class SoundManager : UISingleton<SoundManager>
     /// <summary>Where the climb stops: past it a long stream would squeal.</summary>
     public const float MaxCoinPitch = 1.25f;
     public const float LaserChargePitch = 1.5f;
+    /// <summary>Real seconds between two force-field zaps: a crowd in the field would buzz without a break.</summary>
+    public const float ForceFieldZapGap = 0.25f;
 
     public AudioSource? EffectsSource;
     public AudioSource? MusicSource;
@@ -39,7 +41,10 @@ public class SoundManager : UISingleton<SoundManager>
     public AudioClip? trollSpin;
     public AudioClip? powerBurst;
     public AudioClip? powerArrival;
+    public AudioClip? forceFieldUp;
+    public AudioClip? forceFieldZap;
 
+    private double nextForceFieldZap = double.NegativeInfinity;
     private float LowPitchRange = 0.9f;
     private float HighPitchRange = 1.1f;
 
@@ -115,6 +120,16 @@ public class SoundManager : UISingleton<SoundManager>
     public void PlayTrollSpin() => PlayOneShot(trollSpin, 0.5f);
     public void PlayPowerTransmissionBurst() => PlayOneShot(powerBurst, 0.6f);
     public void PlayPowerTransmissionArrival() => PlayOneShot(powerArrival, 0.7f);
+    public void PlayForceFieldUp() => PlayOneShot(forceFieldUp, 0.5f);
+
+    /// <summary>A force-field hit; hits closer together than <see cref="ForceFieldZapGap"/> share one zap.</summary>
+    public void PlayForceFieldZap()
+    {
+        var now = Scene.Clock.UnscaledTime;
+        if (now < nextForceFieldZap) return;
+        nextForceFieldZap = now + ForceFieldZapGap;
+        PlayOneShot(forceFieldZap, 0.2f);
+    }
 
     public void PlayLaserCharge()
     {

@@ -31,6 +31,8 @@ public static class Sounds
     public static readonly AudioClip TrollSpin = new("troll-spin", 1.2f);
     public static readonly AudioClip PowerBurst = new("power-burst", 0.7f);
     public static readonly AudioClip PowerArrival = new("power-arrival", 0.9f);
+    public static readonly AudioClip ForceFieldUp = new("force-field-up", 0.7f);
+    public static readonly AudioClip ForceFieldZap = new("force-field-zap", 0.12f);
     public static readonly AudioClip Music = new("music", 8f);
 
     /// <summary>Every clip, the music last.</summary>
@@ -38,6 +40,8 @@ public static class Sounds
     [
         Shot, Hit, EnemyDeath, Coin, Experience, LevelUp, Tap, Explosion, Footstep, WallJump, Roll, Hurt,
         TankShot, Roulette, TurretShot, BarrelExplosion, BoomerangThrow, Molotov, SkillCollect, LaserCharge,
-        ChestDrop, IceImpact, TrollSmash, TrollSpin, PowerBurst, PowerArrival, Music,
+        ChestDrop, IceImpact, TrollSmash, TrollSpin, PowerBurst, PowerArrival,
+        ForceFieldUp, ForceFieldZap,
+        Music,
     ];
 }

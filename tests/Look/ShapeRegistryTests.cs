@@ -100,7 +100,8 @@ public class ShapeRegistryTests
         var materials = new[] { new Material("a", Color.Red), new Material("b", Color.Blue), new Material("c", Color.Green) };
         var kinds = Enum.GetValues<ShapeKind>();
         var made = new List<ShapeRenderer>();
-        for (var i = 0; i < 300; i++)
+        // Enough shapes that a busy round runs out of shifts and falls back to a whole sort.
+        for (var i = 0; i < 1200; i++)
         {
             var s = scene.CreateObject("shape").AddComponent<ShapeRenderer>();
             s.Kind = kinds[i % kinds.Length];
@@ -109,7 +110,7 @@ public class ShapeRegistryTests
         }
         var random = new Random(5);
         // Rounds of a few changes (filed one by one) and rounds of many (sorted whole).
-        foreach (var changes in new[] { 1, 3, 20, 64, 65, 200, 2, 0, 7 })
+        foreach (var changes in new[] { 1, 3, 20, 64, 65, 300, 2, 0, 7 })
         {
             for (var c = 0; c < changes; c++)
             {
@@ -122,10 +123,18 @@ public class ShapeRegistryTests
                     default: s.GetOwnMaterial(); break;
                 }
             }
+            AssertInOrder($"after {changes} changes");
+        }
+        // A wave leaving at once, from the front of the list, where each leaving shifts the most.
+        foreach (var s in scene.Look.Shapes.ToArray()[..400]) s.Enabled = false;
+        AssertInOrder("after a wave left");
+
+        void AssertInOrder(string when)
+        {
             var listed = scene.Look.Shapes.ToArray();
             var expected = made.Where(s => s.Enabled)
                 .OrderBy(s => (int)s.Kind).ThenBy(s => s.Material.Id).ThenBy(s => made.IndexOf(s)).ToArray();
-            Assert.True(expected.SequenceEqual(listed), $"after {changes} changes the list is out of batch order");
+            Assert.True(expected.SequenceEqual(listed), $"{when} the list is out of batch order");
         }
     }
 

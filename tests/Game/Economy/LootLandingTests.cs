@@ -51,3 +51,26 @@ public class LootLandingTests
         Assert.Equal(8 * rig.Game.coinYieldPerSphere, rig.Counter.moneyAmount);
     }
 }
+
+public class LootOffTheMapTests
+{
+    [Fact]
+    public void LootThrownOffTheMapLandsAgainAtItsEdgeInsteadOfFallingForever()
+    {
+        using var f = new Burrow.Tests.Game.Flow.GameSceneFixture(r => r.onboardingProgress = 5);
+        f.Run(0.1f);
+        var map = f.Scene.Navigation;
+        var coin = f.Game.coinSphere!.Instantiate(new Vector3(map.Origin.X + map.Size.X + 15f, 1f, 3f), Quaternion.Identity);
+        coin.GetComponent<Rigidbody>()!.Velocity = new Vector3(12f, 0f, 0f);
+
+        f.Run(6f);
+
+        var at = coin.Transform.Position;
+        Assert.True(coin.GetComponent<CollectibleCoin>()!.IsAlive, "the coin is still there to be collected");
+        // Back at the walkable edge (scenery there may nudge it a little), on the ground that runs on past it.
+        Assert.InRange(at.X, map.Origin.X + map.Size.X - 2f, map.Origin.X + map.Size.X + 2f);
+        Assert.InRange(at.Z, 1f, 5f);
+        Assert.InRange(at.Y, 0f, 1f);
+        Assert.True(coin.GetComponent<Rigidbody>()!.Speed < 0.05f, $"lies still, not at {coin.GetComponent<Rigidbody>()!.Speed} m/s");
+    }
+}

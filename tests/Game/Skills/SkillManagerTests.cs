@@ -158,10 +158,10 @@ public class SkillManagerTests
     [Fact]
     public void An_active_skill_restored_at_level_three_starts_once_at_that_level_and_grows_twice()
     {
-        using var s = new SkillScene(new() { [(int)SkillEnum.ForceField] = 3 });
-        Assert.Equal(["ForceField on at 3", "ForceField grows", "ForceField grows"], s.Actives);
-        Assert.Equal(3, s.Skills.GetSkillLevelByEnum(SkillEnum.ForceField));
-        Assert.True(s.Skills.IsSkillActivated(SkillEnum.ForceField));
+        using var s = new SkillScene(new() { [(int)SkillEnum.Laser] = 3 });
+        Assert.Equal(["Laser on at 3", "Laser grows", "Laser grows"], s.Actives);
+        Assert.Equal(3, s.Skills.GetSkillLevelByEnum(SkillEnum.Laser));
+        Assert.True(s.Skills.IsSkillActivated(SkillEnum.Laser));
     }
 
     public static TheoryData<SkillEnum> Bonuses() => [SkillEnum.AbilityDuration, SkillEnum.ReduceCoolDown, SkillEnum.WeaponMaster];
@@ -237,12 +237,12 @@ public class SkillManagerTests
     [Fact]
     public void Death_switches_the_active_skills_off_and_keeps_the_levels()
     {
-        using var s = new SkillScene(new() { [(int)SkillEnum.ForceField] = 2 });
-        var field = s.Player.activeSkillHolder!.GetSkill<RecordingSkill>(out var first) ? first! : null;
-        Assert.True(field!.SceneObject.ActiveSelf);
+        using var s = new SkillScene(new() { [(int)SkillEnum.Laser] = 2 });
+        var laser = s.Player.activeSkillHolder!.GetSkill<RecordingSkill>(out var first) ? first! : null;
+        Assert.True(laser!.SceneObject.ActiveSelf);
         s.Player.TakeDamage(100_000);
-        Assert.False(field.SceneObject.ActiveSelf);
-        Assert.Equal(2, s.Skills.GetSkillLevelByEnum(SkillEnum.ForceField));
+        Assert.False(laser.SceneObject.ActiveSelf);
+        Assert.Equal(2, s.Skills.GetSkillLevelByEnum(SkillEnum.Laser));
     }
 
     [Fact]

@@ -22,7 +22,7 @@ internal sealed class SkillScene : IDisposable
     /// <summary>What the recording active skills heard, in order.</summary>
     public readonly List<string> Actives = new();
     // Skills the game builds no object for yet; the drone and the turret are the game's own.
-    private static readonly SkillEnum[] recorded = [SkillEnum.ForceField];
+    private static readonly SkillEnum[] recorded = [SkillEnum.Laser];
 
     public SkillScene(Dictionary<int, int>? saved = null, Action<SkillManager>? beforeStart = null)
     {

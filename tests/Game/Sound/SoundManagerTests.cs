@@ -45,6 +45,8 @@ public class SoundManagerTests
         { nameof(SoundManager.PlayPowerTransmissionBurst), "power-burst", 0.6f },
         { nameof(SoundManager.PlayPowerTransmissionArrival), "power-arrival", 0.7f },
         { nameof(SoundManager.PlayLaserCharge), "laser-charge", 0.5f },
+        { nameof(SoundManager.PlayForceFieldUp), "force-field-up", 0.5f },
+        { nameof(SoundManager.PlayForceFieldZap), "force-field-zap", 0.2f },
         { nameof(SoundManager.PlayCoinSfx), "coin", 0.5f },
     };
 
@@ -97,6 +99,23 @@ public class SoundManagerTests
         Assert.True(rig.Alive(oneShot));
         if (randomPitch) Assert.InRange(played.Pitch, 0.9f, 1.1f);
         else Assert.Equal(1f, played.Pitch);
+    }
+
+    [Fact]
+    public void Force_field_hits_close_together_share_one_zap_even_while_the_game_is_paused()
+    {
+        var rig = new Rig();
+        rig.Scene.Clock.TimeScale = 0f;
+        int Zaps() => rig.Output.Plays.Count(p => p.Clip.Name == "force-field-zap");
+        rig.Sound.PlayForceFieldZap();
+        rig.Sound.PlayForceFieldZap();
+        Assert.Equal(1, Zaps());
+        rig.Scene.Run(SoundManager.ForceFieldZapGap - 0.05f, 1f / 60f);
+        rig.Sound.PlayForceFieldZap();
+        Assert.Equal(1, Zaps());
+        rig.Scene.Run(0.1f, 1f / 60f);
+        rig.Sound.PlayForceFieldZap();
+        Assert.Equal(2, Zaps());
     }
 
     [Fact]
