@@ -112,7 +112,9 @@ internal static class CrowdRun
         });
         // Pulls draw the crowd in closer than it stands without them, and fires set it burning:
         // a few rounds of throws let the shots, hits and contacts grow to what that fight needs.
-        for (var i = 0; i < (throws?.SettleFrames ?? 0); i++)
+        // The rows without throws settle as long.
+        var settle = throws?.SettleFrames ?? Throws.SettleFramesFor(skills);
+        for (var i = 0; i < settle; i++)
         {
             world.Step();
             world.HoldPlayer();

@@ -536,7 +536,8 @@ public sealed partial class Scene
         // Room for a small crowd's components, so that the fight's first busy moment (its hit
         // numbers and effects switched on) does not grow the list in the middle of play.
         private readonly List<Component?> items = new(1024);
-        private readonly List<Component> added = new();
+        // Hit numbers switch back on by the dozen in one frame of a fight.
+        private readonly List<Component> added = new(256);
         private bool holes;
 
         public void Add(Component c) => added.Add(c);

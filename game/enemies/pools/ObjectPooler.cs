@@ -25,6 +25,7 @@ public sealed class ObjectPooler : UISingleton<ObjectPooler>
     // Every copy goes out for the same delay, so hand-out order is return order: the frame
     // looks only at the head of the line. An entry whose time is no longer the copy's is stale.
     private readonly Queue<(SceneObject copy, double at)> line = new();
+    private int reserved;
 
     public static ObjectPooler? Instance => instance;
 
@@ -45,8 +46,10 @@ public sealed class ObjectPooler : UISingleton<ObjectPooler>
         TagTypeLookup.Add(type.SortingTag, type);
         PrefabTypeLookup.Add(prefab, type);
         ActiveObjects.Add(type.SortingTag, new HashSet<SceneObject>(Math.Max(type.Max, 0)));
-        returnAt.EnsureCapacity(returnAt.Count + Math.Max(type.Max, 0));
-        line.EnsureCapacity(returnAt.Count + Math.Max(type.Max, 0));
+        // Room for every type's copies out at once.
+        reserved += Math.Max(type.Max, 0);
+        returnAt.EnsureCapacity(reserved);
+        line.EnsureCapacity(reserved);
         var missing = type.Max - Scene.PooledCount(prefab);
         if (missing > 0) Scene.Prewarm(prefab, missing);
         return true;
