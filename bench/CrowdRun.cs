@@ -98,7 +98,8 @@ internal static class CrowdRun
         skills.ActivateSkill(drone);
         if (player.activeSkillHolder?.IsSkillActive<DroneSkill>() != true) throw new InvalidOperationException("The drone did not start.");
         Turrets(world, skills);
-        ForceField(world, skills);
+        AtHighestLevel<ForceFieldSkill>(world, skills, SkillSO.SkillEnum.ForceField);
+        AtHighestLevel<BoomerangSkill>(world, skills, SkillSO.SkillEnum.Boomerang);
         var random = new RandomSource(options.Seed * 7919 + size);
         Crowd.SpawnEnemies(world, size, random);
         Crowd.ScatterPickups(world, size / 5, random);
@@ -124,20 +125,22 @@ internal static class CrowdRun
         return (world, storm, throws);
     }
 
-    /// <summary>The force field at its highest level, the widest, so the most of the crowd is inside it.</summary>
-    private static void ForceField(BenchWorld world, SkillManager skills)
+    /// <summary>
+    /// An active skill taken up to its highest level, as a player who bought every step would
+    /// have it: the force field at its widest, five boomerangs a throw.
+    /// </summary>
+    private static T AtHighestLevel<T>(BenchWorld world, SkillManager skills, SkillSO.SkillEnum skill) where T : ActiveSkillBase
     {
-        var field = skills.GetSkillByEnum(SkillSO.SkillEnum.ForceField) ?? throw new InvalidOperationException("The catalogue has no force field.");
-        for (var i = 0; i < skills.MaxLevelOf(field); i++) skills.ActivateSkill(field);
-        if (world.Player.activeSkillHolder?.IsSkillActive<ForceFieldSkill>() != true) throw new InvalidOperationException("The force field did not start.");
+        var definition = skills.GetSkillByEnum(skill) ?? throw new InvalidOperationException($"The catalogue has no {skill}.");
+        for (var i = 0; i < skills.MaxLevelOf(definition); i++) skills.ActivateSkill(definition);
+        if (world.Player.activeSkillHolder?.GetSkill<T>(out var on) != true || !on!.SceneObject.ActiveSelf) throw new InvalidOperationException($"The {skill} skill did not start.");
+        return on;
     }
 
     /// <summary>The turret skill at its highest level with every turret it may stand at once set down around him.</summary>
     private static void Turrets(BenchWorld world, SkillManager skills)
     {
-        var turret = skills.GetSkillByEnum(SkillSO.SkillEnum.Turret) ?? throw new InvalidOperationException("The catalogue has no turret.");
-        for (var i = 0; i < skills.MaxLevelOf(turret); i++) skills.ActivateSkill(turret);
-        if (world.Player.activeSkillHolder?.GetSkill<TurretSkill>(out var skill) != true) throw new InvalidOperationException("The turret skill did not start.");
-        for (var i = 1; i < skills.tuning.turretMaxStanding; i++) skill!.SpawnTurret();
+        var skill = AtHighestLevel<TurretSkill>(world, skills, SkillSO.SkillEnum.Turret);
+        for (var i = 1; i < skills.tuning.turretMaxStanding; i++) skill.SpawnTurret();
     }
 }

@@ -84,10 +84,17 @@ public sealed class PlayEyes
         {
             foreach (var b in playerBase.buildings)
                 if (b.ActiveInHierarchy && Pad(b, Tags.Terminal) is { } pad) view.Terminal = pad;
-            // The buildings first; the hidden turrets once the base is complete.
-            view.SpendArea = playerBase.CurrentBuildingIndex < playerBase.buildings.Count
-                ? FirstOpen(playerBase.spendAreas)
-                : FirstOpen(playerBase.hiddenTurretSpendAres);
+            // The buildings first; the hidden turrets once the base is complete, their pads kept off till then.
+            view.KeepOff.Clear();
+            if (playerBase.CurrentBuildingIndex < playerBase.buildings.Count)
+            {
+                view.SpendArea = FirstOpen(playerBase.spendAreas, view);
+                // Only boss resource is lost on them.
+                if (view.BossResource > 0)
+                    foreach (var a in playerBase.hiddenTurretSpendAres)
+                        if (a.ActiveInHierarchy) view.KeepOff.Add(new Spot(Flat(a.Transform.Position)));
+            }
+            else view.SpendArea = FirstOpen(playerBase.hiddenTurretSpendAres, view);
         }
         view.PassiveArea = game.passiveAbilityResourceSpendArea is { SceneObject.ActiveInHierarchy: true } passive
             ? new Spot(Flat(passive.Transform.Position))
@@ -107,10 +114,14 @@ public sealed class PlayEyes
         return null;
     }
 
-    private static Spot? FirstOpen(List<SceneObject> areas)
+    private static Spot? FirstOpen(List<SceneObject> areas, PlayView view)
     {
         foreach (var a in areas)
-            if (a.ActiveInHierarchy) return new Spot(Flat(a.Transform.Position));
+            if (a.ActiveInHierarchy)
+            {
+                view.SpendAreaRemaining = a.GetComponent<ResourceSpendArea>()?.GetRemainingAmountForCurrentSpendArea() ?? 0;
+                return new Spot(Flat(a.Transform.Position));
+            }
         return null;
     }
 

@@ -11,10 +11,13 @@ namespace Burrow.Bench.Play;
 public abstract class PlayPolicy
 {
     public const int TapGapFrames = 6;
+    /// <summary>A spend area's pad is 1.1 in radius, the player's body 0.5: this clears it with a little to spare.</summary>
+    public const float KeepOffRadius = 2f;
     private const int StuckFrames = 60, DetourFrames = 45;
     private const float StuckDistance = 0.6f;
 
     private int framesSinceTap = TapGapFrames;
+    private Vector2? goal;
     private int pushFrames, detourFrames;
     private Vector2 pushStart;
     private float detourTurn = 1f;
@@ -35,7 +38,14 @@ public abstract class PlayPolicy
             framesSinceTap = 0;
             return frame.WithTap(button.Centre);
         }
+        goal = null;
+        gathering = false;
+        now = view.Time;
         var direction = Move(view);
+        // A chase broken off for anything else starts its clock afresh next time.
+        if (!gathering) chased = null;
+        // A detour off an obstacle goes where it must, pads or not.
+        if (detourFrames == 0) direction = Steering.KeepOff(view.Player, direction, view.KeepOff, KeepOffRadius, goal);
         return frame with { Stick = Steering.Stick(Unstick(view.Player, direction), view.CameraYaw) };
     }
 
@@ -50,18 +60,63 @@ public abstract class PlayPolicy
     /// chest, and after the first troll the diamonds that open the passive shop; then the drops
     /// lying about (those diamonds among them).
     /// </summary>
-    protected static Vector2? Errand(PlayView view, float clear) =>
+    protected Vector2? Errand(PlayView view, float clear) =>
         Kiting.Nearest(view.Player, view.Enemies) < clear ? null : Required(view) ?? Gather(view);
 
-    protected static Vector2? Required(PlayView view)
+    protected Vector2? Required(PlayView view)
     {
-        if (view.Chest is { } chest) return Steering.Toward(view, chest.Position, 0f);
-        if (view.PassiveArea is { } area && view.Diamonds > 0) return Steering.Toward(view, area.Position, 0.4f);
+        if (view.Chest is { } chest) return Go(view, chest.Position, 0f);
+        if (view.PassiveArea is { } area && view.Diamonds > 0) return Go(view, area.Position, 0.4f);
         return null;
     }
 
-    protected static Vector2? Gather(PlayView view) =>
-        Nearest(view.Player, view.Pickups, PickupReach) is { } pickup ? Steering.Toward(view, pickup, 0f) : null;
+    /// <summary>
+    /// Toward the nearest drop; one chased for <see cref="GiveUpSeconds"/> without being
+    /// caught lies where the player cannot come (in a rock, past a wall) and is left there.
+    /// </summary>
+    protected Vector2? Gather(PlayView view)
+    {
+        Vector2? best = null;
+        var bestDistance = PickupReach;
+        foreach (var s in view.Pickups)
+        {
+            var d = Vector2.Distance(view.Player, s.Position);
+            if (d >= bestDistance || IsGivenUp(s.Position)) continue;
+            bestDistance = d;
+            best = s.Position;
+        }
+        if (best is not { } pickup) return null;
+        gathering = true;
+        if (chased is not { } c || Vector2.DistanceSquared(c, pickup) > 0.25f)
+        {
+            chased = pickup;
+            chasedSince = view.Time;
+        }
+        else if (view.Time - chasedSince > GiveUpSeconds)
+        {
+            givenUp.Add((pickup, view.Time));
+            chased = null;
+        }
+        return Go(view, pickup, 0f);
+    }
+
+    /// <summary>How long a drop is chased before it is left, and how long it is left before the next try (drops roll, and a fight moves the player).</summary>
+    public const double GiveUpSeconds = 8, RetrySeconds = 30;
+    private readonly List<(Vector2 At, double Since)> givenUp = new();
+    private Vector2? chased;
+    private bool gathering;
+    private double chasedSince, now;
+
+    private bool IsGivenUp(Vector2 at)
+    {
+        var found = false;
+        for (var i = givenUp.Count - 1; i >= 0; i--)
+        {
+            if (now - givenUp[i].Since > RetrySeconds) givenUp.RemoveAt(i);
+            else if (Vector2.DistanceSquared(givenUp[i].At, at) < 1f) found = true;
+        }
+        return found;
+    }
 
     /// <summary>How far it goes out of its way for a pickup.</summary>
     public const float PickupReach = 25f;
@@ -78,6 +133,13 @@ public abstract class PlayPolicy
             best = s.Position;
         }
         return best;
+    }
+
+    /// <summary>Toward a point (see <see cref="Steering.Toward"/>), which this frame's run then heads for.</summary>
+    protected Vector2 Go(PlayView view, Vector2 to, float arrive)
+    {
+        goal = to;
+        return Steering.Toward(view, to, arrive);
     }
 
     /// <summary>A level-up at random; a shop it walked onto, closed again.</summary>
@@ -144,7 +206,7 @@ public sealed class StandPolicy(int seed) : PlayPolicy(seed)
             post = new Vector2(post.X * cos - post.Y * sin, post.X * sin + post.Y * cos);
         }
         if (Errand(view, float.PositiveInfinity) is { } errand) return errand;
-        return Steering.Toward(view, post, 0.5f);
+        return Go(view, post, 0.5f);
     }
 }
 

@@ -56,6 +56,10 @@ public sealed class PlayView
     public bool CanAffordPassive;
     /// <summary>The base's next spend area that takes boss resource, if one is open.</summary>
     public Spot? SpendArea;
+    /// <summary>What the spend area still needs.</summary>
+    public int SpendAreaRemaining;
+    /// <summary>Spend areas to keep off: standing on one pays into it, and these are not wanted yet.</summary>
+    public readonly List<Spot> KeepOff = new();
     /// <summary>The spend area that takes diamonds to open the passive shop, while it waits.</summary>
     public Spot? PassiveArea;
 
@@ -77,6 +81,7 @@ public sealed class PlayView
         Pickups.Clear();
         Piles.Clear();
         ShopBuys.Clear();
+        KeepOff.Clear();
         Chest = null;
         Terminal = null;
         PassiveTerminal = null;

@@ -14,6 +14,8 @@ public sealed class PlayerPolicy(int seed) : PlayPolicy(seed)
     public const float FightRange = 12f;
     /// <summary>Near enough to a pile for the player to lock on and pluck it.</summary>
     public const float PileReach = 6f;
+    /// <summary>Boss resource worth a trip to the base even when it does not finish the building.</summary>
+    public const int BuildCarry = 10;
 
     private readonly float turn = seed % 2 == 0 ? 1f : -1f;
 
@@ -42,15 +44,28 @@ public sealed class PlayerPolicy(int seed) : PlayPolicy(seed)
     protected override Vector2 Move(PlayView view)
     {
         var p = view.Player;
+        // The base is a way out of any fight but a troll's, whose lock keeps it shut: the
+        // enemies dive while the player shops or builds.
+        if (!view.SafeAreaLocked && Shopping(view) is { } errand) return errand;
         var fight = view.IsBossWave && view.SafeAreaLocked || Kiting.Nearest(p, view.Enemies) < FightRange;
         if (fight) return Kiting.Direction(p, view.Enemies, turn);
         if (Required(view) is { } required) return required;
-        // Once on its way to spend, it stays until the purse is empty: the transfer is slow.
-        if (view.SpendArea is { } area && view.BossResource > 0) return Steering.Toward(view, area.Position, 0.4f);
-        if (view.Terminal is { } terminal && view.CanAffordSkill) return Steering.Toward(view, terminal.Position, 0f);
-        if (view.PassiveTerminal is { } passives && view.CanAffordPassive) return Steering.Toward(view, passives.Position, 0f);
         if (Gather(view) is { } pickup) return pickup;
-        if (Nearest(p, view.Piles, float.PositiveInfinity) is { } pile) return Steering.Toward(view, pile, PileReach);
+        if (Nearest(p, view.Piles, float.PositiveInfinity) is { } pile) return Go(view, pile, PileReach);
         return Kiting.Direction(p, view.Enemies, turn);
+    }
+
+    /// <summary>
+    /// To the base, when there is something to build or buy: the spend area with enough boss
+    /// resource to finish it or to be worth the trip (an area takes what is carried while the
+    /// player stands on it, then waits for him to step off and on again), then the shops.
+    /// </summary>
+    private Vector2? Shopping(PlayView view)
+    {
+        if (view.SpendArea is { } area && view.BossResource > 0 && view.BossResource >= Math.Min(view.SpendAreaRemaining, BuildCarry))
+            return Go(view, area.Position, 0.4f);
+        if (view.Terminal is { } terminal && view.CanAffordSkill) return Go(view, terminal.Position, 0f);
+        if (view.PassiveTerminal is { } passives && view.CanAffordPassive) return Go(view, passives.Position, 0f);
+        return null;
     }
 }

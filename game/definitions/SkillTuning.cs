@@ -180,6 +180,9 @@ public sealed class SkillTuning
         if (!(maxReducedCoolDownPercentage < 1))
             yield return ($"{owner}.{nameof(maxReducedCoolDownPercentage)}", "must be below 1, or cooldowns would vanish");
         if (!(turretMaxStanding >= 1)) yield return ($"{owner}.{nameof(turretMaxStanding)}", "must be at least 1");
+        // A still boomerang would hang in the air for good, a sizeless one hit nothing.
+        if (!(boomerangSpeed > 0)) yield return ($"{owner}.{nameof(boomerangSpeed)}", "must be above 0");
+        if (!(boomerangSize > 0)) yield return ($"{owner}.{nameof(boomerangSize)}", "must be above 0");
         if (!(ricochetRange > 0)) yield return ($"{owner}.{nameof(ricochetRange)}", "must be above 0");
         if (!(lootRangeMultiplyAmount >= 1)) yield return ($"{owner}.{nameof(lootRangeMultiplyAmount)}", "must be at least 1, or the loot range would shrink");
     }

@@ -42,11 +42,13 @@ public class DroneSkill : ActiveSkillBase
     public SkillManager? skillManager;
 
     private readonly Timers<Burst> bursts;
-    private Action? increaseLevel, endCoolDown;
+    private Action? endCoolDown;
 
     private record struct Burst(Transform Target, int Left, bool Aimed);
 
     public override SkillSO.SkillEnum skillEnum => SkillSO.SkillEnum.Drone;
+
+    protected override SkillBonuses GrowsWith => SkillBonuses.CoolDowns | SkillBonuses.Damage;
 
     public DroneSkill() => bursts = new Timers<Burst>(this, BurstStep, prepared: 1);
 
@@ -56,22 +58,12 @@ public class DroneSkill : ActiveSkillBase
         // A burst or cooldown cut short by switching off must not keep the drone idle when it comes back.
         isShooting = isAiming = isOnCoolDown = false;
         aimTarget = null;
-        if (skillManager != null)
-        {
-            skillManager.OnCoolDownsDecreased.Add(increaseLevel ??= IncreaseLevel);
-            skillManager.OnDamageIncreased.Add(increaseLevel);
-        }
+        ListenForGrowth(skillManager);
         Grow();
         StartFollow();
     }
 
-    protected override void OnDisable()
-    {
-        // The controller may be gone already when the scene is torn down.
-        if (GameController.instance?.skillManager is not { } manager || increaseLevel == null) return;
-        manager.OnCoolDownsDecreased.Remove(increaseLevel);
-        manager.OnDamageIncreased.Remove(increaseLevel);
-    }
+    protected override void OnDisable() => StopListeningForGrowth();
 
     public void StartFollow()
     {
@@ -94,11 +86,8 @@ public class DroneSkill : ActiveSkillBase
     {
         var m = skillManager;
         if (m == null) return;
-        var own = Math.Max(1, m.GetSkillLevelByEnum(SkillSO.SkillEnum.Drone));
-        var steps = own - 1
-            + m.GetSkillLevelByEnum(SkillSO.SkillEnum.ReduceCoolDown)
-            + m.GetSkillLevelByEnum(SkillSO.SkillEnum.WeaponMaster);
-        currentSkillLevel = own;
+        var steps = GrowthSteps(m);
+        currentSkillLevel = Math.Max(1, m.GetSkillLevelByEnum(SkillSO.SkillEnum.Drone));
         var t = m.tuning;
         damage = DroneGrowth.Damage(t.droneDamage, t.droneDamageIncreasePercentage, steps);
         coolDown = DroneGrowth.CoolDown(t.droneCoolDown, t.droneCoolDownDecreasePercentage, steps);

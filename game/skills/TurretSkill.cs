@@ -25,23 +25,18 @@ public class TurretSkill : ActiveSkillBase
     public SkillManager? skillManager;
 
     private readonly WaitSeconds wait = new(0f);
-    private Action? increaseLevel;
     // Standing turrets, oldest first, with the time each is due to go.
     private (SceneObject Turret, double Until)[] standing = [];
     private int standingCount;
 
     public override SkillSO.SkillEnum skillEnum => SkillSO.SkillEnum.Turret;
 
+    protected override SkillBonuses GrowsWith => SkillBonuses.Durations | SkillBonuses.CoolDowns | SkillBonuses.Damage;
+
     protected override void OnEnable()
     {
         skillManager = GameController.instance?.skillManager;
-        if (skillManager != null)
-        {
-            increaseLevel ??= IncreaseLevel;
-            skillManager.OnCoolDownsDecreased.Add(increaseLevel);
-            skillManager.OnDurationsIncreased.Add(increaseLevel);
-            skillManager.OnDamageIncreased.Add(increaseLevel);
-        }
+        ListenForGrowth(skillManager);
         var max = Math.Max(1, skillManager?.tuning.turretMaxStanding ?? 1);
         if (standing.Length != max)
         {
@@ -52,14 +47,7 @@ public class TurretSkill : ActiveSkillBase
         StartRoutine(Placing());
     }
 
-    protected override void OnDisable()
-    {
-        // The controller may be gone already when the scene is torn down.
-        if (GameController.instance?.skillManager is not { } manager || increaseLevel == null) return;
-        manager.OnCoolDownsDecreased.Remove(increaseLevel);
-        manager.OnDurationsIncreased.Remove(increaseLevel);
-        manager.OnDamageIncreased.Remove(increaseLevel);
-    }
+    protected override void OnDisable() => StopListeningForGrowth();
 
     public override void IncreaseLevel() => Grow();
 
@@ -69,10 +57,7 @@ public class TurretSkill : ActiveSkillBase
         var m = skillManager;
         if (m == null) return;
         var t = m.tuning;
-        var steps = Math.Max(1, m.GetSkillLevelByEnum(SkillSO.SkillEnum.Turret)) - 1
-            + m.GetSkillLevelByEnum(SkillSO.SkillEnum.ReduceCoolDown)
-            + m.GetSkillLevelByEnum(SkillSO.SkillEnum.AbilityDuration)
-            + m.GetSkillLevelByEnum(SkillSO.SkillEnum.WeaponMaster);
+        var steps = GrowthSteps(m);
         damage = t.turretDamage;
         coolDown = t.turretCoolDown;
         duration = t.turretDuration;

@@ -119,25 +119,44 @@ public class PolicyDecisionTests
     }
 
     [Fact]
-    public void InALullThePlayerRunsItsErrandsInOrder()
+    public void ThePlayerGoesToTheBaseWhenItCanBuildOrBuyElseRunsItsErrands()
     {
         var player = new Vector2(0, 20);
         var view = View(player, new Vector2(30, -30));
         view.Chest = new Spot(new Vector2(0, 25));
         view.SpendArea = new Spot(new Vector2(-2, 2));
-        view.BossResource = 3;
+        view.SpendAreaRemaining = 10;
+        view.BossResource = PlayerPolicy.BuildCarry - 1;
         var policy = new PlayerPolicy(1);
+        Assert.True(Steered(policy.Decide(view), 0f).Y > 0.9f, "too little to build with: the chest");
 
-        Assert.True(Steered(policy.Decide(view), 0f).Y > 0.9f, "the chest first");
-        view.Chest = null;
+        view.BossResource = PlayerPolicy.BuildCarry;
         var toArea = Vector2.Normalize(new Vector2(-2, 2) - player);
-        Assert.True(Vector2.Dot(Steered(policy.Decide(view), 0f), toArea) > 0.9f, "then the boss resource to the spend area");
+        Assert.True(Vector2.Dot(Steered(policy.Decide(view), 0f), toArea) > 0.9f, "enough to be worth the trip: the spend area");
+        view.BossResource = 2;
+        view.SpendAreaRemaining = 2;
+        Assert.True(Vector2.Dot(Steered(policy.Decide(view), 0f), toArea) > 0.9f, "enough to finish it: the spend area");
 
         view.BossResource = 0;
         view.Terminal = new Spot(new Vector2(-4, 2));
         view.CanAffordSkill = true;
         var toTerminal = Vector2.Normalize(new Vector2(-4, 2) - player);
-        Assert.True(Vector2.Dot(Steered(policy.Decide(view), 0f), toTerminal) > 0.9f, "then the shop");
+        Assert.True(Vector2.Dot(Steered(policy.Decide(view), 0f), toTerminal) > 0.9f, "something to buy: the shop");
+
+        view.Enemies.Add(new Spot(new Vector2(0, 17)));
+        Assert.True(Vector2.Dot(Steered(policy.Decide(view), 0f), toTerminal) > 0.9f, "the base is a way out of a fight");
+        view.SafeAreaLocked = true;
+        Assert.True(Vector2.Dot(Steered(policy.Decide(view), 0f), toTerminal) < 0.5f, "but not while a troll has it locked");
+    }
+
+    [Fact]
+    public void ARunPastAPadItMustKeepOffBendsRoundIt()
+    {
+        var pads = new List<Spot> { new(new Vector2(0, 3)) };
+        var bent = Steering.KeepOff(Vector2.Zero, new Vector2(0, 1), pads, 1.7f);
+        Assert.True(MathF.Abs(bent.X) > 0.5f, $"ran {bent}, over the pad");
+        Assert.Equal(new Vector2(0, 1), Steering.KeepOff(Vector2.Zero, new Vector2(0, 1), pads, 1.7f, goal: new Vector2(0, 3.5f)));
+        Assert.Equal(new Vector2(1, 0), Steering.KeepOff(Vector2.Zero, new Vector2(1, 0), pads, 1.7f));
     }
 
     [Fact]
@@ -200,5 +219,25 @@ public class PolicyDecisionTests
         view.ShopBuys.Add(new ScreenButton(new Vector2(300, 300)));
         var frame = new PlayOptions(policy, 10, 1, 1, 10).NewPolicy(1).Decide(view);
         Assert.Equal((1, new Vector2(640, 650)), (frame.PointerPresses, frame.Pointer));
+    }
+
+    [Fact]
+    public void ADropThatCannotBeReachedIsLeftForAWhileThenTriedAgain()
+    {
+        var view = View(new Vector2(0, 20));
+        view.Pickups.Add(new Spot(new Vector2(5, 20)));
+        var policy = new KitePolicy(2);
+        var toward = new Vector2(1, 0);
+        for (var t = 0.0; t <= PlayPolicy.GiveUpSeconds; t += 0.5)
+        {
+            view.Time = t;
+            Assert.True(Vector2.Dot(Steered(policy.Decide(view), 0f), toward) > 0.9f, $"left the drop at {t} s");
+        }
+        view.Time = PlayPolicy.GiveUpSeconds + 1;
+        policy.Decide(view);
+        view.Time += 1;
+        Assert.True(Vector2.Dot(Steered(policy.Decide(view), 0f), toward) < 0.9f, "still after the drop it cannot reach");
+        view.Time += PlayPolicy.RetrySeconds;
+        Assert.True(Vector2.Dot(Steered(policy.Decide(view), 0f), toward) > 0.9f, "never tried the drop again");
     }
 }

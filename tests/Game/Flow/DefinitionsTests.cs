@@ -45,6 +45,8 @@ public class DefinitionsTests
     [InlineData(GameDefinition.FileName, """{ "reminderCoolDown": 0 }""", "reminderCoolDown")]
     [InlineData(WaveData.FileName, """{ "spawnRing": { "inner": 12, "outer": 6 }, "waves": [ { "enemyGroups": [ { "enemyPrefab": "MeleeEnemy", "enemyCount": 1 } ] } ] }""", "spawnRing.outer")]
     [InlineData(SkillDefinitions.FileName, """{ "tuning": { "ricochetRange": 8, "ricochetBulletTravelTime": 0.2, "cloneCoolDown": 20, "turretMaxStanding": 0 } }""", "tuning.turretMaxStanding")]
+    [InlineData(SkillDefinitions.FileName, """{ "tuning": { "ricochetRange": 8, "ricochetBulletTravelTime": 0.2, "cloneCoolDown": 20, "boomerangSpeed": 0 } }""", "tuning.boomerangSpeed")]
+    [InlineData(SkillDefinitions.FileName, """{ "tuning": { "ricochetRange": 8, "ricochetBulletTravelTime": 0.2, "cloneCoolDown": 20, "boomerangSize": 0 } }""", "tuning.boomerangSize")]
     [InlineData(TurretDefinition.FileName, """{ "hiddenTurret": { "damage": 40, "shotsInBurst": 3, "fireRate": 0 } }""", "hiddenTurret.fireRate")]
     [InlineData(TurretDefinition.FileName, """{ "hiddenTurret": { "damage": 40, "shotsInBurst": -1 } }""", "hiddenTurret.shotsInBurst")]
     [InlineData(TurretDefinition.FileName, """{ "hiddenTurret": null }""", "hiddenTurret")]

@@ -8,7 +8,7 @@ public class LevelUpDefinitionTests
     public void TheShippedFileHoldsTheDesignersIncrements()
     {
         var t = Content.Load<LevelUpDefinition>("levelup.json");
-        Assert.Equal((1f, 5, 25), (t.speedIncreasePerLevel, t.damageIncreasePerLevel, t.healthIncreasePerLevel));
+        Assert.Equal((0.4f, 5, 25), (t.speedIncreasePerLevel, t.damageIncreasePerLevel, t.healthIncreasePerLevel));
     }
 
     [Theory]

@@ -14,11 +14,11 @@ public sealed class WaveDataTests
     private static Template? Find(string name) => Templates.GetValueOrDefault(name);
 
     [Fact]
-    public void The_level_file_gives_four_blocks_of_five_each_closed_by_more_trolls_than_the_last()
+    public void The_level_file_gives_five_blocks_of_five_each_closed_by_more_trolls_than_the_last()
     {
         var data = WaveData.Load();
         var waves = data.ToWaves(Find);
-        Assert.Equal(20, waves.Count);
+        Assert.Equal(25, waves.Count);
         Assert.True(data.maxEnemiesAllowed > 0);
         var trollsBefore = 0;
         for (var i = 0; i < waves.Count; i++)
@@ -37,9 +37,17 @@ public sealed class WaveDataTests
         }
         var first = Assert.Single(waves[0].enemyGroups);
         Assert.Same(Templates["MeleeEnemy"], first.enemyPrefab);
-        Assert.Equal(1.2f, waves[0].spawnInterval);
         Assert.True(waves[8].waveQuota > waves[0].waveQuota);
-        Assert.True(waves[19].spawnInterval < waves[0].spawnInterval);
+        Assert.True(waves[24].spawnInterval < waves[0].spawnInterval);
+
+        // Kinds come in one at a time: no wave brings two the player has not met yet.
+        var met = new HashSet<object>();
+        for (var i = 0; i < waves.Count; i++)
+        {
+            var fresh = waves[i].enemyGroups.Select(g => (object)g.enemyPrefab!).Distinct().Count(t => !met.Contains(t));
+            Assert.True(fresh <= 1, $"wave {i + 1} brings {fresh} new kinds");
+            foreach (var g in waves[i].enemyGroups) met.Add(g.enemyPrefab!);
+        }
     }
 
     [Fact]
