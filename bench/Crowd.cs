@@ -60,6 +60,28 @@ internal static class Crowd
         }
     }
 
+    /// <summary>The crowd as spawned, to be mended between frames.</summary>
+    public static Mender Mending(BenchWorld world)
+    {
+        var enemies = new List<EnemyController>();
+        world.Scene.FindAll(enemies);
+        return new Mender(enemies);
+    }
+
+    /// <summary>
+    /// Heals every enemy of the crowd back to full between frames. The player's skills cut the
+    /// ones pressed against him without pause (the spinner's blades, the force field), and over a
+    /// run that outlasts any health whose text is cached; mended, the crowd keeps its size.
+    /// </summary>
+    public sealed class Mender(List<EnemyController> enemies)
+    {
+        public void Mend()
+        {
+            for (var i = 0; i < enemies.Count; i++)
+                if (enemies[i].IsAlive) enemies[i].currentHealth = enemies[i].maxHealth;
+        }
+    }
+
     /// <summary>The enemy templates the level's waves name, by name.</summary>
     private static Dictionary<string, Template> EnemyTemplatesOf(EnemySpawner spawner)
     {

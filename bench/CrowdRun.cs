@@ -9,7 +9,7 @@ internal static class CrowdRun
 {
     public static string Description =>
         $"the game's enemy templates ({Crowd.MixText()}) on a ring {Crowd.InnerRadius}-{Crowd.OuterRadius} m around the player, " +
-        $"chasing him; each made very tough ({Crowd.Toughness:N0} health, more than the whole run's shots) and bombers never light their barrels, so none dies and the crowd keeps its size; " +
+        $"chasing him; each made very tough ({Crowd.Toughness:N0} health, more than the whole run's shots) and healed back to it between frames, and bombers never light their barrels, so none dies and the crowd keeps its size; " +
         "the level's own spawner is switched off";
 
     private const int CensusEvery = 20;
@@ -24,12 +24,13 @@ internal static class CrowdRun
     /// <returns>How long the first (cold) load of the game scene took.</returns>
     public static double Prime(Options options)
     {
-        var (world, storm, throws) = Fill(new Case(200, 200), options, withThrows: true);
+        var (world, storm, throws, crowd) = Fill(new Case(200, 200), options, withThrows: true);
         using (world)
         {
             for (var i = 0; i < options.PrimeFrames; i++)
             {
                 world.Step();
+                crowd.Mend();
                 storm?.TopUp();
                 throws?.Tick();
             }
@@ -39,13 +40,14 @@ internal static class CrowdRun
 
     public static Result Measure(Case run, Options options)
     {
-        var (world, storm, throws) = Fill(run, options, withThrows: run == Throws.Row);
+        var (world, storm, throws, crowd) = Fill(run, options, withThrows: run == Throws.Row);
         using var _ = world;
         var size = run.Enemies;
         for (var i = 0; i < options.WarmupFrames; i++)
         {
             world.Step();
             world.HoldPlayer();
+            crowd.Mend();
             storm?.TopUp();
             throws?.Tick();
         }
@@ -70,6 +72,7 @@ internal static class CrowdRun
             // Between frames, outside the timing and the allocation sums; the census before the
             // top-up, so it counts the bullets that lasted through the frame.
             world.HoldPlayer();
+            crowd.Mend();
             if (i % CensusEvery == CensusEvery - 1) census.Take(world.Scene);
             storm?.TopUp();
             throws?.Tick();
@@ -80,7 +83,7 @@ internal static class CrowdRun
         return new Result(run, frames, (double)bytes / options.MeasuredFrames, gen0, census, storm?.FiredPerFrame ?? 0, world.LoadMilliseconds);
     }
 
-    private static (BenchWorld, Storm?, Throws?) Fill(Case run, Options options, bool withThrows)
+    private static (BenchWorld, Storm?, Throws?, Crowd.Mender) Fill(Case run, Options options, bool withThrows)
     {
         var size = run.Enemies;
         var world = new BenchWorld(options.Seed);
@@ -100,14 +103,17 @@ internal static class CrowdRun
         Turrets(world, skills);
         AtHighestLevel<ForceFieldSkill>(world, skills, SkillSO.SkillEnum.ForceField);
         AtHighestLevel<BoomerangSkill>(world, skills, SkillSO.SkillEnum.Boomerang);
+        AtHighestLevel<SpinnerSkill>(world, skills, SkillSO.SkillEnum.Spinner);
         var random = new RandomSource(options.Seed * 7919 + size);
         Crowd.SpawnEnemies(world, size, random);
+        var crowd = Crowd.Mending(world);
         Crowd.ScatterPickups(world, size / 5, random);
         var storm = run.Bullets > 0 ? new Storm(world, run.Bullets, random) : null;
         var throws = withThrows ? new Throws(world, random) : null;
         // The storm builds up over one bullet life, so that the shots do not all time out together.
         world.SettleCrowd(share =>
         {
+            crowd.Mend();
             throws?.Tick();
             storm?.TopUp((int)(share * run.Bullets));
         });
@@ -119,15 +125,16 @@ internal static class CrowdRun
         {
             world.Step();
             world.HoldPlayer();
+            crowd.Mend();
             throws?.Tick();
             storm?.TopUp();
         }
-        return (world, storm, throws);
+        return (world, storm, throws, crowd);
     }
 
     /// <summary>
     /// An active skill taken up to its highest level, as a player who bought every step would
-    /// have it: the force field at its widest, five boomerangs a throw.
+    /// have it: the force field at its widest, five boomerangs a throw, the spinner's ring of seven blades.
     /// </summary>
     private static T AtHighestLevel<T>(BenchWorld world, SkillManager skills, SkillSO.SkillEnum skill) where T : ActiveSkillBase
     {

@@ -38,7 +38,8 @@ Console.WriteLine("Burrow Siege simulation benchmark");
 Console.WriteLine($"  scene:  the game scene from the build list, the base built with its three hidden turrets; returning player at ({BenchWorld.PlayerSpot.X}, {BenchWorld.PlayerSpot.Y}, {BenchWorld.PlayerSpot.Z}), outside the safe area");
 Console.WriteLine($"  player: health raised by {CrowdRun.ExtraHealth} so he survives the run (hits after the first are shrugged off for 1 s); armed with the last rifle of the line-up, he locks on and fires by himself; his drone is on and fires its bursts beside him; the turret skill at its highest level has all the turrets it may stand at once set down around him"
     + "; his force field at its highest level hits the enemies inside it"
-    + "; the boomerang at its highest level throws five at random enemies in reach every cooldown");
+    + "; the boomerang at its highest level throws five at random enemies in reach every cooldown"
+    + "; his spinner at its highest level circles him with its ring of blades, out and away at its own times");
 Console.WriteLine("  alive:  enemies, bullets and pickups are means of a count taken every 20 measured frames");
 Console.WriteLine($"  crowd:  {CrowdRun.Description}");
 Console.WriteLine($"  throws: in the {Throws.Row.Label} row (and the priming run) only: at each throwable's cooldown he lobs a gravity grenade and a molotov (his skills at their first level) 4-14 m into the crowd and a launcher in the crowd lobs an enemy grenade at him, a third of the cooldown apart, between frames; their flights, pulls, fires, burns and blasts run in the measured frames");

@@ -20,6 +20,7 @@ public static class AudioSynth
         TankShot(), Roulette(), TurretShot(), BarrelExplosion(), BoomerangThrow(), Molotov(),
         SkillCollect(), LaserCharge(), ChestDrop(), IceImpact(), TrollSmash(), TrollSpin(), PowerBurst(), PowerArrival(),
         ForceFieldUp(), ForceFieldZap(),
+        SpinnerOut(), SpinnerIn(),
     ];
 
     /// <summary>A snappy falling square with a burst of noise.</summary>
@@ -324,6 +325,26 @@ public static class AudioSynth
         var x = v.Noise.Next();
         var crackle = (x - v.Filter.Next(x, 3500, SampleRate)) * Pluck(t, 0.0005, 0.02);
         return 0.5f * buzz + 0.8f * crackle;
+    });
+
+    /// <summary>Blades coming out: a metallic whirr that speeds up and rises, with a ring of steel.</summary>
+    public static SynthClip SpinnerOut() => Effect(SoundNames.SpinnerOut, 0.8, 211, (t, len, ref v) =>
+    {
+        var x = v.Noise.Next();
+        var whirr = (float)(0.5 + 0.5 * Math.Sin(2 * Math.PI * (6 * t + 8 * t * t)));
+        var air = v.Filter.Next(x, Glide(600, 2600, t, len), SampleRate) * whirr;
+        v.Phase += Glide(1200, 1900, t, len) / SampleRate;
+        var steel = (Sine(v.Phase) + 0.4f * Sine(v.Phase * 2.76)) * Pluck(t - 0.05, 0.01, 0.3);
+        return (1.3f * air + 0.25f * steel) * Edges(t, len, 0.1);
+    });
+
+    /// <summary>Blades going away: the whirr slowing and falling into quiet.</summary>
+    public static SynthClip SpinnerIn() => Effect(SoundNames.SpinnerIn, 0.6, 223, (t, len, ref v) =>
+    {
+        var x = v.Noise.Next();
+        var whirr = (float)(0.5 + 0.5 * Math.Sin(2 * Math.PI * (14 * t - 8 * t * t)));
+        var air = v.Filter.Next(x, Glide(2200, 400, t, len), SampleRate) * whirr;
+        return 1.2f * air * Edges(t, len, 0.08);
     });
 
     /// <summary>

@@ -31,6 +31,8 @@ public static class SoundNames
     public const string PowerArrival = "power-arrival";
     public const string ForceFieldUp = "force-field-up";
     public const string ForceFieldZap = "force-field-zap";
+    public const string SpinnerOut = "spinner-out";
+    public const string SpinnerIn = "spinner-in";
     public const string Music = "music";
 
     /// <summary>Every name, effects first, the music loop last.</summary>
@@ -40,6 +42,7 @@ public static class SoundNames
             TankShot, Roulette, TurretShot, BarrelExplosion, BoomerangThrow, Molotov, SkillCollect, LaserCharge,
             ChestDrop, IceImpact, TrollSmash, TrollSpin, PowerBurst, PowerArrival,
             ForceFieldUp, ForceFieldZap,
+            SpinnerOut, SpinnerIn,
             Music,
         ];
 }

@@ -43,6 +43,8 @@ public static class SoundSetup
             powerArrival = Sounds.PowerArrival,
             forceFieldUp = Sounds.ForceFieldUp,
             forceFieldZap = Sounds.ForceFieldZap,
+            spinnerOut = Sounds.SpinnerOut,
+            spinnerIn = Sounds.SpinnerIn,
         });
     }
 }

@@ -43,6 +43,8 @@ public class SoundManager : UISingleton<SoundManager>
     public AudioClip? powerArrival;
     public AudioClip? forceFieldUp;
     public AudioClip? forceFieldZap;
+    public AudioClip? spinnerOut;
+    public AudioClip? spinnerIn;
 
     private double nextForceFieldZap = double.NegativeInfinity;
     private float LowPitchRange = 0.9f;
@@ -130,6 +132,9 @@ public class SoundManager : UISingleton<SoundManager>
         nextForceFieldZap = now + ForceFieldZapGap;
         PlayOneShot(forceFieldZap, 0.2f);
     }
+
+    public void PlaySpinnerOut() => PlayOneShot(spinnerOut, 0.5f);
+    public void PlaySpinnerIn() => PlayOneShot(spinnerIn, 0.35f);
 
     public void PlayLaserCharge()
     {

@@ -33,6 +33,8 @@ public static class Sounds
     public static readonly AudioClip PowerArrival = new("power-arrival", 0.9f);
     public static readonly AudioClip ForceFieldUp = new("force-field-up", 0.7f);
     public static readonly AudioClip ForceFieldZap = new("force-field-zap", 0.12f);
+    public static readonly AudioClip SpinnerOut = new("spinner-out", 0.8f);
+    public static readonly AudioClip SpinnerIn = new("spinner-in", 0.6f);
     public static readonly AudioClip Music = new("music", 8f);
 
     /// <summary>Every clip, the music last.</summary>
@@ -42,6 +44,7 @@ public static class Sounds
         TankShot, Roulette, TurretShot, BarrelExplosion, BoomerangThrow, Molotov, SkillCollect, LaserCharge,
         ChestDrop, IceImpact, TrollSmash, TrollSpin, PowerBurst, PowerArrival,
         ForceFieldUp, ForceFieldZap,
+        SpinnerOut, SpinnerIn,
         Music,
     ];
 }
