@@ -24,7 +24,7 @@ internal static class CrowdRun
     /// <returns>How long the first (cold) load of the game scene took.</returns>
     public static double Prime(Options options)
     {
-        var (world, storm, throws, crowd) = Fill(new Case(200, 200), options);
+        var (world, storm, throws, crowd) = Fill(new Case(200, 200), options, withThrows: true);
         using (world)
         {
             for (var i = 0; i < options.PrimeFrames; i++)
@@ -32,7 +32,7 @@ internal static class CrowdRun
                 world.Step();
                 crowd.Mend();
                 storm?.TopUp();
-                throws.Tick();
+                throws?.Tick();
             }
             return world.LoadMilliseconds;
         }
@@ -40,7 +40,7 @@ internal static class CrowdRun
 
     public static Result Measure(Case run, Options options)
     {
-        var (world, storm, throws, crowd) = Fill(run, options);
+        var (world, storm, throws, crowd) = Fill(run, options, withThrows: run == Throws.Row);
         using var _ = world;
         var size = run.Enemies;
         for (var i = 0; i < options.WarmupFrames; i++)
@@ -49,7 +49,7 @@ internal static class CrowdRun
             world.HoldPlayer();
             crowd.Mend();
             storm?.TopUp();
-            throws.Tick();
+            throws?.Tick();
         }
         storm?.ResetCounts();
 
@@ -75,7 +75,7 @@ internal static class CrowdRun
             crowd.Mend();
             if (i % CensusEvery == CensusEvery - 1) census.Take(world.Scene);
             storm?.TopUp();
-            throws.Tick();
+            throws?.Tick();
         }
         BenchEvents.Log.MeasureStop(size);
         gen0 = GC.CollectionCount(0) - gen0;
@@ -83,7 +83,7 @@ internal static class CrowdRun
         return new Result(run, frames, (double)bytes / options.MeasuredFrames, gen0, census, storm?.FiredPerFrame ?? 0, world.LoadMilliseconds);
     }
 
-    private static (BenchWorld, Storm?, Throws, Crowd.Mender) Fill(Case run, Options options)
+    private static (BenchWorld, Storm?, Throws?, Crowd.Mender) Fill(Case run, Options options, bool withThrows)
     {
         var size = run.Enemies;
         var world = new BenchWorld(options.Seed);
@@ -110,22 +110,24 @@ internal static class CrowdRun
         var crowd = Crowd.Mending(world);
         Crowd.ScatterPickups(world, size / 5, random);
         var storm = run.Bullets > 0 ? new Storm(world, run.Bullets, random) : null;
-        var throws = new Throws(world, random);
+        var throws = withThrows ? new Throws(world, random) : null;
         // The storm builds up over one bullet life, so that the shots do not all time out together.
         world.SettleCrowd(share =>
         {
             crowd.Mend();
-            throws.Tick();
+            throws?.Tick();
             storm?.TopUp((int)(share * run.Bullets));
         });
         // Pulls draw the crowd in closer than it stands without them, and fires set it burning:
         // a few rounds of throws let the shots, hits and contacts grow to what that fight needs.
-        for (var i = 0; i < throws.SettleFrames; i++)
+        // The rows without throws settle as long.
+        var settle = throws?.SettleFrames ?? Throws.SettleFramesFor(skills);
+        for (var i = 0; i < settle; i++)
         {
             world.Step();
             world.HoldPlayer();
             crowd.Mend();
-            throws.Tick();
+            throws?.Tick();
             storm?.TopUp();
         }
         return (world, storm, throws, crowd);

@@ -13,6 +13,13 @@ namespace Burrow.Bench;
 /// </summary>
 internal sealed class Throws
 {
+    /// <summary>
+    /// The one row that throws: the skills are judged at 500 with every skill on, and a pull
+    /// heaps hundreds of a bigger crowd into one pile, which the other rows (a crowd with the
+    /// usual bullets) are not about.
+    /// </summary>
+    public static readonly Case Row = new(500, 0);
+
     private const float Near = 4f, Far = 14f;
 
     private readonly BenchWorld world;
@@ -31,7 +38,7 @@ internal sealed class Throws
         var skills = world.Game.skillManager!;
         foreach (var skill in new[] { SkillSO.SkillEnum.GravityBomb, SkillSO.SkillEnum.Molotov })
             skills.ActivateSkill(skills.GetSkillByEnum(skill) ?? throw new InvalidOperationException($"The catalogue has no {skill}."));
-        every = Math.Max(3, (int)(skills.CoolDown(skills.tuning.gravityBombCoolDown) * 60f));
+        every = Every(skills);
         var stand = world.Scene.CreateObject("EnemyThrower", BenchWorld.PlayerSpot + new Vector3(12f, 0f, 0f));
         enemy = stand.AddComponent(new GrenadeLauncher { grenadePrefab = grenades.grenadePrefab, explosionField = grenades.explosionField });
     }
@@ -40,6 +47,14 @@ internal sealed class Throws
     public const int SettleRounds = 4;
 
     public int SettleFrames => SettleRounds * every;
+
+    /// <summary>
+    /// The settling time of a row that throws: the rows that do not settle as long, so that their
+    /// crowds stand where they stood when every row threw.
+    /// </summary>
+    public static int SettleFramesFor(SkillManager skills) => SettleRounds * Every(skills);
+
+    private static int Every(SkillManager skills) => Math.Max(3, (int)(skills.CoolDown(skills.tuning.gravityBombCoolDown) * 60f));
 
     /// <summary>Called between frames.</summary>
     public void Tick()

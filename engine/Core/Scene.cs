@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.InteropServices;
 using Burrow.Engine.Diagnostics;
 
 namespace Burrow.Engine.Core;
@@ -535,7 +536,8 @@ public sealed partial class Scene
         // Room for a small crowd's components, so that the fight's first busy moment (its hit
         // numbers and effects switched on) does not grow the list in the middle of play.
         private readonly List<Component?> items = new(1024);
-        private readonly List<Component> added = new();
+        // Hit numbers switch back on by the dozen in one frame of a fight.
+        private readonly List<Component> added = new(256);
         private bool holes;
 
         public void Add(Component c) => added.Add(c);
@@ -589,22 +591,27 @@ public sealed partial class Scene
             }
         }
 
+        // The additions of a frame go in with one pass from the back, however many: components
+        // that switch themselves on and off (hit numbers) come in by the hundred in a fight.
         private void Merge()
         {
             if (added.Count == 0) return;
             Compact();
-            foreach (var c in added)
+            if (added.Count > 1) CollectionsMarshal.AsSpan(added).Sort(ByRunOrder);
+            var kept = items.Count;
+            CollectionsMarshal.SetCount(items, kept + added.Count);
+            var all = CollectionsMarshal.AsSpan(items);
+            int from = kept - 1, next = added.Count - 1, to = all.Length - 1;
+            while (next >= 0)
             {
-                int lo = 0, hi = items.Count;
-                while (lo < hi)
-                {
-                    var mid = (lo + hi) >> 1;
-                    if (Before(items[mid]!, c)) lo = mid + 1; else hi = mid;
-                }
-                items.Insert(lo, c);
+                if (from >= 0 && Before(added[next], all[from]!)) all[to--] = all[from--];
+                else all[to--] = added[next--];
             }
             added.Clear();
         }
+
+        // Made once: a sort handed a comparer object would wrap it in a new delegate each time.
+        private static readonly Comparison<Component> ByRunOrder = static (a, b) => a == b ? 0 : Before(a, b) ? -1 : 1;
 
         public void Compact()
         {

@@ -9,13 +9,17 @@ namespace Burrow.Engine.UI;
 /// spans the anchor points plus <see cref="SizeDelta"/>, and its pivot sits at the pivot-weighted
 /// point between the anchors plus <see cref="AnchoredPosition"/> (positive Y moves it down).
 /// <see cref="LocalScale"/> scales the element and its subtree about the pivot.
-/// Any change marks the tree dirty; the whole tree is resolved again on the next read.
+/// A change to an element's own placement or visibility marks that element: the next read
+/// resolves only the marked subtrees (a layout group's children mark the group, whose
+/// arrangement reads them all). Changes to the tree itself resolve the whole tree again.
 /// </summary>
 public partial class UIElement
 {
     private Vector2 anchorMin = new(0.5f), anchorMax = new(0.5f), pivot = new(0.5f);
     private Vector2 anchoredPosition, sizeDelta = new(100f, 100f), localScale = Vector2.One;
     private bool treeDirty = true;
+    // Marks below the top: this subtree to resolve again, and some subtree on the way down to.
+    private bool nodeDirty, pathDirty;
 
     // Resolved state, valid while the tree is clean.
     internal UIRect layoutRect;      // own rectangle in the parent's unscaled space
@@ -129,10 +133,37 @@ public partial class UIElement
     /// <summary>Asks for the tree to be resolved again (after a change the tree cannot see).</summary>
     public void MarkLayoutDirty() => Top.treeDirty = true;
 
+    /// <summary>Marks this element's subtree (its group's, under a layout group) to resolve again on the next read.</summary>
+    private protected void MarkNodeDirty()
+    {
+        var node = this;
+        while (node.parent is UILayoutGroup group) node = group;
+        if (node.parent == null)
+        {
+            node.treeDirty = true;
+            return;
+        }
+        if (node.nodeDirty) return;
+        node.nodeDirty = true;
+        for (var e = node.parent; e != null && !e.pathDirty; e = e.parent) e.pathDirty = true;
+    }
+
     internal void EnsureResolved()
     {
         var top = Top;
         if (top.treeDirty) top.ResolveTree();
+        else if (top.pathDirty) top.ResolveMarked();
+    }
+
+    private void ResolveMarked()
+    {
+        pathDirty = false;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (c.nodeDirty) c.ResolveNode(layoutRect, worldOffset, worldScale);
+            else if (c.pathDirty) c.ResolveMarked();
+        }
     }
 
     internal void ResolveTree()
@@ -152,6 +183,7 @@ public partial class UIElement
 
     private void ResolveNode(in UIRect parentRect, Vector2 parentOffset, Vector2 parentScale)
     {
+        nodeDirty = pathDirty = false;
         var rect = driven ? drivenRect : FromAnchors(parentRect);
         layoutRect = rect;
         // world(p) = parent(pivot + scale * (p - pivot))
@@ -192,7 +224,7 @@ public partial class UIElement
         value = new Vector2(float.IsFinite(value.X) ? value.X : 0f, float.IsFinite(value.Y) ? value.Y : 0f);
         if (field == value) return;
         field = value;
-        MarkLayoutDirty();
+        MarkNodeDirty();
     }
 }
 

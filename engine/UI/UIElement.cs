@@ -46,7 +46,7 @@ public partial class UIElement
             if (visible == value) return;
             visible = value;
             // Layout groups skip hidden children, so the siblings move.
-            MarkLayoutDirty();
+            MarkNodeDirty();
         }
     }
 

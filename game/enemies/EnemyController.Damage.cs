@@ -84,6 +84,9 @@ public partial class EnemyController
 
     public void SetHealthBar(int health)
     {
+        // A hit's slide replaces the one still running on the same bar, so a hail of hits keeps
+        // one tween per bar instead of piling them up.
+        primaryHealthBarTween.Kill();
         secondaryHealthBarTween.Kill();
         // A killing hit goes below 0; the bar is gone before that would show.
         if (healthText != null) healthText.Text = NumberText.Of(Math.Max(0, health));
@@ -92,7 +95,7 @@ public partial class EnemyController
         {
             primaryGet ??= () => primaryHealthSlider?.Value ?? 0f;
             primarySet ??= v => { if (primaryHealthSlider != null) primaryHealthSlider.Value = v; };
-            Scene.Tweens.To(primaryGet, primarySet, value, HealthBarTweenTime).SetTarget(this);
+            primaryHealthBarTween = Scene.Tweens.To(primaryGet, primarySet, value, HealthBarTweenTime).SetTarget(this);
         }
         if (secondaryHealthSlider != null)
         {

@@ -46,6 +46,7 @@ public partial class EnemyController : Component, IDamageable, IAimTarget
     public int currentHealth;
     protected Tween healthBarDisappearTween;
     protected Tween secondaryHealthBarTween;
+    protected Tween primaryHealthBarTween;
     public CapsuleCollider? collider;
     public bool isBurning;
     public bool isFrozen;
@@ -96,6 +97,8 @@ public partial class EnemyController : Component, IDamageable, IAimTarget
         collider = GetComponent<CapsuleCollider>();
         flashTicker ??= new Timers<int>(this, TickFlashes, prepared: 2);
         burnTicker ??= new Timers<int>(this, TickBurn, prepared: 1);
+        // Made with the enemy: a crowd walking into the force field would otherwise make them mid-fight.
+        forceFieldTicker ??= new Timers<bool>(this, TickForceField, prepared: 1);
         hideHealthBar ??= HideHealthBar;
         disableEmission ??= DisableEmission;
         damageText = damageVfx?.GetComponent<WorldLabel>();

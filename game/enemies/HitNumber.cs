@@ -7,6 +7,8 @@ namespace Game;
 /// <summary>
 /// Shows the number label of a hit or heal effect while the effect plays, drifting upward and
 /// fading out over its second half, so that a number appears at each hit and does not linger.
+/// It runs only while its number is up: between hits it switches itself off, and the effect's
+/// play switches it on again (a crowd holds thousands of numbers at rest).
 /// </summary>
 public sealed class HitNumber : Component
 {
@@ -22,6 +24,7 @@ public sealed class HitNumber : Component
     {
         effect = GetComponent<ParticleEffect>();
         label = GetComponent<WorldLabel>();
+        if (effect != null) effect.Played = Wake;
         if (label == null) return;
         restOffset = label.LocalOffset;
         color = label.Color;
@@ -29,14 +32,19 @@ public sealed class HitNumber : Component
         label.Visible = false;
     }
 
+    private void Wake() => Enabled = true;
+
     protected override void OnLateFrame()
     {
-        if (effect == null || label == null) return;
-        var showing = effect.IsEmitting;
-        label.Visible = showing;
-        if (!showing) return;
-        var t = effect.Duration > 0f ? Math.Clamp(effect.Time / effect.Duration, 0f, 1f) : 1f;
-        label.LocalOffset = restOffset + new Vector3(0f, rise * t, 0f);
+        var showing = effect is { IsEmitting: true } && label != null;
+        if (label != null) label.Visible = showing;
+        if (!showing)
+        {
+            Enabled = false;
+            return;
+        }
+        var t = effect!.Duration > 0f ? Math.Clamp(effect.Time / effect.Duration, 0f, 1f) : 1f;
+        label!.LocalOffset = restOffset + new Vector3(0f, rise * t, 0f);
         var alpha = Math.Clamp(2f - 2f * t, 0f, 1f);
         label.Color = color.WithAlpha(color.A * alpha);
         label.OutlineColor = outline.WithAlpha(outline.A * alpha);

@@ -29,6 +29,9 @@ public class GrenadeProjectile : Component, IReusable
     public SceneObject? explosionField;
     public bool isEnemyGrenade;
     public List<EnemyController> enemiesHit = new(Crowded);
+    // Who is in the catch already: a pull looks at every enemy in range each frame, and a list
+    // search for each of them grows with the square of the catch.
+    private readonly HashSet<EnemyController> caught = new(Crowded, ReferenceEqualityComparer.Instance);
     /// <summary>The grenade's own flying look, hidden on impact.</summary>
     public SceneObject? orbit;
 
@@ -91,7 +94,7 @@ public class GrenadeProjectile : Component, IReusable
         {
             var enemy = hits[i].GetComponent<EnemyController>();
             hits[i] = null!;
-            if (enemy != null && !enemiesHit.Contains(enemy)) enemiesHit.Add(enemy);
+            if (enemy != null && caught.Add(enemy)) enemiesHit.Add(enemy);
         }
         for (var i = 0; i < enemiesHit.Count; i++)
         {
@@ -130,6 +133,7 @@ public class GrenadeProjectile : Component, IReusable
             enemy.TakeHit(new Hit(damage, source: this));
         }
         enemiesHit.Clear();
+        caught.Clear();
         if (darkOrbit is { IsDestroyed: false }) darkOrbit.Destroy();
         darkOrbit = null;
         Burst();
@@ -170,6 +174,7 @@ public class GrenadeProjectile : Component, IReusable
         elapsed = 0f;
         darkOrbit = null;
         enemiesHit.Clear();
+        caught.Clear();
         explosionField = null;
         orbit?.SetActive(true);
         var body = GetComponent<Rigidbody>();

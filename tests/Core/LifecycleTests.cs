@@ -92,6 +92,29 @@ public class LifecycleTests
         Assert.Equal(new[] { "a:disable", "a:enable", "a:frame", "a:late" }, calls);
     }
 
+    [Theory]
+    [InlineData(new[] { 4, 1, 6, 0 })]
+    [InlineData(new[] { 6, 5, 3, 2, 1 })]
+    [InlineData(new[] { 0, 6, 3 })]
+    public void ComponentsSwitchedBackOnTogetherRunInRunOrderAmongThoseThatStayedOn(int[] switched)
+    {
+        var (scene, calls) = NewScene();
+        var all = new Recorder[7];
+        for (var i = 0; i < all.Length; i++)
+            all[i] = i == 5 ? Add<EarlyRecorder>(scene, calls, "e") : Add<Recorder>(scene, calls, i.ToString());
+        scene.Step(0.01f);
+        foreach (var i in switched) all[i].Enabled = false;
+        scene.Step(0.01f);
+        // Switched on in the order given, in the middle of a frame, and running in the next.
+        all[0].OnFrameAction = _ => { foreach (var i in switched) all[i].Enabled = true; };
+        if (Array.IndexOf(switched, 0) >= 0) all[0].Enabled = true;
+        scene.Step(0.01f);
+        calls.Clear();
+        scene.Step(0.01f);
+        var frames = calls.Where(c => c.EndsWith(":frame")).ToArray();
+        Assert.Equal(new[] { "e:frame", "0:frame", "1:frame", "2:frame", "3:frame", "4:frame", "6:frame" }, frames);
+    }
+
     [Fact]
     public void InactiveParentDefersCreateUntilActivated()
     {

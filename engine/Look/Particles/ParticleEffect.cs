@@ -71,6 +71,9 @@ public sealed class ParticleEffect : Component, IRosterMember
     /// <summary>Seconds into the current cycle.</summary>
     public float Time => time;
 
+    /// <summary>Called each time <see cref="Play"/> starts a cycle: what follows an effect needs to run only while it plays.</summary>
+    public Action? Played { get; set; }
+
     /// <summary>Starts a cycle; does nothing while already emitting or while switched off.</summary>
     public void Play()
     {
@@ -81,6 +84,7 @@ public sealed class ParticleEffect : Component, IRosterMember
         time = 0f;
         emitCarry = 0f;
         Wake();
+        Played?.Invoke();
     }
 
     /// <summary>Stops emitting; the particles alive play out unless cleared.</summary>

@@ -22,7 +22,10 @@ public sealed class ObjectPooler : UISingleton<ObjectPooler>
     // When each copy out goes back. Handing a copy out again sets a new time; taking it back
     // early forgets the old one, so no stale timer cuts its next use short.
     private readonly Dictionary<SceneObject, double> returnAt = new();
-    private readonly List<SceneObject> due = new();
+    // Every copy goes out for the same delay, so hand-out order is return order: the frame
+    // looks only at the head of the line. An entry whose time is no longer the copy's is stale.
+    private readonly Queue<(SceneObject copy, double at)> line = new();
+    private int reserved;
 
     public static ObjectPooler? Instance => instance;
 
@@ -43,8 +46,10 @@ public sealed class ObjectPooler : UISingleton<ObjectPooler>
         TagTypeLookup.Add(type.SortingTag, type);
         PrefabTypeLookup.Add(prefab, type);
         ActiveObjects.Add(type.SortingTag, new HashSet<SceneObject>(Math.Max(type.Max, 0)));
-        returnAt.EnsureCapacity(returnAt.Count + Math.Max(type.Max, 0));
-        due.EnsureCapacity(due.Capacity + Math.Max(type.Max, 0));
+        // Room for every type's copies out at once.
+        reserved += Math.Max(type.Max, 0);
+        returnAt.EnsureCapacity(reserved);
+        line.EnsureCapacity(reserved);
         var missing = type.Max - Scene.PooledCount(prefab);
         if (missing > 0) Scene.Prewarm(prefab, missing);
         return true;
@@ -85,7 +90,9 @@ public sealed class ObjectPooler : UISingleton<ObjectPooler>
         var copy = Scene.Instantiate(type.Prefab!, position, rotation);
         copy.Name = type.SortingTag;
         active.Add(copy);
-        returnAt[copy] = Scene.Clock.UnscaledTime + ReturnDelay;
+        var at = Scene.Clock.UnscaledTime + ReturnDelay;
+        returnAt[copy] = at;
+        line.Enqueue((copy, at));
         return copy;
     }
 
@@ -99,16 +106,14 @@ public sealed class ObjectPooler : UISingleton<ObjectPooler>
 
     protected override void OnFrame()
     {
-        if (returnAt.Count == 0) return;
         var now = Scene.Clock.UnscaledTime + 1e-9;
-        foreach (var (copy, at) in returnAt)
-            if (at <= now) due.Add(copy);
-        for (var i = 0; i < due.Count; i++)
+        while (line.TryPeek(out var head) && head.at <= now)
         {
+            line.Dequeue();
+            if (!returnAt.TryGetValue(head.copy, out var at) || at != head.at) continue;
             // A copy renamed while out is never found again; its time is spent all the same.
-            returnAt.Remove(due[i]);
-            TakeBack(due[i]);
+            returnAt.Remove(head.copy);
+            TakeBack(head.copy);
         }
-        due.Clear();
     }
 }

@@ -11,6 +11,46 @@ public class DamageAndDeathTests
     private static readonly Vector3 Away = new(0f, 0f, 25f);
 
     [Fact]
+    public void A_hit_number_runs_only_while_it_is_up_and_the_next_hit_shows_it_in_that_frame()
+    {
+        var rig = new EnemyRig();
+        var enemy = rig.SpawnClimbed<MeleeEnemyController>(EnemyTemplates.Melee, Away);
+        var number = enemy.damageVfx!.GetComponent<HitNumber>()!;
+        var label = enemy.damageVfx.GetComponent<WorldLabel>()!;
+        rig.Step();
+        Assert.False(number.Enabled, "a number at rest still runs each frame");
+
+        enemy.TakeDamage(5, false, false, true);
+        rig.Step();
+        Assert.True(label.Visible);
+        Assert.True(number.Enabled);
+        rig.Run(0.7f);
+        Assert.False(label.Visible);
+        Assert.False(number.Enabled);
+
+        enemy.TakeDamage(6, false, false, true);
+        rig.Step();
+        Assert.True(label.Visible);
+        Assert.Equal("6", label.Text);
+    }
+
+    [Fact]
+    public void A_hail_of_hits_keeps_one_slide_per_bar_and_the_bar_ends_at_the_last_health()
+    {
+        var rig = new EnemyRig();
+        var enemy = rig.SpawnClimbed<MeleeEnemyController>(EnemyTemplates.Melee, Away);
+        enemy.TakeDamage(1, false, false, true);
+        var afterOne = rig.Scene.Tweens.ActiveCount;
+
+        for (var i = 0; i < 20; i++) enemy.TakeDamage(2, false, false, true);
+        Assert.True(afterOne == rig.Scene.Tweens.ActiveCount, $"{rig.Scene.Tweens.ActiveCount} tweens run after 21 hits, {afterOne} after one");
+
+        rig.Run(0.8f);
+        Assert.Equal(0.59f, enemy.primaryHealthSlider!.Value, 3);
+        Assert.Equal(0.59f, enemy.secondaryHealthSlider!.Value, 3);
+    }
+
+    [Fact]
     public void A_hit_shows_the_bar_and_number_and_the_bar_hides_two_real_seconds_later()
     {
         var rig = new EnemyRig();

@@ -78,8 +78,8 @@ public sealed class ObjectPoolerTests
         r.Pooler(Rig.Type(r.Blood, "blood", 3));
         var first = ObjectPooler.Generate(r.Blood)!;
         r.Run(0.5f);
-        ObjectPooler.Generate(r.Blood);
-        ObjectPooler.Generate(r.Blood);
+        var second = ObjectPooler.Generate(r.Blood)!;
+        var third = ObjectPooler.Generate(r.Blood)!;
 
         Assert.Null(ObjectPooler.Generate(r.Blood));
         r.Run(ObjectPooler.ReturnDelay - 0.5f - 0.05f);
@@ -88,8 +88,11 @@ public sealed class ObjectPoolerTests
 
         r.Run(0.1f);
         Assert.False(Out(first));
+        Assert.True(Out(second) && Out(third), "the later copies keep their own half second");
         Assert.Same(first, ObjectPooler.Generate(r.Blood));
         Assert.Equal(3, r.Built);
+        r.Run(0.5f);
+        Assert.False(Out(second) || Out(third));
     }
 
     [Fact]
