@@ -24,7 +24,10 @@ public sealed class CloneSkillBuilder : IActiveSkillBuilder
     {
         // The soldier's weapon controller is on the body above the skill holder.
         var rifle = skillObject.GetComponentInParent<WeaponController>()?.rifles is [var first, ..] ? first : null;
-        skillObject.AddComponent(new CloneSkill { clonePrefab = Clone(rifle) });
+        var clone = Clone(rifle);
+        // Built with the scene, so that the first wave in play allocates nothing.
+        skillObject.Scene.Prewarm(clone, clone.PrewarmCount);
+        skillObject.AddComponent(new CloneSkill { clonePrefab = clone });
     }
 
     /// <summary>Pooled: every wave takes the level's worth of clones, at most the skill's top level.</summary>
