@@ -40,7 +40,8 @@ public sealed class FrameFeed
         scene.Look.Screen.SetScreenSize(frame.Width, frame.Height);
         canvas = scene.FindSystem<Canvas>();
         joysticks.Clear();
-        scene.FindAll(joysticks);
+        var live = OnScreenJoysticks.Of(scene).Live;
+        for (var i = 0; i < live.Count; i++) joysticks.Add(live[i]);
         foreach (var j in joysticks)
         {
             j.IsOverUi = overUi;

@@ -71,8 +71,11 @@ public sealed class Joystick : Component
 
     protected internal override void OnFrame() => Refresh();
 
+    protected internal override void OnEnable() => OnScreenJoysticks.Of(Scene).Add(this);
+
     protected internal override void OnDisable()
     {
+        OnScreenJoysticks.Of(Scene).Remove(this);
         active = false;
         axes = Vector2.Zero;
         knobPosition = basePosition;

@@ -52,4 +52,28 @@ public class FrameInputTests
         feed.Feed(scene, FrameInput.Idle(1280, 720), 1f / 60);
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void TheFeedFollowsJoysticksAsTheyComeAndGo()
+    {
+        var scene = new Scene("Feed test").MakeCurrent();
+        var feed = new FrameFeed();
+        feed.Feed(scene, FrameInput.Idle(1280, 720), 1f / 60);
+        Assert.Empty(feed.Joysticks);
+
+        var late = scene.CreateObject("Late stick").AddComponent<Joystick>();
+        feed.Feed(scene, FrameInput.Idle(1280, 1080), 1f / 60);
+        Assert.Same(late, Assert.Single(feed.Joysticks));
+        Assert.Equal(1f, late.Scale);
+
+        late.SceneObject.SetActive(false);
+        feed.Feed(scene, FrameInput.Idle(1280, 720), 1f / 60);
+        Assert.Empty(feed.Joysticks);
+        Assert.Equal(1f, late.Scale);
+
+        late.SceneObject.SetActive(true);
+        feed.Feed(scene, FrameInput.Idle(1280, 720), 1f / 60);
+        Assert.Same(late, Assert.Single(feed.Joysticks));
+        Assert.Equal(720 / FrameFeed.ReferenceHeight, late.Scale);
+    }
 }
