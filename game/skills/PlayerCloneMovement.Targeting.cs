@@ -8,35 +8,22 @@ public partial class PlayerCloneMovement
 {
     private static readonly int EnemyMask = Layers.Mask(GameLayers.Enemy);
 
-    // Shared by every clone's search (one scene per thread); grows only when a crowd fills it.
-    [ThreadStatic] private static Collider[]? overlapBuffer;
-
     /// <summary>
-    /// Takes the nearest enemy within range, keeping the one it holds unless another's bounds
-    /// come nearer than the held one stands, then drops the held one once its bounds leave the range.
+    /// Takes the nearest enemy within range, keeping the one it holds unless another comes
+    /// nearer than the held one stands, then drops the held one once its bounds leave the range.
     /// </summary>
     public void CheckForTargets()
     {
         var position = Transform.Position;
-        var hits = overlapBuffer ??= new Collider[512];
-        var count = Overlaps.Sphere(Scene.Physics, position, lockOnRange, ref hits, EnemyMask);
-        overlapBuffer = hits;
-        var best = lockOnRange * lockOnRange;
         if (targetEnemy != null && IsGone(targetEnemy)) targetEnemy = null;
-        for (var i = 0; i < count; i++)
+        // The nearest-first search lists nothing, so a clone inside a packed crowd costs no buffer.
+        var nearest = Scene.Physics.Nearest(position, lockOnRange, Tags.Enemy, EnemyMask);
+        if (nearest != null && nearest.Transform != targetEnemy
+            && (targetEnemy == null || Vector3.DistanceSquared(position, nearest.Transform.Position) < Vector3.DistanceSquared(position, targetEnemy.Position)))
         {
-            var collider = hits[i];
-            if (!collider.CompareTag(Tags.Enemy)) continue;
-            var d = PlayerMovement.SqrDistanceToBounds(collider, position);
-            if (d >= best) continue;
-            if ((targetEnemy == null || d < Vector3.DistanceSquared(position, targetEnemy.Position)) && collider.Transform != targetEnemy)
-            {
-                targetEnemy = collider.Transform;
-                SetAimTargets(targetEnemy);
-            }
-            best = d;
+            targetEnemy = nearest.Transform;
+            SetAimTargets(targetEnemy);
         }
-        Array.Clear(hits, 0, count);
 
         if (targetEnemy == null || PlayerMovement.DistanceToTarget(targetEnemy, position) <= lockOnRange) return;
         targetEnemy = null;
