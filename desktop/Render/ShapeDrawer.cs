@@ -13,11 +13,14 @@ namespace Burrow.Desktop.Render;
 /// <see cref="CoarseBelowPixels"/>, or under <see cref="TinyBelowPixels"/>) go in buckets of
 /// their own, drawn with coarser meshes. Shapes wider on screen than a small window (the
 /// ground) are drawn after the others, so that the pixels hidden under the crowd cost no shading.
+/// The opaque buckets go as one <see cref="FrameMesh"/> with the placed shader.
 /// </summary>
-public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader)
+public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader, ShapeShader placed) : IDisposable
 {
     private readonly List<ShapeBatch> batches = new();
     private readonly ShapeBuckets buckets = new();
+    private readonly FrameMesh frame = new();
+    private readonly FrameMeshBuffer frameBuffer = new();
     private Matrix4x4[] run = new Matrix4x4[256];
     private ViewVolume volume;
 
@@ -128,6 +131,11 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader)
     {
         if (!transparent)
         {
+            if (placed.IsLit)
+            {
+                DrawPlaced();
+                return;
+            }
             // The backdrop last: the depth test then skips its pixels under the rest unshaded.
             foreach (var bucket in buckets.Used)
                 if (!bucket.Look.Backdrop) DrawBucket(bucket);
@@ -155,6 +163,29 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader)
         }
     }
 
+    private void DrawPlaced()
+    {
+        frame.Clear();
+        foreach (var bucket in buckets.Used)
+            if (!bucket.Look.Backdrop) frame.Add(bucket, meshes.PointsOf(bucket.Look.Kind, bucket.Look.Detail));
+        foreach (var bucket in buckets.Used)
+            if (bucket.Look.Backdrop) frame.Add(bucket, meshes.PointsOf(bucket.Look.Kind, bucket.Look.Detail));
+        if (frame.Runs.IsEmpty) return;
+        frameBuffer.Upload(frame);
+        placed.Enable();
+        frameBuffer.Begin();
+        foreach (var run in frame.Runs)
+        {
+            var key = run.Bucket.Look;
+            placed.SetSurface(key.Color, key.Emission, key.Unlit);
+            frameBuffer.Draw(run);
+            DrawCalls++;
+        }
+        frameBuffer.End();
+        Rlgl.DisableShader();
+        foreach (var bucket in buckets.Used) Drawn += bucket.Count;
+    }
+
     private void DrawBucket(ShapeBucket bucket)
     {
         var key = bucket.Look;
@@ -177,4 +208,6 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader)
         for (var i = 0; i < count; i++) Raylib.DrawMesh(mesh, material, matrices[i]);
         DrawCalls += count;
     }
+
+    public void Dispose() => frameBuffer.Dispose();
 }

@@ -20,19 +20,21 @@ public sealed unsafe class UnitMeshes : IDisposable
 
     private readonly Mesh box, plane;
     private readonly Mesh[] sphere = new Mesh[3], cylinder = new Mesh[3], capsule = new Mesh[3], cone = new Mesh[3];
+    private readonly MeshPoints boxPoints, planePoints;
+    private readonly MeshPoints[] spherePoints = new MeshPoints[3], cylinderPoints = new MeshPoints[3], capsulePoints = new MeshPoints[3], conePoints = new MeshPoints[3];
     private bool disposed;
 
     private UnitMeshes()
     {
-        box = Upload(MeshShapes.Box());
-        plane = Upload(MeshShapes.Plane());
+        (box, boxPoints) = Upload(MeshShapes.Box());
+        (plane, planePoints) = Upload(MeshShapes.Plane());
         for (var d = 0; d < Cuts.Length; d++)
         {
             var (slices, rings, bands) = Cuts[d];
-            sphere[d] = Upload(MeshShapes.Sphere(slices, rings));
-            cylinder[d] = Upload(MeshShapes.Cylinder(slices));
-            capsule[d] = Upload(MeshShapes.Capsule(slices, bands), capsule: true);
-            cone[d] = Upload(MeshShapes.Cone(slices));
+            (sphere[d], spherePoints[d]) = Upload(MeshShapes.Sphere(slices, rings));
+            (cylinder[d], cylinderPoints[d]) = Upload(MeshShapes.Cylinder(slices));
+            (capsule[d], capsulePoints[d]) = Upload(MeshShapes.Capsule(slices, bands), capsule: true);
+            (cone[d], conePoints[d]) = Upload(MeshShapes.Cone(slices));
         }
     }
 
@@ -52,13 +54,25 @@ public sealed unsafe class UnitMeshes : IDisposable
         _ => plane,
     };
 
+    /// <summary>The same mesh's points and triangles, as the shape shader places them.</summary>
+    public MeshPoints PointsOf(ShapeKind kind, MeshDetail detail = MeshDetail.Full) => kind switch
+    {
+        ShapeKind.Box => boxPoints,
+        ShapeKind.Sphere => spherePoints[(int)detail],
+        ShapeKind.Capsule => capsulePoints[(int)detail],
+        ShapeKind.Cylinder => cylinderPoints[(int)detail],
+        ShapeKind.Cone => conePoints[(int)detail],
+        _ => planePoints,
+    };
+
     /// <summary>Whether a kind comes at more than one detail.</summary>
     public static bool IsRound(ShapeKind kind) => kind is ShapeKind.Sphere or ShapeKind.Cylinder or ShapeKind.Capsule or ShapeKind.Cone;
 
-    private static Mesh Upload(MeshShapes.Triangles t, bool capsule = false)
+    private static (Mesh, MeshPoints) Upload(MeshShapes.Triangles t, bool capsule = false)
     {
-        var n = t.Positions.Count;
-        var k = t.Indices.Count;
+        var points = MeshPoints.Of(t, capsule);
+        var n = points.Points.Length;
+        var k = points.Indices.Length;
         // raylib frees these with its own allocator when the mesh is unloaded.
         var mesh = new Mesh
         {
@@ -70,15 +84,13 @@ public sealed unsafe class UnitMeshes : IDisposable
         };
         for (var i = 0; i < n; i++)
         {
-            var p = t.Positions[i];
-            var reach = 0f;
-            if (capsule) (p, reach) = MeshShapes.CapsuleSplit(p);
+            var p = points.Points[i];
             mesh.Vertices[3 * i] = p.X; mesh.Vertices[3 * i + 1] = p.Y; mesh.Vertices[3 * i + 2] = p.Z;
-            mesh.TexCoords[2 * i] = reach; mesh.TexCoords[2 * i + 1] = 0f;
+            mesh.TexCoords[2 * i] = points.Reach?[i] ?? 0f; mesh.TexCoords[2 * i + 1] = 0f;
         }
-        for (var i = 0; i < k; i++) mesh.Indices[i] = t.Indices[i];
+        for (var i = 0; i < k; i++) mesh.Indices[i] = points.Indices[i];
         Raylib.UploadMesh(ref mesh, false);
-        return mesh;
+        return (mesh, points);
     }
 
     public void Dispose()
@@ -89,6 +101,30 @@ public sealed unsafe class UnitMeshes : IDisposable
         Raylib.UnloadMesh(plane);
         foreach (var set in new[] { sphere, cylinder, capsule, cone })
             foreach (var m in set) Raylib.UnloadMesh(m);
+    }
+}
+
+/// <summary>
+/// A unit mesh as it goes to the GPU: its points, its triangles and, for a capsule, how far
+/// each point's cap reaches past the tube's end it hangs from (see <see cref="MeshShapes.CapsuleSplit"/>).
+/// </summary>
+public sealed class MeshPoints(Vector3[] points, float[]? reach, ushort[] indices)
+{
+    public Vector3[] Points { get; } = points;
+    /// <summary>Null but for a capsule.</summary>
+    public float[]? Reach { get; } = reach;
+    public ushort[] Indices { get; } = indices;
+
+    public static MeshPoints Of(MeshShapes.Triangles t, bool capsule = false)
+    {
+        var points = t.Positions.ToArray();
+        float[]? reach = null;
+        if (capsule)
+        {
+            reach = new float[points.Length];
+            for (var i = 0; i < points.Length; i++) (points[i], reach[i]) = MeshShapes.CapsuleSplit(points[i]);
+        }
+        return new MeshPoints(points, reach, t.Indices.ToArray());
     }
 }
 
