@@ -1,81 +1,112 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace Burrow.Desktop.Render;
 
 /// <summary>
-/// The GPU's copy of a <see cref="FrameMesh"/>: one vertex buffer of points and one of 16-bit
-/// indices, refilled each frame, grown (remade) only when the picture outgrows them.
+/// The GPU's copy of a <see cref="FrameMesh"/>: a buffer of coloured corners and one of
+/// indices, refilled each frame span by span, grown (remade) only when the picture outgrows them. Draws with the
+/// placed shader (assets/shaders/placed.vs, placed.fs), which passes the colours through.
 /// </summary>
 public sealed unsafe class FrameMeshBuffer : IDisposable
 {
-    private const int GlFloat = 0x1406;
-    private const uint PositionAttribute = 0;
+    public const string VertexFile = "placed.vs", FragmentFile = "placed.fs";
+    private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+    // Where raylib binds the vertexPosition and vertexColor inputs of the shaders it loads.
+    private const uint PositionAttribute = 0, ColorAttribute = 3;
 
-    private uint vao, points, indices;
-    private int pointCapacity, indexCapacity;
-    private int boundSegment = -1;
+    private readonly Shader shader;
+    private readonly int mvpLoc;
+    private uint vao, vertexBuffer, indexBuffer;
+    private int vertexCapacity, indexCapacity;
+    private bool disposed;
 
-    /// <summary>Sends the mesh over; call before <see cref="Draw"/>.</summary>
-    public void Upload(FrameMesh mesh)
+    private FrameMeshBuffer(Shader shader)
     {
-        var p = mesh.Points;
-        var k = mesh.Indices;
-        if (p.Length == 0) return;
-        if (p.Length > pointCapacity || k.Length > indexCapacity) Make(Math.Max(p.Length, 2 * pointCapacity), Math.Max(k.Length, 2 * indexCapacity));
-        Rlgl.EnableVertexArray(vao);
-        fixed (Vector3* data = p) Rlgl.UpdateVertexBuffer(points, data, p.Length * sizeof(Vector3), 0);
-        fixed (ushort* data = k) Rlgl.UpdateVertexBufferElements(indices, data, k.Length * sizeof(ushort), 0);
-        Rlgl.DisableVertexArray();
-        boundSegment = -1;
+        this.shader = shader;
+        mvpLoc = Raylib.GetShaderLocation(shader, "mvp");
     }
 
-    /// <summary>Binds the buffers for a series of <see cref="Draw"/> calls; the shader must be enabled.</summary>
-    public void Begin()
+    /// <summary>The buffer and its shader, or null when the shader is missing or did not compile.</summary>
+    public static FrameMeshBuffer? Load(string folder)
     {
-        Rlgl.EnableVertexArray(vao);
-        Rlgl.EnableVertexBuffer(points);
-        boundSegment = -1;
+        var vs = Path.Combine(folder, VertexFile);
+        var fs = Path.Combine(folder, FragmentFile);
+        if (!File.Exists(vs) || !File.Exists(fs)) return null;
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        var shader = Raylib.LoadShader(vs, fs);
+        Raylib.SetTraceLogLevel(Host.RaylibLogLevel.Host);
+        if (Raylib.IsShaderValid(shader) && Raylib.GetShaderLocationAttrib(shader, "vertexColor") == ColorAttribute) return new FrameMeshBuffer(shader);
+        if (Raylib.IsShaderValid(shader)) Raylib.UnloadShader(shader);
+        return null;
     }
 
-    public void Draw(in FrameMesh.Run run)
+    /// <summary>Sends the mesh's spans over and draws them, in the current 3D mode.</summary>
+    public void Draw(FrameMesh mesh)
     {
-        if (run.SegmentStart != boundSegment)
+        var spans = mesh.Spans;
+        if (spans.IsEmpty) return;
+        var vertices = mesh.Vertices;
+        var indices = mesh.Indices;
+        if (vertices.Length > vertexCapacity || indices.Length > indexCapacity)
+            Make(Math.Max(vertices.Length, 2 * vertexCapacity), Math.Max(indices.Length, 2 * indexCapacity));
+        Rlgl.EnableVertexArray(vao);
+        fixed (FrameMesh.Vertex* v = vertices)
+        fixed (ushort* k = indices)
+            foreach (var span in spans)
+            {
+                Rlgl.UpdateVertexBuffer(vertexBuffer, v + span.VertexStart, span.VertexCount * sizeof(FrameMesh.Vertex), span.VertexStart * sizeof(FrameMesh.Vertex));
+                Rlgl.UpdateVertexBufferElements(indexBuffer, k + span.IndexStart, span.IndexCount * sizeof(ushort), span.IndexStart * sizeof(ushort));
+            }
+        Rlgl.EnableShader(shader.Id);
+        // raylib's matrices are column-vector ones, held in System.Numerics as they are written.
+        Rlgl.SetUniformMatrix(mvpLoc, Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview());
+        Rlgl.EnableVertexBuffer(vertexBuffer);
+        foreach (var span in spans)
         {
-            // The points' attribute starts at the segment, so its 16-bit indices reach its points.
-            Rlgl.SetVertexAttribute(PositionAttribute, 3, GlFloat, false, sizeof(Vector3), run.SegmentStart * sizeof(Vector3));
-            boundSegment = run.SegmentStart;
+            // The attributes start at the chunk's first corner, which its 16-bit indices count from.
+            Point(span.VertexStart);
+            Rlgl.DrawVertexArrayElements(span.IndexStart, span.IndexCount, null);
         }
-        Rlgl.DrawVertexArrayElements(run.IndexStart, run.IndexCount, null);
-    }
-
-    public void End()
-    {
         Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
         Rlgl.DisableVertexArray();
     }
 
-    private void Make(int pointRoom, int indexRoom)
+    private static void Point(int firstVertex)
+    {
+        var offset = firstVertex * sizeof(FrameMesh.Vertex);
+        Rlgl.SetVertexAttribute(PositionAttribute, 3, GlFloat, false, sizeof(FrameMesh.Vertex), offset);
+        Rlgl.SetVertexAttribute(ColorAttribute, 4, GlUnsignedByte, true, sizeof(FrameMesh.Vertex), offset + 3 * sizeof(float));
+    }
+
+    private void Make(int vertexRoom, int indexRoom)
     {
         Free();
         vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
-        points = Rlgl.LoadVertexBuffer(null, pointRoom * sizeof(Vector3), true);
-        Rlgl.SetVertexAttribute(PositionAttribute, 3, GlFloat, false, sizeof(Vector3), 0);
+        vertexBuffer = Rlgl.LoadVertexBuffer(null, vertexRoom * sizeof(FrameMesh.Vertex), true);
+        Point(0);
         Rlgl.EnableVertexAttribute(PositionAttribute);
-        indices = Rlgl.LoadVertexBufferElement(null, indexRoom * sizeof(ushort), true);
+        Rlgl.EnableVertexAttribute(ColorAttribute);
+        indexBuffer = Rlgl.LoadVertexBufferElement(null, indexRoom * sizeof(ushort), true);
         Rlgl.DisableVertexArray();
-        (pointCapacity, indexCapacity) = (pointRoom, indexRoom);
+        (vertexCapacity, indexCapacity) = (vertexRoom, indexRoom);
     }
 
     private void Free()
     {
         if (vao == 0) return;
-        Rlgl.UnloadVertexBuffer(points);
-        Rlgl.UnloadVertexBuffer(indices);
+        Rlgl.UnloadVertexBuffer(vertexBuffer);
+        Rlgl.UnloadVertexBuffer(indexBuffer);
         Rlgl.UnloadVertexArray(vao);
         vao = 0;
     }
 
-    public void Dispose() => Free();
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Free();
+        Raylib.UnloadShader(shader);
+    }
 }

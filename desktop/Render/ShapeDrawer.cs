@@ -1,4 +1,5 @@
 using System.Numerics;
+using Burrow.Engine.Core;
 using Burrow.Engine.Look;
 using Burrow.Engine.Physics;
 using Raylib_cs;
@@ -13,16 +14,18 @@ namespace Burrow.Desktop.Render;
 /// <see cref="CoarseBelowPixels"/>, or under <see cref="TinyBelowPixels"/>) go in buckets of
 /// their own, drawn with coarser meshes. Shapes wider on screen than a small window (the
 /// ground) are drawn after the others, so that the pixels hidden under the crowd cost no shading.
-/// The opaque buckets go as one <see cref="FrameMesh"/> with the placed shader.
+/// With the placed shader, the opaque buckets go as one <see cref="FrameMesh"/> of faces lit on
+/// the CPU.
 /// </summary>
-public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader, ShapeShader placed) : IDisposable
+public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader, FrameMeshBuffer? placed)
 {
     private readonly List<ShapeBatch> batches = new();
     private readonly ShapeBuckets buckets = new();
     private readonly FrameMesh frame = new();
-    private readonly FrameMeshBuffer frameBuffer = new();
     private Matrix4x4[] run = new Matrix4x4[256];
     private ViewVolume volume;
+    private Vector3 eye;
+    private FaceLight light;
 
     /// <summary>Radii on screen, in pixels, below which a round shape is drawn coarse, and coarser still.</summary>
     public const float CoarseBelowPixels = 16f, TinyBelowPixels = 8f;
@@ -42,6 +45,8 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader, Sh
     public void Prepare(RenderWorld look, in ViewVolume view, Vector3 eye, float pixelsPerUnit)
     {
         volume = view;
+        this.eye = WorldMirror.Point(eye);
+        light = FaceLight.Of(look.Lighting, shader.EmissionScale);
         look.GetShapeBatches(batches);
         DrawCalls = 0;
         Drawn = 0;
@@ -131,9 +136,9 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader, Sh
     {
         if (!transparent)
         {
-            if (placed.IsLit)
+            if (placed != null && shader.IsLit)
             {
-                DrawPlaced();
+                DrawPlaced(placed);
                 return;
             }
             // The backdrop last: the depth test then skips its pixels under the rest unshaded.
@@ -163,26 +168,16 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader, Sh
         }
     }
 
-    private void DrawPlaced()
+    private void DrawPlaced(FrameMeshBuffer placed)
     {
-        frame.Clear();
+        frame.Begin(eye, light);
         foreach (var bucket in buckets.Used)
             if (!bucket.Look.Backdrop) frame.Add(bucket, meshes.PointsOf(bucket.Look.Kind, bucket.Look.Detail));
         foreach (var bucket in buckets.Used)
             if (bucket.Look.Backdrop) frame.Add(bucket, meshes.PointsOf(bucket.Look.Kind, bucket.Look.Detail));
-        if (frame.Runs.IsEmpty) return;
-        frameBuffer.Upload(frame);
-        placed.Enable();
-        frameBuffer.Begin();
-        foreach (var run in frame.Runs)
-        {
-            var key = run.Bucket.Look;
-            placed.SetSurface(key.Color, key.Emission, key.Unlit);
-            frameBuffer.Draw(run);
-            DrawCalls++;
-        }
-        frameBuffer.End();
-        Rlgl.DisableShader();
+        frame.Build(WorkerPool.Shared);
+        placed.Draw(frame);
+        DrawCalls += frame.Spans.Length;
         foreach (var bucket in buckets.Used) Drawn += bucket.Count;
     }
 
@@ -208,6 +203,4 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader, Sh
         for (var i = 0; i < count; i++) Raylib.DrawMesh(mesh, material, matrices[i]);
         DrawCalls += count;
     }
-
-    public void Dispose() => frameBuffer.Dispose();
 }

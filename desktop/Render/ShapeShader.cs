@@ -9,17 +9,15 @@ using Material = Raylib_cs.Material;
 namespace Burrow.Desktop.Render;
 
 /// <summary>
-/// A lit shape shader and the raylib material that carries it: the instanced one
-/// (assets/shaders/shape.vs, shape.fs), which takes each shape's matrix per instance, or the
-/// placed one (placed.vs, shape.fs), which takes points already placed in the world (see
-/// <see cref="FrameMesh"/>). Without them (files missing, or GL too old to compile them) the
-/// shapes are drawn one by one in flat, unlit colours.
+/// The lit shape shader (assets/shaders/shape.vs, shape.fs) and the raylib material that
+/// carries it. Without it (files missing, or GL too old to compile them) the shapes are drawn
+/// one by one in flat, unlit colours.
 /// </summary>
 public sealed unsafe class ShapeShader : IDisposable
 {
-    public const string VertexFile = "shape.vs", PlacedVertexFile = "placed.vs", FragmentFile = "shape.fs";
+    public const string VertexFile = "shape.vs", FragmentFile = "shape.fs";
 
-    private readonly int mvpLoc, baseColorLoc, emissionLoc, unlitLoc, lightDirLoc, lightColorLoc, ambientLoc;
+    private readonly int baseColorLoc, emissionLoc, unlitLoc, lightDirLoc, lightColorLoc, ambientLoc;
     private Material material;
     private bool disposed;
 
@@ -28,7 +26,7 @@ public sealed unsafe class ShapeShader : IDisposable
         IsLit = lit;
         material = Raylib.LoadMaterialDefault();
         if (!lit) return;
-        mvpLoc = shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");
+        shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");
         // Instanced drawing sends each model matrix as a vertex attribute.
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         baseColorLoc = Raylib.GetShaderLocation(shader, "baseColor");
@@ -45,15 +43,9 @@ public sealed unsafe class ShapeShader : IDisposable
 
     public Material Material => material;
 
-    /// <summary>The instanced shader.</summary>
-    public static ShapeShader Load(string folder) => Load(folder, VertexFile, "instanceTransform");
-
-    /// <summary>The shader of points placed in the world.</summary>
-    public static ShapeShader LoadPlaced(string folder) => Load(folder, PlacedVertexFile, "vertexPosition");
-
-    private static ShapeShader Load(string folder, string vertexFile, string attribute)
+    public static ShapeShader Load(string folder)
     {
-        var vs = Path.Combine(folder, vertexFile);
+        var vs = Path.Combine(folder, VertexFile);
         var fs = Path.Combine(folder, FragmentFile);
         if (!File.Exists(vs) || !File.Exists(fs))
         {
@@ -64,7 +56,8 @@ public sealed unsafe class ShapeShader : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         var shader = Raylib.LoadShader(vs, fs);
         Raylib.SetTraceLogLevel(RaylibLogLevel.Host);
-        if (!Raylib.IsShaderValid(shader) || Raylib.GetShaderLocationAttrib(shader, attribute) < 0)
+        var instanced = Raylib.IsShaderValid(shader) && Raylib.GetShaderLocationAttrib(shader, "instanceTransform") >= 0;
+        if (!instanced)
         {
             if (Raylib.IsShaderValid(shader)) Raylib.UnloadShader(shader);
             Log.Warning($"The shape shader in {folder} did not compile (it needs OpenGL 3.3); shapes are drawn unlit.");
@@ -80,18 +73,6 @@ public sealed unsafe class ShapeShader : IDisposable
         SetVec3(lightDirLoc, WorldMirror.Direction(lighting.SunDirection));
         SetVec3(lightColorLoc, Rgb(lighting.SunColor));
         SetVec3(ambientLoc, Rgb(lighting.AmbientColor));
-    }
-
-    /// <summary>
-    /// Enables the shader for draws of placed points outside raylib's mesh calls, with the
-    /// view and projection of the current 3D mode.
-    /// </summary>
-    public void Enable()
-    {
-        var shader = material.Shader;
-        Rlgl.EnableShader(shader.Id);
-        // raylib's matrices are column-vector ones, held in System.Numerics as they are written.
-        Rlgl.SetUniformMatrix(mvpLoc, Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview());
     }
 
     /// <summary>Multiplies every emission colour: the hit-flash strength setting.</summary>

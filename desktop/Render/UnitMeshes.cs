@@ -107,13 +107,27 @@ public sealed unsafe class UnitMeshes : IDisposable
 /// <summary>
 /// A unit mesh as it goes to the GPU: its points, its triangles and, for a capsule, how far
 /// each point's cap reaches past the tube's end it hangs from (see <see cref="MeshShapes.CapsuleSplit"/>).
+/// For faces of one colour each it also comes laid out so that every triangle ends on a corner
+/// of its own, the one whose colour a flat-shaded face takes: <see cref="Corners"/> names the
+/// point of each such corner (points shared by too many faces come more than once), and
+/// <see cref="FaceIndices"/> are the triangles over the corners, in the same winding.
 /// </summary>
-public sealed class MeshPoints(Vector3[] points, float[]? reach, ushort[] indices)
+public sealed class MeshPoints
 {
-    public Vector3[] Points { get; } = points;
+    public MeshPoints(Vector3[] points, float[]? reach, ushort[] indices)
+    {
+        Points = points;
+        Reach = reach;
+        Indices = indices;
+        (Corners, FaceIndices) = LayOutFaces(points.Length, indices);
+    }
+
+    public Vector3[] Points { get; }
     /// <summary>Null but for a capsule.</summary>
-    public float[]? Reach { get; } = reach;
-    public ushort[] Indices { get; } = indices;
+    public float[]? Reach { get; }
+    public ushort[] Indices { get; }
+    public ushort[] Corners { get; }
+    public ushort[] FaceIndices { get; }
 
     public static MeshPoints Of(MeshShapes.Triangles t, bool capsule = false)
     {
@@ -125,6 +139,35 @@ public sealed class MeshPoints(Vector3[] points, float[]? reach, ushort[] indice
             for (var i = 0; i < points.Length; i++) (points[i], reach[i]) = MeshShapes.CapsuleSplit(points[i]);
         }
         return new MeshPoints(points, reach, t.Indices.ToArray());
+    }
+
+    /// <summary>
+    /// Gives each triangle a last corner no other triangle ends on: a point of its own not yet
+    /// taken, or else a copy of its first. Turning a triangle's corners keeps its winding.
+    /// </summary>
+    private static (ushort[] Corners, ushort[] Faces) LayOutFaces(int pointCount, ushort[] indices)
+    {
+        var corners = new List<ushort>(pointCount);
+        for (var i = 0; i < pointCount; i++) corners.Add((ushort)i);
+        var taken = new bool[pointCount];
+        var faces = new ushort[indices.Length];
+        for (var t = 0; t < indices.Length; t += 3)
+        {
+            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
+            if (taken[c])
+            {
+                if (!taken[a]) (a, b, c) = (b, c, a);
+                else if (!taken[b]) (a, b, c) = (c, a, b);
+                else
+                {
+                    corners.Add((ushort)a);
+                    (a, b, c) = (b, c, corners.Count - 1);
+                }
+            }
+            if (c < pointCount) taken[c] = true;
+            (faces[t], faces[t + 1], faces[t + 2]) = ((ushort)a, (ushort)b, (ushort)c);
+        }
+        return (corners.ToArray(), faces);
     }
 }
 

@@ -1,13 +1,14 @@
 #version 330
-// Points already placed in the world on the CPU: many shapes in one long draw.
+// Faces placed and lit on the CPU: every corner of a face carries the face's colour.
 in vec3 vertexPosition;
+in vec4 vertexColor;
 
 uniform mat4 mvp;
 
-out vec3 worldPosition;
+flat out vec4 faceColor;
 
 void main()
 {
-    worldPosition = vertexPosition;
+    faceColor = vertexColor;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }
