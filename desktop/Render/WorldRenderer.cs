@@ -15,7 +15,8 @@ namespace Burrow.Desktop.Render;
 public sealed class WorldRenderer : IDisposable
 {
     private readonly UnitMeshes meshes;
-    private readonly ShapeShader shader, placed;
+    private readonly ShapeShader shader;
+    private readonly FrameMeshBuffer? placed;
     private readonly BillboardTextures textures;
     private readonly ShapeDrawer shapes;
     private readonly SilhouetteDrawer silhouettes;
@@ -27,7 +28,7 @@ public sealed class WorldRenderer : IDisposable
     {
         meshes = UnitMeshes.Create();
         shader = ShapeShader.Load(shaderFolder);
-        placed = ShapeShader.LoadPlaced(shaderFolder);
+        placed = FrameMeshBuffer.Load(shaderFolder);
         textures = BillboardTextures.Create();
         shapes = new ShapeDrawer(meshes, shader, placed);
         silhouettes = new SilhouetteDrawer(meshes, shader);
@@ -38,7 +39,7 @@ public sealed class WorldRenderer : IDisposable
     public bool IsLit => shader.IsLit;
 
     /// <summary>How strongly emission (the hit flash) shows, 0 to 1: the player's setting.</summary>
-    public float HitFlash { get => shader.EmissionScale; set => shader.EmissionScale = placed.EmissionScale = value; }
+    public float HitFlash { get => shader.EmissionScale; set => shader.EmissionScale = value; }
     public int ShapeDrawCalls => shapes.DrawCalls;
     /// <summary>What the last frame drew, for the run summary.</summary>
     public int ShapeCount { get; private set; }
@@ -59,7 +60,6 @@ public sealed class WorldRenderer : IDisposable
         Raylib.BeginMode3D(view.ToCamera3D());
 
         shader.SetLighting(look.Lighting);
-        placed.SetLighting(look.Lighting);
         var volume = ViewVolume.Of(camera, (float)width / height, shake);
         var pixelsPerUnit = height / (2f * MathF.Tan(camera.FieldOfView * (MathF.PI / 360f)));
         shapes.Prepare(look, volume, camera.Position + shake, pixelsPerUnit);
@@ -105,8 +105,7 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         textures.Dispose();
-        shapes.Dispose();
-        placed.Dispose();
+        placed?.Dispose();
         shader.Dispose();
         meshes.Dispose();
     }
