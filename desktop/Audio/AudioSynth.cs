@@ -22,6 +22,7 @@ public static class AudioSynth
         CloneSpawn(),
         ForceFieldUp(), ForceFieldZap(),
         SpinnerOut(), SpinnerIn(),
+        LightningStrike(),
     ];
 
     /// <summary>A snappy falling square with a burst of noise.</summary>
@@ -355,6 +356,17 @@ public static class AudioSynth
         var whirr = (float)(0.5 + 0.5 * Math.Sin(2 * Math.PI * (14 * t - 8 * t * t)));
         var air = v.Filter.Next(x, Glide(2200, 400, t, len), SampleRate) * whirr;
         return 1.2f * air * Edges(t, len, 0.08);
+    });
+
+    /// <summary>A strike from the sky: a sharp white crack, then a low rumble rolling away.</summary>
+    public static SynthClip LightningStrike() => Effect(SoundNames.LightningStrike, 1.1, 229, (t, len, ref v) =>
+    {
+        var x = v.Noise.Next();
+        var crack = (x - v.Filter.Next(x, 2500, SampleRate)) * Pluck(t, 0.0005, 0.05);
+        // The rumble flutters as it rolls away.
+        var flutter = (float)(0.6 + 0.4 * Math.Sin(2 * Math.PI * (9 * t - 3 * t * t)));
+        var rumble = v.Filter2.Next(x, Glide(900, 120, t, len), SampleRate) * Pluck(t - 0.03, 0.03, 0.45) * flutter;
+        return 1.2f * crack + 1.8f * rumble;
     });
 
     /// <summary>
