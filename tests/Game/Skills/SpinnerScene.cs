@@ -2,7 +2,6 @@ using System.Numerics;
 using Burrow.Engine.Core;
 using Burrow.Tests.Game.Flow;
 using Game;
-using Game.Scenes;
 using static Game.SkillSO;
 
 namespace Burrow.Tests.Game.Skills;
@@ -11,8 +10,7 @@ namespace Burrow.Tests.Game.Skills;
 internal sealed class SpinnerScene : IDisposable
 {
     public readonly GameSceneFixture Fixture;
-    /// <summary>Health of the scene's enemies: more than any test deals.</summary>
-    public const int Health = 9_999;
+    public const int Health = StandingEnemies.Health;
 
     public SpinnerScene(Dictionary<int, int>? saved = null)
     {
@@ -43,29 +41,8 @@ internal sealed class SpinnerScene : IDisposable
         return found.Count(b => b.SceneObject.ActiveInHierarchy && !b.SceneObject.IsDying);
     }
 
-    /// <summary>
-    /// Melee enemies at flat offsets from the player, on the ground under him, out of the
-    /// ground and held still where they were put.
-    /// </summary>
-    public EnemyController[] Enemies(params Vector3[] flatOffsets)
-    {
-        var template = Fixture.EnemyTemplates()[EnemyTemplates.Melee];
-        var places = flatOffsets.Select(o => Player.Transform.Position + new Vector3(o.X, -1f, o.Z)).ToArray();
-        var enemies = places.Select(at => Scene.Instantiate(template, at, Quaternion.Identity).GetComponent<EnemyController>()!).ToArray();
-        Run(EnemyController.HoleRiseTime + EnemyController.ClimbTime + 0.2f);
-        for (var i = 0; i < enemies.Length; i++)
-        {
-            var enemy = enemies[i];
-            enemy.maxHealth = Health;
-            enemy.currentHealth = Health;
-            // The climb's end sets the walking speed.
-            enemy.agent!.Speed = 0f;
-            enemy.agent.Warp(places[i]);
-            enemy.agent.UpdatePosition = false;
-        }
-        Scene.Physics.SyncTransforms();
-        return enemies;
-    }
+    /// <summary>Melee enemies at flat offsets from the player, held still where they were put.</summary>
+    public EnemyController[] Enemies(params Vector3[] flatOffsets) => StandingEnemies.Place(Fixture, flatOffsets);
 
     public void Run(float seconds) => Fixture.Run(seconds);
 
