@@ -14,9 +14,11 @@ public class LightningBolt : Component
 {
     public const float Height = 14f;
     /// <summary>How far a bend of the bolt strays sideways.</summary>
-    public const float Stray = 0.7f;
+    public const float Stray = 1.1f;
     /// <summary>Seconds between two shapes of the bolt.</summary>
     public const float FlickerGap = 0.07f;
+    /// <summary>The share of the strike's time the bolt stays at full brightness.</summary>
+    public const float FullFor = 0.4f;
 
     /// <summary>The bright core and its wider glow, drawn through the same bends.</summary>
     public LineRenderer? core;
@@ -54,8 +56,8 @@ public class LightningBolt : Component
             Shape();
             nextShape += FlickerGap;
         }
-        // Bright at once, then thinning and fading out over the strike's time.
-        var left = Math.Clamp(1f - age / LightningSkill.BoltTime, 0f, 1f);
+        // At full brightness for the first part of the strike's time, then thinning and fading out.
+        var left = Math.Clamp((1f - age / LightningSkill.BoltTime) / (1f - FullFor), 0f, 1f);
         Fade(core, coreColor, coreWidth, left);
         Fade(glow, glowColor, glowWidth, left);
         Fade(fork, forkColor, forkWidth, left);
@@ -64,18 +66,16 @@ public class LightningBolt : Component
 
     private void Shape()
     {
-        var sideways = Vector2.Zero;
         var forkFrom = bends / 2;
         for (var i = 0; i < bends; i++)
         {
-            // Straight down onto the point, and straight from the top.
+            // Each bend strays on its own, so the bolt zigzags; its foot is on the point.
             var along = Height * i / (bends - 1);
-            var point = i == 0 ? Vector3.Zero : new Vector3(sideways.X, sideways.Y, along);
+            var sideways = i == 0 ? Vector2.Zero : random.InsideUnitCircle() * Stray;
+            var point = new Vector3(sideways.X, sideways.Y, along);
             core?.SetPosition(i, point);
             glow?.SetPosition(i, point);
             if (fork != null && i == forkFrom) ShapeFork(point);
-            sideways += random.InsideUnitCircle() * Stray;
-            sideways *= 0.8f;
         }
     }
 

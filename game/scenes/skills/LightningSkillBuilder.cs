@@ -10,8 +10,8 @@ namespace Game.Scenes;
 /// </summary>
 public sealed class LightningSkillBuilder : IActiveSkillBuilder
 {
-    private static readonly Color Core = new(0.95f, 0.97f, 1f, 1f);
-    private static readonly Color Glow = new(0.45f, 0.65f, 1f, 0.55f);
+    private static readonly Color Core = new(1f, 1f, 1f, 1f);
+    private static readonly Color Glow = new(0.3f, 0.4f, 1f, 0.85f);
     private static readonly Color RingColor = new(0.75f, 0.9f, 1f, 0.95f);
     // Each flash fades a copy of its own.
     private static readonly Material FlashMaterial = new("LightningFlash", new Color(0.55f, 0.75f, 1f, 0.35f)) { Unlit = true };
@@ -31,9 +31,9 @@ public sealed class LightningSkillBuilder : IActiveSkillBuilder
 
     private static void BuildBolt(SceneObject root)
     {
-        var glow = root.AddComponent(new LineRenderer { UseWorldSpace = false, Width = 0.9f, Color = Glow });
-        var core = root.AddComponent(new LineRenderer { UseWorldSpace = false, Width = 0.28f, Color = Core });
-        var fork = root.AddComponent(new LineRenderer { UseWorldSpace = false, Width = 0.14f, Color = Core });
+        var glow = root.AddComponent(new LineRenderer { UseWorldSpace = false, Width = 1.1f, Color = Glow });
+        var core = root.AddComponent(new LineRenderer { UseWorldSpace = false, Width = 0.45f, Color = Core });
+        var fork = root.AddComponent(new LineRenderer { UseWorldSpace = false, Width = 0.18f, Color = Core });
         glow.PositionCount = core.PositionCount = Bends;
         fork.PositionCount = ForkPoints;
         root.AddComponent(new LightningBolt { core = core, glow = glow, fork = fork, bends = Bends });
