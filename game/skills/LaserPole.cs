@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Burrow.Engine.Core;
 using Burrow.Engine.Look;
@@ -28,10 +27,12 @@ public class LaserPole : Component, IReusable
     /// <summary>A wider, fainter line drawn with the beam, so that it glows.</summary>
     public LineRenderer? glow;
 
-    private readonly WaitSeconds firstLook = new(FirstLook);
     private readonly Vector3[] ends = new Vector3[2];
     private Rigidbody? other;
     private int beamDamage;
+    // The watch runs in the frame hook: a routine per pair would be a new iterator at every toss.
+    private bool watching;
+    private float watched;
 
     /// <summary>Whether this pole drew a beam.</summary>
     public bool HasBeam => lineRenderer is { Enabled: true };
@@ -47,6 +48,7 @@ public class LaserPole : Component, IReusable
     private void Forget()
     {
         other = null;
+        watching = false;
         if (lineRenderer != null) lineRenderer.Enabled = false;
         if (glow != null) glow.Enabled = false;
         trigger?.SceneObject.SetActive(false);
@@ -58,21 +60,22 @@ public class LaserPole : Component, IReusable
     {
         other = otherRb;
         beamDamage = damage;
-        StartRoutine(CheckIfStopped());
+        watching = true;
+        watched = 0f;
         // This pole's going takes its beam with it.
         otherRb.SceneObject.Destroy(destroyDelay);
         SceneObject.Destroy(destroyDelay);
     }
 
-    private IEnumerator CheckIfStopped()
+    protected override void OnFrame()
     {
-        yield return firstLook;
-        while (other != null && rb != null && (rb.Speed > RestSpeed || other.Speed > RestSpeed))
-            yield return Wait.NextFrame;
-        if (other == null) yield break;
+        if (!watching || other == null || rb == null) return;
+        watched += Scene.Clock.DeltaTime;
+        if (watched < FirstLook || rb.Speed > RestSpeed || other.Speed > RestSpeed) return;
+        watching = false;
         SoundManager.instance?.PlayLaserCharge();
         // Held where they came to rest, so that the crowd walking through cannot shove them off their beam.
-        rb!.IsKinematic = true;
+        rb.IsKinematic = true;
         other.IsKinematic = true;
         DrawLaser(other.Position);
         PlaceBoxCollider(other.SceneObject, beamDamage);
