@@ -31,8 +31,7 @@ public sealed class LaserSkillBuilder : IActiveSkillBuilder
     private static void Build(SceneObject root)
     {
         var scene = root.Scene;
-        // A throw: it meets the ground and the crowd, not the player it leaves from.
-        root.Layer = GameLayers.Throwable;
+        root.Layer = GameLayers.LaserPoles;
         // The pole stands on its origin, so that a resting pole's position is its foot.
         root.AddComponent(new BoxCollider { Size = new Vector3(Thickness, Height, Thickness), Center = new Vector3(0f, Height / 2f, 0f) });
         root.AddComponent(new Rigidbody { Mass = 1f });

@@ -108,6 +108,17 @@ public class LaserSkillTests
     }
 
     [Fact]
+    public void A_pole_coming_down_on_an_enemy_falls_through_it_to_the_ground()
+    {
+        using var d = new LaserScene();
+        var at = Field(d) with { Y = 0f };
+        d.Enemy(at + new Vector3(0f, 0.5f, 0f));
+        var pole = d.Pole(at + new Vector3(0f, 3f, 0f));
+        d.Run(1.5f);
+        Assert.True(MathF.Abs(pole.Transform.Position.Y) < 0.05f, $"pole rests at {pole.Transform.Position}, on the ground is 0");
+    }
+
+    [Fact]
     public void Poles_that_have_not_both_rested_when_their_time_is_up_go_without_a_beam()
     {
         using var d = new LaserScene(recordSound: true);
