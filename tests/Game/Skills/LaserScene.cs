@@ -1,56 +1,15 @@
 using System.Numerics;
-using Burrow.Engine.Audio;
-using Burrow.Engine.Core;
-using Burrow.Engine.Physics;
-using Burrow.Tests.Game.Flow;
 using Game;
-using static Game.SkillSO;
 
 namespace Burrow.Tests.Game.Skills;
 
-/// <summary>The game scene of a returning player standing in the base (no waves come), with the laser skill under his holder.</summary>
-internal sealed class LaserScene : IDisposable
+/// <summary>The player in the base with the laser skill under his holder.</summary>
+internal sealed class LaserScene(Dictionary<int, int>? saved = null, bool recordSound = false, Action<SkillManager>? beforeStart = null)
+    : InBaseSkillScene(saved, recordSound, beforeStart)
 {
-    public const float Frame = 1f / 60f;
-
-    public readonly GameSceneFixture Fixture;
-    /// <summary>The sounds played, where the scene was asked to write them down.</summary>
-    public readonly RecordingAudioOutput? Audio;
     private readonly List<LaserPole> found = new();
 
-    public LaserScene(Dictionary<int, int>? saved = null, bool recordSound = false, Action<SkillManager>? beforeStart = null)
-    {
-        var audio = recordSound ? new RecordingAudioOutput() : null;
-        Fixture = new GameSceneFixture(r =>
-        {
-            r.onboardingProgress = 1;
-            if (saved != null) r.savedSkillLevelDictionary = new Dictionary<int, int>(saved);
-        }, services: audio == null ? null : s => s.Set<IAudioOutput>(audio));
-        Audio = audio;
-        beforeStart?.Invoke(Skills);
-        Fixture.Run(0.05f);
-    }
-
-    public Scene Scene => Fixture.Scene;
-    public SkillManager Skills => Fixture.Game.skillManager!;
-    public LaserSkill Skill => Fixture.Player.activeSkillHolder!.GetSkill<LaserSkill>(out var s) ? s! : throw new InvalidOperationException("The player has no laser skill.");
-    public Vector3 PlayerAt => Fixture.Player.Transform.Position;
-
-    public void Take(SkillEnum skill, int times = 1)
-    {
-        for (var i = 0; i < times; i++) Assert.True(Skills.ActivateSkill(Skills.GetSkillByEnum(skill)!), $"{skill} take {i + 1} is granted");
-    }
-
-    /// <summary>An enemy's collider standing at <paramref name="at"/>, writing down its hits.</summary>
-    public HitDummy Enemy(Vector3 at)
-    {
-        var o = Scene.CreateObject("Dummy", at);
-        o.Tag = Tags.Enemy;
-        o.Layer = GameLayers.Enemy;
-        o.AddComponent(new SphereCollider { Radius = 0.5f });
-        Scene.Physics.SyncTransforms();
-        return o.AddComponent(new HitDummy());
-    }
+    public LaserSkill Skill => Holder.GetSkill<LaserSkill>(out var s) ? s! : throw new InvalidOperationException("The player has no laser skill.");
 
     /// <summary>A pole of the game's template let go at <paramref name="at"/>, still.</summary>
     public LaserPole Pole(Vector3 at) => Scene.Instantiate(Skill.laserPole!, at, Quaternion.Identity).GetComponent<LaserPole>()!;
@@ -62,13 +21,4 @@ internal sealed class LaserScene : IDisposable
         Scene.FindAll(found);
         return found.Where(p => p.SceneObject.ActiveInHierarchy && !p.SceneObject.IsDying).ToList();
     }
-
-    public void Frames(int n)
-    {
-        for (var i = 0; i < n; i++) Fixture.Manager.Step(Frame);
-    }
-
-    public void Run(float seconds) => Frames((int)MathF.Ceiling(seconds * 60f - 1e-3f));
-
-    public void Dispose() => Fixture.Dispose();
 }
