@@ -13,8 +13,8 @@ namespace Game.Scenes;
 public sealed class MineSkillBuilder : IActiveSkillBuilder
 {
     private static readonly Material Casing = new("MineCasing", Color.FromHex("#39424E"));
-    private static readonly Material Cap = new("MineCap", Color.FromHex("#7FD8F5"));
-    private static readonly Material Light = new("MineLight", Color.FromHex("#D8F6FF")) { Unlit = true };
+    private static readonly Material Cap = new("MineCap", Color.FromHex("#3F9CC4"));
+    private static readonly Material Light = new("MineLight", Color.FromHex("#E8FCFF")) { Unlit = true };
     private static readonly Material Dome = new("MineDome", new Color(0.6f, 0.9f, 1f, 0.45f)) { Unlit = true };
     private static readonly Material Frost = new("MineFrost", new Color(0.75f, 0.95f, 1f, 0.4f)) { Unlit = true };
 
@@ -23,7 +23,7 @@ public sealed class MineSkillBuilder : IActiveSkillBuilder
     private const int BlastPool = 8;
     /// <summary>Heavy enough that the toss's impulse lands it a few units away rather than across the map.</summary>
     private const float Mass = 5f;
-    private const float BodyRadius = 0.3f;
+    private const float BodyRadius = 0.35f;
     /// <summary>How close an enemy must come to set the mine off.</summary>
     private const float TriggerRadius = 1.2f;
 
@@ -46,11 +46,11 @@ public sealed class MineSkillBuilder : IActiveSkillBuilder
         var trigger = root.AddComponent(new SphereCollider { Radius = TriggerRadius, IsTrigger = true });
         trigger.Enabled = false;
         root.AddComponent(new Rigidbody { Mass = Mass, Constraints = RigidbodyConstraints.FreezeRotation, ContinuousDetection = true });
-        root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, LocalOffset = new Vector3(0f, -0.12f, 0f), Size = new Vector3(0.75f, 0.16f, 0.75f), Material = Casing, CastsBlobShadow = true, BlobShadowRadius = 0.45f });
-        root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, LocalOffset = new Vector3(0f, 0f, 0f), Size = new Vector3(0.5f, 0.1f, 0.5f), Material = Cap });
+        root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, LocalOffset = new Vector3(0f, -0.15f, 0f), Size = new Vector3(1f, 0.2f, 1f), Material = Casing, CastsBlobShadow = true, BlobShadowRadius = 0.6f });
+        root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, LocalOffset = new Vector3(0f, 0f, 0f), Size = new Vector3(0.7f, 0.14f, 0.7f), Material = Cap });
         var light = scene.CreateObject("Light", root.Transform);
-        light.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
-        var bulb = light.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Size = new Vector3(0.22f), Material = Light });
+        light.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        var bulb = light.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Size = new Vector3(0.36f), Material = Light });
         bulb.Enabled = false;
         root.AddComponent(new MineObject { triggerCollider = trigger, explosionEffect = blast, armedLight = bulb });
     }
