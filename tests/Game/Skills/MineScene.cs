@@ -8,33 +8,16 @@ using static Game.SkillSO;
 namespace Burrow.Tests.Game.Skills;
 
 /// <summary>The game scene of a returning player standing in the base (no waves come), with the mine skill's mines and standing enemies to freeze.</summary>
-internal sealed class MineScene : IDisposable
+internal sealed class MineScene : ReturningPlayerScene
 {
-    public readonly GameSceneFixture Fixture;
     /// <summary>Health of the scene's enemies: more than any test deals.</summary>
     public const int Health = 9_999;
     /// <summary>Where enemies wait until a test puts them in place: far from every mine.</summary>
     private static readonly Vector3 Aside = new(0f, 0f, 40f);
 
-    public MineScene(Dictionary<int, int>? saved = null)
-    {
-        Fixture = new GameSceneFixture(r =>
-        {
-            r.onboardingProgress = 1;
-            if (saved != null) r.savedSkillLevelDictionary = new Dictionary<int, int>(saved);
-        });
-        Fixture.Run(0.05f);
-    }
+    public MineScene(Dictionary<int, int>? saved = null) : base(saved) { }
 
-    public Scene Scene => Fixture.Scene;
-    public SkillManager Skills => Fixture.Game.skillManager!;
-    public PlayerController Player => Fixture.Player;
     public MineSkill Skill => Player.activeSkillHolder!.GetSkill<MineSkill>(out var s) ? s! : throw new InvalidOperationException("The player has no mine skill.");
-
-    public void Take(SkillEnum skill, int times = 1)
-    {
-        for (var i = 0; i < times; i++) Assert.True(Skills.ActivateSkill(Skills.GetSkillByEnum(skill)!), $"{skill} take {i + 1} is granted");
-    }
 
     /// <summary>The mines out in the scene now.</summary>
     public List<MineObject> Mines()
@@ -81,8 +64,4 @@ internal sealed class MineScene : IDisposable
         enemy.Transform.Position = at;
         Scene.Physics.SyncTransforms();
     }
-
-    public void Run(float seconds) => Fixture.Run(seconds);
-
-    public void Dispose() => Fixture.Dispose();
 }
