@@ -105,6 +105,7 @@ internal static class CrowdRun
         AtHighestLevel<BoomerangSkill>(world, skills, SkillSO.SkillEnum.Boomerang);
         AtHighestLevel<CloneSkill>(world, skills, SkillSO.SkillEnum.Clone);
         AtHighestLevel<SpinnerSkill>(world, skills, SkillSO.SkillEnum.Spinner);
+        AtHighestLevel<LaserSkill>(world, skills, SkillSO.SkillEnum.Laser);
         AtHighestLevel<MineSkill>(world, skills, SkillSO.SkillEnum.Mine);
         var random = new RandomSource(options.Seed * 7919 + size);
         Crowd.SpawnEnemies(world, size, random);

@@ -8,14 +8,14 @@ using static Game.SkillSO;
 namespace Burrow.Tests.Game.Skills;
 
 /// <summary>The game scene of a returning player standing in the base (no waves come), with the mine skill's mines and standing enemies to freeze.</summary>
-internal sealed class MineScene : ReturningPlayerScene
+internal sealed class MineScene : InBaseSkillScene
 {
     /// <summary>Health of the scene's enemies: more than any test deals.</summary>
     public const int Health = 9_999;
     /// <summary>Where enemies wait until a test puts them in place: far from every mine.</summary>
     private static readonly Vector3 Aside = new(0f, 0f, 40f);
 
-    public MineScene(Dictionary<int, int>? saved = null) : base(saved) { }
+    public MineScene(Dictionary<int, int>? saved = null) : base(saved, recordSound: false) { }
 
     public MineSkill Skill => Player.activeSkillHolder!.GetSkill<MineSkill>(out var s) ? s! : throw new InvalidOperationException("The player has no mine skill.");
 

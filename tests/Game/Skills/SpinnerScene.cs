@@ -8,12 +8,12 @@ using static Game.SkillSO;
 namespace Burrow.Tests.Game.Skills;
 
 /// <summary>The game scene of a returning player standing in the base (no waves come), with the spinner's ring and standing enemies to cut.</summary>
-internal sealed class SpinnerScene : ReturningPlayerScene
+internal sealed class SpinnerScene : InBaseSkillScene
 {
     /// <summary>Health of the scene's enemies: more than any test deals.</summary>
     public const int Health = 9_999;
 
-    public SpinnerScene(Dictionary<int, int>? saved = null) : base(saved) { }
+    public SpinnerScene(Dictionary<int, int>? saved = null) : base(saved, recordSound: false) { }
 
     public SpinnerSkill Skill => Player.activeSkillHolder!.GetSkill<SpinnerSkill>(out var s) ? s! : throw new InvalidOperationException("The player has no spinner.");
     public Transform Carrier => Skill.rotatorTransform!;
