@@ -43,6 +43,7 @@ Console.WriteLine($"  player: health raised by {CrowdRun.ExtraHealth} so he surv
 
     + "; his spinner at its highest level circles him with its ring of blades, out and away at its own times"
     + "; the laser at its highest level tosses five pairs of poles every cooldown, a beam between each pair that rests"
+    + "; the mine skill at its highest level tosses five freezing mines every cooldown, which go off in the crowd"
     + "; his lightning at its highest level strikes a random enemy in reach every cooldown, hitting all in its area");
 Console.WriteLine("  alive:  enemies, bullets and pickups are means of a count taken every 20 measured frames");
 Console.WriteLine($"  crowd:  {CrowdRun.Description}");

@@ -34,6 +34,7 @@ public static class SoundNames
     public const string ForceFieldZap = "force-field-zap";
     public const string SpinnerOut = "spinner-out";
     public const string SpinnerIn = "spinner-in";
+    public const string MineToss = "mine-toss";
     public const string LightningStrike = "lightning-strike";
     public const string Music = "music";
 
@@ -46,6 +47,7 @@ public static class SoundNames
             CloneSpawn,
             ForceFieldUp, ForceFieldZap,
             SpinnerOut, SpinnerIn,
+            MineToss,
             LightningStrike,
             Music,
         ];

@@ -4,6 +4,7 @@ using Burrow.Engine.Core;
 using Burrow.Engine.Physics;
 using Burrow.Tests.Game.Flow;
 using Game;
+using Game.Scenes;
 using static Game.SkillSO;
 
 namespace Burrow.Tests.Game.Skills;
@@ -32,6 +33,7 @@ internal abstract class InBaseSkillScene : IDisposable
 
     public Scene Scene => Fixture.Scene;
     public SkillManager Skills => Fixture.Game.skillManager!;
+    public PlayerController Player => Fixture.Player;
     public ActiveSkillHolder Holder => Fixture.Player.activeSkillHolder!;
     public Vector3 PlayerAt => Fixture.Player.Transform.Position;
 
@@ -49,6 +51,33 @@ internal abstract class InBaseSkillScene : IDisposable
         o.AddComponent(new SphereCollider { Radius = radius });
         Scene.Physics.SyncTransforms();
         return o.AddComponent(new HitDummy());
+    }
+
+    /// <summary>Health of the standing enemies: more than any test deals.</summary>
+    public const int StandingHealth = 9_999;
+
+    /// <summary>
+    /// Melee enemies at flat offsets from the player, on the ground under him, out of the
+    /// ground and held still where they were put.
+    /// </summary>
+    public EnemyController[] Enemies(params Vector3[] flatOffsets)
+    {
+        var template = Fixture.EnemyTemplates()[EnemyTemplates.Melee];
+        var places = flatOffsets.Select(o => Player.Transform.Position + new Vector3(o.X, -1f, o.Z)).ToArray();
+        var enemies = places.Select(at => Scene.Instantiate(template, at, Quaternion.Identity).GetComponent<EnemyController>()!).ToArray();
+        Run(EnemyController.HoleRiseTime + EnemyController.ClimbTime + 0.2f);
+        for (var i = 0; i < enemies.Length; i++)
+        {
+            var enemy = enemies[i];
+            enemy.maxHealth = StandingHealth;
+            enemy.currentHealth = StandingHealth;
+            // The climb's end sets the walking speed.
+            enemy.agent!.Speed = 0f;
+            enemy.agent.Warp(places[i]);
+            enemy.agent.UpdatePosition = false;
+        }
+        Scene.Physics.SyncTransforms();
+        return enemies;
     }
 
     public void Frames(int n)

@@ -8,8 +8,6 @@ internal sealed class LightningScene(Dictionary<int, int>? saved = null, bool re
 {
     public LightningSkill Skill => Holder.GetSkill<LightningSkill>(out var s) ? s! : throw new InvalidOperationException("The player has no lightning.");
 
-    public EnemyController[] Enemies(params Vector3[] flatOffsets) => StandingEnemies.Place(Fixture, flatOffsets);
-
     /// <summary>Where the next strike falls: the skill's latest ground flash stands on its point.</summary>
     public Vector3 Strike()
     {

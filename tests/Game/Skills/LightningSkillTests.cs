@@ -7,7 +7,7 @@ namespace Burrow.Tests.Game.Skills;
 
 public class LightningSkillTests
 {
-    private const int Health = StandingEnemies.Health;
+    private const int Health = InBaseSkillScene.StandingHealth;
     private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
     [Theory]
