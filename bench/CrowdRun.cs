@@ -106,6 +106,7 @@ internal static class CrowdRun
         AtHighestLevel<CloneSkill>(world, skills, SkillSO.SkillEnum.Clone);
         AtHighestLevel<SpinnerSkill>(world, skills, SkillSO.SkillEnum.Spinner);
         AtHighestLevel<LaserSkill>(world, skills, SkillSO.SkillEnum.Laser);
+        AtHighestLevel<MineSkill>(world, skills, SkillSO.SkillEnum.Mine);
         var random = new RandomSource(options.Seed * 7919 + size);
         Crowd.SpawnEnemies(world, size, random);
         var crowd = Crowd.Mending(world);

@@ -33,6 +33,7 @@ internal abstract class InBaseSkillScene : IDisposable
 
     public Scene Scene => Fixture.Scene;
     public SkillManager Skills => Fixture.Game.skillManager!;
+    public PlayerController Player => Fixture.Player;
     public ActiveSkillHolder Holder => Fixture.Player.activeSkillHolder!;
     public Vector3 PlayerAt => Fixture.Player.Transform.Position;
 
