@@ -18,13 +18,14 @@ internal abstract class InBaseSkillScene : IDisposable
     /// <summary>The sounds played, where the scene was asked to write them down.</summary>
     public readonly RecordingAudioOutput? Audio;
 
-    protected InBaseSkillScene(Dictionary<int, int>? saved, bool recordSound, Action<SkillManager>? beforeStart = null)
+    protected InBaseSkillScene(Dictionary<int, int>? saved, bool recordSound, Action<SkillManager>? beforeStart = null, Action<SaveManager.SaveData>? record = null)
     {
         var audio = recordSound ? new RecordingAudioOutput() : null;
         Fixture = new GameSceneFixture(r =>
         {
             r.onboardingProgress = 1;
             if (saved != null) r.savedSkillLevelDictionary = new Dictionary<int, int>(saved);
+            record?.Invoke(r);
         }, services: audio == null ? null : s => s.Set<IAudioOutput>(audio));
         Audio = audio;
         beforeStart?.Invoke(Skills);

@@ -4,8 +4,8 @@ using Game;
 namespace Burrow.Tests.Game.Skills;
 
 /// <summary>The player in the base with the laser skill under his holder.</summary>
-internal sealed class LaserScene(Dictionary<int, int>? saved = null, bool recordSound = false, Action<SkillManager>? beforeStart = null)
-    : InBaseSkillScene(saved, recordSound, beforeStart)
+internal sealed class LaserScene(Dictionary<int, int>? saved = null, bool recordSound = false, Action<SkillManager>? beforeStart = null, Action<SaveManager.SaveData>? record = null)
+    : InBaseSkillScene(saved, recordSound, beforeStart, record)
 {
     private readonly List<LaserPole> found = new();
 

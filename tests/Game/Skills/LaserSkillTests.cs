@@ -183,6 +183,25 @@ public class LaserSkillTests
     }
 }
 
+public class LaserShopTests
+{
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    public void The_skill_shop_sells_the_laser_from_level_four_and_buying_it_tosses_the_first_pair(int playerLevel, bool sold)
+    {
+        using var d = new LaserScene(record: r => { r.money = 5000; r.playerLevel = playerLevel; });
+        var item = d.Fixture.Game.skillShop!.shopItems.Single(i => i.skillEnum == SkillEnum.Laser);
+        Assert.Equal(sold, item.IsPurchasable());
+
+        item.PurchaseSkill();
+
+        Assert.Equal(sold, d.Holder.IsSkillActive<LaserSkill>());
+        Assert.Equal(sold ? 2 : 0, d.Poles().Count);
+        Assert.Equal(sold ? 4550 : 5000, d.Fixture.Game.resourceController!.moneyAmount);
+    }
+}
+
 public class LaserGrowthTests
 {
     [Theory]

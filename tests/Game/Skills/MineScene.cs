@@ -15,7 +15,7 @@ internal sealed class MineScene : InBaseSkillScene
     /// <summary>Where enemies wait until a test puts them in place: far from every mine.</summary>
     private static readonly Vector3 Aside = new(0f, 0f, 40f);
 
-    public MineScene(Dictionary<int, int>? saved = null) : base(saved, recordSound: false) { }
+    public MineScene(Dictionary<int, int>? saved = null, bool recordSound = false) : base(saved, recordSound) { }
 
     public MineSkill Skill => Player.activeSkillHolder!.GetSkill<MineSkill>(out var s) ? s! : throw new InvalidOperationException("The player has no mine skill.");
 

@@ -58,7 +58,7 @@ public class MineSkillTests
     [Fact]
     public void A_landed_mine_goes_off_on_the_first_enemy_that_walks_in_hurting_and_freezing_every_enemy_in_its_area()
     {
-        using var s = new MineScene();
+        using var s = new MineScene(recordSound: true);
         var enemies = s.Enemies(3);
         var (stepper, near, far) = (enemies[0], enemies[1], enemies[2]);
         s.Take(SkillEnum.Mine);
@@ -70,8 +70,11 @@ public class MineSkillTests
         Assert.False(mine.SceneObject.IsDestroyed, "the ground and enemies outside its trigger leave it lying");
         Assert.True(mine.IsArmed);
 
+        Assert.Equal(["mine-toss"], s.Audio!.Plays.Select(p => p.Clip.Name).Where(n => n.StartsWith("mine") || n.StartsWith("ice")));
         s.Put(stepper, at, new Vector3(0.8f, 0f, 0f));
         s.Run(0.1f);
+
+        Assert.Equal("ice-impact", s.Audio.Plays[^1].Clip.Name);
 
         Assert.True(mine.SceneObject.IsDestroyed || mine.SceneObject.IsDying, "gone with its blast");
         foreach (var hit in new[] { stepper, near })
