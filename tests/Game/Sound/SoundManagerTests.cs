@@ -39,6 +39,7 @@ public class SoundManagerTests
         { nameof(SoundManager.PlayBarrelExplosion), "barrel-explosion", 0.5f },
         { nameof(SoundManager.PlayIceImpact), "ice-impact", 0.5f },
         { nameof(SoundManager.PlayMineToss), "mine-toss", 0.4f },
+        { nameof(SoundManager.PlayLightningStrike), "lightning-strike", 0.5f },
         { nameof(SoundManager.PlayTurretShot), "turret-shot", 0.25f },
         { nameof(SoundManager.PlayBoomerangThrow), "boomerang-throw", 2f },
         { nameof(SoundManager.PlayMolotov), "molotov", 0.3f },
