@@ -43,8 +43,9 @@ public class LaserSkill : ActiveSkillBase
 
     /// <summary>
     /// The starting numbers grown by one step per laser level past the first and per bonus level
-    /// held: each step shortens the cooldown and raises the damage by their fractions, and
-    /// lengthens the duration by the running duration bonus.
+    /// held: each step shortens the cooldown and raises the damage by their fractions. The
+    /// duration takes the duration bonus once: compounded per step it reached thousands of
+    /// seconds with every bonus held, and the poles then piled up without end.
     /// </summary>
     private void Grow()
     {
@@ -54,12 +55,11 @@ public class LaserSkill : ActiveSkillBase
         var steps = GrowthSteps(m);
         coolDown = t.laserCoolDown;
         damage = t.laserDamage;
-        duration = t.laserDuration;
+        duration = t.laserDuration + t.laserDuration * m.currentDurationBonusPercentage;
         for (var i = 0; i < steps; i++)
         {
             coolDown -= coolDown * t.laserCoolDownDecreasePercentage;
             damage += (int)(t.laserDamageIncreasePercentage * damage);
-            duration += duration * m.currentDurationBonusPercentage;
         }
     }
 

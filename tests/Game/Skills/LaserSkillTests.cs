@@ -206,12 +206,14 @@ public class LaserGrowthTests
 {
     [Theory]
     // laser, cooldown bonus, duration bonus, damage bonus levels; cooldown, damage, duration
+    // (the duration bonus is taken once, never compounded: all at the top gives 3 s, not about 4400)
     [InlineData(1, 0, 0, 0, 5f, 25, 2f)]
     [InlineData(2, 0, 0, 0, 4f, 30, 2f)]
     [InlineData(3, 0, 0, 0, 3.2f, 36, 2f)]
     [InlineData(1, 0, 1, 0, 4f, 30, 2.2f)]
-    [InlineData(1, 0, 2, 0, 3.2f, 36, 2.88f)]
-    [InlineData(2, 1, 1, 1, 2.048f, 51, 2.2f * 1.1f * 1.1f * 1.1f)]
+    [InlineData(1, 0, 2, 0, 3.2f, 36, 2.4f)]
+    [InlineData(2, 1, 1, 1, 2.048f, 51, 2.2f)]
+    [InlineData(5, 5, 5, 5, 0.0721f, 752, 3f)]
     public void Every_level_of_the_laser_and_of_each_bonus_is_one_growth_step(int laser, int coolDowns, int durations, int damage, float coolDown, int expectedDamage, float duration)
     {
         using var d = new LaserScene();
