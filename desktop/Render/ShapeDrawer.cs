@@ -66,7 +66,7 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader, Fr
                 var world = ShapeInstance.Sized(s.Size, rest);
                 if (!view.Sees(world)) continue;
                 var pixels = ScreenRadius(world, eye, pixelsPerUnit);
-                var detail = round ? DetailOf(pixels) : MeshDetail.Full;
+                var detail = round ? DetailOf(RoundRadius(batch.Kind, world, eye, pixelsPerUnit)) : MeshDetail.Full;
                 var into = pixels > BackdropAbovePixels ? buckets.For(key with { Detail = detail, Backdrop = true }) : detail switch
                 {
                     MeshDetail.Full => full ??= buckets.For(key),
@@ -106,7 +106,7 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader, Fr
             }
             var world = look.WorldMatrix(positions[i], velocities[i]);
             if (!volume.Sees(world)) continue;
-            var into = (round ? DetailOf(ScreenRadius(world, eye, pixelsPerUnit)) : MeshDetail.Full) switch
+            var into = (round ? DetailOf(RoundRadius(look.Kind, world, eye, pixelsPerUnit)) : MeshDetail.Full) switch
             {
                 MeshDetail.Full => full ??= buckets.For(key),
                 MeshDetail.Coarse => coarse ??= buckets.For(key with { Detail = MeshDetail.Coarse }),
@@ -125,6 +125,18 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader, Fr
     {
         var widest = MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+        return 0.5f * MathF.Sqrt(widest) * pixelsPerUnit / Vector3.Distance(world.Translation, eye);
+    }
+
+    /// <summary>
+    /// The radius on screen, in pixels, of what is round about a round shape under the matrix:
+    /// a sphere's widest axis; the girth (X and Z) of the kinds cut in slices around their Y
+    /// axis, since it is their girth that shows the facets, however tall they are (a leg, a horn).
+    /// </summary>
+    public static float RoundRadius(ShapeKind kind, in Matrix4x4 world, Vector3 eye, float pixelsPerUnit)
+    {
+        var girth = MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared());
+        var widest = kind == ShapeKind.Sphere ? MathF.Max(girth, new Vector3(world.M21, world.M22, world.M23).LengthSquared()) : girth;
         return 0.5f * MathF.Sqrt(widest) * pixelsPerUnit / Vector3.Distance(world.Translation, eye);
     }
 

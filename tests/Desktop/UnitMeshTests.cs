@@ -1,5 +1,6 @@
 using System.Numerics;
 using Burrow.Desktop.Render;
+using Burrow.Engine.Look;
 
 namespace Burrow.Tests.Desktop;
 
@@ -156,6 +157,22 @@ public class UnitMeshTests
         var flat = Matrix4x4.CreateScale(0.1f, 0.1f, 3f) * Matrix4x4.CreateTranslation(0f, 0f, 20f);
         Assert.Equal(MeshDetail.Full, ShapeDrawer.DetailOf(ShapeDrawer.ScreenRadius(flat, Vector3.Zero, pixelsPerUnit)));
         Assert.Equal(MeshDetail.Tiny, ShapeDrawer.DetailOf(ShapeDrawer.ScreenRadius(Matrix4x4.CreateScale(0.1f) * Matrix4x4.CreateTranslation(0f, 0f, 20f), Vector3.Zero, pixelsPerUnit)));
+    }
+
+    [Theory]
+    [InlineData(ShapeKind.Cylinder, MeshDetail.Tiny)]  // a leg: thin, however tall
+    [InlineData(ShapeKind.Cone, MeshDetail.Tiny)]      // a horn
+    [InlineData(ShapeKind.Capsule, MeshDetail.Tiny)]
+    [InlineData(ShapeKind.Sphere, MeshDetail.Full)]    // rings pole to pole: its height shows them
+    public void Shapes_cut_in_slices_around_their_height_are_judged_by_their_girth(ShapeKind kind, MeshDetail detail)
+    {
+        const float pixelsPerUnit = 624f;
+        // 0.2 wide and 2 tall at 20 units: 3 px of girth, 31 px of height.
+        var tall = Matrix4x4.CreateScale(0.2f, 2f, 0.2f) * Matrix4x4.CreateTranslation(0f, 0f, 20f);
+        Assert.Equal(detail, ShapeDrawer.DetailOf(ShapeDrawer.RoundRadius(kind, tall, Vector3.Zero, pixelsPerUnit)));
+        // Girth across X or Z alike.
+        var wide = Matrix4x4.CreateScale(0.2f, 0.2f, 2f) * Matrix4x4.CreateTranslation(0f, 0f, 20f);
+        Assert.Equal(MeshDetail.Full, ShapeDrawer.DetailOf(ShapeDrawer.RoundRadius(kind, wide, Vector3.Zero, pixelsPerUnit)));
     }
 
     [Theory]
