@@ -292,12 +292,10 @@ public static class MeshShapes
         return (p with { Y = end }, p.Y - end);
     }
 
-    /// <summary>Diameter 1, height 1 along Y, centred.</summary>
+    /// <summary>Diameter 1, height 1 along Y, centred; flat ends fanned from a rim point, with no centre.</summary>
     public static Triangles Cylinder(int slices)
     {
         var t = new Triangles();
-        var hiCentre = t.Vertex(new Vector3(0, 0.5f, 0));
-        var loCentre = t.Vertex(new Vector3(0, -0.5f, 0));
         var lo = new ushort[slices];
         var hi = new ushort[slices];
         for (var s = 0; s < slices; s++)
@@ -310,18 +308,17 @@ public static class MeshShapes
         {
             var n = (s + 1) % slices;
             t.AddQuad(lo[s], lo[n], hi[n], hi[s]);
-            t.Add(hiCentre, hi[s], hi[n], Vector3.UnitY);
-            t.Add(loCentre, lo[s], lo[n], -Vector3.UnitY);
         }
+        Fan(t, hi, Vector3.UnitY);
+        Fan(t, lo, -Vector3.UnitY);
         return t;
     }
 
-    /// <summary>Base of diameter 1 at y = −0.5, tip at y = +0.5.</summary>
+    /// <summary>Base of diameter 1 at y = −0.5, fanned like a cylinder's end; tip at y = +0.5.</summary>
     public static Triangles Cone(int slices)
     {
         var t = new Triangles();
         var tip = t.Vertex(new Vector3(0, 0.5f, 0));
-        var centre = t.Vertex(new Vector3(0, -0.5f, 0));
         var rim = new ushort[slices];
         for (var s = 0; s < slices; s++)
         {
@@ -332,9 +329,15 @@ public static class MeshShapes
         {
             var n = (s + 1) % slices;
             t.AddConvex(rim[s], rim[n], tip);
-            t.Add(centre, rim[s], rim[n], -Vector3.UnitY);
         }
+        Fan(t, rim, -Vector3.UnitY);
         return t;
+    }
+
+    /// <summary>A flat polygon as a fan from its first point: two triangles fewer than a fan from its centre, and the same face.</summary>
+    private static void Fan(Triangles t, ushort[] rim, Vector3 facing)
+    {
+        for (var s = 1; s + 1 < rim.Length; s++) t.Add(rim[0], rim[s], rim[s + 1], facing);
     }
 
     /// <summary>1×1 in XZ, facing +Y.</summary>
