@@ -8,11 +8,10 @@ namespace Burrow.Desktop.Render;
 
 /// <summary>
 /// Draws the scene's shapes that the camera can see. Opaque ones go by look (kind, colours,
-/// unlit): one instanced call per bucket of equal looks, whichever material objects they hold,
-/// with depth writes. Transparent ones follow in the engine's runs of equal kind and material,
-/// blended, without depth writes. Round shapes small on screen (a radius under
-/// <see cref="CoarseBelowPixels"/>, or under <see cref="TinyBelowPixels"/>) go in buckets of
-/// their own, drawn with coarser meshes. Shapes wider on screen than a small window (the
+/// unlit): one bucket of equal looks, whichever material objects they hold, with depth writes. Transparent ones follow in the engine's runs of equal kind and material,
+/// blended, without depth writes. Round shapes smaller on screen (a radius under
+/// <see cref="MidBelowPixels"/>, <see cref="CoarseBelowPixels"/> or <see cref="TinyBelowPixels"/>)
+/// go in buckets of their own, drawn with coarser meshes. Shapes wider on screen than a small window (the
 /// ground) are drawn after the others, so that the pixels hidden under the crowd cost no shading.
 /// With the placed shader, the opaque buckets go as one <see cref="FrameMesh"/> of faces lit on
 /// the CPU.
@@ -23,12 +22,14 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader, Fr
     private readonly ShapeBuckets buckets = new();
     private readonly FrameMesh frame = new();
     private Matrix4x4[] run = new Matrix4x4[256];
+    // The buckets of the look at hand, by detail: a table lookup per look and detail, not per shape.
+    private readonly ShapeBucket?[] byDetail = new ShapeBucket?[UnitMeshes.Cuts.Length];
     private ViewVolume volume;
     private Vector3 eye;
     private FaceLight light;
 
-    /// <summary>Radii on screen, in pixels, below which a round shape is drawn coarse, and coarser still.</summary>
-    public const float CoarseBelowPixels = 16f, TinyBelowPixels = 8f;
+    /// <summary>Radii on screen, in pixels, below which a round shape is drawn with each coarser cut.</summary>
+    public const float MidBelowPixels = 26f, CoarseBelowPixels = 16f, TinyBelowPixels = 8f;
     /// <summary>Radius on screen, in pixels, above which a shape is backdrop (the ground), drawn after the rest.</summary>
     public const float BackdropAbovePixels = 400f;
 
@@ -59,7 +60,7 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader, Fr
             // A run shares one material, so one look: a table lookup or two per run.
             var key = ShapeLook.Of(batch.Kind, batch.Material);
             var round = UnitMeshes.IsRound(batch.Kind);
-            ShapeBucket? full = null, coarse = null, tiny = null;
+            Array.Clear(byDetail);
             foreach (var s in shapes.Slice(batch.Start, batch.Count))
             {
                 var rest = ShapeInstance.Rest(s);
@@ -67,12 +68,7 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader, Fr
                 if (!view.Sees(world)) continue;
                 var pixels = ScreenRadius(world, eye, pixelsPerUnit);
                 var detail = round ? DetailOf(RoundRadius(batch.Kind, world, eye, pixelsPerUnit)) : MeshDetail.Full;
-                var into = pixels > BackdropAbovePixels ? buckets.For(key with { Detail = detail, Backdrop = true }) : detail switch
-                {
-                    MeshDetail.Full => full ??= buckets.For(key),
-                    MeshDetail.Coarse => coarse ??= buckets.For(key with { Detail = MeshDetail.Coarse }),
-                    _ => tiny ??= buckets.For(key with { Detail = MeshDetail.Tiny }),
-                };
+                var into = pixels > BackdropAbovePixels ? buckets.For(key with { Detail = detail, Backdrop = true }) : BucketFor(key, detail);
                 into.Add(ShapeInstance.For(batch.Kind, s.Size, rest, world, lit));
             }
         }
@@ -92,7 +88,6 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader, Fr
         ShotLook? last = null;
         var key = default(ShapeLook);
         var round = false;
-        ShapeBucket? full = null, coarse = null, tiny = null;
         for (var i = 0; i < positions.Length; i++)
         {
             var look = looks[i];
@@ -102,16 +97,11 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader, Fr
                 last = look;
                 key = ShapeLook.Of(look.Kind, look.Material);
                 round = UnitMeshes.IsRound(look.Kind);
-                full = coarse = tiny = null;
+                Array.Clear(byDetail);
             }
             var world = look.WorldMatrix(positions[i], velocities[i]);
             if (!volume.Sees(world)) continue;
-            var into = (round ? DetailOf(RoundRadius(look.Kind, world, eye, pixelsPerUnit)) : MeshDetail.Full) switch
-            {
-                MeshDetail.Full => full ??= buckets.For(key),
-                MeshDetail.Coarse => coarse ??= buckets.For(key with { Detail = MeshDetail.Coarse }),
-                _ => tiny ??= buckets.For(key with { Detail = MeshDetail.Tiny }),
-            };
+            var into = BucketFor(key, round ? DetailOf(RoundRadius(look.Kind, world, eye, pixelsPerUnit)) : MeshDetail.Full);
             var rest = look.Kind == ShapeKind.Capsule ? ShapeInstance.Unsized(look.Size, world) : world;
             into.Add(ShapeInstance.For(look.Kind, look.Size, rest, world, lit));
         }
@@ -142,7 +132,11 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader, Fr
 
     /// <summary>The cut for a round shape of this radius on screen.</summary>
     public static MeshDetail DetailOf(float pixels) =>
-        pixels >= CoarseBelowPixels ? MeshDetail.Full : pixels >= TinyBelowPixels ? MeshDetail.Coarse : MeshDetail.Tiny;
+        pixels >= MidBelowPixels ? MeshDetail.Full : pixels >= CoarseBelowPixels ? MeshDetail.Mid
+        : pixels >= TinyBelowPixels ? MeshDetail.Coarse : MeshDetail.Tiny;
+
+    private ShapeBucket BucketFor(in ShapeLook key, MeshDetail detail) =>
+        byDetail[(int)detail] ??= buckets.For(key with { Detail = detail });
 
     public void DrawPass(RenderWorld look, bool transparent)
     {

@@ -4,8 +4,8 @@ using Raylib_cs;
 
 namespace Burrow.Desktop.Render;
 
-/// <summary>How finely a round shape is cut: as designed, or coarser for shapes small on screen.</summary>
-public enum MeshDetail { Full, Coarse, Tiny }
+/// <summary>How finely a round shape is cut: as designed, or coarser for shapes smaller on screen.</summary>
+public enum MeshDetail { Full, Mid, Coarse, Tiny }
 
 /// <summary>
 /// The unit meshes of the engine's shape kinds (see <see cref="ShapeKind"/>), made once on the
@@ -15,13 +15,17 @@ public enum MeshDetail { Full, Coarse, Tiny }
 /// </summary>
 public sealed unsafe class UnitMeshes : IDisposable
 {
-    /// <summary>Slices around, rings from pole to pole and bands of a capsule's cap, by detail.</summary>
-    public static readonly (int Slices, int Rings, int CapBands)[] Cuts = [(10, 6, 3), (6, 4, 2), (6, 2, 1)];
+    /// <summary>
+    /// Slices around, rings from pole to pole and bands of a capsule's cap, by detail. Each cut
+    /// serves the radii on screen at which its facets stray about 2 pixels at most from the
+    /// round shape (see <see cref="ShapeDrawer.DetailOf"/>).
+    /// </summary>
+    public static readonly (int Slices, int Rings, int CapBands)[] Cuts = [(10, 6, 3), (8, 4, 2), (6, 4, 2), (4, 2, 1)];
 
     private readonly Mesh box, plane;
-    private readonly Mesh[] sphere = new Mesh[3], cylinder = new Mesh[3], capsule = new Mesh[3], cone = new Mesh[3];
+    private readonly Mesh[] sphere = new Mesh[Cuts.Length], cylinder = new Mesh[Cuts.Length], capsule = new Mesh[Cuts.Length], cone = new Mesh[Cuts.Length];
     private readonly MeshPoints boxPoints, planePoints;
-    private readonly MeshPoints[] spherePoints = new MeshPoints[3], cylinderPoints = new MeshPoints[3], capsulePoints = new MeshPoints[3], conePoints = new MeshPoints[3];
+    private readonly MeshPoints[] spherePoints = new MeshPoints[Cuts.Length], cylinderPoints = new MeshPoints[Cuts.Length], capsulePoints = new MeshPoints[Cuts.Length], conePoints = new MeshPoints[Cuts.Length];
     private bool disposed;
 
     private UnitMeshes()
