@@ -16,8 +16,11 @@ namespace Burrow.Desktop.Render;
 /// With the placed shader, the opaque buckets go as one <see cref="FrameMesh"/> of faces lit on
 /// the CPU.
 /// </summary>
-public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader, FrameMeshBuffer? placed)
+public sealed unsafe class ShapeDrawer
 {
+    private readonly UnitMeshes meshes;
+    private readonly ShapeShader shader;
+    private readonly FrameMeshBuffer? placed;
     private readonly List<ShapeBatch> batches = new();
     private readonly ShapeBuckets buckets = new();
     private readonly FrameMesh frame = new();
@@ -25,13 +28,28 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader, Fr
     // The buckets of the look at hand, by detail: a table lookup per look and detail, not per shape.
     private readonly ShapeBucket?[] byDetail = new ShapeBucket?[UnitMeshes.Cuts.Length];
     private ViewVolume volume;
-    private Vector3 eye;
+    private Vector3 eye, worldEye;
+    private float pixelsPerUnit;
     private FaceLight light;
+    // This frame's shapes, and for each its matrix to draw with and its cut (−1 out of view).
+    private ShapeRenderer[] frameShapes = new ShapeRenderer[4096];
+    private Matrix4x4[] instances = new Matrix4x4[4096];
+    private sbyte[] cuts = new sbyte[4096];
+    private const int BackdropBit = 8, PlaceChunk = 512;
+    private readonly RangeBody placeShapes;
 
     /// <summary>Radii on screen, in pixels, below which a round shape is drawn with each coarser cut.</summary>
     public const float MidBelowPixels = 26f, CoarseBelowPixels = 16f, TinyBelowPixels = 8f;
     /// <summary>Radius on screen, in pixels, above which a shape is backdrop (the ground), drawn after the rest.</summary>
     public const float BackdropAbovePixels = 400f;
+
+    public ShapeDrawer(UnitMeshes meshes, ShapeShader shader, FrameMeshBuffer? placed)
+    {
+        this.meshes = meshes;
+        this.shader = shader;
+        this.placed = placed;
+        placeShapes = PlaceShapes;
+    }
 
     /// <summary>Instanced (or one-by-one) draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -41,38 +59,70 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader, Fr
     /// <summary>
     /// Reads the batches for this frame and buckets the opaque shapes in view; call before the
     /// passes. The eye (in world space) and the pixels a unit spans at unit distance tell which
-    /// round shapes are small on screen.
+    /// round shapes are small on screen. Each shape's matrix and cut are worked out on the
+    /// worker threads, each shape in a slot of its own; the bucketing after them is one pass.
     /// </summary>
     public void Prepare(RenderWorld look, in ViewVolume view, Vector3 eye, float pixelsPerUnit)
     {
         volume = view;
+        worldEye = eye;
+        this.pixelsPerUnit = pixelsPerUnit;
         this.eye = WorldMirror.Point(eye);
         light = FaceLight.Of(look.Lighting, shader.EmissionScale);
         look.GetShapeBatches(batches);
         DrawCalls = 0;
         Drawn = 0;
-        buckets.Begin();
         var shapes = look.Shapes;
-        var lit = shader.IsLit;
+        if (frameShapes.Length < shapes.Length)
+        {
+            var room = Math.Max(shapes.Length, 2 * frameShapes.Length);
+            frameShapes = new ShapeRenderer[room];
+            instances = new Matrix4x4[room];
+            cuts = new sbyte[room];
+        }
+        shapes.CopyTo(frameShapes);
+        WorkerPool.Shared.For(shapes.Length, PlaceChunk, placeShapes);
+
+        buckets.Begin();
         foreach (var batch in batches)
         {
             if (batch.Material.IsTransparent) continue;
             // A run shares one material, so one look: a table lookup or two per run.
             var key = ShapeLook.Of(batch.Kind, batch.Material);
-            var round = UnitMeshes.IsRound(batch.Kind);
             Array.Clear(byDetail);
-            foreach (var s in shapes.Slice(batch.Start, batch.Count))
+            for (var i = batch.Start; i < batch.Start + batch.Count; i++)
             {
-                var rest = ShapeInstance.Rest(s);
-                var world = ShapeInstance.Sized(s.Size, rest);
-                if (!view.Sees(world)) continue;
-                var pixels = ScreenRadius(world, eye, pixelsPerUnit);
-                var detail = round ? DetailOf(RoundRadius(batch.Kind, world, eye, pixelsPerUnit)) : MeshDetail.Full;
-                var into = pixels > BackdropAbovePixels ? buckets.For(key with { Detail = detail, Backdrop = true }) : BucketFor(key, detail);
-                into.Add(ShapeInstance.For(batch.Kind, s.Size, rest, world, lit));
+                var cut = cuts[i];
+                if (cut < 0) continue;
+                var detail = (MeshDetail)(cut & ~BackdropBit);
+                var into = (cut & BackdropBit) != 0 ? buckets.For(key with { Detail = detail, Backdrop = true }) : BucketFor(key, detail);
+                into.Add(instances[i]);
             }
         }
         buckets.End();
+        // Shapes destroyed since are not kept alive by this table.
+        Array.Clear(frameShapes, 0, shapes.Length);
+    }
+
+    private void PlaceShapes(int start, int end)
+    {
+        var lit = shader.IsLit;
+        for (var i = start; i < end; i++)
+        {
+            var s = frameShapes[i];
+            var rest = ShapeInstance.Rest(s);
+            var world = ShapeInstance.Sized(s.Size, rest);
+            if (!volume.Sees(world))
+            {
+                cuts[i] = -1;
+                continue;
+            }
+            var kind = s.Kind;
+            var detail = UnitMeshes.IsRound(kind) ? DetailOf(RoundRadius(kind, world, worldEye, pixelsPerUnit)) : MeshDetail.Full;
+            var backdrop = ScreenRadius(world, worldEye, pixelsPerUnit) > BackdropAbovePixels;
+            cuts[i] = (sbyte)((int)detail | (backdrop ? BackdropBit : 0));
+            instances[i] = ShapeInstance.For(kind, s.Size, rest, world, lit);
+        }
     }
 
     /// <summary>
