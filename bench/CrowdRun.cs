@@ -105,6 +105,9 @@ internal static class CrowdRun
         AtHighestLevel<BoomerangSkill>(world, skills, SkillSO.SkillEnum.Boomerang);
         AtHighestLevel<CloneSkill>(world, skills, SkillSO.SkillEnum.Clone);
         AtHighestLevel<SpinnerSkill>(world, skills, SkillSO.SkillEnum.Spinner);
+        AtHighestLevel<LaserSkill>(world, skills, SkillSO.SkillEnum.Laser);
+        AtHighestLevel<MineSkill>(world, skills, SkillSO.SkillEnum.Mine);
+        AtHighestLevel<LightningSkill>(world, skills, SkillSO.SkillEnum.Lightning);
         var random = new RandomSource(options.Seed * 7919 + size);
         Crowd.SpawnEnemies(world, size, random);
         var crowd = Crowd.Mending(world);

@@ -41,7 +41,10 @@ Console.WriteLine($"  player: health raised by {CrowdRun.ExtraHealth} so he surv
     + "; the boomerang at its highest level throws five at random enemies in reach every cooldown"
     + "; the clone skill at its highest level sends its five clones every cooldown"
 
-    + "; his spinner at its highest level circles him with its ring of blades, out and away at its own times");
+    + "; his spinner at its highest level circles him with its ring of blades, out and away at its own times"
+    + "; the laser at its highest level tosses five pairs of poles every cooldown, a beam between each pair that rests"
+    + "; the mine skill at its highest level tosses five freezing mines every cooldown, which go off in the crowd"
+    + "; his lightning at its highest level strikes a random enemy in reach every cooldown, hitting all in its area");
 Console.WriteLine("  alive:  enemies, bullets and pickups are means of a count taken every 20 measured frames");
 Console.WriteLine($"  crowd:  {CrowdRun.Description}");
 Console.WriteLine($"  throws: in the {Throws.Row.Label} row (and the priming run) only: at each throwable's cooldown he lobs a gravity grenade and a molotov (his skills at their first level) 4-14 m into the crowd and a launcher in the crowd lobs an enemy grenade at him, a third of the cooldown apart, between frames; their flights, pulls, fires, burns and blasts run in the measured frames");

@@ -22,6 +22,8 @@ public static class AudioSynth
         CloneSpawn(),
         ForceFieldUp(), ForceFieldZap(),
         SpinnerOut(), SpinnerIn(),
+        MineToss(),
+        LightningStrike(),
     ];
 
     /// <summary>A snappy falling square with a burst of noise.</summary>
@@ -355,6 +357,26 @@ public static class AudioSynth
         var whirr = (float)(0.5 + 0.5 * Math.Sin(2 * Math.PI * (14 * t - 8 * t * t)));
         var air = v.Filter.Next(x, Glide(2200, 400, t, len), SampleRate) * whirr;
         return 1.2f * air * Edges(t, len, 0.08);
+    });
+
+    /// <summary>Mines leaving the soldier: a hollow metal clunk, then two rising beeps as they fly.</summary>
+    public static SynthClip MineToss() => Effect(SoundNames.MineToss, 0.35, 227, (t, len, ref v) =>
+    {
+        v.Phase += Glide(220, 140, t, 0.08) / SampleRate;
+        var clunk = (Sine(v.Phase) + 0.5f * Sine(v.Phase * 2.3)) * Pluck(t, 0.001, 0.06);
+        var beeps = Sine(t * 1760) * Pluck(t - 0.1, 0.004, 0.04) + Sine(t * 2350) * Pluck(t - 0.19, 0.004, 0.05);
+        return 0.9f * clunk + 0.3f * beeps;
+    });
+
+    /// <summary>A strike from the sky: a sharp white crack, then a low rumble rolling away.</summary>
+    public static SynthClip LightningStrike() => Effect(SoundNames.LightningStrike, 1.1, 229, (t, len, ref v) =>
+    {
+        var x = v.Noise.Next();
+        var crack = (x - v.Filter.Next(x, 2500, SampleRate)) * Pluck(t, 0.0005, 0.05);
+        // The rumble flutters as it rolls away.
+        var flutter = (float)(0.6 + 0.4 * Math.Sin(2 * Math.PI * (9 * t - 3 * t * t)));
+        var rumble = v.Filter2.Next(x, Glide(900, 120, t, len), SampleRate) * Pluck(t - 0.03, 0.03, 0.45) * flutter;
+        return 1.2f * crack + 1.8f * rumble;
     });
 
     /// <summary>

@@ -34,6 +34,8 @@ public static class SoundNames
     public const string ForceFieldZap = "force-field-zap";
     public const string SpinnerOut = "spinner-out";
     public const string SpinnerIn = "spinner-in";
+    public const string MineToss = "mine-toss";
+    public const string LightningStrike = "lightning-strike";
     public const string Music = "music";
 
     /// <summary>Every name, effects first, the music loop last.</summary>
@@ -45,6 +47,8 @@ public static class SoundNames
             CloneSpawn,
             ForceFieldUp, ForceFieldZap,
             SpinnerOut, SpinnerIn,
+            MineToss,
+            LightningStrike,
             Music,
         ];
 }

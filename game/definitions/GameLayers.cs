@@ -21,4 +21,6 @@ public static class GameLayers
     public static readonly int Zone = Layers.Register("Zone");
     /// <summary>Thrown grenades and bottles, and the fires they leave: they meet the ground and enemies.</summary>
     public static readonly int Throwable = Layers.Register("Throwable");
+    /// <summary>Laser poles: they meet the ground and the scenery alone, so the crowd neither holds them up nor shoves them.</summary>
+    public static readonly int LaserPoles = Layers.Register("LaserPoles");
 }

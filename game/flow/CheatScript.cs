@@ -5,8 +5,8 @@ namespace Game;
 
 /// <summary>
 /// A development aid: each number key pressed grants one level of a skill, as a purchase
-/// would, and P opens the passive skill shop without paying for its terminal. Only in runs
-/// started with the cheat switch.
+/// would (M the mine, the digits being taken), and P opens the passive skill shop without
+/// paying for its terminal. Only in runs started with the cheat switch.
 /// </summary>
 public class CheatScript : Component
 {
@@ -26,6 +26,7 @@ public class CheatScript : Component
     };
 
     public const Key PassiveSkillShopKey = Key.P;
+    public const Key MineKey = Key.M;
 
     /// <summary>Puts the cheats into every game scene the manager loads.</summary>
     public static void Attach(SceneManager manager) => manager.SceneLoaded += scene =>
@@ -38,6 +39,7 @@ public class CheatScript : Component
         var input = Scene.Input;
         for (var digit = 0; digit < SkillByDigit.Length; digit++)
             if (input.GetKeyDown(Key.Digit0 + digit)) Grant(SkillByDigit[digit]);
+        if (input.GetKeyDown(MineKey)) Grant(SkillSO.SkillEnum.Mine);
         // Not over another screen: the shop would take the pause that screen holds.
         if (input.GetKeyDown(PassiveSkillShopKey) && GameController.instance is { canPlay: true, uiManager: { } hud })
             hud.EnablePassiveSkillShop();

@@ -39,5 +39,7 @@ public static class LayerSetup
         physics.SetLayerCollision(Throwable, EnemyProjectile, false);
         physics.SetLayerCollision(Throwable, Pickup, false);
         physics.SetLayerCollision(Throwable, Zone, false);
+        for (var layer = 0; layer < Layers.Count; layer++)
+            if (layer != Layers.Default) physics.SetLayerCollision(LaserPoles, layer, false);
     }
 }

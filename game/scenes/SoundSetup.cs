@@ -46,6 +46,8 @@ public static class SoundSetup
             forceFieldZap = Sounds.ForceFieldZap,
             spinnerOut = Sounds.SpinnerOut,
             spinnerIn = Sounds.SpinnerIn,
+            mineToss = Sounds.MineToss,
+            lightningStrike = Sounds.LightningStrike,
         });
     }
 }

@@ -46,6 +46,8 @@ public class SoundManager : UISingleton<SoundManager>
     public AudioClip? forceFieldZap;
     public AudioClip? spinnerOut;
     public AudioClip? spinnerIn;
+    public AudioClip? mineToss;
+    public AudioClip? lightningStrike;
 
     private double nextForceFieldZap = double.NegativeInfinity;
     private float LowPitchRange = 0.9f;
@@ -137,6 +139,8 @@ public class SoundManager : UISingleton<SoundManager>
 
     public void PlaySpinnerOut() => PlayOneShot(spinnerOut, 0.5f);
     public void PlaySpinnerIn() => PlayOneShot(spinnerIn, 0.35f);
+    public void PlayMineToss() => PlayOneShot(mineToss, 0.4f);
+    public void PlayLightningStrike() => PlayOneShot(lightningStrike, 0.5f);
 
     public void PlayLaserCharge()
     {

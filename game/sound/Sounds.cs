@@ -36,6 +36,8 @@ public static class Sounds
     public static readonly AudioClip ForceFieldZap = new("force-field-zap", 0.12f);
     public static readonly AudioClip SpinnerOut = new("spinner-out", 0.8f);
     public static readonly AudioClip SpinnerIn = new("spinner-in", 0.6f);
+    public static readonly AudioClip MineToss = new("mine-toss", 0.35f);
+    public static readonly AudioClip LightningStrike = new("lightning-strike", 1.1f);
     public static readonly AudioClip Music = new("music", 8f);
 
     /// <summary>Every clip, the music last.</summary>
@@ -47,6 +49,8 @@ public static class Sounds
         CloneSpawn,
         ForceFieldUp, ForceFieldZap,
         SpinnerOut, SpinnerIn,
+        MineToss,
+        LightningStrike,
         Music,
     ];
 }

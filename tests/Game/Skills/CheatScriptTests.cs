@@ -27,7 +27,8 @@ public class CheatScriptTests
     [InlineData(Key.Digit3, SkillEnum.Drone)]
     [InlineData(Key.Digit9, SkillEnum.GravityBomb)]
     [InlineData(Key.Digit0, SkillEnum.Turret)]
-    public void With_the_switch_a_number_key_grants_a_level_of_its_skill_as_a_purchase_would(Key key, SkillEnum skill)
+    [InlineData(CheatScript.MineKey, SkillEnum.Mine)]
+    public void With_the_switch_a_skill_key_grants_a_level_of_its_skill_as_a_purchase_would(Key key, SkillEnum skill)
     {
         using var f = Game(cheats: true);
         f.Run(0.05f);

@@ -135,7 +135,7 @@ public class SkillManagerTests
 
         Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("not in the catalogue")));
         Assert.Equal(1, s.Skills.GetSkillLevelByEnum(SkillEnum.Sprinter));
-        Assert.Empty(s.Actives);
+        Assert.DoesNotContain(s.Player.activeSkillHolder!.ActiveSkills, o => o.ActiveSelf);
 
         s.Take(SkillEnum.Precision);
         var stored = s.Fixture.Stored.savedSkillLevelDictionary;
@@ -159,9 +159,15 @@ public class SkillManagerTests
     public void An_active_skill_restored_at_level_three_starts_once_at_that_level_and_grows_twice()
     {
         using var s = new SkillScene(new() { [(int)SkillEnum.Laser] = 3 });
-        Assert.Equal(["Laser on at 3", "Laser grows", "Laser grows"], s.Actives);
+        Assert.True(s.Player.activeSkillHolder!.GetSkill<LaserSkill>(out var laser) && laser!.SceneObject.ActiveSelf, "the laser is off");
         Assert.Equal(3, s.Skills.GetSkillLevelByEnum(SkillEnum.Laser));
         Assert.True(s.Skills.IsSkillActivated(SkillEnum.Laser));
+        // Two growth steps from 5 s and 25.
+        Assert.Equal((3.2f, 36), (MathF.Round(laser.coolDown, 4), laser.damage));
+        // One start at level three: its first cycle threw three pairs, and only one cycle has run.
+        var poles = new List<LaserPole>();
+        s.Fixture.Scene.FindAll(poles);
+        Assert.Equal(6, poles.Count(p => p.SceneObject.ActiveInHierarchy));
     }
 
     public static TheoryData<SkillEnum> Bonuses() => [SkillEnum.AbilityDuration, SkillEnum.ReduceCoolDown, SkillEnum.WeaponMaster];
@@ -238,7 +244,7 @@ public class SkillManagerTests
     public void Death_switches_the_active_skills_off_and_keeps_the_levels()
     {
         using var s = new SkillScene(new() { [(int)SkillEnum.Laser] = 2 });
-        var laser = s.Player.activeSkillHolder!.GetSkill<RecordingSkill>(out var first) ? first! : null;
+        var laser = s.Player.activeSkillHolder!.GetSkill<LaserSkill>(out var first) ? first! : null;
         Assert.True(laser!.SceneObject.ActiveSelf);
         s.Player.TakeDamage(100_000);
         Assert.False(laser.SceneObject.ActiveSelf);

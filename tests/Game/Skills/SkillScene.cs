@@ -4,26 +4,10 @@ using static Game.SkillSO;
 
 namespace Burrow.Tests.Game.Skills;
 
-/// <summary>An active skill that writes down each switch-on (with the level it starts at) and each growth.</summary>
-internal sealed class RecordingSkill(SkillEnum skill, List<string> log) : ActiveSkillBase
-{
-    public override SkillEnum skillEnum => skill;
-
-    protected internal override void OnEnable() =>
-        log.Add($"{skill} on at {GameController.instance!.skillManager!.GetSkillLevelByEnum(skill)}");
-
-    public override void IncreaseLevel() => log.Add($"{skill} grows");
-}
-
-/// <summary>The real game scene of a returning player, with a recording holder of active skills.</summary>
+/// <summary>The real game scene of a returning player.</summary>
 internal sealed class SkillScene : IDisposable
 {
     public readonly GameSceneFixture Fixture;
-    /// <summary>What the recording active skills heard, in order.</summary>
-    public readonly List<string> Actives = new();
-    // Skills the game builds no object for yet; the drone and the turret are the game's own.
-    private static readonly SkillEnum[] recorded = [SkillEnum.Laser];
-
     public SkillScene(Dictionary<int, int>? saved = null, Action<SkillManager>? beforeStart = null)
     {
         Fixture = new GameSceneFixture(r =>
@@ -31,10 +15,6 @@ internal sealed class SkillScene : IDisposable
             r.onboardingProgress = 1;
             if (saved != null) r.savedSkillLevelDictionary = new Dictionary<int, int>(saved);
         });
-        var holder = Player.activeSkillHolder!;
-        foreach (var skill in recorded)
-            Fixture.Scene.CreateObject("Recording" + skill, holder.Transform, active: false).AddComponent(new RecordingSkill(skill, Actives));
-        holder.InitActiveSkillsList();
         beforeStart?.Invoke(Skills);
         Fixture.Run(0.05f);
     }

@@ -38,6 +38,8 @@ public class SoundManagerTests
         { nameof(SoundManager.PlayGrenadeExplosion), "explosion", 0.3f },
         { nameof(SoundManager.PlayBarrelExplosion), "barrel-explosion", 0.5f },
         { nameof(SoundManager.PlayIceImpact), "ice-impact", 0.5f },
+        { nameof(SoundManager.PlayMineToss), "mine-toss", 0.4f },
+        { nameof(SoundManager.PlayLightningStrike), "lightning-strike", 0.5f },
         { nameof(SoundManager.PlayTurretShot), "turret-shot", 0.25f },
         { nameof(SoundManager.PlayBoomerangThrow), "boomerang-throw", 2f },
         { nameof(SoundManager.PlayMolotov), "molotov", 0.3f },
