@@ -4,8 +4,8 @@ using Raylib_cs;
 
 namespace Burrow.Desktop.Render;
 
-/// <summary>How finely a round shape is cut: as designed, or coarser for shapes small on screen.</summary>
-public enum MeshDetail { Full, Coarse, Tiny }
+/// <summary>How finely a round shape is cut: as designed, or coarser for shapes smaller on screen.</summary>
+public enum MeshDetail { Full, Mid, Coarse, Tiny }
 
 /// <summary>
 /// The unit meshes of the engine's shape kinds (see <see cref="ShapeKind"/>), made once on the
@@ -15,24 +15,30 @@ public enum MeshDetail { Full, Coarse, Tiny }
 /// </summary>
 public sealed unsafe class UnitMeshes : IDisposable
 {
-    /// <summary>Slices around, rings from pole to pole and bands of a capsule's cap, by detail.</summary>
-    public static readonly (int Slices, int Rings, int CapBands)[] Cuts = [(10, 6, 3), (6, 4, 2), (6, 2, 1)];
+    /// <summary>
+    /// Slices around, rings from pole to pole and bands of a capsule's cap, by detail. Each cut
+    /// serves the radii on screen at which its facets stray about 2 pixels at most from the
+    /// round shape (see <see cref="ShapeDrawer.DetailOf"/>).
+    /// </summary>
+    public static readonly (int Slices, int Rings, int CapBands)[] Cuts = [(10, 6, 3), (8, 4, 2), (6, 4, 2), (4, 2, 1)];
 
     private readonly Mesh box, plane;
-    private readonly Mesh[] sphere = new Mesh[3], cylinder = new Mesh[3], capsule = new Mesh[3], cone = new Mesh[3];
+    private readonly Mesh[] sphere = new Mesh[Cuts.Length], cylinder = new Mesh[Cuts.Length], capsule = new Mesh[Cuts.Length], cone = new Mesh[Cuts.Length];
+    private readonly MeshPoints boxPoints, planePoints;
+    private readonly MeshPoints[] spherePoints = new MeshPoints[Cuts.Length], cylinderPoints = new MeshPoints[Cuts.Length], capsulePoints = new MeshPoints[Cuts.Length], conePoints = new MeshPoints[Cuts.Length];
     private bool disposed;
 
     private UnitMeshes()
     {
-        box = Upload(MeshShapes.Box());
-        plane = Upload(MeshShapes.Plane());
+        (box, boxPoints) = Upload(MeshShapes.Box());
+        (plane, planePoints) = Upload(MeshShapes.Plane());
         for (var d = 0; d < Cuts.Length; d++)
         {
             var (slices, rings, bands) = Cuts[d];
-            sphere[d] = Upload(MeshShapes.Sphere(slices, rings));
-            cylinder[d] = Upload(MeshShapes.Cylinder(slices));
-            capsule[d] = Upload(MeshShapes.Capsule(slices, bands), capsule: true);
-            cone[d] = Upload(MeshShapes.Cone(slices));
+            (sphere[d], spherePoints[d]) = Upload(MeshShapes.Sphere(slices, rings));
+            (cylinder[d], cylinderPoints[d]) = Upload(MeshShapes.Cylinder(slices));
+            (capsule[d], capsulePoints[d]) = Upload(MeshShapes.Capsule(slices, bands), capsule: true);
+            (cone[d], conePoints[d]) = Upload(MeshShapes.Cone(slices));
         }
     }
 
@@ -52,13 +58,25 @@ public sealed unsafe class UnitMeshes : IDisposable
         _ => plane,
     };
 
+    /// <summary>The same mesh's points and triangles, as the shape shader places them.</summary>
+    public MeshPoints PointsOf(ShapeKind kind, MeshDetail detail = MeshDetail.Full) => kind switch
+    {
+        ShapeKind.Box => boxPoints,
+        ShapeKind.Sphere => spherePoints[(int)detail],
+        ShapeKind.Capsule => capsulePoints[(int)detail],
+        ShapeKind.Cylinder => cylinderPoints[(int)detail],
+        ShapeKind.Cone => conePoints[(int)detail],
+        _ => planePoints,
+    };
+
     /// <summary>Whether a kind comes at more than one detail.</summary>
     public static bool IsRound(ShapeKind kind) => kind is ShapeKind.Sphere or ShapeKind.Cylinder or ShapeKind.Capsule or ShapeKind.Cone;
 
-    private static Mesh Upload(MeshShapes.Triangles t, bool capsule = false)
+    private static (Mesh, MeshPoints) Upload(MeshShapes.Triangles t, bool capsule = false)
     {
-        var n = t.Positions.Count;
-        var k = t.Indices.Count;
+        var points = MeshPoints.Of(t, capsule);
+        var n = points.Points.Length;
+        var k = points.Indices.Length;
         // raylib frees these with its own allocator when the mesh is unloaded.
         var mesh = new Mesh
         {
@@ -70,15 +88,13 @@ public sealed unsafe class UnitMeshes : IDisposable
         };
         for (var i = 0; i < n; i++)
         {
-            var p = t.Positions[i];
-            var reach = 0f;
-            if (capsule) (p, reach) = MeshShapes.CapsuleSplit(p);
+            var p = points.Points[i];
             mesh.Vertices[3 * i] = p.X; mesh.Vertices[3 * i + 1] = p.Y; mesh.Vertices[3 * i + 2] = p.Z;
-            mesh.TexCoords[2 * i] = reach; mesh.TexCoords[2 * i + 1] = 0f;
+            mesh.TexCoords[2 * i] = points.Reach?[i] ?? 0f; mesh.TexCoords[2 * i + 1] = 0f;
         }
-        for (var i = 0; i < k; i++) mesh.Indices[i] = t.Indices[i];
+        for (var i = 0; i < k; i++) mesh.Indices[i] = points.Indices[i];
         Raylib.UploadMesh(ref mesh, false);
-        return mesh;
+        return (mesh, points);
     }
 
     public void Dispose()
@@ -89,6 +105,73 @@ public sealed unsafe class UnitMeshes : IDisposable
         Raylib.UnloadMesh(plane);
         foreach (var set in new[] { sphere, cylinder, capsule, cone })
             foreach (var m in set) Raylib.UnloadMesh(m);
+    }
+}
+
+/// <summary>
+/// A unit mesh as it goes to the GPU: its points, its triangles and, for a capsule, how far
+/// each point's cap reaches past the tube's end it hangs from (see <see cref="MeshShapes.CapsuleSplit"/>).
+/// For faces of one colour each it also comes laid out so that every triangle ends on a corner
+/// of its own, the one whose colour a flat-shaded face takes: <see cref="Corners"/> names the
+/// point of each such corner (points shared by too many faces come more than once), and
+/// <see cref="FaceIndices"/> are the triangles over the corners, in the same winding.
+/// </summary>
+public sealed class MeshPoints
+{
+    public MeshPoints(Vector3[] points, float[]? reach, ushort[] indices)
+    {
+        Points = points;
+        Reach = reach;
+        Indices = indices;
+        (Corners, FaceIndices) = LayOutFaces(points.Length, indices);
+    }
+
+    public Vector3[] Points { get; }
+    /// <summary>Null but for a capsule.</summary>
+    public float[]? Reach { get; }
+    public ushort[] Indices { get; }
+    public ushort[] Corners { get; }
+    public ushort[] FaceIndices { get; }
+
+    public static MeshPoints Of(MeshShapes.Triangles t, bool capsule = false)
+    {
+        var points = t.Positions.ToArray();
+        float[]? reach = null;
+        if (capsule)
+        {
+            reach = new float[points.Length];
+            for (var i = 0; i < points.Length; i++) (points[i], reach[i]) = MeshShapes.CapsuleSplit(points[i]);
+        }
+        return new MeshPoints(points, reach, t.Indices.ToArray());
+    }
+
+    /// <summary>
+    /// Gives each triangle a last corner no other triangle ends on: a point of its own not yet
+    /// taken, or else a copy of its first. Turning a triangle's corners keeps its winding.
+    /// </summary>
+    private static (ushort[] Corners, ushort[] Faces) LayOutFaces(int pointCount, ushort[] indices)
+    {
+        var corners = new List<ushort>(pointCount);
+        for (var i = 0; i < pointCount; i++) corners.Add((ushort)i);
+        var taken = new bool[pointCount];
+        var faces = new ushort[indices.Length];
+        for (var t = 0; t < indices.Length; t += 3)
+        {
+            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
+            if (taken[c])
+            {
+                if (!taken[a]) (a, b, c) = (b, c, a);
+                else if (!taken[b]) (a, b, c) = (c, a, b);
+                else
+                {
+                    corners.Add((ushort)a);
+                    (a, b, c) = (b, c, corners.Count - 1);
+                }
+            }
+            if (c < pointCount) taken[c] = true;
+            (faces[t], faces[t + 1], faces[t + 2]) = ((ushort)a, (ushort)b, (ushort)c);
+        }
+        return (corners.ToArray(), faces);
     }
 }
 
@@ -213,12 +296,10 @@ public static class MeshShapes
         return (p with { Y = end }, p.Y - end);
     }
 
-    /// <summary>Diameter 1, height 1 along Y, centred.</summary>
+    /// <summary>Diameter 1, height 1 along Y, centred; flat ends fanned from a rim point, with no centre.</summary>
     public static Triangles Cylinder(int slices)
     {
         var t = new Triangles();
-        var hiCentre = t.Vertex(new Vector3(0, 0.5f, 0));
-        var loCentre = t.Vertex(new Vector3(0, -0.5f, 0));
         var lo = new ushort[slices];
         var hi = new ushort[slices];
         for (var s = 0; s < slices; s++)
@@ -231,18 +312,17 @@ public static class MeshShapes
         {
             var n = (s + 1) % slices;
             t.AddQuad(lo[s], lo[n], hi[n], hi[s]);
-            t.Add(hiCentre, hi[s], hi[n], Vector3.UnitY);
-            t.Add(loCentre, lo[s], lo[n], -Vector3.UnitY);
         }
+        Fan(t, hi, Vector3.UnitY);
+        Fan(t, lo, -Vector3.UnitY);
         return t;
     }
 
-    /// <summary>Base of diameter 1 at y = −0.5, tip at y = +0.5.</summary>
+    /// <summary>Base of diameter 1 at y = −0.5, fanned like a cylinder's end; tip at y = +0.5.</summary>
     public static Triangles Cone(int slices)
     {
         var t = new Triangles();
         var tip = t.Vertex(new Vector3(0, 0.5f, 0));
-        var centre = t.Vertex(new Vector3(0, -0.5f, 0));
         var rim = new ushort[slices];
         for (var s = 0; s < slices; s++)
         {
@@ -253,9 +333,15 @@ public static class MeshShapes
         {
             var n = (s + 1) % slices;
             t.AddConvex(rim[s], rim[n], tip);
-            t.Add(centre, rim[s], rim[n], -Vector3.UnitY);
         }
+        Fan(t, rim, -Vector3.UnitY);
         return t;
+    }
+
+    /// <summary>A flat polygon as a fan from its first point: two triangles fewer than a fan from its centre, and the same face.</summary>
+    private static void Fan(Triangles t, ushort[] rim, Vector3 facing)
+    {
+        for (var s = 1; s + 1 < rim.Length; s++) t.Add(rim[0], rim[s], rim[s + 1], facing);
     }
 
     /// <summary>1×1 in XZ, facing +Y.</summary>
