@@ -15,7 +15,7 @@ public sealed class TankGrenades
 {
     private static readonly Material Shell = new("TankGrenadeShell", Color.FromHex("#4A5430"));
     private static readonly Material Fuse = new("TankGrenadeFuse", Color.FromHex("#FF4A2A")) { Unlit = true };
-    private static readonly Material Area = new("TankGrenadeArea", new Color(1f, 0.12f, 0.08f, 0.5f)) { Unlit = true };
+    private static readonly Material Area = new("TankGrenadeArea", new Color(1f, 0.1f, 0.05f, 0.65f)) { Unlit = true };
     private static readonly Material Flash = new("TankGrenadeFlash", new Color(1f, 0.62f, 0.2f, 0.8f)) { Unlit = true };
 
     /// <summary>Two salvos can be in the air and on the ground at once.</summary>
