@@ -129,3 +129,33 @@ public class UpgradedTankGrenadeTests
         Assert.Equal(before, rig.Throws.Count);
     }
 }
+
+[Collection(AllocationCollection.Name)]
+public class UpgradedTankAllocationTests
+{
+    [Fact]
+    public void Salvos_in_flight_and_bursting_allocate_nothing_once_warm()
+    {
+        // The player walks a loop so the blasts land around him and on him.
+        var rig = new GrenadeTankRig(new Vector3(0f, 0f, 10f), counting: false);
+        var player = rig.Enemies.Player;
+        var t = 0f;
+        void Play(float seconds)
+        {
+            for (var end = t + seconds; t < end; t += EnemyRig.Frame)
+            {
+                player.Transform.Position = new Vector3(5f * MathF.Sin(t * 0.5f), 0f, 10f + 3f * MathF.Cos(t * 0.5f));
+                rig.Enemies.Step();
+            }
+        }
+        Play(40f);
+
+        using var quiet = AllocationWindow.Quiet();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Play(20f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.InRange(player.CurrentHealth, 1, player.maxHealth - 1);
+    }
+}
