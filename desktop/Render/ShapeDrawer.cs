@@ -1,4 +1,5 @@
 using System.Numerics;
+using Burrow.Engine.Core;
 using Burrow.Engine.Look;
 using Burrow.Engine.Physics;
 using Raylib_cs;
@@ -13,13 +14,18 @@ namespace Burrow.Desktop.Render;
 /// <see cref="CoarseBelowPixels"/>, or under <see cref="TinyBelowPixels"/>) go in buckets of
 /// their own, drawn with coarser meshes. Shapes wider on screen than a small window (the
 /// ground) are drawn after the others, so that the pixels hidden under the crowd cost no shading.
+/// With the placed shader, the opaque buckets go as one <see cref="FrameMesh"/> of faces lit on
+/// the CPU.
 /// </summary>
-public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader)
+public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader, FrameMeshBuffer? placed)
 {
     private readonly List<ShapeBatch> batches = new();
     private readonly ShapeBuckets buckets = new();
+    private readonly FrameMesh frame = new();
     private Matrix4x4[] run = new Matrix4x4[256];
     private ViewVolume volume;
+    private Vector3 eye;
+    private FaceLight light;
 
     /// <summary>Radii on screen, in pixels, below which a round shape is drawn coarse, and coarser still.</summary>
     public const float CoarseBelowPixels = 16f, TinyBelowPixels = 8f;
@@ -39,6 +45,8 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader)
     public void Prepare(RenderWorld look, in ViewVolume view, Vector3 eye, float pixelsPerUnit)
     {
         volume = view;
+        this.eye = WorldMirror.Point(eye);
+        light = FaceLight.Of(look.Lighting, shader.EmissionScale);
         look.GetShapeBatches(batches);
         DrawCalls = 0;
         Drawn = 0;
@@ -128,6 +136,11 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader)
     {
         if (!transparent)
         {
+            if (placed != null && shader.IsLit)
+            {
+                DrawPlaced(placed);
+                return;
+            }
             // The backdrop last: the depth test then skips its pixels under the rest unshaded.
             foreach (var bucket in buckets.Used)
                 if (!bucket.Look.Backdrop) DrawBucket(bucket);
@@ -153,6 +166,19 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader)
             shader.SetSurface(batch.Material);
             Draw(meshes.For(batch.Kind, lit: lit), n, run);
         }
+    }
+
+    private void DrawPlaced(FrameMeshBuffer placed)
+    {
+        frame.Begin(eye, light);
+        foreach (var bucket in buckets.Used)
+            if (!bucket.Look.Backdrop) frame.Add(bucket, meshes.PointsOf(bucket.Look.Kind, bucket.Look.Detail));
+        foreach (var bucket in buckets.Used)
+            if (bucket.Look.Backdrop) frame.Add(bucket, meshes.PointsOf(bucket.Look.Kind, bucket.Look.Detail));
+        frame.Build(WorkerPool.Shared);
+        placed.Draw(frame);
+        DrawCalls += frame.Spans.Length;
+        foreach (var bucket in buckets.Used) Drawn += bucket.Count;
     }
 
     private void DrawBucket(ShapeBucket bucket)

@@ -20,19 +20,21 @@ public sealed unsafe class UnitMeshes : IDisposable
 
     private readonly Mesh box, plane;
     private readonly Mesh[] sphere = new Mesh[3], cylinder = new Mesh[3], capsule = new Mesh[3], cone = new Mesh[3];
+    private readonly MeshPoints boxPoints, planePoints;
+    private readonly MeshPoints[] spherePoints = new MeshPoints[3], cylinderPoints = new MeshPoints[3], capsulePoints = new MeshPoints[3], conePoints = new MeshPoints[3];
     private bool disposed;
 
     private UnitMeshes()
     {
-        box = Upload(MeshShapes.Box());
-        plane = Upload(MeshShapes.Plane());
+        (box, boxPoints) = Upload(MeshShapes.Box());
+        (plane, planePoints) = Upload(MeshShapes.Plane());
         for (var d = 0; d < Cuts.Length; d++)
         {
             var (slices, rings, bands) = Cuts[d];
-            sphere[d] = Upload(MeshShapes.Sphere(slices, rings));
-            cylinder[d] = Upload(MeshShapes.Cylinder(slices));
-            capsule[d] = Upload(MeshShapes.Capsule(slices, bands), capsule: true);
-            cone[d] = Upload(MeshShapes.Cone(slices));
+            (sphere[d], spherePoints[d]) = Upload(MeshShapes.Sphere(slices, rings));
+            (cylinder[d], cylinderPoints[d]) = Upload(MeshShapes.Cylinder(slices));
+            (capsule[d], capsulePoints[d]) = Upload(MeshShapes.Capsule(slices, bands), capsule: true);
+            (cone[d], conePoints[d]) = Upload(MeshShapes.Cone(slices));
         }
     }
 
@@ -52,13 +54,25 @@ public sealed unsafe class UnitMeshes : IDisposable
         _ => plane,
     };
 
+    /// <summary>The same mesh's points and triangles, as the shape shader places them.</summary>
+    public MeshPoints PointsOf(ShapeKind kind, MeshDetail detail = MeshDetail.Full) => kind switch
+    {
+        ShapeKind.Box => boxPoints,
+        ShapeKind.Sphere => spherePoints[(int)detail],
+        ShapeKind.Capsule => capsulePoints[(int)detail],
+        ShapeKind.Cylinder => cylinderPoints[(int)detail],
+        ShapeKind.Cone => conePoints[(int)detail],
+        _ => planePoints,
+    };
+
     /// <summary>Whether a kind comes at more than one detail.</summary>
     public static bool IsRound(ShapeKind kind) => kind is ShapeKind.Sphere or ShapeKind.Cylinder or ShapeKind.Capsule or ShapeKind.Cone;
 
-    private static Mesh Upload(MeshShapes.Triangles t, bool capsule = false)
+    private static (Mesh, MeshPoints) Upload(MeshShapes.Triangles t, bool capsule = false)
     {
-        var n = t.Positions.Count;
-        var k = t.Indices.Count;
+        var points = MeshPoints.Of(t, capsule);
+        var n = points.Points.Length;
+        var k = points.Indices.Length;
         // raylib frees these with its own allocator when the mesh is unloaded.
         var mesh = new Mesh
         {
@@ -70,15 +84,13 @@ public sealed unsafe class UnitMeshes : IDisposable
         };
         for (var i = 0; i < n; i++)
         {
-            var p = t.Positions[i];
-            var reach = 0f;
-            if (capsule) (p, reach) = MeshShapes.CapsuleSplit(p);
+            var p = points.Points[i];
             mesh.Vertices[3 * i] = p.X; mesh.Vertices[3 * i + 1] = p.Y; mesh.Vertices[3 * i + 2] = p.Z;
-            mesh.TexCoords[2 * i] = reach; mesh.TexCoords[2 * i + 1] = 0f;
+            mesh.TexCoords[2 * i] = points.Reach?[i] ?? 0f; mesh.TexCoords[2 * i + 1] = 0f;
         }
-        for (var i = 0; i < k; i++) mesh.Indices[i] = t.Indices[i];
+        for (var i = 0; i < k; i++) mesh.Indices[i] = points.Indices[i];
         Raylib.UploadMesh(ref mesh, false);
-        return mesh;
+        return (mesh, points);
     }
 
     public void Dispose()
@@ -89,6 +101,73 @@ public sealed unsafe class UnitMeshes : IDisposable
         Raylib.UnloadMesh(plane);
         foreach (var set in new[] { sphere, cylinder, capsule, cone })
             foreach (var m in set) Raylib.UnloadMesh(m);
+    }
+}
+
+/// <summary>
+/// A unit mesh as it goes to the GPU: its points, its triangles and, for a capsule, how far
+/// each point's cap reaches past the tube's end it hangs from (see <see cref="MeshShapes.CapsuleSplit"/>).
+/// For faces of one colour each it also comes laid out so that every triangle ends on a corner
+/// of its own, the one whose colour a flat-shaded face takes: <see cref="Corners"/> names the
+/// point of each such corner (points shared by too many faces come more than once), and
+/// <see cref="FaceIndices"/> are the triangles over the corners, in the same winding.
+/// </summary>
+public sealed class MeshPoints
+{
+    public MeshPoints(Vector3[] points, float[]? reach, ushort[] indices)
+    {
+        Points = points;
+        Reach = reach;
+        Indices = indices;
+        (Corners, FaceIndices) = LayOutFaces(points.Length, indices);
+    }
+
+    public Vector3[] Points { get; }
+    /// <summary>Null but for a capsule.</summary>
+    public float[]? Reach { get; }
+    public ushort[] Indices { get; }
+    public ushort[] Corners { get; }
+    public ushort[] FaceIndices { get; }
+
+    public static MeshPoints Of(MeshShapes.Triangles t, bool capsule = false)
+    {
+        var points = t.Positions.ToArray();
+        float[]? reach = null;
+        if (capsule)
+        {
+            reach = new float[points.Length];
+            for (var i = 0; i < points.Length; i++) (points[i], reach[i]) = MeshShapes.CapsuleSplit(points[i]);
+        }
+        return new MeshPoints(points, reach, t.Indices.ToArray());
+    }
+
+    /// <summary>
+    /// Gives each triangle a last corner no other triangle ends on: a point of its own not yet
+    /// taken, or else a copy of its first. Turning a triangle's corners keeps its winding.
+    /// </summary>
+    private static (ushort[] Corners, ushort[] Faces) LayOutFaces(int pointCount, ushort[] indices)
+    {
+        var corners = new List<ushort>(pointCount);
+        for (var i = 0; i < pointCount; i++) corners.Add((ushort)i);
+        var taken = new bool[pointCount];
+        var faces = new ushort[indices.Length];
+        for (var t = 0; t < indices.Length; t += 3)
+        {
+            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
+            if (taken[c])
+            {
+                if (!taken[a]) (a, b, c) = (b, c, a);
+                else if (!taken[b]) (a, b, c) = (c, a, b);
+                else
+                {
+                    corners.Add((ushort)a);
+                    (a, b, c) = (b, c, corners.Count - 1);
+                }
+            }
+            if (c < pointCount) taken[c] = true;
+            (faces[t], faces[t + 1], faces[t + 2]) = ((ushort)a, (ushort)b, (ushort)c);
+        }
+        return (corners.ToArray(), faces);
     }
 }
 

@@ -16,6 +16,7 @@ public sealed class WorldRenderer : IDisposable
 {
     private readonly UnitMeshes meshes;
     private readonly ShapeShader shader;
+    private readonly FrameMeshBuffer? placed;
     private readonly BillboardTextures textures;
     private readonly ShapeDrawer shapes;
     private readonly SilhouetteDrawer silhouettes;
@@ -27,8 +28,9 @@ public sealed class WorldRenderer : IDisposable
     {
         meshes = UnitMeshes.Create();
         shader = ShapeShader.Load(shaderFolder);
+        placed = FrameMeshBuffer.Load(shaderFolder);
         textures = BillboardTextures.Create();
-        shapes = new ShapeDrawer(meshes, shader);
+        shapes = new ShapeDrawer(meshes, shader, placed);
         silhouettes = new SilhouetteDrawer(meshes, shader);
         billboards = new BillboardDrawer(textures);
         labels = new LabelDrawer(painter);
@@ -103,6 +105,7 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         textures.Dispose();
+        placed?.Dispose();
         shader.Dispose();
         meshes.Dispose();
     }

@@ -24,8 +24,9 @@ public abstract class Component
 {
     private bool enabled = true;
     internal bool created, started, destroyed, enabledCalled;
-    // Ever started a routine or a delayed call: only then is there anything to stop or cancel.
-    internal bool hadRoutines, hadInvokes;
+    // Its routines in the runner's list and its delayed calls not yet dropped: only while
+    // there are any is there anything to stop or cancel, so a crowd switching off walks nothing.
+    internal int listedRoutines, pendingInvokes;
     internal long sequence;
     internal int runOrder;
     internal Scene.HookMask hooks;

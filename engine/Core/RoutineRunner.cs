@@ -48,7 +48,6 @@ public sealed class RoutineRunner
             routine.IsRunning = true;
         }
         else routine = new Routine { owner = owner, IsRunning = true };
-        if (owner != null) owner.hadRoutines = true;
         routine.stack.Add(body);
         if (owner != null && !owner.IsActiveAndEnabled)
         {
@@ -61,6 +60,7 @@ public sealed class RoutineRunner
         {
             running.Add(routine);
             routine.listed = true;
+            if (owner != null) owner.listedRoutines++;
         }
         return routine;
     }
@@ -76,7 +76,7 @@ public sealed class RoutineRunner
     public void StopAll(Component owner)
     {
         // Switching off a crowd's worth of components must not walk every routine for each one.
-        if (!owner.hadRoutines) return;
+        if (owner.listedRoutines == 0) return;
         foreach (var r in running)
             if (r.owner == owner) Stop(r);
     }
@@ -84,15 +84,15 @@ public sealed class RoutineRunner
     /// <summary>Drops the owner's pending delayed calls.</summary>
     public void CancelInvokes(Component owner)
     {
-        if (!owner.hadInvokes) return;
+        if (owner.pendingInvokes == 0) return;
         for (var i = 0; i < delayed.Count; i++)
-            if (delayed[i].Owner == owner) delayed[i] = delayed[i] with { Owner = null, Action = null };
+            if (delayed[i].Owner == owner && delayed[i].Action != null) Drop(i);
     }
 
     /// <summary>Calls the action after scaled seconds, unless the owner is stopped first.</summary>
     public void Invoke(Component owner, Action action, float seconds)
     {
-        owner.hadInvokes = true;
+        owner.pendingInvokes++;
         delayed.Add(new DelayedCall(owner, action, scene.Clock.Time + seconds));
     }
 
@@ -232,7 +232,7 @@ public sealed class RoutineRunner
             var d = delayed[i];
             if (d.Action == null) { removed = true; continue; }
             if (now < d.At - 1e-9) continue;
-            delayed[i] = d with { Action = null };
+            Drop(i);
             removed = true;
             if (d.Owner != null && !d.Owner.IsAlive) continue;
             try { d.Action(); }
@@ -241,14 +241,27 @@ public sealed class RoutineRunner
         if (removed) delayed.RemoveAll(static d => d.Action == null);
     }
 
+    /// <summary>Takes a pending delayed call off its owner's count; the list drops it at its next sweep.</summary>
+    private void Drop(int i)
+    {
+        var d = delayed[i];
+        if (d.Owner != null) d.Owner.pendingInvokes--;
+        delayed[i] = d with { Owner = null, Action = null };
+    }
+
     private void Compact()
     {
         anyFinished = false;
         var w = 0;
         for (var i = 0; i < running.Count; i++)
         {
-            if (running[i].IsRunning) running[w++] = running[i];
-            else running[i].listed = false;
+            var r = running[i];
+            if (r.IsRunning) running[w++] = r;
+            else
+            {
+                r.listed = false;
+                if (r.owner != null) r.owner.listedRoutines--;
+            }
         }
         running.RemoveRange(w, running.Count - w);
     }

@@ -62,7 +62,7 @@ public sealed partial class Scene
     public bool IsTornDown => torn;
     public int RootCount => roots.Count;
     /// <summary>Components in the scene, pooled ones among them.</summary>
-    public int ComponentCount => all.Count;
+    public int ComponentCount => all.Count - deadInAll;
     public SceneObject GetRoot(int index) => roots[index];
 
     /// <summary>Makes this the active scene of the calling thread.</summary>
@@ -347,7 +347,7 @@ public sealed partial class Scene
         if (c.destroyed) return;
         Deactivate(c);
         c.destroyed = true;
-        anyDestroyed = true;
+        deadInAll++;
         Routines.StopAll(c);
         Routines.CancelInvokes(c);
         if (c.created) Guard(c, "destroy", static x => x.OnDestroy());
@@ -355,13 +355,17 @@ public sealed partial class Scene
 
     // Switched off (hook lists have holes) and destroyed (the list of all has dead entries):
     // kept apart, since switching pooled objects off and on is frequent and the list of all is long.
-    private bool needsCompact, anyDestroyed;
+    private bool needsCompact;
+    // Dead entries in the list of all, which every reader passes over. A crowd loses a few
+    // components most frames, and sweeping tens of thousands for them each time cost more than
+    // the rest of the destroy step: the list is swept once they are an eighth of it.
+    private int deadInAll;
 
     private void CompactAll()
     {
-        if (anyDestroyed)
+        if (deadInAll > 0 && (deadInAll >= all.Count / 8 || tearingDown))
         {
-            anyDestroyed = false;
+            deadInAll = 0;
             all.RemoveAll(static c => c.destroyed);
         }
         if (!needsCompact) return;

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Burrow.Engine.Core;
 
 /// <summary>A piece of a split loop: the items from start up to (not including) end.</summary>
@@ -8,6 +10,12 @@ public delegate void RangeBody(int start, int end);
 /// chunks, and whoever is free takes the next. Nothing is allocated per loop, so a frame may use
 /// it every time. One loop runs at a time: a loop started while another runs (from a scene on
 /// another thread, or from inside a chunk) runs on its caller alone, which gives the same results.
+/// <para>
+/// Waking a sleeping thread costs the waker a system call, and a frame's loops come a moment
+/// apart: so a thread done with a loop watches for the next one for a short while before it
+/// sleeps, and the caller wakes only two sleepers, each of which wakes two more while chunks are
+/// left, so that the calls are spread over the threads that join.
+/// </para>
 /// </summary>
 public sealed class WorkerPool : IDisposable
 {
@@ -18,7 +26,11 @@ public sealed class WorkerPool : IDisposable
     // 1 while a loop runs; not a lock, since the caller of a loop may start another inside it.
     private int busy;
     private readonly SemaphoreSlim wake = new(0);
+    // Threads asleep on the semaphore that nobody has yet woken.
+    private int sleeping;
     private bool started, stopping;
+    // How long a thread watches for the next loop before it sleeps.
+    private static readonly long WatchTicks = Stopwatch.Frequency / 10_000;
 
     // The loop under way. Its fields change only while every chunk of the last loop is done;
     // a claim carries the loop's number, so a thread late from the last loop takes nothing.
@@ -26,6 +38,8 @@ public sealed class WorkerPool : IDisposable
     private int count, chunk, chunks, loop;
     private long cursor;
     private int finished;
+    // Set by a wake ahead of a loop until the loop starts: the threads it wakes wake the others.
+    private bool expected;
     private Exception? failure;
 
     public WorkerPool(int workers) => workerCount = Math.Max(0, workers);
@@ -43,6 +57,7 @@ public sealed class WorkerPool : IDisposable
         ArgumentNullException.ThrowIfNull(run);
         if (count <= 0) return;
         chunk = Math.Max(1, chunk);
+        Volatile.Write(ref expected, false);
         if (workerCount == 0 || count <= chunk || Interlocked.CompareExchange(ref busy, 1, 0) != 0)
         {
             run(0, count);
@@ -66,7 +81,7 @@ public sealed class WorkerPool : IDisposable
             finished = 0;
             failure = null;
             Interlocked.Exchange(ref cursor, (long)number << 32);
-            wake.Release(Math.Min(workerCount, chunks - 1));
+            WakeTwo();
             Work();
             var spin = new SpinWait();
             // Chunks are short: no sleeping while the last ones finish.
@@ -87,11 +102,70 @@ public sealed class WorkerPool : IDisposable
 
     private void Loop()
     {
+        var seen = 0;
+        while (AwaitLoop(seen))
+        {
+            seen = Volatile.Read(ref loop);
+            WakeTwo();
+            Work();
+        }
+    }
+
+    /// <summary>Watches for a loop after the one seen, then sleeps until woken; false once the pool stops.</summary>
+    private bool AwaitLoop(int seen)
+    {
+        var until = Stopwatch.GetTimestamp() + WatchTicks;
+        var spin = new SpinWait();
+        while (Volatile.Read(ref loop) == seen)
+        {
+            if (Volatile.Read(ref stopping)) return false;
+            if (Stopwatch.GetTimestamp() < until)
+            {
+                spin.SpinOnce(sleep1Threshold: -1);
+                continue;
+            }
+            Interlocked.Increment(ref sleeping);
+            // A loop that began before the count went up has woken nobody for this thread: it
+            // takes its place back, unless a waker has taken it and its wake is on the way.
+            if (Volatile.Read(ref loop) != seen && TakeSleeper()) break;
+            wake.Wait();
+            break;
+        }
+        return !Volatile.Read(ref stopping);
+    }
+
+    /// <summary>
+    /// Wakes the sleeping threads ahead of a loop the caller is about to start, so that they are
+    /// up and watching when it begins instead of waking in the middle of it.
+    /// </summary>
+    public void WakeUp()
+    {
+        // Threads are made by the first loop, on the thread that holds the pool.
+        if (!Volatile.Read(ref started) || Volatile.Read(ref busy) != 0 || Volatile.Read(ref stopping)) return;
+        Volatile.Write(ref expected, true);
+        WakeTwo();
+    }
+
+    /// <summary>Wakes up to two sleepers while a loop is expected or has chunks left to take.</summary>
+    private void WakeTwo()
+    {
+        for (var i = 0; i < 2; i++)
+        {
+            var claim = Volatile.Read(ref cursor);
+            var open = (int)(claim >> 32) == Volatile.Read(ref loop) && (int)claim < Volatile.Read(ref chunks);
+            if (!open && !Volatile.Read(ref expected)) return;
+            if (!TakeSleeper()) return;
+            wake.Release();
+        }
+    }
+
+    private bool TakeSleeper()
+    {
         while (true)
         {
-            wake.Wait();
-            if (Volatile.Read(ref stopping)) return;
-            Work();
+            var n = Volatile.Read(ref sleeping);
+            if (n == 0) return false;
+            if (Interlocked.CompareExchange(ref sleeping, n - 1, n) == n) return true;
         }
     }
 

@@ -83,11 +83,12 @@ public sealed class Camera : Component, IRosterMember
     public Vector3 WorldToScreenPoint(Vector3 world, float screenWidth, float screenHeight) =>
         WorldToScreenPoint(world, screenWidth, screenHeight, out _);
 
-    public Vector3 WorldToScreenPoint(Vector3 world, float screenWidth, float screenHeight, out bool behind)
-    {
-        var v = WorldToViewportPoint(world, screenWidth / screenHeight, out behind);
-        return new Vector3(v.X * screenWidth, v.Y * screenHeight, v.Z);
-    }
+    public Vector3 WorldToScreenPoint(Vector3 world, float screenWidth, float screenHeight, out bool behind) =>
+        ProjectionOn(screenWidth, screenHeight).ToScreen(world, out behind);
+
+    /// <summary>The view as it is now, for placing many points on a screen of this size.</summary>
+    public ScreenProjection ProjectionOn(float screenWidth, float screenHeight) =>
+        new(this, screenWidth / screenHeight, screenWidth, screenHeight);
 
     /// <summary>On the scene's screen size (<see cref="RenderWorld.Screen"/>).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
@@ -99,16 +100,8 @@ public sealed class Camera : Component, IRosterMember
     /// <summary>0..1 across the view from the top-left (y down), and view depth.</summary>
     public Vector3 WorldToViewportPoint(Vector3 world) => WorldToViewportPoint(world, Aspect, out _);
 
-    public Vector3 WorldToViewportPoint(Vector3 world, float aspect, out bool behind)
-    {
-        var v = WorldToViewSpace(world);
-        behind = v.Z <= 0f;
-        var depth = MathF.Abs(v.Z) < 1e-6f ? (v.Z < 0f ? -1e-6f : 1e-6f) : v.Z;
-        var yScale = 1f / MathF.Tan(FieldOfView * 0.5f * Angles.Deg2Rad);
-        var ndcX = v.X * (yScale / aspect) / depth;
-        var ndcY = v.Y * yScale / depth;
-        return new Vector3((ndcX + 1f) * 0.5f, (1f - ndcY) * 0.5f, v.Z);
-    }
+    public Vector3 WorldToViewportPoint(Vector3 world, float aspect, out bool behind) =>
+        new ScreenProjection(this, aspect, 1f, 1f).ToViewport(world, out behind);
 
     /// <summary>The ray through a pixel (y down), starting on the near plane.</summary>
     public ViewRay ScreenToWorldRay(float x, float y, float screenWidth, float screenHeight) =>

@@ -59,7 +59,7 @@ internal sealed class NavCrowd
     public WorkerPool? Workers { get; set; } = WorkerPool.Shared;
 
     /// <summary>Agents per chunk handed to a worker thread.</summary>
-    private const int Chunk = 128;
+    private const int Chunk = 32;
 
     /// <summary>
     /// The frame in four phases: in parallel, each agent's goal and whether it sees it; one
@@ -74,6 +74,8 @@ internal sealed class NavCrowd
         var grid = surface.Grid;
         var n = agents.Count;
         Ensure(n);
+        // The threads wake while this thread gathers the frame's start.
+        if (n > Chunk) Workers?.WakeUp();
 
         var snap = surface.SnapDistance;
         var maxRadius = 0f;

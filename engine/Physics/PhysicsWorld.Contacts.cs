@@ -26,16 +26,22 @@ public sealed partial class PhysicsWorld
     private long[] currentKeys = new long[1024], previousKeys = new long[1024];
     private ContactPair[] current = new ContactPair[1024], previous = new ContactPair[1024];
     private int currentCount, previousCount;
+    // The step's pairs are sorted as keys with their places, then copied over once in order:
+    // moving a whole pair at each swap of the sort cost more than the rest of the dispatch.
+    private ContactPair[] sorted = new ContactPair[1024];
+    private int[] places = new int[1024];
 
     /// <summary>Pairs touching after the last step (triggers and solids).</summary>
     public int ContactCount => previousCount;
 
     private void AddPair(Collider a, Collider b, PairKind kind, in ContactRecord contact)
     {
-        if (currentCount == current.Length)
+        // The pair arrays trade places with the sorted and the last step's, so their lengths may differ.
+        if (currentCount == current.Length || currentCount == currentKeys.Length)
         {
-            Array.Resize(ref current, currentCount * 2);
-            Array.Resize(ref currentKeys, currentCount * 2);
+            var size = currentCount * 2;
+            if (current.Length < size) Array.Resize(ref current, size);
+            if (currentKeys.Length < size) Array.Resize(ref currentKeys, size);
         }
         ref var p = ref current[currentCount];
         if (a.sequence <= b.sequence)
@@ -63,17 +69,7 @@ public sealed partial class PhysicsWorld
 
     private void DispatchContacts()
     {
-        currentKeys.AsSpan(0, currentCount).Sort(current.AsSpan(0, currentCount));
-        // A pair can be found twice (once per collider of a body touching it): keep one.
-        var n = 0;
-        for (var i = 0; i < currentCount; i++)
-        {
-            if (n > 0 && currentKeys[i] == currentKeys[n - 1]) continue;
-            currentKeys[n] = currentKeys[i];
-            current[n++] = current[i];
-        }
-        if (n < currentCount) Array.Clear(current, n, currentCount - n);
-        currentCount = n;
+        SortPairs();
 
         int p = 0, c = 0;
         while (p < previousCount || c < currentCount)
@@ -104,6 +100,27 @@ public sealed partial class PhysicsWorld
         Array.Clear(current, 0, previousCount);
         previousCount = currentCount;
         currentCount = 0;
+    }
+
+    /// <summary>The step's pairs in key order, each pair once.</summary>
+    private void SortPairs()
+    {
+        var count = currentCount;
+        if (places.Length < count) places = new int[current.Length];
+        if (sorted.Length < count) sorted = new ContactPair[current.Length];
+        for (var i = 0; i < count; i++) places[i] = i;
+        currentKeys.AsSpan(0, count).Sort(places.AsSpan(0, count));
+        // A pair can be found twice (once per collider of a body touching it): keep one.
+        var n = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (n > 0 && currentKeys[i] == currentKeys[n - 1]) continue;
+            currentKeys[n] = currentKeys[i];
+            sorted[n++] = current[places[i]];
+        }
+        Array.Clear(current, 0, count);
+        (current, sorted) = (sorted, current);
+        currentCount = n;
     }
 
     private void Report(ref ContactPair pair, Phase phase)

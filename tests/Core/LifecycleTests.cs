@@ -165,6 +165,35 @@ public class LifecycleTests
         Assert.Equal(new[] { "c:disable", "c:destroy" }, calls);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(30)]
+    [InlineData(100)]
+    public void Destroyed_components_leave_the_count_and_the_searches_whether_or_not_the_list_is_swept_yet(int destroyed)
+    {
+        var (scene, calls) = NewScene();
+        var objects = new List<SceneObject>();
+        for (var i = 0; i < 100; i++)
+        {
+            var o = scene.CreateObject("o" + i);
+            o.AddComponent(new Recorder { Calls = calls, Label = "r" + i });
+            objects.Add(o);
+        }
+        var before = scene.ComponentCount;
+        for (var i = 0; i < destroyed; i++) objects[i].Destroy();
+        Assert.Equal(before - destroyed, scene.ComponentCount);
+        var found = new List<Recorder>();
+        scene.FindAll(found);
+        Assert.Equal(100 - destroyed, found.Count);
+        Assert.All(found, r => Assert.False(r.SceneObject.IsDestroyed));
+        Assert.Equal(destroyed == 100 ? null : found[0], scene.FindFirst<Recorder>());
+        // Objects made afterwards still come in creation order.
+        var late = scene.CreateObject("late").AddComponent(new Recorder { Calls = calls, Label = "late" });
+        found.Clear();
+        scene.FindAll(found);
+        Assert.Same(late, found[^1]);
+    }
+
     [Fact]
     public void TemplateRunsCreateAfterPlacement()
     {

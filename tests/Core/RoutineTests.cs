@@ -184,6 +184,45 @@ public class RoutineTests
         Assert.Equal(1, calls);
     }
     [Fact]
+    public void Routines_and_calls_begun_after_earlier_ones_ended_still_stop_with_their_owner()
+    {
+        // The runner skips owners with nothing listed: the counts must come back down as routines
+        // end and calls fire, and go up again for later ones, handles reused among them.
+        var (scene, host) = NewHost();
+        var log = new List<string>();
+        var calls = 0;
+        var first = scene.Routines.Start(host, Ticks(log, Wait.NextFrame, 1, "a"), null);
+        scene.Routines.Invoke(host, () => calls++, 0.1f);
+        scene.Run(0.2f);
+        Assert.False(first.IsRunning);
+        Assert.Equal(1, calls);
+
+        var again = scene.Routines.Start(host, Ticks(log, new WaitSeconds(1f), 1, "b"), first);
+        var other = host.StartRoutine(Ticks(log, new WaitSeconds(1f), 1, "c"));
+        host.Enabled = false;
+        Assert.False(again.IsRunning);
+        Assert.False(other.IsRunning);
+        host.Enabled = true;
+        scene.Run(1.5f);
+        Assert.DoesNotContain("b-end", log);
+        Assert.DoesNotContain("c-end", log);
+
+        // After the stopped ones have left the list, and with calls fired and pending, the
+        // owner's end still stops and cancels what it has now.
+        var last = host.StartRoutine(Ticks(log, new WaitSeconds(1f), 1, "d"));
+        scene.Routines.Invoke(host, () => calls++, 0.1f);
+        scene.Routines.Invoke(host, () => calls++, 0.5f);
+        scene.Run(0.2f);
+        Assert.Equal(2, calls);
+        host.SceneObject.Destroy();
+        scene.Run(1.5f);
+        Assert.False(last.IsRunning);
+        Assert.DoesNotContain("d-end", log);
+        Assert.Equal(2, calls);
+        Assert.Equal(0, scene.Routines.RunningCount);
+    }
+
+    [Fact]
     public void AFinishedHandleIsReusedOnlyOnceItHasLeftTheList()
     {
         var (scene, host) = NewHost();

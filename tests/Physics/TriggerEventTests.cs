@@ -42,6 +42,34 @@ public class TriggerEventTests
         Assert.Equal(new[] { "exit:zone" }, visitorLog.Take());
     }
 
+    [Fact]
+    public void Pairs_that_outgrow_their_arrays_then_shrink_and_grow_again_each_report_once_per_step()
+    {
+        // Visitors on a grid inside the zone, switched on in waves: the pair arrays grow past
+        // their first size, trade places while few pairs are left, then must grow again.
+        var crowd = new List<SphereCollider>();
+        for (var i = 0; i < 3000; i++)
+        {
+            var c = scene.Sphere("v" + i, new Vector3(-1.5f + i % 60 * 0.05f, 0f, -1.5f + i / 60 * 0.06f), radius: 0.01f);
+            c.Body(kinematic: true);
+            c.SceneObject.SetActive(false);
+            crowd.Add(c);
+        }
+        var was = 0;
+        foreach (var now in new[] { 1500, 1500, 100, 100, 3000, 10, 10, 2500, 2500, 10, 3000 })
+        {
+            for (var i = 0; i < crowd.Count; i++) crowd[i].SceneObject.SetActive(i < now);
+            scene.Steps(1);
+            var lines = zoneLog.Take();
+            Assert.Equal(Math.Max(was, now), lines.Length);
+            Assert.Equal(Math.Max(was, now), lines.Distinct().Count());
+            Assert.Equal(Math.Max(0, now - was), lines.Count(l => l.StartsWith("enter:")));
+            Assert.Equal(Math.Max(0, was - now), lines.Count(l => l.StartsWith("exit:")));
+            Assert.Equal(now, scene.Physics.ContactCount);
+            was = now;
+        }
+    }
+
     [Theory]
     [InlineData("collider disabled")]
     [InlineData("object deactivated")]

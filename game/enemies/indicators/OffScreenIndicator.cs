@@ -27,12 +27,14 @@ public sealed class OffScreenIndicator : Component
         var screen = new Vector2(size.Width, size.Height);
         var canvas = Scene.Canvas;
         var markers = TargetMarkers.Of(Scene);
-        for (var i = 0; i < markers.Count; i++) Show(markers[i], camera, screen, canvas);
+        // The camera is read once for the whole crowd of markers.
+        var view = camera.ProjectionOn(screen.X, screen.Y);
+        for (var i = 0; i < markers.Count; i++) Show(markers[i], camera, in view, screen, canvas);
     }
 
-    private void Show(Target marker, Camera camera, Vector2 screen, Burrow.Engine.UI.Canvas canvas)
+    private void Show(Target marker, Camera camera, in ScreenProjection view, Vector2 screen, Burrow.Engine.UI.Canvas canvas)
     {
-        var p = camera.WorldToScreenPoint(marker.Transform.Position, screen.X, screen.Y);
+        var p = view.ToScreen(marker.Transform.Position, out _);
         var onScreen = ScreenEdge.IsOnScreen(p, screen);
         var distance = marker.needDistanceText ? marker.GetDistanceFromCamera(camera.Position) : float.MinValue;
 

@@ -32,7 +32,9 @@ public static class ScreenEdge
             y = -y;
         }
         var a = MathF.Atan2(y, x);
-        var m = MathF.Tan(a);
+        // The slope is tan(a); straight up or down it has no quotient, and there the tangent's
+        // own huge value (of either sign) is what puts the arrow on the top or bottom edge.
+        var m = x != 0f ? y / x : MathF.Tan(a);
         var edge = x > 0f ? new Vector2(bound.X, bound.X * m) : new Vector2(-bound.X, -bound.X * m);
         if (edge.Y > bound.Y) edge = new Vector2(bound.Y / m, bound.Y);
         else if (edge.Y < -bound.Y) edge = new Vector2(-bound.Y / m, -bound.Y);
