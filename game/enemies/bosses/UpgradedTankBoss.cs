@@ -51,7 +51,10 @@ public class UpgradedTankBoss : TankBoss
             {
                 if (playerTransform != null)
                 {
+                    // On the arena's floor below him: his body's centre is a metre up, and
+                    // a ring there would hang in the air.
                     var target = playerTransform.Position;
+                    target.Y = arenaAnchor.Y;
                     if (i > 0)
                     {
                         target.X += Scene.Random.Range(-grenadeThrowSpreadRange, grenadeThrowSpreadRange);

@@ -53,10 +53,11 @@ public class UpgradedTankGrenadeTests
     {
         var rig = new GrenadeTankRig(Behind, counting: true);
         var player = rig.Enemies.Player.Transform;
-        // He keeps walking, so each throw must take his place at its own moment.
+        // He keeps walking, so each throw must take his place at its own moment; his body's
+        // centre is a metre above the floor, and the grenades aim at the floor below him.
         for (var t = 0f; t < 60f; t += Frame)
         {
-            player.Position = Behind + new Vector3(6f * MathF.Sin(t * 0.7f), 0f, 3f * MathF.Cos(t * 1.3f));
+            player.Position = Behind + new Vector3(6f * MathF.Sin(t * 0.7f), 1f, 3f * MathF.Cos(t * 1.3f));
             rig.Enemies.Step();
         }
 
@@ -64,13 +65,13 @@ public class UpgradedTankGrenadeTests
         foreach (var salvo in Salvos(rig.Throws))
             for (var i = 0; i < salvo.Count; i++)
             {
+                Assert.Equal(0f, salvo[i].target.Y, 1e-5f);
                 var offset = salvo[i].target - salvo[i].player;
                 if (i == 0)
                 {
-                    Assert.Equal(salvo[i].player, salvo[i].target);
+                    Assert.Equal((salvo[i].player.X, salvo[i].player.Z), (salvo[i].target.X, salvo[i].target.Z));
                     continue;
                 }
-                Assert.Equal(0f, offset.Y);
                 foreach (var d in new[] { offset.X, offset.Z })
                 {
                     var whole = (int)MathF.Round(d);
