@@ -1,9 +1,9 @@
 using System.Numerics;
 using Burrow.Engine.Core;
 using Burrow.Engine.Physics;
+using Burrow.Tests.Game.Enemies;
 using Game;
 using Game.Scenes;
-using Burrow.Tests.Game.Enemies;
 
 namespace Burrow.Tests.Game.Bosses;
 
