@@ -28,8 +28,8 @@ public sealed class TankBossBuilder : IEnemyBuilder
     private static readonly Material Track = new("TankTrack", Color.FromHex("#2B2A26"));
     private static readonly Material Wheel = new("TankWheel", Color.FromHex("#4A4A40"));
     private static readonly Material Steel = new("TankSteel", Color.FromHex("#3A3D38"));
-    private static readonly Material Uniform = new("TankCrewUniform", Color.FromHex("#4E5A34"));
-    private static readonly Material Helmet = new("TankCrewHelmet", Color.FromHex("#C9A86A"));
+    private static readonly Material Uniform = new("TankCrewUniform", Color.FromHex("#5A4630"));
+    private static readonly Material Helmet = new("TankCrewHelmet", Color.FromHex("#E3C47C"));
     private static readonly Material Skin = new("TankCrewSkin", Color.FromHex("#E2B48C"));
     private static readonly Material Charge = new("TankChargeLane", new Color(1f, 0.12f, 0.08f, 0.5f)) { Unlit = true };
     private static readonly Material Wreck = new("TankWreck", Color.FromHex("#2E2A26"));
@@ -142,9 +142,9 @@ public sealed class TankBossBuilder : IEnemyBuilder
     private static SceneObject Crewman(SceneObject parent, string name, Vector3 at, bool withBody)
     {
         var man = Child(parent, name, at);
-        Shape(man, ShapeKind.Capsule, new Vector3(0f, 0.25f, 0f), new Vector3(0.42f, 0.6f, 0.38f), Uniform);
-        Shape(man, ShapeKind.Sphere, new Vector3(0f, 0.68f, 0f), new Vector3(0.3f), Skin);
-        Shape(man, ShapeKind.Sphere, new Vector3(0f, 0.76f, 0f), new Vector3(0.36f, 0.2f, 0.36f), Helmet);
+        Shape(man, ShapeKind.Capsule, new Vector3(0f, 0.3f, 0f), new Vector3(0.55f, 0.75f, 0.5f), Uniform);
+        Shape(man, ShapeKind.Sphere, new Vector3(0f, 0.85f, 0f), new Vector3(0.38f), Skin);
+        Shape(man, ShapeKind.Sphere, new Vector3(0f, 0.96f, 0f), new Vector3(0.46f, 0.26f, 0.46f), Helmet);
         if (!withBody) return man;
         man.Layer = GameLayers.Debris;
         man.AddComponent(new CapsuleCollider { Radius = 0.22f, Height = 0.9f, Center = new Vector3(0f, 0.4f, 0f) });
@@ -156,8 +156,9 @@ public sealed class TankBossBuilder : IEnemyBuilder
     /// <summary>The lane the volley covers, flat on the ground ahead; clear until the tank charges.</summary>
     private static SceneObject ChargeLane(SceneObject root)
     {
-        const float length = 12f;
-        var lane = Child(root, "ChargingIndicator", new Vector3(0f, 0.05f, -MuzzleAhead - length * 0.5f));
+        // From under the hull's front plate, so that it reads as coming out of the tank.
+        const float from = 2.7f, length = 14f;
+        var lane = Child(root, "ChargingIndicator", new Vector3(0f, 0.05f, -from - length * 0.5f));
         lane.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Size = new Vector3(3.4f, 0.02f, length), Material = Charge });
         return lane;
     }
