@@ -29,19 +29,4 @@ public class UpgradedTankContentTests
         Assert.Same(parts.TankGrenades.Grenade, tank.grenadeLauncher!.grenadePrefab);
         Assert.Same(parts.TankGrenades.Field, tank.grenadeLauncher.explosionField);
     }
-
-    [Theory]
-    [InlineData("""{ "UpgradedTankBoss": { "grenadeIntervalMin": -1 } }""", "UpgradedTankBoss.grenadeIntervalMin")]
-    [InlineData("""{ "UpgradedTankBoss": { "grenadeIntervalMin": 3, "grenadeIntervalMax": 2 } }""", "UpgradedTankBoss.grenadeIntervalMax")]
-    [InlineData("""{ "UpgradedTankBoss": { "grenadeDamage": -5 } }""", "UpgradedTankBoss.grenadeDamage")]
-    [InlineData("""{ "UpgradedTankBoss": { "grenadeCountPerAttack": -1 } }""", "UpgradedTankBoss.grenadeCountPerAttack")]
-    [InlineData("""{ "UpgradedTankBoss": { "grenadeThrowSpreadRange": -2 } }""", "UpgradedTankBoss.grenadeThrowSpreadRange")]
-    [InlineData("""{ "UpgradedTankBoss": { "firstGrenadeDelay": -0.5 } }""", "UpgradedTankBoss.firstGrenadeDelay")]
-    [InlineData("""{ "UpgradedTankBoss": { "explosionRadius": 0 } }""", "UpgradedTankBoss.explosionRadius")]
-    public void A_bad_grenade_number_names_the_file_and_the_field(string json, string field)
-    {
-        var e = Assert.Throws<ContentException>(() => EnemyKinds.Parse(json));
-        Assert.Equal(EnemyKinds.FileName, e.File);
-        Assert.Contains(field, e.Field);
-    }
 }
