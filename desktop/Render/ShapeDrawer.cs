@@ -234,7 +234,7 @@ public sealed unsafe class ShapeDrawer
             if (bucket.Look.Backdrop) frame.Add(bucket, meshes.PointsOf(bucket.Look.Kind, bucket.Look.Detail));
         frame.Build(WorkerPool.Shared);
         placed.Draw(frame);
-        DrawCalls += frame.Spans.Length;
+        DrawCalls += frame.Chunks.Length;
         foreach (var bucket in buckets.Used) Drawn += bucket.Count;
     }
 
