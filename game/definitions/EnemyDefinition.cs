@@ -42,6 +42,23 @@ public sealed class EnemyDefinition
     public string enemyToSpawnWithBerserk = "";
     /// <summary>How many it calls in; the wave's kill target counts them too.</summary>
     public int? enemyCountToSpawnWithBerserk;
+    /// <summary>The name the HUD shows over an arena boss's health.</summary>
+    public string bossName = "";
+    /// <summary>Ends of a tank's patrol line, as offsets from the arena's anchor along its x.</summary>
+    public float? minX, maxX;
+    /// <summary>Least and greatest seconds between a tank's attacks.</summary>
+    public float? attackIntervalMin, attackIntervalMax;
+    public int? bulletDamage;
+    /// <summary>Firing time of a tank's charged volley, and the charge before it.</summary>
+    public float? chargedAttackDuration, attackChargeTime;
+    /// <summary>Seconds between two volleys.</summary>
+    public float? chargedAttackBulletInterval;
+    /// <summary>Time of a tank's sweep and of its firing.</summary>
+    public float? horizontalAttackDuration;
+    /// <summary>Share of the patrol width the sweep leaves out, from 0 up to but not 1.</summary>
+    public float? safeAreaPercentage;
+    /// <summary>Seconds between two sweep bullets.</summary>
+    public float? horizontalAttackBulletInterval;
 
     /// <summary>Every (field, problem) of this definition, fields named under <paramref name="owner"/>.</summary>
     public IEnumerable<(string Field, string Problem)> Validate(string owner)
@@ -70,7 +87,32 @@ public sealed class EnemyDefinition
         if (specialResourceYield is < 0) yield return ($"{owner}.{nameof(specialResourceYield)}", "must not be negative");
         if (diamondResourceYield is < 0) yield return ($"{owner}.{nameof(diamondResourceYield)}", "must not be negative");
         if (enemyCountToSpawnWithBerserk is < 0) yield return ($"{owner}.{nameof(enemyCountToSpawnWithBerserk)}", "must not be negative");
+        foreach (var problem in ValidateTank(owner)) yield return problem;
     }
+
+    private IEnumerable<(string Field, string Problem)> ValidateTank(string owner)
+    {
+        if (minX is { } least && !float.IsFinite(least)) yield return ($"{owner}.{nameof(minX)}", "must be a finite offset");
+        else if (maxX is { } most && !float.IsFinite(most)) yield return ($"{owner}.{nameof(maxX)}", "must be a finite offset");
+        else if ((minX != null || maxX != null) && !((maxX ?? TankBoss.DefaultMaxX) > (minX ?? TankBoss.DefaultMinX)))
+            yield return ($"{owner}.{(maxX != null ? nameof(maxX) : nameof(minX))}", "the patrol line needs minX below maxX");
+        if (attackIntervalMin is { } soonest && !(soonest >= 0 && float.IsFinite(soonest)))
+            yield return ($"{owner}.{nameof(attackIntervalMin)}", "must be finite seconds, not negative");
+        if (attackIntervalMax is { } latest && !(latest >= (attackIntervalMin ?? TankBoss.DefaultAttackIntervalMin) && float.IsFinite(latest)))
+            yield return ($"{owner}.{nameof(attackIntervalMax)}", "must be finite seconds, not below attackIntervalMin");
+        if (bulletDamage is < 0) yield return ($"{owner}.{nameof(bulletDamage)}", "must not be negative");
+        if (!Positive(chargedAttackDuration)) yield return ($"{owner}.{nameof(chargedAttackDuration)}", "must be finite seconds above 0");
+        if (attackChargeTime is { } charge && !(charge >= 0 && float.IsFinite(charge)))
+            yield return ($"{owner}.{nameof(attackChargeTime)}", "must be finite seconds, not negative");
+        // A zero interval would fire a volley every frame for as long as the attack lasts.
+        if (!Positive(chargedAttackBulletInterval)) yield return ($"{owner}.{nameof(chargedAttackBulletInterval)}", "must be finite seconds above 0");
+        if (!Positive(horizontalAttackDuration)) yield return ($"{owner}.{nameof(horizontalAttackDuration)}", "must be finite seconds above 0");
+        if (!Positive(horizontalAttackBulletInterval)) yield return ($"{owner}.{nameof(horizontalAttackBulletInterval)}", "must be finite seconds above 0");
+        if (safeAreaPercentage is { } safe && !(safe >= 0 && safe < 1))
+            yield return ($"{owner}.{nameof(safeAreaPercentage)}", "must be from 0 up to but not 1");
+    }
+
+    private static bool Positive(float? seconds) => seconds is not { } s || (s > 0 && float.IsFinite(s));
 
     public string KindOr(string id) => string.IsNullOrEmpty(kind) ? id : kind;
 }

@@ -23,4 +23,6 @@ public static class GameLayers
     public static readonly int Throwable = Layers.Register("Throwable");
     /// <summary>Laser poles: they meet the ground and the scenery alone, so the crowd neither holds them up nor shoves them.</summary>
     public static readonly int LaserPoles = Layers.Register("LaserPoles");
+    /// <summary>Thrown wreckage such as a tank's crew: it meets the ground and the scenery alone.</summary>
+    public static readonly int Debris = Layers.Register("Debris");
 }

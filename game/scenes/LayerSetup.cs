@@ -40,6 +40,10 @@ public static class LayerSetup
         physics.SetLayerCollision(Throwable, Pickup, false);
         physics.SetLayerCollision(Throwable, Zone, false);
         for (var layer = 0; layer < Layers.Count; layer++)
-            if (layer != Layers.Default) physics.SetLayerCollision(LaserPoles, layer, false);
+        {
+            if (layer == Layers.Default) continue;
+            physics.SetLayerCollision(LaserPoles, layer, false);
+            physics.SetLayerCollision(Debris, layer, false);
+        }
     }
 }

@@ -112,7 +112,7 @@ public sealed class EnemyParts
         var animator = root.AddComponent(new Animator(animations));
         root.AddComponent(new EnemyPose { model = body.Transform, animator = animator, height = height });
 
-        var bar = WorldHealthBar.Build(root, new Vector3(0, height + 0.45f, 0), 1.2f, BarFront, BarTrailing, BarBack);
+        var bar = HealthBar(root, new Vector3(0, height + 0.45f, 0), 1.2f);
         var shootAt = Child(root, "ShootAtPoint", new Vector3(0, height * 0.55f, 0));
 
         var frozen = Child(root, "FrozenVFX", Vector3.Zero);
@@ -150,7 +150,12 @@ public sealed class EnemyParts
         root.AddComponent(enemy);
     }
 
-    private static ParticleEffect HitEffect(SceneObject root, string name, float height, Color color, float textSize)
+    /// <summary>The enemies' floating health bar, of the given width, over a root.</summary>
+    public static WorldHealthBar HealthBar(SceneObject root, Vector3 at, float width) =>
+        WorldHealthBar.Build(root, at, width, BarFront, BarTrailing, BarBack);
+
+    /// <summary>A hit's burst with its number label, just over the given height.</summary>
+    public static ParticleEffect HitEffect(SceneObject root, string name, float height, Color color, float textSize)
     {
         var o = Child(root, name, new Vector3(0, height + 0.1f, 0));
         var effect = o.AddComponent(Burst(color, 6, 0.12f, 2.5f, ParticleLook.Disc));

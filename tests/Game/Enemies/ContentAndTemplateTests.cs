@@ -39,6 +39,13 @@ public class ContentAndTemplateTests
     [InlineData("""{ "TrollBossEnemy": { "diamondResourceYield": -1 } }""", "TrollBossEnemy.diamondResourceYield")]
     [InlineData("""{ "TrollBossEnemy": { "enemyCountToSpawnWithBerserk": -5 } }""", "TrollBossEnemy.enemyCountToSpawnWithBerserk")]
     [InlineData("""{ "TrollBossEnemy": { "enemyToSpawnWithBerserk": "Gobbo" } }""", "TrollBossEnemy.enemyToSpawnWithBerserk")]
+    [InlineData("""{ "TankBoss": { "minX": 5, "maxX": -5 } }""", "TankBoss.maxX")]
+    [InlineData("""{ "TankBoss": { "minX": 12 } }""", "TankBoss.minX")]
+    [InlineData("""{ "TankBoss": { "attackIntervalMax": 2 } }""", "TankBoss.attackIntervalMax")]
+    [InlineData("""{ "TankBoss": { "chargedAttackBulletInterval": 0 } }""", "TankBoss.chargedAttackBulletInterval")]
+    [InlineData("""{ "TankBoss": { "horizontalAttackBulletInterval": -0.1 } }""", "TankBoss.horizontalAttackBulletInterval")]
+    [InlineData("""{ "TankBoss": { "safeAreaPercentage": 1 } }""", "TankBoss.safeAreaPercentage")]
+    [InlineData("""{ "TankBoss": { "bulletDamage": -3 } }""", "TankBoss.bulletDamage")]
     public void A_bad_enemy_file_names_the_file_and_the_field(string json, string field)
     {
         var e = Assert.Throws<ContentException>(() => EnemyKinds.Parse(json));

@@ -1,0 +1,133 @@
+using Burrow.Engine.Core;
+using Burrow.Engine.Physics;
+using Burrow.Engine.Tweens;
+using Burrow.Engine.UI;
+
+namespace Game;
+
+public partial class TankBoss
+{
+    public const float HealthBarShowTime = 2f;
+    public const float HealthBarTweenTime = 0.2f;
+    public const float TrailingBarDelay = 0.5f;
+    /// <summary>Below these shares of its health the tank smokes, then burns.</summary>
+    public const float SmokeBelow = 0.65f, FireBelow = 0.35f;
+    public const float ExplosionForce = 700f, ExplosionRadius = 10f;
+    /// <summary>How long the wreck stays.</summary>
+    public const float WreckTime = 10f;
+
+    private Action? hideHealthBar;
+    private Func<float>? primaryGet, secondaryGet;
+    private Action<float>? primarySet, secondarySet;
+    private Tween primaryHealthBarTween;
+
+    /// <summary>
+    /// Loses the damage and shows it; smoke and fire start on every hit below their shares.
+    /// Hits after death still move the bar and the numbers; the death comes once.
+    /// </summary>
+    public override void TakeDamage(int damage, bool isCrit)
+    {
+        if (healthBar is { IsDestroyed: false })
+        {
+            healthBar.SetActive(true);
+            healthBarDisappearTween.Kill();
+            hideHealthBar ??= HideHealthBar;
+            healthBarDisappearTween = Scene.Tweens.DelayedCall(HealthBarShowTime, hideHealthBar);
+        }
+        var text = NumberText.Of(damage);
+        if (isCrit)
+        {
+            if (critDamageText != null) critDamageText.Text = text;
+            critDamageVfx?.Play();
+        }
+        else
+        {
+            if (damageText != null) damageText.Text = text;
+            damageFx?.Play();
+        }
+        currentHealth -= damage;
+        SetHealthBar(currentHealth);
+
+        var share = (float)currentHealth / maxHealth;
+        if (share < SmokeBelow) smokeSfx?.Play();
+        if (share < FireBelow) fireSfx?.Play();
+        if (currentHealth <= 0) Die();
+    }
+
+    private void HideHealthBar()
+    {
+        if (healthBar is { IsDestroyed: false }) healthBar.SetActive(false);
+    }
+
+    /// <summary>The bar slides to the health in 0.2 s; the trailing bar follows after 0.5 s.</summary>
+    public void SetHealthBar(int health)
+    {
+        primaryHealthBarTween.Kill();
+        secondaryHealthBarTween.Kill();
+        if (healthText != null) healthText.Text = NumberText.Of(Math.Max(0, health));
+        var value = maxHealth > 0 ? (float)health / maxHealth : 0f;
+        if (primaryHealthSlider != null)
+        {
+            primaryGet ??= () => primaryHealthSlider?.Value ?? 0f;
+            primarySet ??= v => { if (primaryHealthSlider != null) primaryHealthSlider.Value = v; };
+            primaryHealthBarTween = Scene.Tweens.To(primaryGet, primarySet, value, HealthBarTweenTime).SetTarget(this);
+        }
+        if (secondaryHealthSlider != null)
+        {
+            secondaryGet ??= () => secondaryHealthSlider?.Value ?? 0f;
+            secondarySet ??= v => { if (secondaryHealthSlider != null) secondaryHealthSlider.Value = v; };
+            secondaryHealthBarTween = Scene.Tweens.To(secondaryGet, secondarySet, value, HealthBarTweenTime)
+                .SetDelay(TrailingBarDelay).SetTarget(this);
+        }
+    }
+
+    /// <summary>
+    /// Dies once: the attacks stop, the base opens and the wave hears of it, and the tank
+    /// blows up into its wreck with the crew thrown clear; the wreck goes after 10 s.
+    /// </summary>
+    public override void Die()
+    {
+        if (isDead) return;
+        isDead = true;
+        SceneObject.Tag = Tags.Dead;
+        StopAllRoutines();
+        attackRoutine = null;
+        isAttacking = false;
+        movementTween.Kill();
+        chargeFade.Kill();
+        if (indicatorTarget != null) indicatorTarget.Enabled = false;
+
+        chargingIndicator?.SetActive(false);
+        LeaveArena();
+
+        if (healthText != null) healthText.Enabled = false;
+        healthBarDisappearTween.Kill();
+        if (GetComponent<Collider>() is { } collider) collider.Enabled = false;
+        meshRenderer?.SetActive(false);
+        gunMeshRenderer?.SetActive(false);
+        ruinedModel?.SetActive(true);
+
+        character1?.SetActive(false);
+        character2?.SetActive(false);
+        var centre = explosionObject?.Position ?? Transform.Position;
+        ThrowCrew(ragdoll1, centre);
+        ThrowCrew(ragdoll2, centre);
+
+        explosionSfx?.Play();
+        SoundManager.instance?.PlayBazookaExplosion();
+        SceneObject.Destroy(WreckTime);
+    }
+
+    private static void ThrowCrew(SceneObject? ragdoll, System.Numerics.Vector3 centre)
+    {
+        if (ragdoll == null) return;
+        ragdoll.SetActive(true);
+        var bodies = new List<Rigidbody>(2);
+        ragdoll.GetComponentsInChildren(bodies);
+        foreach (var body in bodies)
+        {
+            body.IsKinematic = false;
+            body.AddExplosionForce(ExplosionForce, centre, ExplosionRadius);
+        }
+    }
+}
