@@ -125,6 +125,8 @@ public static class DefinitionWiring
                     throw new ContentException(data.Source, at, $"'{entry.boss}' drops its own reward; bossResource and diamonds are for arena bosses");
                 continue;
             }
+            if (kinds != null && kinds.TryGetValue(entry.boss, out var arenaKind) && string.IsNullOrEmpty(arenaKind.bossName))
+                throw new ContentException(data.Source, at + ".boss", $"'{entry.boss}' is neither a wave boss nor an arena boss with a bossName");
             var other = wave.enemyGroups.FindIndex(g => kinds != null && g.enemyPrefab != null && kinds.TryGetValue(g.enemyPrefab.Name, out var k) && k.isWaveBoss);
             if (other >= 0)
                 throw new ContentException(data.Source, $"waves[{index}].enemyGroups[{other}]", $"a wave boss in the block of arena boss '{entry.boss}'; a block has one boss");

@@ -18,7 +18,7 @@ public sealed class WaveDataTests
     private static EnemyKinds KindsOf(string[] names)
     {
         var kinds = new EnemyKinds();
-        foreach (var n in names) kinds[n] = new EnemyDefinition { isWaveBoss = n == "TrollBossEnemy" };
+        foreach (var n in names) kinds[n] = new EnemyDefinition { isWaveBoss = n == "TrollBossEnemy", bossName = n.Contains("Tank") ? "TANK" : "" };
         return kinds;
     }
 
@@ -114,7 +114,7 @@ public sealed class WaveDataTests
             if (wave.arenaBoss != null) return wave.arenaBoss.Name;
             return Assert.Single(wave.enemyGroups, g => g.enemyPrefab == Templates["TrollBossEnemy"]).enemyPrefab!.Name;
         }
-        Assert.Equal(["TrollBossEnemy", "TankBoss", "TrollBossEnemy", "UpgradedTankBoss", "TrollBossEnemy"], Enumerable.Range(0, 5).Select(BossOf));
+        Assert.Equal(["TrollBossEnemy", "TankBoss", "TrollBossEnemy", "TrollBossEnemy", "TrollBossEnemy"], Enumerable.Range(0, 5).Select(BossOf));
         for (var i = 0; i < waves.Count; i++)
             if (i % 5 != 4) Assert.Null(waves[i].arenaBoss);
         // The arena bosses drop nothing: their chests pay at least what the trolls of their place would have.
@@ -145,6 +145,7 @@ public sealed class WaveDataTests
     [Theory]
     [InlineData("""{ "boss": "TankBoss" }""", "", "bossRotation", "make 2 whole blocks")]
     [InlineData("""{ "boss": "TankBoss" }, { "boss": "Tonk" }""", "", "bossRotation[1].boss", "'Tonk'")]
+    [InlineData("""{ "boss": "TankBoss" }, { "boss": "BruteEnemy" }""", "", "bossRotation[1].boss", "neither a wave boss nor an arena boss")]
     [InlineData("""{ "boss": "TankBoss" }, { "boss": "" }""", "", "bossRotation[1].boss", "names no boss")]
     [InlineData("""{ "boss": "TankBoss" }, { "boss": "TankBoss", "diamonds": -1 }""", "", "bossRotation[1].diamonds", "negative")]
     [InlineData("""{ "boss": "TankBoss" }, { "boss": "TrollBossEnemy" }""", "", "bossRotation[1].boss", "holds no group")]
