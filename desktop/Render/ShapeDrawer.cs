@@ -8,29 +8,48 @@ namespace Burrow.Desktop.Render;
 
 /// <summary>
 /// Draws the scene's shapes that the camera can see. Opaque ones go by look (kind, colours,
-/// unlit): one instanced call per bucket of equal looks, whichever material objects they hold,
-/// with depth writes. Transparent ones follow in the engine's runs of equal kind and material,
-/// blended, without depth writes. Round shapes small on screen (a radius under
-/// <see cref="CoarseBelowPixels"/>, or under <see cref="TinyBelowPixels"/>) go in buckets of
-/// their own, drawn with coarser meshes. Shapes wider on screen than a small window (the
+/// unlit): one bucket of equal looks, whichever material objects they hold, with depth writes. Transparent ones follow in the engine's runs of equal kind and material,
+/// blended, without depth writes. Round shapes smaller on screen (a radius under
+/// <see cref="MidBelowPixels"/>, <see cref="CoarseBelowPixels"/> or <see cref="TinyBelowPixels"/>)
+/// go in buckets of their own, drawn with coarser meshes. Shapes wider on screen than a small window (the
 /// ground) are drawn after the others, so that the pixels hidden under the crowd cost no shading.
 /// With the placed shader, the opaque buckets go as one <see cref="FrameMesh"/> of faces lit on
 /// the CPU.
 /// </summary>
-public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader, FrameMeshBuffer? placed)
+public sealed unsafe class ShapeDrawer
 {
+    private readonly UnitMeshes meshes;
+    private readonly ShapeShader shader;
+    private readonly FrameMeshBuffer? placed;
     private readonly List<ShapeBatch> batches = new();
     private readonly ShapeBuckets buckets = new();
     private readonly FrameMesh frame = new();
     private Matrix4x4[] run = new Matrix4x4[256];
+    // The buckets of the look at hand, by detail: a table lookup per look and detail, not per shape.
+    private readonly ShapeBucket?[] byDetail = new ShapeBucket?[UnitMeshes.Cuts.Length];
     private ViewVolume volume;
-    private Vector3 eye;
+    private Vector3 eye, worldEye;
+    private float pixelsPerUnit;
     private FaceLight light;
+    // This frame's shapes, and for each its matrix to draw with and its cut (−1 out of view).
+    private ShapeRenderer[] frameShapes = new ShapeRenderer[4096];
+    private Matrix4x4[] instances = new Matrix4x4[4096];
+    private sbyte[] cuts = new sbyte[4096];
+    private const int BackdropBit = 8, PlaceChunk = 512;
+    private readonly RangeBody placeShapes;
 
-    /// <summary>Radii on screen, in pixels, below which a round shape is drawn coarse, and coarser still.</summary>
-    public const float CoarseBelowPixels = 16f, TinyBelowPixels = 8f;
+    /// <summary>Radii on screen, in pixels, below which a round shape is drawn with each coarser cut.</summary>
+    public const float MidBelowPixels = 26f, CoarseBelowPixels = 16f, TinyBelowPixels = 8f;
     /// <summary>Radius on screen, in pixels, above which a shape is backdrop (the ground), drawn after the rest.</summary>
     public const float BackdropAbovePixels = 400f;
+
+    public ShapeDrawer(UnitMeshes meshes, ShapeShader shader, FrameMeshBuffer? placed)
+    {
+        this.meshes = meshes;
+        this.shader = shader;
+        this.placed = placed;
+        placeShapes = PlaceShapes;
+    }
 
     /// <summary>Instanced (or one-by-one) draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -40,43 +59,70 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader, Fr
     /// <summary>
     /// Reads the batches for this frame and buckets the opaque shapes in view; call before the
     /// passes. The eye (in world space) and the pixels a unit spans at unit distance tell which
-    /// round shapes are small on screen.
+    /// round shapes are small on screen. Each shape's matrix and cut are worked out on the
+    /// worker threads, each shape in a slot of its own; the bucketing after them is one pass.
     /// </summary>
     public void Prepare(RenderWorld look, in ViewVolume view, Vector3 eye, float pixelsPerUnit)
     {
         volume = view;
+        worldEye = eye;
+        this.pixelsPerUnit = pixelsPerUnit;
         this.eye = WorldMirror.Point(eye);
         light = FaceLight.Of(look.Lighting, shader.EmissionScale);
         look.GetShapeBatches(batches);
         DrawCalls = 0;
         Drawn = 0;
-        buckets.Begin();
         var shapes = look.Shapes;
-        var lit = shader.IsLit;
+        if (frameShapes.Length < shapes.Length)
+        {
+            var room = Math.Max(shapes.Length, 2 * frameShapes.Length);
+            frameShapes = new ShapeRenderer[room];
+            instances = new Matrix4x4[room];
+            cuts = new sbyte[room];
+        }
+        shapes.CopyTo(frameShapes);
+        WorkerPool.Shared.For(shapes.Length, PlaceChunk, placeShapes);
+
+        buckets.Begin();
         foreach (var batch in batches)
         {
             if (batch.Material.IsTransparent) continue;
             // A run shares one material, so one look: a table lookup or two per run.
             var key = ShapeLook.Of(batch.Kind, batch.Material);
-            var round = UnitMeshes.IsRound(batch.Kind);
-            ShapeBucket? full = null, coarse = null, tiny = null;
-            foreach (var s in shapes.Slice(batch.Start, batch.Count))
+            Array.Clear(byDetail);
+            for (var i = batch.Start; i < batch.Start + batch.Count; i++)
             {
-                var rest = ShapeInstance.Rest(s);
-                var world = ShapeInstance.Sized(s.Size, rest);
-                if (!view.Sees(world)) continue;
-                var pixels = ScreenRadius(world, eye, pixelsPerUnit);
-                var detail = round ? DetailOf(pixels) : MeshDetail.Full;
-                var into = pixels > BackdropAbovePixels ? buckets.For(key with { Detail = detail, Backdrop = true }) : detail switch
-                {
-                    MeshDetail.Full => full ??= buckets.For(key),
-                    MeshDetail.Coarse => coarse ??= buckets.For(key with { Detail = MeshDetail.Coarse }),
-                    _ => tiny ??= buckets.For(key with { Detail = MeshDetail.Tiny }),
-                };
-                into.Add(ShapeInstance.For(batch.Kind, s.Size, rest, world, lit));
+                var cut = cuts[i];
+                if (cut < 0) continue;
+                var detail = (MeshDetail)(cut & ~BackdropBit);
+                var into = (cut & BackdropBit) != 0 ? buckets.For(key with { Detail = detail, Backdrop = true }) : BucketFor(key, detail);
+                into.Add(instances[i]);
             }
         }
         buckets.End();
+        // Shapes destroyed since are not kept alive by this table.
+        Array.Clear(frameShapes, 0, shapes.Length);
+    }
+
+    private void PlaceShapes(int start, int end)
+    {
+        var lit = shader.IsLit;
+        for (var i = start; i < end; i++)
+        {
+            var s = frameShapes[i];
+            var rest = ShapeInstance.Rest(s);
+            var world = ShapeInstance.Sized(s.Size, rest);
+            if (!volume.Sees(world))
+            {
+                cuts[i] = -1;
+                continue;
+            }
+            var kind = s.Kind;
+            var detail = UnitMeshes.IsRound(kind) ? DetailOf(RoundRadius(kind, world, worldEye, pixelsPerUnit)) : MeshDetail.Full;
+            var backdrop = ScreenRadius(world, worldEye, pixelsPerUnit) > BackdropAbovePixels;
+            cuts[i] = (sbyte)((int)detail | (backdrop ? BackdropBit : 0));
+            instances[i] = ShapeInstance.For(kind, s.Size, rest, world, lit);
+        }
     }
 
     /// <summary>
@@ -92,7 +138,6 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader, Fr
         ShotLook? last = null;
         var key = default(ShapeLook);
         var round = false;
-        ShapeBucket? full = null, coarse = null, tiny = null;
         for (var i = 0; i < positions.Length; i++)
         {
             var look = looks[i];
@@ -102,16 +147,11 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader, Fr
                 last = look;
                 key = ShapeLook.Of(look.Kind, look.Material);
                 round = UnitMeshes.IsRound(look.Kind);
-                full = coarse = tiny = null;
+                Array.Clear(byDetail);
             }
             var world = look.WorldMatrix(positions[i], velocities[i]);
             if (!volume.Sees(world)) continue;
-            var into = (round ? DetailOf(ScreenRadius(world, eye, pixelsPerUnit)) : MeshDetail.Full) switch
-            {
-                MeshDetail.Full => full ??= buckets.For(key),
-                MeshDetail.Coarse => coarse ??= buckets.For(key with { Detail = MeshDetail.Coarse }),
-                _ => tiny ??= buckets.For(key with { Detail = MeshDetail.Tiny }),
-            };
+            var into = BucketFor(key, round ? DetailOf(RoundRadius(look.Kind, world, eye, pixelsPerUnit)) : MeshDetail.Full);
             var rest = look.Kind == ShapeKind.Capsule ? ShapeInstance.Unsized(look.Size, world) : world;
             into.Add(ShapeInstance.For(look.Kind, look.Size, rest, world, lit));
         }
@@ -128,9 +168,25 @@ public sealed unsafe class ShapeDrawer(UnitMeshes meshes, ShapeShader shader, Fr
         return 0.5f * MathF.Sqrt(widest) * pixelsPerUnit / Vector3.Distance(world.Translation, eye);
     }
 
+    /// <summary>
+    /// The radius on screen, in pixels, of what is round about a round shape under the matrix:
+    /// a sphere's widest axis; the girth (X and Z) of the kinds cut in slices around their Y
+    /// axis, since it is their girth that shows the facets, however tall they are (a leg, a horn).
+    /// </summary>
+    public static float RoundRadius(ShapeKind kind, in Matrix4x4 world, Vector3 eye, float pixelsPerUnit)
+    {
+        var girth = MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared());
+        var widest = kind == ShapeKind.Sphere ? MathF.Max(girth, new Vector3(world.M21, world.M22, world.M23).LengthSquared()) : girth;
+        return 0.5f * MathF.Sqrt(widest) * pixelsPerUnit / Vector3.Distance(world.Translation, eye);
+    }
+
     /// <summary>The cut for a round shape of this radius on screen.</summary>
     public static MeshDetail DetailOf(float pixels) =>
-        pixels >= CoarseBelowPixels ? MeshDetail.Full : pixels >= TinyBelowPixels ? MeshDetail.Coarse : MeshDetail.Tiny;
+        pixels >= MidBelowPixels ? MeshDetail.Full : pixels >= CoarseBelowPixels ? MeshDetail.Mid
+        : pixels >= TinyBelowPixels ? MeshDetail.Coarse : MeshDetail.Tiny;
+
+    private ShapeBucket BucketFor(in ShapeLook key, MeshDetail detail) =>
+        byDetail[(int)detail] ??= buckets.For(key with { Detail = detail });
 
     public void DrawPass(RenderWorld look, bool transparent)
     {

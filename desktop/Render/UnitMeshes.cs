@@ -4,8 +4,8 @@ using Raylib_cs;
 
 namespace Burrow.Desktop.Render;
 
-/// <summary>How finely a round shape is cut: as designed, or coarser for shapes small on screen.</summary>
-public enum MeshDetail { Full, Coarse, Tiny }
+/// <summary>How finely a round shape is cut: as designed, or coarser for shapes smaller on screen.</summary>
+public enum MeshDetail { Full, Mid, Coarse, Tiny }
 
 /// <summary>
 /// The unit meshes of the engine's shape kinds (see <see cref="ShapeKind"/>), made once on the
@@ -15,13 +15,17 @@ public enum MeshDetail { Full, Coarse, Tiny }
 /// </summary>
 public sealed unsafe class UnitMeshes : IDisposable
 {
-    /// <summary>Slices around, rings from pole to pole and bands of a capsule's cap, by detail.</summary>
-    public static readonly (int Slices, int Rings, int CapBands)[] Cuts = [(10, 6, 3), (6, 4, 2), (6, 2, 1)];
+    /// <summary>
+    /// Slices around, rings from pole to pole and bands of a capsule's cap, by detail. Each cut
+    /// serves the radii on screen at which its facets stray about 2 pixels at most from the
+    /// round shape (see <see cref="ShapeDrawer.DetailOf"/>).
+    /// </summary>
+    public static readonly (int Slices, int Rings, int CapBands)[] Cuts = [(10, 6, 3), (8, 4, 2), (6, 4, 2), (4, 2, 1)];
 
     private readonly Mesh box, plane;
-    private readonly Mesh[] sphere = new Mesh[3], cylinder = new Mesh[3], capsule = new Mesh[3], cone = new Mesh[3];
+    private readonly Mesh[] sphere = new Mesh[Cuts.Length], cylinder = new Mesh[Cuts.Length], capsule = new Mesh[Cuts.Length], cone = new Mesh[Cuts.Length];
     private readonly MeshPoints boxPoints, planePoints;
-    private readonly MeshPoints[] spherePoints = new MeshPoints[3], cylinderPoints = new MeshPoints[3], capsulePoints = new MeshPoints[3], conePoints = new MeshPoints[3];
+    private readonly MeshPoints[] spherePoints = new MeshPoints[Cuts.Length], cylinderPoints = new MeshPoints[Cuts.Length], capsulePoints = new MeshPoints[Cuts.Length], conePoints = new MeshPoints[Cuts.Length];
     private bool disposed;
 
     private UnitMeshes()
@@ -292,12 +296,10 @@ public static class MeshShapes
         return (p with { Y = end }, p.Y - end);
     }
 
-    /// <summary>Diameter 1, height 1 along Y, centred.</summary>
+    /// <summary>Diameter 1, height 1 along Y, centred; flat ends fanned from a rim point, with no centre.</summary>
     public static Triangles Cylinder(int slices)
     {
         var t = new Triangles();
-        var hiCentre = t.Vertex(new Vector3(0, 0.5f, 0));
-        var loCentre = t.Vertex(new Vector3(0, -0.5f, 0));
         var lo = new ushort[slices];
         var hi = new ushort[slices];
         for (var s = 0; s < slices; s++)
@@ -310,18 +312,17 @@ public static class MeshShapes
         {
             var n = (s + 1) % slices;
             t.AddQuad(lo[s], lo[n], hi[n], hi[s]);
-            t.Add(hiCentre, hi[s], hi[n], Vector3.UnitY);
-            t.Add(loCentre, lo[s], lo[n], -Vector3.UnitY);
         }
+        Fan(t, hi, Vector3.UnitY);
+        Fan(t, lo, -Vector3.UnitY);
         return t;
     }
 
-    /// <summary>Base of diameter 1 at y = −0.5, tip at y = +0.5.</summary>
+    /// <summary>Base of diameter 1 at y = −0.5, fanned like a cylinder's end; tip at y = +0.5.</summary>
     public static Triangles Cone(int slices)
     {
         var t = new Triangles();
         var tip = t.Vertex(new Vector3(0, 0.5f, 0));
-        var centre = t.Vertex(new Vector3(0, -0.5f, 0));
         var rim = new ushort[slices];
         for (var s = 0; s < slices; s++)
         {
@@ -332,9 +333,15 @@ public static class MeshShapes
         {
             var n = (s + 1) % slices;
             t.AddConvex(rim[s], rim[n], tip);
-            t.Add(centre, rim[s], rim[n], -Vector3.UnitY);
         }
+        Fan(t, rim, -Vector3.UnitY);
         return t;
+    }
+
+    /// <summary>A flat polygon as a fan from its first point: two triangles fewer than a fan from its centre, and the same face.</summary>
+    private static void Fan(Triangles t, ushort[] rim, Vector3 facing)
+    {
+        for (var s = 1; s + 1 < rim.Length; s++) t.Add(rim[0], rim[s], rim[s + 1], facing);
     }
 
     /// <summary>1×1 in XZ, facing +Y.</summary>

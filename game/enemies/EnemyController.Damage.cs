@@ -8,8 +8,6 @@ namespace Game;
 public partial class EnemyController
 {
     private const float HealthBarShowTime = 2f;
-    private const float HealthBarTweenTime = 0.2f;
-    private const float TrailingBarDelay = 0.5f;
     private const float FlashTime = 0.1f;
     private const float FlashBlend = 0.8f;
 
@@ -18,8 +16,7 @@ public partial class EnemyController
 
     // Made once so that a hit does not allocate delegates.
     private Action? hideHealthBar, disableEmission;
-    private Func<float>? primaryGet, secondaryGet;
-    private Action<float>? primarySet, secondarySet;
+    private HealthBarSlide? healthSlide;
 
     public virtual HitTraits Traits => HitTraits.Enemy | HitTraits.RollsCritical | HitTraits.ChainsRicochet;
 
@@ -53,20 +50,8 @@ public partial class EnemyController
         SetHealthBar(currentHealth);
     }
 
-    protected void ShowHitNumber(int damage, bool isCrit)
-    {
-        var text = NumberText.Of(damage);
-        if (isCrit)
-        {
-            if (critDamageText != null) critDamageText.Text = text;
-            critDamageVfx?.Play();
-        }
-        else
-        {
-            if (damageText != null) damageText.Text = text;
-            damageVfx?.Play();
-        }
-    }
+    protected void ShowHitNumber(int damage, bool isCrit) =>
+        HitNumber.Show(damage, isCrit, damageText, damageVfx, critDamageText, critDamageVfx);
 
     /// <summary>Shows the bar and hides it 2 s of real time after the last hit.</summary>
     protected void ShowHealthBarForAWhile()
@@ -84,26 +69,9 @@ public partial class EnemyController
 
     public void SetHealthBar(int health)
     {
-        // A hit's slide replaces the one still running on the same bar, so a hail of hits keeps
-        // one tween per bar instead of piling them up.
-        primaryHealthBarTween.Kill();
-        secondaryHealthBarTween.Kill();
         // A killing hit goes below 0; the bar is gone before that would show.
         if (healthText != null) healthText.Text = NumberText.Of(Math.Max(0, health));
-        var value = (float)health / maxHealth;
-        if (primaryHealthSlider != null)
-        {
-            primaryGet ??= () => primaryHealthSlider?.Value ?? 0f;
-            primarySet ??= v => { if (primaryHealthSlider != null) primaryHealthSlider.Value = v; };
-            primaryHealthBarTween = Scene.Tweens.To(primaryGet, primarySet, value, HealthBarTweenTime).SetTarget(this);
-        }
-        if (secondaryHealthSlider != null)
-        {
-            secondaryGet ??= () => secondaryHealthSlider?.Value ?? 0f;
-            secondarySet ??= v => { if (secondaryHealthSlider != null) secondaryHealthSlider.Value = v; };
-            secondaryHealthBarTween = Scene.Tweens.To(secondaryGet, secondarySet, value, HealthBarTweenTime)
-                .SetDelay(TrailingBarDelay).SetTarget(this);
-        }
+        (healthSlide ??= new HealthBarSlide(this)).To(primaryHealthSlider, secondaryHealthSlider, (float)health / maxHealth);
     }
 
     public void EnableEmission()

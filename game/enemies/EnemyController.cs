@@ -45,8 +45,6 @@ public partial class EnemyController : Component, IDamageable, IAimTarget
     public bool isDead;
     public int currentHealth;
     protected Tween healthBarDisappearTween;
-    protected Tween secondaryHealthBarTween;
-    protected Tween primaryHealthBarTween;
     public CapsuleCollider? collider;
     public bool isBurning;
     public bool isFrozen;

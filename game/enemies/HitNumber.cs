@@ -34,6 +34,22 @@ public sealed class HitNumber : Component
 
     private void Wake() => Enabled = true;
 
+    /// <summary>Writes a hit's damage into the critical or the plain label and plays that one's effect.</summary>
+    public static void Show(int damage, bool isCrit, WorldLabel? plainText, ParticleEffect? plain, WorldLabel? critText, ParticleEffect? crit)
+    {
+        var text = Burrow.Engine.UI.NumberText.Of(damage);
+        if (isCrit)
+        {
+            if (critText != null) critText.Text = text;
+            crit?.Play();
+        }
+        else
+        {
+            if (plainText != null) plainText.Text = text;
+            plain?.Play();
+        }
+    }
+
     protected override void OnLateFrame()
     {
         var showing = effect is { IsEmitting: true } && label != null;

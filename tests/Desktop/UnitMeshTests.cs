@@ -1,5 +1,6 @@
 using System.Numerics;
 using Burrow.Desktop.Render;
+using Burrow.Engine.Look;
 
 namespace Burrow.Tests.Desktop;
 
@@ -135,14 +136,16 @@ public class UnitMeshTests
     // At 1280x720 with a 60° field of view a unit spans about 624 pixels at unit distance.
     [Theory]
     [InlineData(1f, 10f, MeshDetail.Full)]     // an enemy's body near the camera: a radius of about 31 px
-    [InlineData(1f, 19f, MeshDetail.Full)]     // just inside: 16.4 px
-    [InlineData(1f, 20f, MeshDetail.Coarse)]   // just past: 15.6 px
-    [InlineData(0.4f, 7.5f, MeshDetail.Full)]  // a pickup close by: 16.6 px
+    [InlineData(1f, 11.9f, MeshDetail.Full)]   // just inside: 26.2 px
+    [InlineData(1f, 12.1f, MeshDetail.Mid)]    // just past: 25.8 px
+    [InlineData(1f, 19f, MeshDetail.Mid)]      // 16.4 px
+    [InlineData(1f, 20f, MeshDetail.Coarse)]   // 15.6 px
+    [InlineData(0.4f, 7.5f, MeshDetail.Mid)]   // a pickup close by: 16.6 px
     [InlineData(0.4f, 8f, MeshDetail.Coarse)]  // and a little further: 15.6 px
     [InlineData(1f, 38f, MeshDetail.Coarse)]   // 8.2 px
     [InlineData(1f, 40f, MeshDetail.Tiny)]     // 7.8 px
     [InlineData(0.22f, 20f, MeshDetail.Tiny)]  // a bullet at play distance: under 4 px
-    public void Round_shapes_get_coarser_below_sixteen_and_eight_pixels_of_radius(float size, float distance, MeshDetail detail)
+    public void Round_shapes_get_coarser_below_twenty_six_sixteen_and_eight_pixels_of_radius(float size, float distance, MeshDetail detail)
     {
         const float pixelsPerUnit = 720f / (2f * 0.57735f);
         var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(3f, 0f, distance);
@@ -156,6 +159,37 @@ public class UnitMeshTests
         var flat = Matrix4x4.CreateScale(0.1f, 0.1f, 3f) * Matrix4x4.CreateTranslation(0f, 0f, 20f);
         Assert.Equal(MeshDetail.Full, ShapeDrawer.DetailOf(ShapeDrawer.ScreenRadius(flat, Vector3.Zero, pixelsPerUnit)));
         Assert.Equal(MeshDetail.Tiny, ShapeDrawer.DetailOf(ShapeDrawer.ScreenRadius(Matrix4x4.CreateScale(0.1f) * Matrix4x4.CreateTranslation(0f, 0f, 20f), Vector3.Zero, pixelsPerUnit)));
+    }
+
+    [Theory]
+    [InlineData(MeshDetail.Mid, ShapeDrawer.MidBelowPixels)]
+    [InlineData(MeshDetail.Coarse, ShapeDrawer.CoarseBelowPixels)]
+    [InlineData(MeshDetail.Tiny, ShapeDrawer.TinyBelowPixels)]
+    public void A_coarser_cut_strays_at_most_about_two_pixels_from_the_round_shape_at_the_largest_radius_it_is_used_for(MeshDetail detail, float pixels)
+    {
+        var (slices, rings, bands) = UnitMeshes.Cuts[(int)detail];
+        // A chord across an arc of angle a strays r(1 − cos(a/2)) from it at its middle.
+        float Strays(float arc) => pixels * (1f - MathF.Cos(arc / 2f));
+        Assert.InRange(Strays(MathF.Tau / slices), 0f, 2.4f);
+        Assert.InRange(Strays(MathF.PI / rings), 0f, 2.4f);
+        Assert.InRange(Strays(MathF.PI / 2f / bands), 0f, 2.4f);
+        Assert.Equal(detail, ShapeDrawer.DetailOf(pixels - 0.01f));
+    }
+
+    [Theory]
+    [InlineData(ShapeKind.Cylinder, MeshDetail.Tiny)]  // a leg: thin, however tall
+    [InlineData(ShapeKind.Cone, MeshDetail.Tiny)]      // a horn
+    [InlineData(ShapeKind.Capsule, MeshDetail.Tiny)]
+    [InlineData(ShapeKind.Sphere, MeshDetail.Full)]    // rings pole to pole: its height shows them
+    public void Shapes_cut_in_slices_around_their_height_are_judged_by_their_girth(ShapeKind kind, MeshDetail detail)
+    {
+        const float pixelsPerUnit = 624f;
+        // 0.2 wide and 2 tall at 20 units: 3 px of girth, 31 px of height.
+        var tall = Matrix4x4.CreateScale(0.2f, 2f, 0.2f) * Matrix4x4.CreateTranslation(0f, 0f, 20f);
+        Assert.Equal(detail, ShapeDrawer.DetailOf(ShapeDrawer.RoundRadius(kind, tall, Vector3.Zero, pixelsPerUnit)));
+        // Girth across X or Z alike.
+        var wide = Matrix4x4.CreateScale(0.2f, 0.2f, 2f) * Matrix4x4.CreateTranslation(0f, 0f, 20f);
+        Assert.Equal(MeshDetail.Full, ShapeDrawer.DetailOf(ShapeDrawer.RoundRadius(kind, wide, Vector3.Zero, pixelsPerUnit)));
     }
 
     [Theory]

@@ -8,8 +8,6 @@ namespace Game;
 public partial class TankBoss
 {
     public const float HealthBarShowTime = 2f;
-    public const float HealthBarTweenTime = 0.2f;
-    public const float TrailingBarDelay = 0.5f;
     /// <summary>Below these shares of its health the tank smokes, then burns.</summary>
     public const float SmokeBelow = 0.65f, FireBelow = 0.35f;
     public const float ExplosionForce = 700f, ExplosionRadius = 10f;
@@ -17,9 +15,7 @@ public partial class TankBoss
     public const float WreckTime = 10f;
 
     private Action? hideHealthBar;
-    private Func<float>? primaryGet, secondaryGet;
-    private Action<float>? primarySet, secondarySet;
-    private Tween primaryHealthBarTween;
+    private HealthBarSlide? healthSlide;
 
     /// <summary>
     /// Loses the damage and shows it; smoke and fire start on every hit below their shares.
@@ -34,17 +30,7 @@ public partial class TankBoss
             hideHealthBar ??= HideHealthBar;
             healthBarDisappearTween = Scene.Tweens.DelayedCall(HealthBarShowTime, hideHealthBar);
         }
-        var text = NumberText.Of(damage);
-        if (isCrit)
-        {
-            if (critDamageText != null) critDamageText.Text = text;
-            critDamageVfx?.Play();
-        }
-        else
-        {
-            if (damageText != null) damageText.Text = text;
-            damageFx?.Play();
-        }
+        HitNumber.Show(damage, isCrit, damageText, damageFx, critDamageText, critDamageVfx);
         currentHealth -= damage;
         SetHealthBar(currentHealth);
 
@@ -62,23 +48,8 @@ public partial class TankBoss
     /// <summary>The bar slides to the health in 0.2 s; the trailing bar follows after 0.5 s.</summary>
     public void SetHealthBar(int health)
     {
-        primaryHealthBarTween.Kill();
-        secondaryHealthBarTween.Kill();
         if (healthText != null) healthText.Text = NumberText.Of(Math.Max(0, health));
-        var value = maxHealth > 0 ? (float)health / maxHealth : 0f;
-        if (primaryHealthSlider != null)
-        {
-            primaryGet ??= () => primaryHealthSlider?.Value ?? 0f;
-            primarySet ??= v => { if (primaryHealthSlider != null) primaryHealthSlider.Value = v; };
-            primaryHealthBarTween = Scene.Tweens.To(primaryGet, primarySet, value, HealthBarTweenTime).SetTarget(this);
-        }
-        if (secondaryHealthSlider != null)
-        {
-            secondaryGet ??= () => secondaryHealthSlider?.Value ?? 0f;
-            secondarySet ??= v => { if (secondaryHealthSlider != null) secondaryHealthSlider.Value = v; };
-            secondaryHealthBarTween = Scene.Tweens.To(secondaryGet, secondarySet, value, HealthBarTweenTime)
-                .SetDelay(TrailingBarDelay).SetTarget(this);
-        }
+        (healthSlide ??= new HealthBarSlide(this)).To(primaryHealthSlider, secondaryHealthSlider, maxHealth > 0 ? (float)health / maxHealth : 0f);
     }
 
     /// <summary>

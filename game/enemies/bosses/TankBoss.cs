@@ -61,7 +61,7 @@ public partial class TankBoss : ArenaBoss
     public bool isAttacking;
     public Transform? playerTransform;
     public Routine? attackRoutine;
-    public Tween healthBarDisappearTween, secondaryHealthBarTween, movementTween;
+    public Tween healthBarDisappearTween, movementTween;
     public WorldLabel? damageText, critDamageText;
     /// <summary>The hull's shapes, hidden at death.</summary>
     public SceneObject? meshRenderer;
