@@ -370,9 +370,9 @@ public sealed partial class Scene
         }
         if (!needsCompact) return;
         needsCompact = false;
-        frameList.Compact();
-        physicsList.Compact();
-        lateList.Compact();
+        frameList.CompactIfSparse();
+        physicsList.CompactIfSparse();
+        lateList.CompactIfSparse();
     }
 
     // ----- component registration and activation -----
@@ -542,7 +542,7 @@ public sealed partial class Scene
         private readonly List<Component?> items = new(1024);
         // Hit numbers switch back on by the dozen in one frame of a fight.
         private readonly List<Component> added = new(256);
-        private bool holes;
+        private int holes;
 
         public void Add(Component c) => added.Add(c);
 
@@ -551,7 +551,7 @@ public sealed partial class Scene
             var i = added.IndexOf(c);
             if (i >= 0) { added.RemoveAt(i); return; }
             i = Find(c);
-            if (i >= 0) { items[i] = null; holes = true; }
+            if (i >= 0) { items[i] = null; holes++; }
         }
 
         private int Find(Component c)
@@ -619,9 +619,18 @@ public sealed partial class Scene
 
         public void Compact()
         {
-            if (!holes) return;
-            holes = false;
+            if (holes == 0) return;
+            holes = 0;
             items.RemoveAll(static c => c == null);
+        }
+
+        /// <summary>
+        /// At the end of a frame: a run steps over holes, and the next addition compacts anyway,
+        /// so a crowd's list of thousands is swept only once holes are an eighth of it.
+        /// </summary>
+        public void CompactIfSparse()
+        {
+            if (holes * 8 >= items.Count) Compact();
         }
     }
 }

@@ -59,6 +59,15 @@ public sealed class EnemyDefinition
     public float? safeAreaPercentage;
     /// <summary>Seconds between two sweep bullets.</summary>
     public float? horizontalAttackBulletInterval;
+    /// <summary>Least and greatest seconds between an upgraded tank's grenade salvos.</summary>
+    public float? grenadeIntervalMin, grenadeIntervalMax;
+    /// <summary>Damage of each of its grenades; their blast radius is <see cref="explosionRadius"/>.</summary>
+    public float? grenadeDamage;
+    public int? grenadeCountPerAttack;
+    /// <summary>Scatter of the salvo's later grenades, whole units each way on x and z.</summary>
+    public int? grenadeThrowSpreadRange;
+    /// <summary>Seconds from its start-up before the first salvo's wait begins.</summary>
+    public float? firstGrenadeDelay;
 
     /// <summary>Every (field, problem) of this definition, fields named under <paramref name="owner"/>.</summary>
     public IEnumerable<(string Field, string Problem)> Validate(string owner)
@@ -88,6 +97,7 @@ public sealed class EnemyDefinition
         if (diamondResourceYield is < 0) yield return ($"{owner}.{nameof(diamondResourceYield)}", "must not be negative");
         if (enemyCountToSpawnWithBerserk is < 0) yield return ($"{owner}.{nameof(enemyCountToSpawnWithBerserk)}", "must not be negative");
         foreach (var problem in ValidateTank(owner)) yield return problem;
+        foreach (var problem in ValidateGrenades(owner)) yield return problem;
     }
 
     private IEnumerable<(string Field, string Problem)> ValidateTank(string owner)
@@ -110,6 +120,20 @@ public sealed class EnemyDefinition
         if (!Positive(horizontalAttackBulletInterval)) yield return ($"{owner}.{nameof(horizontalAttackBulletInterval)}", "must be finite seconds above 0");
         if (safeAreaPercentage is { } safe && !(safe >= 0 && safe < 1))
             yield return ($"{owner}.{nameof(safeAreaPercentage)}", "must be from 0 up to but not 1");
+    }
+
+    private IEnumerable<(string Field, string Problem)> ValidateGrenades(string owner)
+    {
+        if (grenadeIntervalMin is { } soonest && !(soonest >= 0 && float.IsFinite(soonest)))
+            yield return ($"{owner}.{nameof(grenadeIntervalMin)}", "must be finite seconds, not negative");
+        if (grenadeIntervalMax is { } latest && !(latest >= (grenadeIntervalMin ?? 0f) && float.IsFinite(latest)))
+            yield return ($"{owner}.{nameof(grenadeIntervalMax)}", "must be finite seconds, not below grenadeIntervalMin");
+        if (grenadeDamage is { } damage && !(damage >= 0 && float.IsFinite(damage)))
+            yield return ($"{owner}.{nameof(grenadeDamage)}", "must be a finite damage, not negative");
+        if (grenadeCountPerAttack is < 0) yield return ($"{owner}.{nameof(grenadeCountPerAttack)}", "must not be negative");
+        if (grenadeThrowSpreadRange is < 0) yield return ($"{owner}.{nameof(grenadeThrowSpreadRange)}", "must not be negative");
+        if (firstGrenadeDelay is { } first && !(first >= 0 && float.IsFinite(first)))
+            yield return ($"{owner}.{nameof(firstGrenadeDelay)}", "must be finite seconds, not negative");
     }
 
     private static bool Positive(float? seconds) => seconds is not { } s || (s > 0 && float.IsFinite(s));

@@ -37,4 +37,38 @@ public class HookListTests
         }
         Assert.Equal(6, driver.Frames);
     }
+
+    [Theory]
+    // Seeds of the switching pattern.
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Holes_left_over_many_frames_in_a_long_list_still_find_and_run_the_right_components(int seed)
+    {
+        // A few switched off each frame leave holes that stay (the list is swept only once they
+        // are many); those switched off later, among and next to the holes, must still leave.
+        var scene = new Scene().MakeCurrent();
+        var counters = new List<Counter>();
+        for (var i = 0; i < 200; i++) counters.Add(scene.CreateObject("c" + i).AddComponent<Counter>());
+        scene.Step(1f / 60);
+        var expected = new int[counters.Count];
+        for (var i = 0; i < counters.Count; i++) expected[i] = counters[i].Frames;
+        var random = new Random(seed);
+        for (var frame = 0; frame < 40; frame++)
+        {
+            var switches = random.Next(0, 4);
+            for (var k = 0; k < switches; k++)
+            {
+                var i = random.Next(counters.Count);
+                // Neighbours of earlier holes are the likely ones, and now and then one comes back.
+                if (random.Next(3) == 0 && i + 1 < counters.Count && !counters[i].Enabled) i++;
+                counters[i].Enabled = frame % 7 == 6 ? !counters[i].Enabled : false;
+            }
+            scene.Step(1f / 60);
+            for (var i = 0; i < counters.Count; i++)
+                if (counters[i].Enabled) expected[i]++;
+        }
+        for (var i = 0; i < counters.Count; i++)
+            Assert.True(expected[i] == counters[i].Frames, $"component {i}: {counters[i].Frames} frames, expected {expected[i]}");
+    }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Burrow.Engine.Core;
 using Burrow.Engine.Look;
@@ -66,7 +65,11 @@ public partial class TankBoss : ArenaBoss
     /// <summary>The hull's shapes, hidden at death.</summary>
     public SceneObject? meshRenderer;
 
-    private readonly WaitSeconds attackWait = new(0f);
+    /// <summary>A volley's firing time while it still charges.</summary>
+    private const float Charging = -1f;
+
+    private Timers<int>? attackTimers;
+    private Timers<float>? volleys, sweeps;
     private Material? chargeMaterial;
     private Tween chargeFade;
     private bool sweepFromMin;
@@ -83,10 +86,22 @@ public partial class TankBoss : ArenaBoss
 
     public float LineXOf(Vector3 position) => Vector3.Dot(position - arenaAnchor, LineAxis);
 
+    // Made with the tank, so that its attacks in play allocate nothing.
+    protected override void OnCreate()
+    {
+        attackTimers = new Timers<int>(this, AttackTick, prepared: 1);
+        volleys = new Timers<float>(this, VolleyTick, prepared: 1);
+        sweeps = new Timers<float>(this, SweepTick, prepared: 1);
+        onVolleyPosition = StartCharge;
+        onSweepPosition = StartSweep;
+        chargeAlphaGet = () => chargeMaterial?.Color.A ?? 0f;
+        chargeAlphaSet = SetChargeAlpha;
+    }
+
     protected override void OnStart()
     {
         EnterArena();
-        attackRoutine = StartRoutine(AttackRoutine());
+        attackRoutine = AttackRoutine();
         playerTransform = GameController.instance?.playerController?.Transform;
         chargingIndicator?.SetActive(true);
         chargeMaterial = chargingIndicator?.GetComponent<ShapeRenderer>()?.GetOwnMaterial();
@@ -124,13 +139,15 @@ public partial class TankBoss : ArenaBoss
         Transform.Position += LineAxis * (x - LineX);
     }
 
-    /// <summary>One wait between attacks, then the volley or the sweep with equal chance.</summary>
-    protected virtual IEnumerator AttackRoutine()
+    /// <summary>Starts the attack timer and returns its handle: one wait, then the volley or the sweep with equal chance.</summary>
+    protected virtual Routine AttackRoutine() => attackTimers!.Start(0);
+
+    private TimerStep AttackTick(ref int step)
     {
-        attackWait.Seconds = Scene.Random.Range(attackIntervalMin, attackIntervalMax);
-        yield return attackWait;
+        if (step++ == 0) return TimerStep.After(Scene.Random.Range(attackIntervalMin, attackIntervalMax));
         if (Scene.Random.Range(1, 3) == 1) Attack1();
         else Attack2();
+        return TimerStep.Done;
     }
 
     /// <summary>
@@ -144,7 +161,7 @@ public partial class TankBoss : ArenaBoss
         // The player may stand beyond the line's ends; the tank stops at them, since the next
         // patrol step would pull it back to the end in one frame.
         target = Math.Clamp(target, minX, maxX);
-        movementTween = DriveTo(target, DriveTime(target)).OnComplete(onVolleyPosition ??= StartCharge);
+        movementTween = DriveTo(target, DriveTime(target)).OnComplete(onVolleyPosition!);
     }
 
     /// <summary>The sweep: drives to one end of the line, then sweeps most of it while firing.</summary>
@@ -154,7 +171,7 @@ public partial class TankBoss : ArenaBoss
         var toMax = Scene.Random.Range(0, 2) == 1;
         sweepFromMin = !toMax;
         var end = toMax ? maxX : minX;
-        movementTween = DriveTo(end, DriveTime(end)).SetEase(EaseType.Linear).OnComplete(onSweepPosition ??= StartSweep);
+        movementTween = DriveTo(end, DriveTime(end)).SetEase(EaseType.Linear).OnComplete(onSweepPosition!);
     }
 
     /// <summary>Stops the attack timer for the attack; false when no timer waits (an attack runs, or the tank is dead).</summary>
@@ -176,26 +193,28 @@ public partial class TankBoss : ArenaBoss
     {
         SetChargeAlpha(0f);
         FadeCharge(1f, attackChargeTime, EaseType.Default);
-        StartRoutine(ChargedVolley());
+        volleys!.Start(Charging, TimerStep.After(attackChargeTime));
     }
 
-    private IEnumerator ChargedVolley()
+    /// <summary>Fans of five until the firing time is spent, counted in single precision: fifteen 0.2 s steps pass 3 s.</summary>
+    private TimerStep VolleyTick(ref float elapsed)
     {
-        yield return new WaitSeconds(attackChargeTime);
-        FadeCharge(0f, ChargeFadeOutTime, EaseType.InQuad);
-        var wait = new WaitSeconds(chargedAttackBulletInterval);
-        // Single precision, as the count depends on it: fifteen 0.2 s steps pass 3 s.
-        var elapsed = 0f;
-        while (elapsed < chargedAttackDuration)
+        if (elapsed == Charging)
         {
-            Fire();
-            var origin = shootPoint?.Position ?? Transform.Position;
-            var right = Transform.Right;
-            foreach (var offset in VolleyOffsets) InstantiateAndShootBullet(origin + right * offset);
-            elapsed += chargedAttackBulletInterval;
-            yield return wait;
+            FadeCharge(0f, ChargeFadeOutTime, EaseType.InQuad);
+            elapsed = 0f;
         }
-        ResumeBossMovement();
+        if (!(elapsed < chargedAttackDuration))
+        {
+            ResumeBossMovement();
+            return TimerStep.Done;
+        }
+        Fire();
+        var origin = shootPoint?.Position ?? Transform.Position;
+        var right = Transform.Right;
+        foreach (var offset in VolleyOffsets) InstantiateAndShootBullet(origin + right * offset);
+        elapsed += chargedAttackBulletInterval;
+        return TimerStep.After(chargedAttackBulletInterval);
     }
 
     private void StartSweep()
@@ -204,22 +223,21 @@ public partial class TankBoss : ArenaBoss
         var distance = (maxX - minX) * (1f - safeAreaPercentage);
         var target = LineX + (sweepFromMin ? distance : -distance);
         movementTween = DriveTo(target, horizontalAttackDuration);
-        StartRoutine(SweepFire());
+        sweeps!.Start(0f);
     }
 
-    private IEnumerator SweepFire()
+    /// <summary>Single bullets while the sweep lasts, counted in single precision: thirty 0.1 s steps stay just below 3 s.</summary>
+    private TimerStep SweepTick(ref float elapsed)
     {
-        var wait = new WaitSeconds(horizontalAttackBulletInterval);
-        // Single precision, as the count depends on it: thirty 0.1 s steps stay just below 3 s.
-        var elapsed = 0f;
-        while (elapsed < horizontalAttackDuration)
+        if (!(elapsed < horizontalAttackDuration))
         {
-            Fire();
-            InstantiateAndShootBullet(shootPoint?.Position ?? Transform.Position);
-            elapsed += horizontalAttackBulletInterval;
-            yield return wait;
+            ResumeBossMovement();
+            return TimerStep.Done;
         }
-        ResumeBossMovement();
+        Fire();
+        InstantiateAndShootBullet(shootPoint?.Position ?? Transform.Position);
+        elapsed += horizontalAttackBulletInterval;
+        return TimerStep.After(horizontalAttackBulletInterval);
     }
 
     private void Fire()
@@ -249,16 +267,14 @@ public partial class TankBoss : ArenaBoss
             Transform.Position += LineAxis * (isMovingRight ? step : -step);
         }
         isAttacking = false;
-        if (!isDead && attackRoutine == null) attackRoutine = StartRoutine(AttackRoutine());
+        if (!isDead && attackRoutine == null) attackRoutine = AttackRoutine();
     }
 
     private void FadeCharge(float alpha, float duration, EaseType ease)
     {
         chargeFade.Kill();
         if (chargeMaterial == null) return;
-        chargeAlphaGet ??= () => chargeMaterial?.Color.A ?? 0f;
-        chargeAlphaSet ??= SetChargeAlpha;
-        chargeFade = Scene.Tweens.To(chargeAlphaGet, chargeAlphaSet, alpha, duration).SetEase(ease).SetTarget(this);
+        chargeFade = Scene.Tweens.To(chargeAlphaGet!, chargeAlphaSet!, alpha, duration).SetEase(ease).SetTarget(this);
     }
 
     private void SetChargeAlpha(float alpha)

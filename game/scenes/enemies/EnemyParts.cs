@@ -34,6 +34,8 @@ public sealed class EnemyParts
     public readonly Template TrollHitGround;
     /// <summary>What a fallen boss hands the soldier.</summary>
     public readonly Template PowerTransmission;
+    /// <summary>What the upgraded tank lobs at the soldier.</summary>
+    public readonly TankGrenades TankGrenades;
 
     private IReadOnlyDictionary<string, Template>? enemies;
 
@@ -85,6 +87,7 @@ public sealed class EnemyParts
         })
         { Pooled = true }, 8);
         TrollHitGround = templates.Effect(TrollBossEnemyBuilder.HitGround(), 2);
+        TankGrenades = new TankGrenades(templates);
     }
 
     /// <summary>

@@ -23,7 +23,8 @@ internal sealed class TankRig
     public readonly Template Template;
     public int Fired;
 
-    public TankRig(Vector3? playerAt = null, EnemyDefinition? definition = null)
+    /// <param name="countBullets">False leaves the tank its own pooled bullet, uncounted.</param>
+    public TankRig(Vector3? playerAt = null, EnemyDefinition? definition = null, bool countBullets = true)
     {
         Rig = new EnemyRig(playerAt ?? InFront);
         var parts = new EnemyParts(new Templates());
@@ -31,6 +32,7 @@ internal sealed class TankRig
         Template = new Template("Tank", root =>
         {
             new TankBossBuilder().Build(root, definition, parts);
+            if (!countBullets) return;
             // Counted as it leaves: the tank's own bullet with a tally on the way out.
             var tank = root.GetComponent<TankBoss>()!;
             var bullet = tank.bulletPrefab!;

@@ -46,6 +46,13 @@ public class ContentAndTemplateTests
     [InlineData("""{ "TankBoss": { "horizontalAttackBulletInterval": -0.1 } }""", "TankBoss.horizontalAttackBulletInterval")]
     [InlineData("""{ "TankBoss": { "safeAreaPercentage": 1 } }""", "TankBoss.safeAreaPercentage")]
     [InlineData("""{ "TankBoss": { "bulletDamage": -3 } }""", "TankBoss.bulletDamage")]
+    [InlineData("""{ "UpgradedTankBoss": { "grenadeIntervalMin": -1 } }""", "UpgradedTankBoss.grenadeIntervalMin")]
+    [InlineData("""{ "UpgradedTankBoss": { "grenadeIntervalMin": 3, "grenadeIntervalMax": 2 } }""", "UpgradedTankBoss.grenadeIntervalMax")]
+    [InlineData("""{ "UpgradedTankBoss": { "grenadeDamage": -5 } }""", "UpgradedTankBoss.grenadeDamage")]
+    [InlineData("""{ "UpgradedTankBoss": { "grenadeCountPerAttack": -1 } }""", "UpgradedTankBoss.grenadeCountPerAttack")]
+    [InlineData("""{ "UpgradedTankBoss": { "grenadeThrowSpreadRange": -2 } }""", "UpgradedTankBoss.grenadeThrowSpreadRange")]
+    [InlineData("""{ "UpgradedTankBoss": { "firstGrenadeDelay": -0.5 } }""", "UpgradedTankBoss.firstGrenadeDelay")]
+    [InlineData("""{ "UpgradedTankBoss": { "explosionRadius": 0 } }""", "UpgradedTankBoss.explosionRadius")]
     public void A_bad_enemy_file_names_the_file_and_the_field(string json, string field)
     {
         var e = Assert.Throws<ContentException>(() => EnemyKinds.Parse(json));

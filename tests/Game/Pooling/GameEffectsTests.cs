@@ -13,7 +13,7 @@ public sealed class GameEffectsTests
         using var f = new GameSceneFixture(r => r.onboardingProgress = 1);
         f.ArmPlayerOutsideTheBase(5000);
         var pooler = ObjectPooler.Instance!;
-        Assert.Equal(new[] { "BarrelBlast", "EnemyBlood", "HitEffect", "MolotovShards", "OrbitExplosion", "TrollHitGround" }, pooler.TagTypeLookup.Keys.Order());
+        Assert.Equal(new[] { "BarrelBlast", "EnemyBlood", "HitEffect", "MolotovShards", "OrbitExplosion", "TankGrenadeBlast", "TrollHitGround" }, pooler.TagTypeLookup.Keys.Order());
         foreach (var type in pooler.PoolableTypes)
             Assert.True(f.Scene.PooledCount(type.Prefab!) >= type.Max, $"{type.TypeName} made its copies up front");
 
