@@ -114,7 +114,7 @@ public sealed class WaveDataTests
             if (wave.arenaBoss != null) return wave.arenaBoss.Name;
             return Assert.Single(wave.enemyGroups, g => g.enemyPrefab == Templates["TrollBossEnemy"]).enemyPrefab!.Name;
         }
-        Assert.Equal(["TrollBossEnemy", "TankBoss", "TrollBossEnemy", "TrollBossEnemy", "TrollBossEnemy"], Enumerable.Range(0, 5).Select(BossOf));
+        Assert.Equal(["TrollBossEnemy", "TankBoss", "TrollBossEnemy", "UpgradedTankBoss", "TrollBossEnemy"], Enumerable.Range(0, 5).Select(BossOf));
         for (var i = 0; i < waves.Count; i++)
             if (i % 5 != 4) Assert.Null(waves[i].arenaBoss);
         // The arena bosses drop nothing: their chests pay at least what the trolls of their place would have.
