@@ -26,10 +26,11 @@ public sealed class BossHealthView
         Panel = root.Add(new UIPanel("BossHealth") { Color = HudStyle.Panel, CornerRadius = 14, BlocksPointer = false });
         Panel.Place(UIAnchor.Top, new Vector2(0, 226), new Vector2(760, 56));
         Name = HudStyle.Text(Panel, "BossName", "", 28, BarColor, bold: true);
-        Name.Place(UIAnchor.Left, new Vector2(18, 0), new Vector2(190, 44));
+        // Wide enough for the longest boss name, "UPGRADED TANK".
+        Name.Place(UIAnchor.Left, new Vector2(18, 0), new Vector2(250, 44));
         Name.WordWrap = false;
-        Bar = Panel.Add(HudStyle.Bar("BossHealthBar", BarColor, BarBack, new Vector2(520, 26)));
-        Bar.Place(UIAnchor.Right, new Vector2(-18, 0), new Vector2(520, 26));
+        Bar = Panel.Add(HudStyle.Bar("BossHealthBar", BarColor, BarBack, new Vector2(460, 26)));
+        Bar.Place(UIAnchor.Right, new Vector2(-18, 0), new Vector2(460, 26));
         Panel.Visible = false;
         events.BossAppeared.Add(onBossAppeared = e => bosses.Add(e.Boss));
         events.ArenaBossAppeared.Add(onArenaBossAppeared = e => arenaBosses.Add(e.Boss));
