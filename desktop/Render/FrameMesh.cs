@@ -116,11 +116,11 @@ public sealed class FrameMesh
     private void PlaceChunks(int start, int end)
     {
         Span<Vector3> placed = stackalloc Vector3[MaxMeshPoints];
-        Span<uint> colors = stackalloc uint[MaxMeshPoints];
-        for (var c = start; c < end; c++) chunks[c] = PlaceChunk(c, placed, colors);
+        Span<short> slots = stackalloc short[MaxMeshPoints];
+        for (var c = start; c < end; c++) chunks[c] = PlaceChunk(c, placed, slots);
     }
 
-    private Span PlaceChunk(int chunk, Span<Vector3> placed, Span<uint> colors)
+    private Span PlaceChunk(int chunk, Span<Vector3> placed, Span<short> slots)
     {
         var first = chunk * ChunkInstances;
         var last = Math.Min(first + ChunkInstances, instanceCount);
@@ -133,13 +133,9 @@ public sealed class FrameMesh
             var entry = entries[e];
             var mesh = entry.Mesh;
             Place(entry.Bucket.Instances[g - entry.FirstInstance], mesh, placed);
-            var faces = Faces(entry, placed, colors, (ushort)vertexCount, indices.AsSpan(room.IndexStart + indexCount));
-            if (faces == 0) continue;
-            indexCount += faces;
-            var corners = mesh.Corners;
-            var into = vertices.AsSpan(room.VertexStart + vertexCount, corners.Length);
-            for (var k = 0; k < corners.Length; k++) into[k] = new Vertex(placed[corners[k]], colors[k]);
-            vertexCount += corners.Length;
+            indexCount += Faces(entry, placed, slots, vertices.AsSpan(room.VertexStart + vertexCount, mesh.Corners.Length),
+                (ushort)vertexCount, indices.AsSpan(room.IndexStart + indexCount), out var written);
+            vertexCount += written;
         }
         return room with { VertexCount = vertexCount, IndexCount = indexCount };
     }
@@ -174,21 +170,25 @@ public sealed class FrameMesh
     }
 
     /// <summary>
-    /// Writes the indices of the faces that look at the eye, from the instance's first corner,
-    /// and their colours on the corners they end on; returns the indices written.
+    /// Writes the faces that look at the eye: the corners they use, each once, the colour of a
+    /// face on the corner it ends on, and their indices from the instance's first corner.
+    /// Returns the indices written.
     /// </summary>
-    private int Faces(in Entry entry, ReadOnlySpan<Vector3> placed, Span<uint> colors, ushort firstCorner, Span<ushort> into)
+    private int Faces(in Entry entry, ReadOnlySpan<Vector3> placed, Span<short> slots, Span<Vertex> corners, ushort firstCorner,
+        Span<ushort> into, out int cornerCount)
     {
         var mesh = entry.Mesh;
         var faces = mesh.FaceIndices;
-        var corners = mesh.Corners;
+        var points = mesh.Corners;
+        slots[..points.Length].Fill(-1);
         var flat = entry.Unlit ? Pack(entry.Base + entry.Emission, entry.Alpha) : 0u;
         var n = 0;
+        var used = 0;
         for (var t = 0; t < faces.Length; t += 3)
         {
             int i = faces[t], j = faces[t + 1], k = faces[t + 2];
-            var a = placed[corners[i]];
-            var normal = Vector3.Cross(placed[corners[j]] - a, placed[corners[k]] - a);
+            var a = placed[points[i]];
+            var normal = Vector3.Cross(placed[points[j]] - a, placed[points[k]] - a);
             // Counter-clockwise seen from outside: the eye must be on the outer side.
             if (Vector3.Dot(normal, eye - a) <= 0f) continue;
             var color = flat;
@@ -198,13 +198,27 @@ public sealed class FrameMesh
                 var diffuse = length > 0f ? MathF.Max(Vector3.Dot(normal, light.TowardSun) / length, 0f) : 0f;
                 color = Pack(entry.Base * (light.Ambient + light.SunColor * diffuse) + entry.Emission, entry.Alpha);
             }
-            colors[k] = color;
-            into[n] = (ushort)(firstCorner + i);
-            into[n + 1] = (ushort)(firstCorner + j);
-            into[n + 2] = (ushort)(firstCorner + k);
+            into[n] = (ushort)(firstCorner + Slot(i, slots, corners, placed, points, ref used));
+            into[n + 1] = (ushort)(firstCorner + Slot(j, slots, corners, placed, points, ref used));
+            var last = Slot(k, slots, corners, placed, points, ref used);
+            // No other face ends on this corner: its colour is this face's.
+            corners[last] = corners[last] with { Color = color };
+            into[n + 2] = (ushort)(firstCorner + last);
             n += 3;
         }
+        cornerCount = used;
         return n;
+    }
+
+    /// <summary>Where a corner of the mesh went among the corners written, writing it on first use.</summary>
+    private static int Slot(int corner, Span<short> slots, Span<Vertex> corners, ReadOnlySpan<Vector3> placed, ushort[] points, ref int used)
+    {
+        if (slots[corner] < 0)
+        {
+            slots[corner] = (short)used;
+            corners[used++] = new Vertex(placed[points[corner]], 0u);
+        }
+        return slots[corner];
     }
 
     /// <summary>Clamped to 0–1 and rounded to bytes, red first in memory.</summary>

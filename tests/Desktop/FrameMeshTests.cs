@@ -144,16 +144,28 @@ public class FrameMeshTests
         frame.Add(bucket, mesh);
         frame.Build(new WorkerPool(0));
 
+        // Each face the eye sees, in the mesh's order, with its corners where the shader puts them.
         var capsule = CapsuleInstance.Of(size, WorldMirror.Matrix(rest));
-        var span = Assert.Single(frame.Spans.ToArray());
-        var used = new HashSet<int>();
-        foreach (var i in frame.Indices.Slice(span.IndexStart, span.IndexCount)) used.Add(i);
-        foreach (var i in used)
+        var eye = WorldMirror.Point(Above);
+        var expected = new List<Vector3[]>();
+        for (var t = 0; t < mesh.FaceIndices.Length; t += 3)
         {
-            var point = mesh.Corners[i];
-            var expected = capsule.Place(mesh.Points[point], mesh.Reach![point]);
-            Assert.True(Vector3.Distance(expected, frame.Vertices[span.VertexStart + i].Position) < 1e-4f, $"corner {i}");
+            var face = new Vector3[3];
+            for (var c = 0; c < 3; c++)
+            {
+                var point = mesh.Corners[mesh.FaceIndices[t + c]];
+                face[c] = capsule.Place(mesh.Points[point], mesh.Reach![point]);
+            }
+            if (Vector3.Dot(Vector3.Cross(face[1] - face[0], face[2] - face[0]), eye - face[0]) > 0f) expected.Add(face);
         }
+        var faces = Faces(frame);
+        Assert.Equal(expected.Count, faces.Count);
+        for (var f = 0; f < faces.Count; f++)
+            for (var c = 0; c < 3; c++)
+                Assert.True(Vector3.Distance(expected[f][c], faces[f].Corners[c]) < 1e-4f, $"face {f}, corner {c}");
+        // Every corner written is used, once.
+        var span = Assert.Single(frame.Spans.ToArray());
+        Assert.Equal(span.VertexCount, new HashSet<ushort>(frame.Indices.Slice(span.IndexStart, span.IndexCount).ToArray()).Count);
         // From above, about half a closed shape faces the eye.
         Assert.InRange(frame.FaceCount, mesh.Indices.Length / 3 / 4, 3 * mesh.Indices.Length / 3 / 4);
     }
