@@ -47,6 +47,7 @@ public sealed class PlayEyes
             foreach (var e in spawner.spawnedEnemies)
                 if (e != null && e.IsAlive && !e.isDead && e.CompareTag(Tags.Enemy))
                     view.Enemies.Add(new Spot(Flat(e.Transform.Position), e is TrollBossEnemy));
+            if (spawner.IsArenaBossFighting) view.Enemies.Add(new Spot(Flat(spawner.ArenaBoss!.Transform.Position), true));
         }
         if (game.resourceController is { } purse)
         {

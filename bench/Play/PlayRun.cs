@@ -31,6 +31,7 @@ public sealed class PlayRun : IDisposable
     private Scene? watched;
     private int deathsThisWave, deathWave;
     private bool died;
+    private double? arenaBossSince;
 
     public PlayRun(PlayPolicy policy, int seed, int targetWave, double maxMinutes)
     {
@@ -79,6 +80,14 @@ public sealed class PlayRun : IDisposable
         events.WaveStarted.Add(e => OnWave(e.Wave + 1));
         events.WaveCleared.Add(e => { if (e.IsBossWave) result.FirstTrollBeaten = true; });
         events.PlayerDied.Add(_ => OnDied());
+        // A death reloads the scene: the fight is timed again from the boss's next placing.
+        events.ArenaBossAppeared.Add(_ => arenaBossSince = Seconds);
+        events.BossKilled.Add(e =>
+        {
+            if (arenaBossSince is not { } since || GameController.instance?.enemySpawner?.ArenaBoss is { }) return;
+            result.ArenaFights.Add((e.Wave + 1, Seconds - since));
+            arenaBossSince = null;
+        });
         events.CurrencyChanged.Add(e =>
         {
             if (e.Currency != Currency.Money) return;
@@ -108,6 +117,8 @@ public sealed class PlayRun : IDisposable
     private void OnDied()
     {
         result.Deaths++;
+        if (arenaBossSince != null) result.ArenaDeaths++;
+        arenaBossSince = null;
         died = true;
         if (deathWave != view.Wave) deathsThisWave = 0;
         deathWave = view.Wave;

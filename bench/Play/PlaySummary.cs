@@ -11,6 +11,7 @@ public static class PlaySummary
         var trolls = 0;
         var minutes = new List<double>();
         var purchases = new List<double>();
+        var arenaFights = new List<double>();
         foreach (var r in results)
         {
             if (r.MinutesToTarget is { } m)
@@ -20,9 +21,10 @@ public static class PlaySummary
             }
             if (r.FirstTrollBeaten) trolls++;
             if (r.FirstPurchaseWave is { } w) purchases.Add(w);
+            foreach (var (_, seconds) in r.ArenaFights) arenaFights.Add(seconds);
         }
         return string.Create(CultureInfo.InvariantCulture,
-            $"play: policy={policy} seeds={results.Count} reached-wave-{waves}={reached} first-troll-beaten={trolls} median-minutes-to-wave-{waves}={Median(minutes, "F1")} first-purchase-wave={Median(purchases, "0.#")}");
+            $"play: policy={policy} seeds={results.Count} reached-wave-{waves}={reached} first-troll-beaten={trolls} median-minutes-to-wave-{waves}={Median(minutes, "F1")} first-purchase-wave={Median(purchases, "0.#")} arena-bosses-beaten={arenaFights.Count} median-arena-fight-seconds={Median(arenaFights, "F0")}");
     }
 
     private static string Median(List<double> values, string format)

@@ -13,6 +13,12 @@ public sealed class WaveData : IValidated
     public List<WaveEntry> waves = new();
     /// <summary>Rings around the player (inner and outer radius) for wave enemies, the reward chest and enemies called in at once; left out, the spawner's own.</summary>
     public Ring? spawnRing, chestRing, instantRing;
+    /// <summary>
+    /// The boss of each whole block of five waves, in order. A wave boss (the troll) holds its
+    /// block's boss wave as a group of it; any other boss is placed on the arena when that wave
+    /// begins, and the wave's chest carries its reward. Left out, the boss waves are as written.
+    /// </summary>
+    public List<BossEntry>? bossRotation;
 
     public sealed class Ring
     {
@@ -27,6 +33,14 @@ public sealed class WaveData : IValidated
         public bool isBossWave;
         public float spawnInterval = 1f;
         public List<GroupEntry> enemyGroups = new();
+    }
+
+    public sealed class BossEntry
+    {
+        /// <summary>Name of the boss's enemy template.</summary>
+        public string boss = "";
+        /// <summary>Boss resource pieces and diamonds the boss wave's chest adds for an arena boss.</summary>
+        public int bossResource, diamonds;
     }
 
     public sealed class GroupEntry
@@ -90,9 +104,35 @@ public sealed class WaveData : IValidated
             }
             if (total == 0) yield return (at + ".enemyGroups", "spawn no enemy; the wave could never be cleared");
         }
+        foreach (var problem in CheckRotation()) yield return problem;
         foreach (var problem in Check(nameof(spawnRing), spawnRing)) yield return problem;
         foreach (var problem in Check(nameof(chestRing), chestRing)) yield return problem;
         foreach (var problem in Check(nameof(instantRing), instantRing)) yield return problem;
+    }
+
+    /// <summary>The index of the boss wave of a block: its fifth wave.</summary>
+    public static int BossWaveOf(int block) => block * WavesPerBlock + WavesPerBlock - 1;
+
+    public const int WavesPerBlock = 5;
+
+    private IEnumerable<(string Field, string Problem)> CheckRotation()
+    {
+        if (bossRotation == null) yield break;
+        var blocks = waves.Count / WavesPerBlock;
+        if (bossRotation.Count != blocks)
+            yield return (nameof(bossRotation), $"has {bossRotation.Count} entries; the {waves.Count} waves make {blocks} whole blocks of five, one boss each");
+        for (var b = 0; b < bossRotation.Count; b++)
+        {
+            var entry = bossRotation[b];
+            var at = $"{nameof(bossRotation)}[{b}]";
+            if (entry == null) { yield return (at, "is null"); continue; }
+            if (string.IsNullOrWhiteSpace(entry.boss)) yield return (at + ".boss", "names no boss template");
+            if (entry.bossResource < 0) yield return (at + ".bossResource", "must not be negative");
+            if (entry.diamonds < 0) yield return (at + ".diamonds", "must not be negative");
+            var bossWave = BossWaveOf(b);
+            if (bossWave < waves.Count && waves[bossWave] is { isBossWave: false })
+                yield return (at, $"its block's fifth wave, waves[{bossWave}], is not a boss wave");
+        }
     }
 
     private static IEnumerable<(string Field, string Problem)> Check(string name, Ring? ring)

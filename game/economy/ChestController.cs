@@ -31,6 +31,8 @@ public class ChestController : Component
     public bool shouldSpawnRandomSkillTokens;
     public int skillCountToSpawn = 1;
     public List<ChestItem> chestItems = new();
+    /// <summary>Pickups thrown exactly their count: the reward of a boss that drops nothing itself.</summary>
+    public List<ChestItem> rewardItems = new();
     public TweenAnimation? chestLidLeftAnimation;
     public TweenAnimation? chestLidRightAnimation;
     public bool canBeOpened;
@@ -73,6 +75,11 @@ public class ChestController : Component
             if (item.itemPrefab == null) continue;
             var count = Scene.Random.Range(item.itemCount, item.itemCount + 10);
             for (var i = 0; i < count; i++) Throw(item.itemPrefab);
+        }
+        foreach (var item in rewardItems)
+        {
+            if (item.itemPrefab == null) continue;
+            for (var i = 0; i < item.itemCount; i++) Throw(item.itemPrefab);
         }
         var holder = SkillTokenHolder.instance;
         foreach (var skill in skillsToSpawn)

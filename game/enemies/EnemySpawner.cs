@@ -102,6 +102,7 @@ public partial class EnemySpawner : Component
         }
         var wave = CurrentWave;
         if (wave == null) return;
+        if (wave.arenaBoss != null && !arenaBossPlaced) PlaceArenaBoss(wave);
 
         spawnTimer += Scene.Clock.DeltaTime;
         if (spawnTimer >= wave.spawnInterval)
@@ -111,7 +112,7 @@ public partial class EnemySpawner : Component
         }
 
         if (shouldSpawnChest) return;
-        if (wave.spawnCount >= wave.waveQuota && enemiesAlive == 0) OnWaveCleared(wave);
+        if (wave.spawnCount >= wave.waveQuota && enemiesAlive == 0 && !IsArenaBossFighting) OnWaveCleared(wave);
     }
 
     private void OnWaveCleared(Wave wave)
@@ -119,7 +120,7 @@ public partial class EnemySpawner : Component
         Ui?.EnableWaveClearedText();
         shouldSpawnChest = true;
         var chest = GameController.instance?.chest;
-        if (chest != null) chest.Instantiate(GenerateChestPoint(), Quaternion.Identity);
+        if (chest != null) AddArenaReward(chest.Instantiate(GenerateChestPoint(), Quaternion.Identity), wave);
         if (wave.isBossWave) Ui?.SetProgressBarValuesAfterBoss();
         Events.WaveCleared.Invoke(new WaveCleared(currentWaveCount, wave.isBossWave));
     }
@@ -197,6 +198,7 @@ public partial class EnemySpawner : Component
         // The last wave is never replaced: nothing more spawns after it.
         if (currentWaveCount >= waves.Count - 1) return;
         currentWaveCount++;
+        arenaBossPlaced = false;
         if (left != null && left.isBossWave) Ui?.CalculateRequiredKills();
         SetBossCountFromWave(CurrentWave);
         var save = SaveManager.instance;
@@ -230,6 +232,7 @@ public partial class EnemySpawner : Component
                 total += groups[g].enemyCount;
                 if (KindOf(groups[g]) is { isWaveBoss: true } boss) total += TrollBossEnemy.CallInKillsOf(boss);
             }
+            if (waves[i].arenaBoss != null) total++;
             result.Add(Wave.Saturate(total));
         }
         return result;
@@ -264,6 +267,7 @@ public partial class EnemySpawner : Component
     private void SetBossCountFromWave(Wave? wave)
     {
         if (wave == null || !wave.isBossWave) return;
+        if (wave.arenaBoss != null) bossCountInCurrentWave = 1;
         var groups = wave.enemyGroups;
         for (var i = 0; i < groups.Count; i++)
             if (IsTrollBossTemplate(groups[i].enemyPrefab)) bossCountInCurrentWave = groups[i].enemyCount;

@@ -1,3 +1,5 @@
+using Burrow.Engine.Core;
+
 namespace Game;
 
 /// <summary>One wave of the level: its enemy groups and the time between spawns.</summary>
@@ -11,6 +13,10 @@ public class Wave
     public float spawnInterval = 1f;
     /// <summary>Enemies of this wave spawned so far; starts afresh with every load of the level.</summary>
     public int spawnCount;
+    /// <summary>A boss the spawner places on the arena when the wave begins; the wave clears only once it is dead.</summary>
+    public Template? arenaBoss;
+    /// <summary>What the wave's chest adds for the arena boss, which drops nothing itself.</summary>
+    public int arenaBossResource, arenaBossDiamonds;
 
     /// <summary>Sum of the groups' enemy counts; summed wide, so huge groups saturate instead of wrapping to a cleared wave.</summary>
     public int TotalEnemyCount()

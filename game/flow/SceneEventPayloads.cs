@@ -14,6 +14,9 @@ public readonly record struct WaveCleared(int Wave, bool IsBossWave);
 /// <summary>A boss came into play, climbing out of the ground.</summary>
 public readonly record struct BossAppeared(EnemyController Boss);
 
+/// <summary>A boss was placed on the arena outside the base.</summary>
+public readonly record struct ArenaBossAppeared(ArenaBoss Boss);
+
 /// <summary>A boss of the current wave (counted from 0) died.</summary>
 public readonly record struct BossKilled(int Wave);
 

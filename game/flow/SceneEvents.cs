@@ -19,6 +19,7 @@ public sealed class SceneEvents
     public readonly Signal<WaveStarted> WaveStarted = new();
     public readonly Signal<WaveCleared> WaveCleared = new();
     public readonly Signal<BossAppeared> BossAppeared = new();
+    public readonly Signal<ArenaBossAppeared> ArenaBossAppeared = new();
     public readonly Signal<BossKilled> BossKilled = new();
     public readonly Signal<CurrencyChanged> CurrencyChanged = new();
     public readonly Signal<PlayerDamaged> PlayerDamaged = new();

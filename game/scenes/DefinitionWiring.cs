@@ -80,10 +80,11 @@ public static class DefinitionWiring
     }
 
     /// <summary>
-    /// The spawner's waves, with each group's template looked up by name; an unknown name
-    /// fails with the file and the field.
+    /// The spawner's waves, with each group's template looked up by name, and the boss rotation
+    /// checked against the kinds and given to the boss waves; an unknown name or a boss that does
+    /// not fit its wave fails with the file and the field.
     /// </summary>
-    public static List<Wave> ToWaves(this WaveData data, Func<string, Template?> findTemplate)
+    public static List<Wave> ToWaves(this WaveData data, Func<string, Template?> findTemplate, EnemyKinds? kinds)
     {
         var waves = data.waves;
         var result = new List<Wave>(waves.Count);
@@ -101,13 +102,44 @@ public static class DefinitionWiring
             wave.waveQuota = wave.TotalEnemyCount();
             result.Add(wave);
         }
+        if (data.bossRotation != null) ApplyRotation(data, result, findTemplate, kinds);
         return result;
+    }
+
+    private static void ApplyRotation(WaveData data, List<Wave> waves, Func<string, Template?> findTemplate, EnemyKinds? kinds)
+    {
+        for (var b = 0; b < data.bossRotation!.Count; b++)
+        {
+            var entry = data.bossRotation[b];
+            var at = $"{nameof(WaveData.bossRotation)}[{b}]";
+            var template = findTemplate(entry.boss)
+                ?? throw new ContentException(data.Source, at + ".boss", $"names no enemy template '{entry.boss}'");
+            var index = WaveData.BossWaveOf(b);
+            var wave = waves[index];
+            var holdsWaveBoss = kinds != null && kinds.TryGetValue(entry.boss, out var kind) && kind.isWaveBoss;
+            if (holdsWaveBoss)
+            {
+                if (!wave.enemyGroups.Exists(g => g.enemyPrefab == template))
+                    throw new ContentException(data.Source, at + ".boss", $"'{entry.boss}' holds no group of its boss wave, waves[{index}]");
+                if (entry.bossResource != 0 || entry.diamonds != 0)
+                    throw new ContentException(data.Source, at, $"'{entry.boss}' drops its own reward; bossResource and diamonds are for arena bosses");
+                continue;
+            }
+            if (kinds != null && kinds.TryGetValue(entry.boss, out var arenaKind) && string.IsNullOrEmpty(arenaKind.bossName))
+                throw new ContentException(data.Source, at + ".boss", $"'{entry.boss}' is neither a wave boss nor an arena boss with a bossName");
+            var other = wave.enemyGroups.FindIndex(g => kinds != null && g.enemyPrefab != null && kinds.TryGetValue(g.enemyPrefab.Name, out var k) && k.isWaveBoss);
+            if (other >= 0)
+                throw new ContentException(data.Source, $"waves[{index}].enemyGroups[{other}]", $"a wave boss in the block of arena boss '{entry.boss}'; a block has one boss");
+            wave.arenaBoss = template;
+            wave.arenaBossResource = entry.bossResource;
+            wave.arenaBossDiamonds = entry.diamonds;
+        }
     }
 
     /// <summary>Gives the spawner these waves, the cap and the rings.</summary>
     public static void ApplyTo(this WaveData data, EnemySpawner spawner, Func<string, Template?> findTemplate)
     {
-        spawner.waves = data.ToWaves(findTemplate);
+        spawner.waves = data.ToWaves(findTemplate, spawner.enemyKinds);
         spawner.maxEnemiesAllowed = data.maxEnemiesAllowed;
         if (data.spawnRing is { } spawn) (spawner.spawnInnerRadius, spawner.spawnOuterRadius) = (spawn.inner, spawn.outer);
         if (data.chestRing is { } chest) (spawner.chestInnerRadius, spawner.chestOuterRadius) = (chest.inner, chest.outer);

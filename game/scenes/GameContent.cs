@@ -28,7 +28,7 @@ public sealed class GameContent
         var enemies = EnemyTemplates.Create(templates, definitions.Enemies, builders ?? EnemyBuilders.OfGame());
         var content = new GameContent { Definitions = definitions, Templates = templates, Weapons = weapons, Enemies = enemies };
         // Resolves every group's kind now rather than when the spawner gets the waves.
-        definitions.Waves.ToWaves(content.FindEnemy);
+        definitions.Waves.ToWaves(content.FindEnemy, definitions.Enemies);
         return content;
     }
 

@@ -51,7 +51,7 @@ public static class GameScene
         var player = PlayerBuilder.Build(scene, PlayerStart, definitions.Player, weapons, templates, hud, joystick);
         var skills = scene.CreateObject("SkillManager").AddComponent(definitions.Skills.ToSkillManager());
 
-        var spawner = new EnemySpawner { enemyKinds = definitions.Enemies };
+        var spawner = new EnemySpawner { enemyKinds = definitions.Enemies, arenaAnchor = map.ArenaAnchor };
         definitions.Waves.ApplyTo(spawner, content.FindEnemy);
         scene.CreateObject("EnemySpawner").AddComponent(spawner);
         templates.Prewarm(scene);

@@ -14,13 +14,14 @@ public static class MapBuilder
     /// <summary>The base's footprint: the safe area and the wall ring around it.</summary>
     public const float BaseRadius = SafeAreaRadius + 1.5f;
 
-    public sealed record Map(SceneObject SafeAreaParent, SceneObject SafeAreaBlue, SceneObject SafeAreaRed);
+    public sealed record Map(SceneObject SafeAreaParent, SceneObject SafeAreaBlue, SceneObject SafeAreaRed, Transform ArenaAnchor);
 
     /// <summary>The map; <paramref name="shotReach"/> is how far past the border a shot can fly.</summary>
     public static Map Build(Scene scene, float shotReach)
     {
         BuildGround(scene);
-        var map = BuildBase(scene);
+        var (safeArea, blue, red) = BuildBase(scene);
+        var arena = ArenaBuilder.Build(scene);
         BuildScenery(scene);
         BuildBorder(scene);
         // Shots fly on past the border until their time is up; their cells are made now, not in play.
@@ -32,7 +33,7 @@ public static class MapBuilder
         nav.PreparedFlowFields = nav.MaxFlowFields;
         nav.Build();
         scene.CreateObject("NavMeshBaker").AddComponent(new NavMeshBaker { surface = nav });
-        return map;
+        return new Map(safeArea, blue, red, arena);
     }
 
     private static void BuildGround(Scene scene)
@@ -49,7 +50,7 @@ public static class MapBuilder
             (new(20, 0.2f, 18), new(8, 0.4f, 10), -15),
             (new(-22, 0.12f, -20), new(11, 0.24f, 6), 40),
             (new(16, 0.18f, -22), new(7, 0.36f, 9), 0),
-            (new(2, 0.1f, 28), new(12, 0.2f, 5), 75),
+            (new(-27, 0.1f, 30), new(12, 0.2f, 5), 75),
         };
         foreach (var (pos, size, yaw) in mounds)
         {
@@ -61,7 +62,7 @@ public static class MapBuilder
         }
     }
 
-    private static Map BuildBase(Scene scene)
+    private static (SceneObject SafeArea, SceneObject Blue, SceneObject Red) BuildBase(Scene scene)
     {
         var floor = scene.CreateObject("BaseFloor", new Vector3(0, 0.01f, 0));
         floor.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(SafeAreaRadius * 2 + 1, 0.02f, SafeAreaRadius * 2 + 1), Material = Palette.BaseFloor });
@@ -95,7 +96,7 @@ public static class MapBuilder
             wall.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Size = size, Material = Palette.Wall });
             wall.AddComponent(new NavObstacle()).SetBox(Vector3.Zero, size);
         }
-        return new Map(safeArea, blue, red);
+        return (safeArea, blue, red);
     }
 
     /// <summary>Keeps enemies from climbing out within the radius of a building's centre.</summary>
@@ -125,7 +126,8 @@ public static class MapBuilder
         while (true)
         {
             var p = new Vector3(random.Range(-HalfSize + 3, HalfSize - 3), 0, random.Range(-HalfSize + 3, HalfSize - 3));
-            if (p.Length() > clear) return p;
+            // Scenery stands off the arena by more than its own size.
+            if (p.Length() > clear && !ArenaBuilder.IsOnArena(p, 2f)) return p;
         }
     }
 

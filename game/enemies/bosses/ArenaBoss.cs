@@ -53,7 +53,7 @@ public abstract class ArenaBoss : Component, IDamageable, IAimTarget
         inArena = false;
         var game = GameController.instance;
         game?.UnlockSafeArea();
-        game?.enemySpawner?.BossKilled();
+        game?.enemySpawner?.OnArenaBossKilled(this);
         game?.playerController?.playerMovement?.UpdateOnEnemyDie(Transform);
         game?.playerController?.ClearAimTargets();
     }

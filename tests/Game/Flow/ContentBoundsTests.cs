@@ -42,7 +42,7 @@ public class ContentBoundsTests
     public void Counts_at_their_ceilings_load()
     {
         var waves = Content.Parse<WaveData>(Waves(ContentLimits.MaxCount, groups: 100), "waves.json");
-        Assert.Equal(100 * ContentLimits.MaxCount, waves.ToWaves(_ => new Burrow.Engine.Core.Template("x", _ => { }))[0].waveQuota);
+        Assert.Equal(100 * ContentLimits.MaxCount, waves.ToWaves(_ => new Burrow.Engine.Core.Template("x", _ => { }), null)[0].waveQuota);
         Assert.Equal(ContentLimits.MaxLevel, Content.Parse<PlayerDefinition>(Thresholds(ContentLimits.MaxLevel), "player.json").xpThresholds.Count);
         Assert.Equal(64, Content.Parse<WeaponSO>("""{ "angledBulletCount": 64, "projectilePrefab": "PlayerBullet" }""", "weapons/fan.json").angledBulletCount);
     }
