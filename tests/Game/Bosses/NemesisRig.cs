@@ -4,11 +4,11 @@ using Burrow.Engine.Audio;
 using Burrow.Engine.Core;
 using Burrow.Engine.Look;
 using Burrow.Engine.Physics;
-using ShapeKind = Burrow.Engine.Look.ShapeKind;
 using Burrow.Tests.Game.Enemies;
 using Game;
 using Game.Scenes;
 using static Game.Scenes.EnemyParts;
+using ShapeKind = Burrow.Engine.Look.ShapeKind;
 
 namespace Burrow.Tests.Game.Bosses;
 
