@@ -58,10 +58,11 @@ public abstract partial class ArenaBoss
         (healthSlide ??= new HealthBarSlide(this)).To(primaryHealthSlider, secondaryHealthSlider, maxHealth > 0 ? (float)health / maxHealth : 0f);
     }
 
-    /// <summary>At death the number over the bar goes and the bar stays as it is.</summary>
+    /// <summary>At death the bar goes: left up, the emptied bar would hang over the body until it goes.</summary>
     protected void EndHealthBar()
     {
         if (healthText != null) healthText.Enabled = false;
         healthBarDisappearTween.Kill();
+        HideHealthBar();
     }
 }
