@@ -57,8 +57,9 @@ public partial class NemesisBoss
     }
 
     /// <summary>
-    /// A point of the run box at his height that he can walk to: drawn again while it falls on
-    /// blocked or cut-off ground; with no open ground found, where he stands.
+    /// A point of the run box at his height that he can walk to without leaving the box: drawn
+    /// again while it falls on blocked or cut-off ground, or the way there goes outside; with
+    /// no such point found, where he stands.
     /// </summary>
     public Vector3 NextRunTarget()
     {
@@ -69,16 +70,37 @@ public partial class NemesisBoss
             var x = Scene.Random.Range(RunMin.X, RunMax.X);
             var z = Scene.Random.Range(RunMin.Y, RunMax.Y);
             var point = ArenaPoint(new Vector3(x, 0f, z)) with { Y = here.Y };
-            if (!nav.IsBuilt || (nav.IsWalkable(point) && nav.FindPath(here, point, corners) > 0)) return point;
+            if (!nav.IsBuilt) return point;
+            if (nav.IsWalkable(point) && WayStaysInBox(nav.FindPath(here, point, corners), nav.CellSize * 0.5f)) return point;
         }
         return here;
     }
 
-    /// <summary>Whether a point lies in the run box of his arena.</summary>
-    public bool IsInRunBox(Vector3 point)
+    /// <summary>Every turning point of the way found lies in the box, give or take the slack; the box is convex, so the legs do too.</summary>
+    private bool WayStaysInBox(int count, float slack)
     {
-        var local = Vector3.Transform(point - arenaAnchor, Quaternion.Inverse(arenaFacing));
-        return local.X >= RunMin.X - 1e-3f && local.X <= RunMax.X + 1e-3f && local.Z >= RunMin.Y - 1e-3f && local.Z <= RunMax.Y + 1e-3f;
+        if (count == 0) return false;
+        for (var i = 0; i < count; i++)
+            if (!IsInRunBox(corners[i], slack)) return false;
+        return true;
+    }
+
+    /// <summary>Whether a point lies in the run box of his arena, widened by the slack.</summary>
+    public bool IsInRunBox(Vector3 point, float slack = 1e-3f)
+    {
+        var local = ToArena(point);
+        return local.X >= RunMin.X - slack && local.X <= RunMax.X + slack && local.Z >= RunMin.Y - slack && local.Z <= RunMax.Y + slack;
+    }
+
+    private Vector3 ToArena(Vector3 point) => Vector3.Transform(point - arenaAnchor, Quaternion.Inverse(arenaFacing));
+
+    /// <summary>The point moved into the run box, at its height.</summary>
+    private Vector3 IntoRunBox(Vector3 point)
+    {
+        var local = ToArena(point);
+        local.X = Math.Clamp(local.X, RunMin.X, RunMax.X);
+        local.Z = Math.Clamp(local.Z, RunMin.Y, RunMax.Y);
+        return ArenaPoint(local with { Y = 0f }) with { Y = point.Y };
     }
 
     /// <summary>
@@ -97,7 +119,10 @@ public partial class NemesisBoss
             count = 2;
         }
         // The path ends where the surface snapped the target; he stops on the target itself.
+        // Its turning points are cell centres, which may lie a little outside the box.
         corners[count - 1] = targetPosition;
+        if (IsInRunBox(targetPosition))
+            for (var i = 1; i < count - 1; i++) corners[i] = IntoRunBox(corners[i]);
         animator?.SetTrigger("Run");
         for (var leg = 1; leg < count; leg++)
         {

@@ -4,11 +4,11 @@ using Burrow.Engine.Audio;
 using Burrow.Engine.Core;
 using Burrow.Engine.Look;
 using Burrow.Engine.Physics;
-using ShapeKind = Burrow.Engine.Look.ShapeKind;
 using Burrow.Tests.Game.Enemies;
 using Game;
 using Game.Scenes;
 using static Game.Scenes.EnemyParts;
+using ShapeKind = Burrow.Engine.Look.ShapeKind;
 
 namespace Burrow.Tests.Game.Bosses;
 
@@ -29,7 +29,6 @@ internal sealed class NemesisRig
     public readonly RecordingAudioOutput Audio = new();
     public readonly Template Template;
     public readonly List<Shot> Shots = new();
-    private NemesisBoss? firing;
 
     public NemesisRig(Vector3 playerAt, int seed = 3, Action<NemesisBoss>? tune = null)
     {
@@ -40,7 +39,8 @@ internal sealed class NemesisRig
         Scene.CreateObject("GameSettings").AddComponent<GameSettings>();
         SoundSetup.Build(Scene);
         var parts = new EnemyParts(new Templates());
-        Template = new Template("Nemesis", root => Build(root, parts, tune));
+        Template = new Template("Nemesis", root => Build(root, parts, tune, boss =>
+            Shots.Add(new Shot(Now, boss.shootPoint!.Position, -boss.Transform.Forward, boss.isInPhaseTwo))));
         Enemies.Step();
     }
 
@@ -54,7 +54,6 @@ internal sealed class NemesisRig
         var boss = Scene.Instantiate(Template, at, facing).GetComponent<NemesisBoss>()!;
         boss.arenaAnchor = at;
         boss.arenaFacing = facing;
-        firing = boss;
         Enemies.Step();
         return boss;
     }
@@ -80,7 +79,8 @@ internal sealed class NemesisRig
         boss.PhaseTwo();
     }
 
-    private void Build(SceneObject root, EnemyParts parts, Action<NemesisBoss>? tune)
+    /// <summary>The boss of the least model on the root; each bullet he fires is told to <paramref name="onShot"/> as it leaves.</summary>
+    public static void Build(SceneObject root, EnemyParts parts, Action<NemesisBoss>? tune = null, Action<NemesisBoss>? onShot = null)
     {
         var paint = new Material("NemesisTest", Color.White);
         root.Layer = GameLayers.Enemy;
@@ -137,10 +137,9 @@ internal sealed class NemesisRig
         boss.indicatorTarget = root.AddComponent(new Target { needBoxIndicator = true });
 
         var bullet = parts.Bullet;
-        boss.bulletPrefab = new Template("CountedBullet", b =>
+        boss.bulletPrefab = onShot == null ? bullet : new Template("CountedBullet", b =>
         {
-            if (firing != null)
-                Shots.Add(new Shot(Now, firing.shootPoint!.Position, -firing.Transform.Forward, firing.isInPhaseTwo));
+            onShot(boss);
             bullet.Build(b);
         });
         tune?.Invoke(boss);
