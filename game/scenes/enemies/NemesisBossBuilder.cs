@@ -188,7 +188,7 @@ public sealed class NemesisBossBuilder : IEnemyBuilder
         boss.barrelTransform = barrel.Transform;
         var muzzle = new Vector3(0f, 0f, -0.3f - length - 0.1f);
         boss.shootPoint = Child(gun, "ShootPoint", muzzle).Transform;
-        boss.muzzleFlash = Child(gun, "MuzzleFlash", muzzle).AddComponent(MuzzleFlash());
+        boss.muzzleFlash = Child(gun, "MuzzleFlash", muzzle).AddComponent(TankBossBuilder.MuzzleFlash());
         return gun;
     }
 
@@ -220,28 +220,11 @@ public sealed class NemesisBossBuilder : IEnemyBuilder
             Shape(piece, ShapeKind.Box, Vector3.Zero, size, ShieldShard);
             piece.Layer = GameLayers.Debris;
             piece.AddComponent(new BoxCollider { Size = size });
-            piece.AddComponent(new Rigidbody { IsKinematic = true, Mass = 2f, Drag = 0.2f, AngularDrag = 0.5f });
+            piece.AddComponent(new Rigidbody { IsKinematic = true, Mass = 0.6f, Drag = 0.2f, AngularDrag = 0.3f });
         }
         broken.SetActive(false);
         boss.brokenShield = broken;
     }
-
-    private static ParticleEffect MuzzleFlash() => new()
-    {
-        Duration = 0.06f,
-        EmissionRate = 0,
-        BurstCount = 6,
-        MaxParticles = 12,
-        PlayOnEnable = false,
-        StartLifetime = new(0.05f, 0.1f),
-        StartSpeed = new(1.5f, 4f),
-        StartSize = new(0.25f, 0.45f),
-        StartColor = new Color(1f, 0.92f, 0.5f),
-        EndColor = new Color(1f, 0.45f, 0.1f, 0f),
-        Shape = ParticleShape.Sphere,
-        ShapeRadius = 0.1f,
-        SimulationSpace = SimulationSpace.World,
-    };
 
     private static ParticleEffect SmallExplosion()
     {
