@@ -21,6 +21,8 @@ public sealed class TweenRunner : SceneSystem
     private readonly Dictionary<Type, Stack<ValueChannel>> freeChannels = new();
     private int createdTweeners, createdSequences;
     private bool dirty;
+    // Above 0 while a loop walks the active list by index: no compaction may shift it then.
+    private int walking;
 
     public TweenRunner(Scene scene) { Scene = scene; }
 
@@ -218,6 +220,7 @@ public sealed class TweenRunner : SceneSystem
     /// <summary>An empty sequence; fill it before the next runner step.</summary>
     public Sequence NewSequence()
     {
+        MakeRoom();
         var s = freeSequences.Count > 0 ? freeSequences.Pop() : CreateSequencer();
         s.Init(this);
         active.Add(s);
@@ -232,24 +235,34 @@ public sealed class TweenRunner : SceneSystem
         ArgumentNullException.ThrowIfNull(target);
         var killed = 0;
         var n = active.Count;
-        for (var i = 0; i < n; i++)
+        walking++;
+        try
         {
-            var t = active[i];
-            if (!t.alive || t.parent != null || !ReferenceEquals(t.target, target)) continue;
-            t.Kill(complete);
-            killed++;
+            for (var i = 0; i < n; i++)
+            {
+                var t = active[i];
+                if (!t.alive || t.parent != null || !ReferenceEquals(t.target, target)) continue;
+                t.Kill(complete);
+                killed++;
+            }
         }
+        finally { walking--; }
         return killed;
     }
 
     public void KillAll(bool complete = false)
     {
         var n = active.Count;
-        for (var i = 0; i < n; i++)
+        walking++;
+        try
         {
-            var t = active[i];
-            if (t.alive && t.parent == null) t.Kill(complete);
+            for (var i = 0; i < n; i++)
+            {
+                var t = active[i];
+                if (t.alive && t.parent == null) t.Kill(complete);
+            }
         }
+        finally { walking--; }
     }
 
     public bool IsTweening(object target)
@@ -265,17 +278,22 @@ public sealed class TweenRunner : SceneSystem
     {
         // Tweens created by callbacks during this step wait for the next.
         var n = active.Count;
-        for (var i = 0; i < n; i++)
+        walking++;
+        try
         {
-            var t = active[i];
-            if (!t.alive || t.parent != null) continue;
-            try { t.Step(t.realTime ? unscaledDelta : delta); }
-            catch (Exception e)
+            for (var i = 0; i < n; i++)
             {
-                Log.Error($"A tween failed and was dropped: {e}");
-                Drop(t);
+                var t = active[i];
+                if (!t.alive || t.parent != null) continue;
+                try { t.Step(t.realTime ? unscaledDelta : delta); }
+                catch (Exception e)
+                {
+                    Log.Error($"A tween failed and was dropped: {e}");
+                    Drop(t);
+                }
             }
         }
+        finally { walking--; }
         if (dirty) Compact();
     }
 
@@ -311,8 +329,18 @@ public sealed class TweenRunner : SceneSystem
         active.RemoveRange(w, active.Count - w);
     }
 
+    /// <summary>
+    /// A full list holding ended tweens is swept before it would grow: hits that each kill one
+    /// tween and start another between two runner steps would otherwise grow it in mid-fight.
+    /// </summary>
+    private void MakeRoom()
+    {
+        if (dirty && walking == 0 && active.Count == active.Capacity) Compact();
+    }
+
     private Tweener NewTweener(TweenKind kind, float duration)
     {
+        MakeRoom();
         var t = freeTweeners.Count > 0 ? freeTweeners.Pop() : CreateTweener();
         t.Init(this, kind, duration);
         active.Add(t);

@@ -69,4 +69,52 @@ public class TweenAllocationTests
         Assert.Equal((tweeners, sequences), (f.Tweens.CreatedTweeners, f.Tweens.CreatedSequences));
         Assert.True(completions > 500);
     }
+
+    [Fact]
+    public void Tweens_killed_and_replaced_by_the_hundred_between_two_steps_reuse_the_killed_ones()
+    {
+        // As a crowd's hits do: each hit kills an enemy's hide call and starts another, hundreds
+        // of times before the runner steps again.
+        f.Tweens.SetCapacity(100, 10);
+        Action hide = () => completions++;
+        var calls = new Tween[10];
+        for (var i = 0; i < calls.Length; i++) calls[i] = f.Tweens.DelayedCall(10f, hide);
+        void Hits()
+        {
+            for (var round = 0; round < 50; round++)
+                for (var i = 0; i < calls.Length; i++)
+                {
+                    calls[i].Kill();
+                    calls[i] = f.Tweens.DelayedCall(10f, hide);
+                }
+        }
+
+        Hits();
+        Assert.True(f.Tweens.CreatedTweeners <= 150, $"{f.Tweens.CreatedTweeners} tweens made for 10 alive at a time");
+        BytesOver(2, Hits);
+        Assert.Equal(0, BytesOver(30, Hits));
+        Assert.Equal(calls.Length, f.Tweens.ActiveCount);
+        Assert.Equal(0, completions);
+    }
+
+    [Fact]
+    public void A_tween_started_by_a_kill_callback_while_the_list_is_full_is_stepped_and_the_rest_still_die()
+    {
+        f.Tweens.SetCapacity(8, 0);
+        var target = f.NewObject("t");
+        var others = f.NewObject("o");
+        var restarted = 0;
+        for (var i = 0; i < 8; i++)
+        {
+            var tween = target.TweenMoveX(i, 5f);
+            // Each kill starts a tween on another object while the runner walks its list.
+            tween.OnKill(() => { restarted++; others.TweenMoveX(1f, 0.1f).OnComplete(() => completions++); });
+        }
+        Assert.Equal(8, f.Tweens.Kill(target));
+        Assert.Equal(8, restarted);
+        Assert.False(f.Tweens.IsTweening(target));
+        f.Scene.Run(0.3f);
+        Assert.Equal(8, completions);
+        Assert.Equal(0, f.Tweens.ActiveCount);
+    }
 }
