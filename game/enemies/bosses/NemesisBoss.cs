@@ -1,0 +1,274 @@
+using System.Collections;
+using System.Numerics;
+using Burrow.Engine.Animation;
+using Burrow.Engine.Audio;
+using Burrow.Engine.Core;
+using Burrow.Engine.Look;
+using Burrow.Engine.Physics;
+using Burrow.Engine.Tweens;
+
+namespace Game;
+
+/// <summary>
+/// A heavy gunner with a rotary minigun behind a big shield. Seated, he alternates after random
+/// pauses between two half-circle sweeps of the gun and a series of bursts aimed at the player.
+/// From the first decision at half health or less he stands, takes the gun in his right hand and
+/// for the rest of the fight runs to points of the arena and spins a full turn spraying bullets.
+/// The shield reddens with his wounds and shatters below half. His model faces its local back,
+/// so his bullets fly along his own negated forward axis, whatever the gun's mount is turned to.
+/// </summary>
+public partial class NemesisBoss : ArenaBoss
+{
+    public const float BulletLife = 6f;
+    /// <summary>The share of a burst's nominal time that is spent firing.</summary>
+    public const float BurstShare = 0.8f;
+    /// <summary>How long the gun takes to swing out to the first side of a sweep.</summary>
+    public const float SweepOutTime = 0.2f;
+    /// <summary>The aimed bursts turn the gun this fast, degrees a second.</summary>
+    public const float AimTurnSpeed = 360f;
+    /// <summary>One turn of the spinning barrel.</summary>
+    public const float BarrelTurnTime = 0.5f;
+
+    public float attackIntervalMin = 2f, attackIntervalMax = 10f;
+    public int bulletDamage;
+    public float bulletSpeed;
+    public float rotationTime = 1.5f;
+    public float halfCircleBulletInterval = 1.5f;
+    public float delayBetweenRotations = 1f;
+    public int rotationAngle = 70;
+    public int consecutiveAttackCount = 5;
+    public float straightAttackInterval = 1.2f;
+    public float attackTime = 0.5f;
+    public float bulletInterval = 0.1f;
+    public float phaseTwoMoveSpeed = 5f;
+    public float rotationTime360 = 2f;
+    public float bulletInterval360 = 0.2f;
+    public Template? bulletPrefab;
+    /// <summary>The intact shield; its renderer's own material is tinted by the health.</summary>
+    public SceneObject? shield;
+    /// <summary>The shield's pieces, each with a kinematic body, shown when it breaks.</summary>
+    public SceneObject? brokenShield;
+    public Transform? shootPoint;
+    public ParticleEffect? muzzleFlash;
+    public SceneObject? healthBar;
+    public WorldLabel? healthText;
+    public WorldBarFill? primaryHealthSlider, secondaryHealthSlider;
+    public ParticleEffect? damageFx, critDamageVfx;
+    public ParticleEffect? smallExplosionVfx;
+    public Animator? animator;
+    public Transform? miniGunTr;
+    /// <summary>
+    /// What the seated aim and sweeps turn. Bullets take the boss's own facing, so when this is
+    /// the boss's own transform the aim turns the shots too.
+    /// </summary>
+    public Transform? miniGunParentTr;
+    public AimRig? animRig;
+    /// <summary>The minigun's parent in phase two.</summary>
+    public Transform? rightHand;
+    /// <summary>The boss's parent in phase two; none keeps the one it has.</summary>
+    public Transform? waveParent;
+    /// <summary>The mount's parts, hidden when he stands up.</summary>
+    public List<Transform> gunObjectsToClose = new();
+    public AudioClip? hitSfx;
+    public Transform? barrelTransform;
+    /// <summary>Points the off-screen display at the boss while he lives.</summary>
+    public Target? indicatorTarget;
+    public bool isAttacking;
+    public Transform? playerTransform;
+    public Routine? attackRoutine;
+    public Tween healthBarDisappearTween, secondaryHealthBarTween;
+    public WorldLabel? damageText, critDamageText;
+    public bool isInPhaseTwo;
+    public Vector3 phaseTwoTargetPosition;
+    public Material? shieldMat;
+    public AudioSource? audioSource;
+    public Tween barrelTween;
+    public bool shieldFlag = true;
+
+    /// <summary>The gun's sweeps and the run's turns and spin: the tweens besides the barrel that a death cuts short.</summary>
+    private Tween sweepTween, turnTween, spinTween;
+    // One wait for every routine's pause: each reads it as it yields.
+    private readonly WaitSeconds pause = new(0f);
+    // Made once, so that starting attacks allocates no delegates.
+    private Action? startSweepBurst, endHalfCircle, endStraightBurstTurn, endSpin;
+
+    protected override void OnCreate()
+    {
+        startSweepBurst = StartSweepBurst;
+        endHalfCircle = EndHalfCircle;
+        endStraightBurstTurn = EndStraightBurstTurn;
+        endSpin = EndSpin;
+    }
+
+    protected override void OnStart()
+    {
+        EnterArena();
+        playerTransform = GameController.instance?.playerController?.Transform;
+        damageText = damageFx?.GetComponent<WorldLabel>();
+        critDamageText = critDamageVfx?.GetComponent<WorldLabel>();
+        currentHealth = maxHealth;
+        healthBar?.SetActive(false);
+        SetHealthBar(maxHealth);
+        StartRoutine(PhaseOneAttackRoutine());
+        shieldMat = shield?.GetComponent<ShapeRenderer>()?.GetOwnMaterial();
+        audioSource = GetComponent<AudioSource>();
+    }
+
+    /// <summary>
+    /// The seated decision: after a random pause a sweep or an aimed series, each starting the
+    /// next decision when it ends; at half health or less (integer half), phase two instead. A
+    /// decision while an attack runs does nothing.
+    /// </summary>
+    public IEnumerator PhaseOneAttackRoutine()
+    {
+        if (isAttacking) yield break;
+        if (currentHealth > maxHealth / 2)
+        {
+            var wait = Scene.Random.Range(attackIntervalMin, attackIntervalMax);
+            var choice = Scene.Random.Range(0, 2);
+            yield return Pause(wait);
+            if (choice == 1) StartRoutine(StraightAttackRoutine());
+            else HalfCircleAttack();
+        }
+        else PhaseTwo();
+    }
+
+    /// <summary>
+    /// The gun swings out to one side, sweeps to the other firing a seated burst, pauses, and
+    /// sweeps back with another; then the next decision.
+    /// </summary>
+    public void HalfCircleAttack()
+    {
+        if (miniGunParentTr == null)
+        {
+            EndHalfCircle();
+            return;
+        }
+        var gun = miniGunParentTr;
+        var tweens = Scene.Tweens;
+        sweepTween = tweens.NewSequence()
+            .Append(gun.TweenLocalRotate(Yaw(rotationAngle), SweepOutTime).SetEase(EaseType.Linear))
+            .AppendCallback(startSweepBurst!)
+            .Append(gun.TweenLocalRotate(Yaw(-rotationAngle), rotationTime).SetEase(EaseType.Linear))
+            .AppendInterval(delayBetweenRotations)
+            .AppendCallback(startSweepBurst!)
+            .Append(gun.TweenLocalRotate(Yaw(rotationAngle), rotationTime).SetEase(EaseType.Linear))
+            .SetEase(EaseType.Linear)
+            .OnComplete(endHalfCircle!)
+            .SetTarget(this);
+    }
+
+    private static Quaternion Yaw(float degrees) => Angles.FromYaw(degrees);
+
+    private void StartSweepBurst() => attackRoutine = StartRoutine(ShootRoutine(rotationTime, halfCircleBulletInterval));
+
+    private void EndHalfCircle()
+    {
+        isAttacking = false;
+        if (!isDead) StartRoutine(PhaseOneAttackRoutine());
+    }
+
+    /// <summary>The aimed series: a burst every <see cref="straightAttackInterval"/>, then the next decision.</summary>
+    public IEnumerator StraightAttackRoutine()
+    {
+        for (var i = 0; i < consecutiveAttackCount; i++)
+        {
+            StraightAttack();
+            yield return Pause(straightAttackInterval);
+        }
+        isAttacking = false;
+        StartRoutine(PhaseOneAttackRoutine());
+    }
+
+    /// <summary>Turns the gun toward the player and fires a seated burst; skipped while another attack step runs.</summary>
+    public void StraightAttack()
+    {
+        if (isAttacking) return;
+        isAttacking = true;
+        var gun = miniGunParentTr ?? Transform;
+        var d = gun.Position - (playerTransform?.Position ?? gun.Position);
+        d = d.Length() > 0.00001f ? Vector3.Normalize(d) : Vector3.Zero;
+        var target = d == Vector3.Zero ? gun.Rotation : Angles.LookRotation(d);
+        StartRoutine(RotateTowards(target, AimTurnSpeed, endStraightBurstTurn!));
+    }
+
+    private void EndStraightBurstTurn()
+    {
+        attackRoutine = StartRoutine(ShootRoutine(attackTime, bulletInterval));
+        isAttacking = false;
+    }
+
+    /// <summary>
+    /// Turns the gun's mount toward the rotation at most the speed in degrees a second, a step a
+    /// frame, then calls back. Both signs of a quaternion are the same rotation, so either
+    /// counts as arrived.
+    /// </summary>
+    public IEnumerator RotateTowards(Quaternion targetRotation, float rotationSpeed, Action? onComplete)
+    {
+        var gun = miniGunParentTr ?? Transform;
+        while (MathF.Abs(Quaternion.Dot(gun.Rotation, targetRotation)) <= 0.999999f)
+        {
+            var angle = Angles.AngleBetween(gun.Rotation, targetRotation);
+            var fraction = angle > 0f ? MathF.Min(1f, rotationSpeed * Scene.Clock.DeltaTime / angle) : 1f;
+            gun.Rotation = Quaternion.Slerp(gun.Rotation, targetRotation, fraction);
+            yield return null;
+        }
+        onComplete?.Invoke();
+    }
+
+    /// <summary>
+    /// A seated burst: bullets every interval while the elapsed time, summed in single
+    /// precision, stays below 0.8 of the nominal time; the barrel spins meanwhile.
+    /// </summary>
+    public IEnumerator ShootRoutine(float time, float interval)
+    {
+        isAttacking = true;
+        RotateBarrel();
+        animator?.SetTrigger("SittingShoot");
+        var elapsed = 0f;
+        var total = BurstShare * time;
+        while (elapsed < total)
+        {
+            InstantiateAndShootBullet(shootPoint?.Position ?? Transform.Position);
+            elapsed += interval;
+            yield return Pause(interval);
+        }
+        animator?.SetTrigger("SittingStopShoot");
+        StopRotatingBarrel();
+    }
+
+    /// <summary>Starts a seated burst and keeps its handle.</summary>
+    public void StartShooting(float time, float interval) => attackRoutine = StartRoutine(ShootRoutine(time, interval));
+
+    /// <summary>One bullet from the position along the boss's own facing, with his damage and speed; gone after 6 s.</summary>
+    public void InstantiateAndShootBullet(Vector3 position)
+    {
+        muzzleFlash?.Restart();
+        SoundManager.instance?.PlayTankBossSfx();
+        if (bulletPrefab == null) return;
+        var bullet = Scene.Instantiate(bulletPrefab, position, Angles.FromYaw(Transform.Yaw));
+        if (bullet.GetComponent<Projectile>() is { } projectile) projectile.damage = bulletDamage;
+        var direction = -Transform.Forward;
+        if (bullet.GetComponent<Rigidbody>() is { } body) body.Velocity = direction * bulletSpeed;
+        bullet.Destroy(BulletLife);
+    }
+
+    /// <summary>The barrel turns a full turn every half second until stopped.</summary>
+    public void RotateBarrel()
+    {
+        barrelTween.Kill();
+        if (barrelTransform == null) return;
+        barrelTween = barrelTransform.TweenRotateBy(Vector3.UnitY, 360f, BarrelTurnTime)
+            .SetEase(EaseType.Linear)
+            .SetLoops(-1, LoopType.Restart)
+            .SetTarget(this);
+    }
+
+    public void StopRotatingBarrel() => barrelTween.Kill();
+
+    private WaitSeconds Pause(float seconds)
+    {
+        pause.Seconds = seconds;
+        return pause;
+    }
+}
