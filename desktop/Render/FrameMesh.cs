@@ -11,7 +11,7 @@ namespace Burrow.Desktop.Render;
 /// on (see <see cref="MeshPoints.Corners"/>). A software renderer then only fills flat colours:
 /// shading every pixel of a crowd several layers deep, and setting up the back faces it would
 /// have culled anyway, cost it more than this does. The instances are cut into chunks that the
-/// worker threads place side by side, each in spans of its own sized for all its faces, so the
+/// worker threads place side by side, each in room of its own sized for all its faces, so the
 /// output is the same however the chunks are shared out; the chunks are drawn in order, each
 /// with 16-bit indices counted from its first corner. The arrays only grow: nothing is
 /// allocated once they fit the picture.
@@ -28,28 +28,28 @@ public sealed class FrameMesh
     public readonly record struct Vertex(Vector3 Position, uint Color);
 
     /// <summary>A chunk's corners and its faces' indices, three a face, counted from <see cref="VertexStart"/>.</summary>
-    public readonly record struct Span(int VertexStart, int VertexCount, int IndexStart, int IndexCount);
+    public readonly record struct Chunk(int VertexStart, int VertexCount, int IndexStart, int IndexCount);
 
     private readonly record struct Entry(ShapeBucket Bucket, MeshPoints Mesh, int FirstInstance, Vector3 Base, float Alpha, Vector3 Emission, bool Unlit);
 
     private readonly List<Entry> entries = new();
     // Where each chunk's room starts, and what it filled.
-    private Span[] chunks = new Span[16];
-    private Span[] spans = new Span[16];
+    private Chunk[] rooms = new Chunk[16];
+    private Chunk[] filled = new Chunk[16];
     private Vertex[] vertices = new Vertex[4096];
     private ushort[] indices = new ushort[8192];
     private readonly RangeBody placeChunks;
-    private int instanceCount, chunkCount, spanCount, reservedVertices, reservedIndices;
+    private int instanceCount, chunkCount, filledCount, reservedVertices, reservedIndices;
     private FaceLight light;
     private Vector3 eye;
 
     public FrameMesh() => placeChunks = PlaceChunks;
 
-    /// <summary>The corners and indices of every chunk; read them through <see cref="Spans"/>, the rest is unused.</summary>
+    /// <summary>The corners and indices of every chunk; read them through <see cref="Chunks"/>, the rest is unused.</summary>
     public ReadOnlySpan<Vertex> Vertices => vertices.AsSpan(0, reservedVertices);
     public ReadOnlySpan<ushort> Indices => indices.AsSpan(0, reservedIndices);
     /// <summary>The chunks that kept any face, in order.</summary>
-    public ReadOnlySpan<Span> Spans => spans.AsSpan(0, spanCount);
+    public ReadOnlySpan<Chunk> Chunks => filled.AsSpan(0, filledCount);
     public int FaceCount { get; private set; }
 
     /// <summary>Starts a frame seen from the eye (mirrored world) under the light.</summary>
@@ -81,11 +81,11 @@ public sealed class FrameMesh
     public void Build(WorkerPool pool)
     {
         chunkCount = (instanceCount + ChunkInstances - 1) / ChunkInstances;
-        if (chunks.Length < chunkCount)
+        if (rooms.Length < chunkCount)
         {
-            var room = Math.Max(chunkCount, 2 * chunks.Length);
-            chunks = new Span[room];
-            spans = new Span[room];
+            var room = Math.Max(chunkCount, 2 * rooms.Length);
+            rooms = new Chunk[room];
+            filled = new Chunk[room];
         }
         // Each chunk's room holds all its faces; the ones turned away leave the end of it unused.
         int atVertex = 0, atIndex = 0, chunk = 0;
@@ -94,7 +94,7 @@ public sealed class FrameMesh
             var mesh = entry.Mesh;
             for (var i = 0; i < entry.Bucket.Count; i++)
             {
-                if ((entry.FirstInstance + i) % ChunkInstances == 0) chunks[chunk++] = new Span(atVertex, 0, atIndex, 0);
+                if ((entry.FirstInstance + i) % ChunkInstances == 0) rooms[chunk++] = new Chunk(atVertex, 0, atIndex, 0);
                 atVertex += mesh.Corners.Length;
                 atIndex += mesh.FaceIndices.Length;
             }
@@ -103,13 +103,13 @@ public sealed class FrameMesh
         if (vertices.Length < atVertex) vertices = new Vertex[Math.Max(atVertex, 2 * vertices.Length)];
         if (indices.Length < atIndex) indices = new ushort[Math.Max(atIndex, 2 * indices.Length)];
         pool.For(chunkCount, 1, placeChunks);
-        spanCount = 0;
+        filledCount = 0;
         FaceCount = 0;
         for (var c = 0; c < chunkCount; c++)
         {
-            if (chunks[c].IndexCount == 0) continue;
-            spans[spanCount++] = chunks[c];
-            FaceCount += chunks[c].IndexCount / 3;
+            if (rooms[c].IndexCount == 0) continue;
+            filled[filledCount++] = rooms[c];
+            FaceCount += rooms[c].IndexCount / 3;
         }
     }
 
@@ -117,15 +117,15 @@ public sealed class FrameMesh
     {
         Span<Vector3> placed = stackalloc Vector3[MaxMeshPoints];
         Span<short> slots = stackalloc short[MaxMeshPoints];
-        for (var c = start; c < end; c++) chunks[c] = PlaceChunk(c, placed, slots);
+        for (var c = start; c < end; c++) rooms[c] = PlaceChunk(c, placed, slots);
     }
 
-    private Span PlaceChunk(int chunk, Span<Vector3> placed, Span<short> slots)
+    private Chunk PlaceChunk(int chunk, Span<Vector3> placed, Span<short> slots)
     {
         var first = chunk * ChunkInstances;
         var last = Math.Min(first + ChunkInstances, instanceCount);
         var e = FindEntry(first);
-        var room = chunks[chunk];
+        var room = rooms[chunk];
         int vertexCount = 0, indexCount = 0;
         for (var g = first; g < last; g++)
         {

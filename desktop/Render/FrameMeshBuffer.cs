@@ -1,10 +1,11 @@
+using Burrow.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Burrow.Desktop.Render;
 
 /// <summary>
 /// The GPU's copy of a <see cref="FrameMesh"/>: a buffer of coloured corners and one of
-/// indices, refilled each frame span by span, grown (remade) only when the picture outgrows them. Draws with the
+/// indices, refilled each frame chunk by chunk, grown (remade) only when the picture outgrows them. Draws with the
 /// placed shader (assets/shaders/placed.vs, placed.fs), which passes the colours through.
 /// </summary>
 public sealed unsafe class FrameMeshBuffer : IDisposable
@@ -31,20 +32,25 @@ public sealed unsafe class FrameMeshBuffer : IDisposable
     {
         var vs = Path.Combine(folder, VertexFile);
         var fs = Path.Combine(folder, FragmentFile);
-        if (!File.Exists(vs) || !File.Exists(fs)) return null;
+        if (!File.Exists(vs) || !File.Exists(fs))
+        {
+            Log.Warning($"Placed shader not found in {folder}; opaque shapes are drawn instanced.");
+            return null;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         var shader = Raylib.LoadShader(vs, fs);
         Raylib.SetTraceLogLevel(Host.RaylibLogLevel.Host);
         if (Raylib.IsShaderValid(shader) && Raylib.GetShaderLocationAttrib(shader, "vertexColor") == ColorAttribute) return new FrameMeshBuffer(shader);
         if (Raylib.IsShaderValid(shader)) Raylib.UnloadShader(shader);
+        Log.Warning($"The placed shader in {folder} did not compile; opaque shapes are drawn instanced.");
         return null;
     }
 
-    /// <summary>Sends the mesh's spans over and draws them, in the current 3D mode.</summary>
+    /// <summary>Sends the mesh's chunks over and draws them, in the current 3D mode.</summary>
     public void Draw(FrameMesh mesh)
     {
-        var spans = mesh.Spans;
-        if (spans.IsEmpty) return;
+        var chunks = mesh.Chunks;
+        if (chunks.IsEmpty) return;
         var vertices = mesh.Vertices;
         var indices = mesh.Indices;
         if (vertices.Length > vertexCapacity || indices.Length > indexCapacity)
@@ -52,20 +58,20 @@ public sealed unsafe class FrameMeshBuffer : IDisposable
         Rlgl.EnableVertexArray(vao);
         fixed (FrameMesh.Vertex* v = vertices)
         fixed (ushort* k = indices)
-            foreach (var span in spans)
+            foreach (var chunk in chunks)
             {
-                Rlgl.UpdateVertexBuffer(vertexBuffer, v + span.VertexStart, span.VertexCount * sizeof(FrameMesh.Vertex), span.VertexStart * sizeof(FrameMesh.Vertex));
-                Rlgl.UpdateVertexBufferElements(indexBuffer, k + span.IndexStart, span.IndexCount * sizeof(ushort), span.IndexStart * sizeof(ushort));
+                Rlgl.UpdateVertexBuffer(vertexBuffer, v + chunk.VertexStart, chunk.VertexCount * sizeof(FrameMesh.Vertex), chunk.VertexStart * sizeof(FrameMesh.Vertex));
+                Rlgl.UpdateVertexBufferElements(indexBuffer, k + chunk.IndexStart, chunk.IndexCount * sizeof(ushort), chunk.IndexStart * sizeof(ushort));
             }
         Rlgl.EnableShader(shader.Id);
         // raylib's matrices are column-vector ones, held in System.Numerics as they are written.
         Rlgl.SetUniformMatrix(mvpLoc, Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview());
         Rlgl.EnableVertexBuffer(vertexBuffer);
-        foreach (var span in spans)
+        foreach (var chunk in chunks)
         {
             // The attributes start at the chunk's first corner, which its 16-bit indices count from.
-            Point(span.VertexStart);
-            Rlgl.DrawVertexArrayElements(span.IndexStart, span.IndexCount, null);
+            Point(chunk.VertexStart);
+            Rlgl.DrawVertexArrayElements(chunk.IndexStart, chunk.IndexCount, null);
         }
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableShader();

@@ -8,13 +8,14 @@ namespace Burrow.Desktop.Render;
 
 /// <summary>
 /// Draws the scene's shapes that the camera can see. Opaque ones go by look (kind, colours,
-/// unlit): one bucket of equal looks, whichever material objects they hold, with depth writes. Transparent ones follow in the engine's runs of equal kind and material,
-/// blended, without depth writes. Round shapes smaller on screen (a radius under
+/// unlit) in buckets of equal looks, whichever material objects they hold, with depth writes:
+/// as one <see cref="FrameMesh"/> of faces lit on the CPU, or, without the placed shader, one
+/// instanced call per bucket. Transparent ones follow in the engine's runs of equal kind and
+/// material, blended, without depth writes. Round shapes smaller on screen (a radius under
 /// <see cref="MidBelowPixels"/>, <see cref="CoarseBelowPixels"/> or <see cref="TinyBelowPixels"/>)
-/// go in buckets of their own, drawn with coarser meshes. Shapes wider on screen than a small window (the
-/// ground) are drawn after the others, so that the pixels hidden under the crowd cost no shading.
-/// With the placed shader, the opaque buckets go as one <see cref="FrameMesh"/> of faces lit on
-/// the CPU.
+/// go in buckets of their own, drawn with coarser meshes. Shapes wider on screen than a small
+/// window (the ground) are drawn after the others, so that the pixels hidden under the crowd
+/// cost no shading.
 /// </summary>
 public sealed unsafe class ShapeDrawer
 {
@@ -233,7 +234,7 @@ public sealed unsafe class ShapeDrawer
             if (bucket.Look.Backdrop) frame.Add(bucket, meshes.PointsOf(bucket.Look.Kind, bucket.Look.Detail));
         frame.Build(WorkerPool.Shared);
         placed.Draw(frame);
-        DrawCalls += frame.Spans.Length;
+        DrawCalls += frame.Chunks.Length;
         foreach (var bucket in buckets.Used) Drawn += bucket.Count;
     }
 

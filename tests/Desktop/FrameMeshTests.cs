@@ -75,13 +75,13 @@ public class FrameMeshTests
     private static List<(Vector3[] Corners, uint Color)> Faces(FrameMesh frame)
     {
         var faces = new List<(Vector3[], uint)>();
-        foreach (var span in frame.Spans)
+        foreach (var chunk in frame.Chunks)
         {
-            var vertices = frame.Vertices.Slice(span.VertexStart, span.VertexCount);
-            var indices = frame.Indices.Slice(span.IndexStart, span.IndexCount);
+            var vertices = frame.Vertices.Slice(chunk.VertexStart, chunk.VertexCount);
+            var indices = frame.Indices.Slice(chunk.IndexStart, chunk.IndexCount);
             for (var t = 0; t < indices.Length; t += 3)
             {
-                Assert.All(new[] { indices[t], indices[t + 1], indices[t + 2] }, i => Assert.InRange(i, 0, span.VertexCount - 1));
+                Assert.All(new[] { indices[t], indices[t + 1], indices[t + 2] }, i => Assert.InRange(i, 0, chunk.VertexCount - 1));
                 faces.Add(([vertices[indices[t]].Position, vertices[indices[t + 1]].Position, vertices[indices[t + 2]].Position], vertices[indices[t + 2]].Color));
             }
         }
@@ -164,8 +164,8 @@ public class FrameMeshTests
             for (var c = 0; c < 3; c++)
                 Assert.True(Vector3.Distance(expected[f][c], faces[f].Corners[c]) < 1e-4f, $"face {f}, corner {c}");
         // Every corner written is used, once.
-        var span = Assert.Single(frame.Spans.ToArray());
-        Assert.Equal(span.VertexCount, new HashSet<ushort>(frame.Indices.Slice(span.IndexStart, span.IndexCount).ToArray()).Count);
+        var chunk = Assert.Single(frame.Chunks.ToArray());
+        Assert.Equal(chunk.VertexCount, new HashSet<ushort>(frame.Indices.Slice(chunk.IndexStart, chunk.IndexCount).ToArray()).Count);
         // From above, about half a closed shape faces the eye.
         Assert.InRange(frame.FaceCount, mesh.Indices.Length / 3 / 4, 3 * mesh.Indices.Length / 3 / 4);
     }

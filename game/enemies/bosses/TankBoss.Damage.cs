@@ -73,6 +73,8 @@ public partial class TankBoss
 
         if (healthText != null) healthText.Enabled = false;
         healthBarDisappearTween.Kill();
+        // Left up, the emptied bar would hang over the wreck until it goes.
+        HideHealthBar();
         if (GetComponent<Collider>() is { } collider) collider.Enabled = false;
         meshRenderer?.SetActive(false);
         gunMeshRenderer?.SetActive(false);

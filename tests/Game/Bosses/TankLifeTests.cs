@@ -104,6 +104,7 @@ public class TankLifeTests
         var crew = tank.character1!.Transform.Position;
 
         TankRig.Kill(tank);
+        Assert.False(tank.healthBar!.ActiveSelf, "the emptied bar does not hang over the wreck");
         tank.TakeDamage(500, false);
         tank.TakeDamage(50, false);
         t.Step();
