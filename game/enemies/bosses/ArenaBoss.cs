@@ -9,7 +9,7 @@ namespace Game;
 /// start-up, so its patrol lines and target boxes are offsets from there. While it lives the
 /// base stays shut; its death frees its place in the boss wave.
 /// </summary>
-public abstract class ArenaBoss : Component, IDamageable, IAimTarget
+public abstract partial class ArenaBoss : Component, IDamageable, IAimTarget
 {
     /// <summary>The name the HUD shows over its health.</summary>
     public string bossName = "";

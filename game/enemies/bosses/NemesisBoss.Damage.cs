@@ -1,14 +1,11 @@
-using System.Numerics;
 using Burrow.Engine.Core;
 using Burrow.Engine.Look;
 using Burrow.Engine.Physics;
-using Burrow.Engine.UI;
 
 namespace Game;
 
 public partial class NemesisBoss
 {
-    public const float HealthBarShowTime = 2f;
     public const float HitVolume = 0.2f;
     /// <summary>Below this share of his health the shield shatters.</summary>
     public const float ShieldBreaksBelow = 0.5f;
@@ -16,8 +13,6 @@ public partial class NemesisBoss
     /// <summary>How long the body lies before it goes.</summary>
     public const float BodyTime = 10f;
 
-    private Action? hideHealthBar;
-    private HealthBarSlide? healthSlide;
     private List<Rigidbody>? shieldPieces;
 
     /// <summary>
@@ -26,17 +21,8 @@ public partial class NemesisBoss
     /// </summary>
     public override void TakeDamage(int damage, bool isCrit)
     {
-        if (healthBar is { IsDestroyed: false })
-        {
-            healthBar.SetActive(true);
-            healthBarDisappearTween.Kill();
-            hideHealthBar ??= HideHealthBar;
-            healthBarDisappearTween = Scene.Tweens.DelayedCall(HealthBarShowTime, hideHealthBar);
-        }
         audioSource?.PlayOneShot(hitSfx, HitVolume);
-        HitNumber.Show(damage, isCrit, damageText, damageFx, critDamageText, critDamageVfx);
-        currentHealth -= damage;
-        SetHealthBar(currentHealth);
+        LoseHealth(damage, isCrit);
 
         var f = maxHealth > 0 ? (float)currentHealth / maxHealth : 0f;
         if (shieldMat != null)
@@ -50,18 +36,6 @@ public partial class NemesisBoss
 
     /// <summary>The shield's tint: (1, f, f, 1) with f his share of health.</summary>
     public Color ShieldColor => shieldMat?.Color ?? Color.White;
-
-    private void HideHealthBar()
-    {
-        if (healthBar is { IsDestroyed: false }) healthBar.SetActive(false);
-    }
-
-    /// <summary>The bar slides to the health in 0.2 s; the trailing bar follows after 0.5 s.</summary>
-    public void SetHealthBar(int health)
-    {
-        if (healthText != null) healthText.Text = NumberText.Of(Math.Max(0, health));
-        (healthSlide ??= new HealthBarSlide(this)).To(primaryHealthSlider, secondaryHealthSlider, maxHealth > 0 ? (float)health / maxHealth : 0f);
-    }
 
     /// <summary>
     /// The intact shield gives way to its pieces, blown apart from the boss with a small
@@ -110,8 +84,7 @@ public partial class NemesisBoss
         animator?.SetTrigger("Death");
         LeaveArena();
 
-        if (healthText != null) healthText.Enabled = false;
-        healthBarDisappearTween.Kill();
+        EndHealthBar();
         if (GetComponent<Collider>() is { } collider) collider.Enabled = false;
         SoundManager.instance?.PlayBazookaExplosion();
         SceneObject.Destroy(BodyTime);

@@ -50,10 +50,6 @@ public partial class NemesisBoss : ArenaBoss
     public SceneObject? brokenShield;
     public Transform? shootPoint;
     public ParticleEffect? muzzleFlash;
-    public SceneObject? healthBar;
-    public WorldLabel? healthText;
-    public WorldBarFill? primaryHealthSlider, secondaryHealthSlider;
-    public ParticleEffect? damageFx, critDamageVfx;
     public ParticleEffect? smallExplosionVfx;
     public Animator? animator;
     public Transform? miniGunTr;
@@ -76,8 +72,6 @@ public partial class NemesisBoss : ArenaBoss
     public bool isAttacking;
     public Transform? playerTransform;
     public Routine? attackRoutine;
-    public Tween healthBarDisappearTween, secondaryHealthBarTween;
-    public WorldLabel? damageText, critDamageText;
     public bool isInPhaseTwo;
     public Vector3 phaseTwoTargetPosition;
     public Material? shieldMat;
@@ -104,11 +98,7 @@ public partial class NemesisBoss : ArenaBoss
     {
         EnterArena();
         playerTransform = GameController.instance?.playerController?.Transform;
-        damageText = damageFx?.GetComponent<WorldLabel>();
-        critDamageText = critDamageVfx?.GetComponent<WorldLabel>();
-        currentHealth = maxHealth;
-        healthBar?.SetActive(false);
-        SetHealthBar(maxHealth);
+        SetUpHealth();
         StartRoutine(PhaseOneAttackRoutine());
         shieldMat = shield?.GetComponent<ShapeRenderer>()?.GetOwnMaterial();
         audioSource = GetComponent<AudioSource>();

@@ -1,21 +1,15 @@
 using Burrow.Engine.Core;
 using Burrow.Engine.Physics;
-using Burrow.Engine.Tweens;
-using Burrow.Engine.UI;
 
 namespace Game;
 
 public partial class TankBoss
 {
-    public const float HealthBarShowTime = 2f;
     /// <summary>Below these shares of its health the tank smokes, then burns.</summary>
     public const float SmokeBelow = 0.65f, FireBelow = 0.35f;
     public const float ExplosionForce = 700f, ExplosionRadius = 10f;
     /// <summary>How long the wreck stays.</summary>
     public const float WreckTime = 10f;
-
-    private Action? hideHealthBar;
-    private HealthBarSlide? healthSlide;
 
     /// <summary>
     /// Loses the damage and shows it; smoke and fire start on every hit below their shares.
@@ -23,33 +17,12 @@ public partial class TankBoss
     /// </summary>
     public override void TakeDamage(int damage, bool isCrit)
     {
-        if (healthBar is { IsDestroyed: false })
-        {
-            healthBar.SetActive(true);
-            healthBarDisappearTween.Kill();
-            hideHealthBar ??= HideHealthBar;
-            healthBarDisappearTween = Scene.Tweens.DelayedCall(HealthBarShowTime, hideHealthBar);
-        }
-        HitNumber.Show(damage, isCrit, damageText, damageFx, critDamageText, critDamageVfx);
-        currentHealth -= damage;
-        SetHealthBar(currentHealth);
+        LoseHealth(damage, isCrit);
 
         var share = (float)currentHealth / maxHealth;
         if (share < SmokeBelow) smokeSfx?.Play();
         if (share < FireBelow) fireSfx?.Play();
         if (currentHealth <= 0) Die();
-    }
-
-    private void HideHealthBar()
-    {
-        if (healthBar is { IsDestroyed: false }) healthBar.SetActive(false);
-    }
-
-    /// <summary>The bar slides to the health in 0.2 s; the trailing bar follows after 0.5 s.</summary>
-    public void SetHealthBar(int health)
-    {
-        if (healthText != null) healthText.Text = NumberText.Of(Math.Max(0, health));
-        (healthSlide ??= new HealthBarSlide(this)).To(primaryHealthSlider, secondaryHealthSlider, maxHealth > 0 ? (float)health / maxHealth : 0f);
     }
 
     /// <summary>
@@ -71,10 +44,7 @@ public partial class TankBoss
         chargingIndicator?.SetActive(false);
         LeaveArena();
 
-        if (healthText != null) healthText.Enabled = false;
-        healthBarDisappearTween.Kill();
-        // Left up, the emptied bar would hang over the wreck until it goes.
-        HideHealthBar();
+        EndHealthBar();
         if (GetComponent<Collider>() is { } collider) collider.Enabled = false;
         meshRenderer?.SetActive(false);
         gunMeshRenderer?.SetActive(false);

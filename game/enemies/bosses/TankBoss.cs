@@ -3,7 +3,6 @@ using Burrow.Engine.Core;
 using Burrow.Engine.Look;
 using Burrow.Engine.Physics;
 using Burrow.Engine.Tweens;
-using Burrow.Engine.UI;
 
 namespace Game;
 
@@ -42,10 +41,6 @@ public partial class TankBoss : ArenaBoss
     /// <summary>The lane on the ground the volley will cover; its material's alpha shows the charge.</summary>
     public SceneObject? chargingIndicator;
     public ParticleEffect? muzzleFlash;
-    public SceneObject? healthBar;
-    public WorldLabel? healthText;
-    public WorldBarFill? primaryHealthSlider, secondaryHealthSlider;
-    public ParticleEffect? damageFx, critDamageVfx;
     public ParticleEffect? smokeSfx, fireSfx;
     /// <summary>The gun's shapes, hidden at death.</summary>
     public SceneObject? gunMeshRenderer;
@@ -60,8 +55,7 @@ public partial class TankBoss : ArenaBoss
     public bool isAttacking;
     public Transform? playerTransform;
     public Routine? attackRoutine;
-    public Tween healthBarDisappearTween, movementTween;
-    public WorldLabel? damageText, critDamageText;
+    public Tween movementTween;
     /// <summary>The hull's shapes, hidden at death.</summary>
     public SceneObject? meshRenderer;
 
@@ -106,11 +100,7 @@ public partial class TankBoss : ArenaBoss
         chargingIndicator?.SetActive(true);
         chargeMaterial = chargingIndicator?.GetComponent<ShapeRenderer>()?.GetOwnMaterial();
         SetChargeAlpha(0f);
-        damageText = damageFx?.GetComponent<WorldLabel>();
-        critDamageText = critDamageVfx?.GetComponent<WorldLabel>();
-        currentHealth = maxHealth;
-        healthBar?.SetActive(false);
-        SetHealthBar(maxHealth);
+        SetUpHealth();
     }
 
     protected override void OnFrame()

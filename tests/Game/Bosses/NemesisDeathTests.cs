@@ -75,6 +75,7 @@ public class NemesisDeathTests
         var pieces = boss.brokenShield!;
 
         boss.TakeDamage(40, false);
+        Assert.False(boss.healthBar!.ActiveSelf, "the emptied bar does not hang over the body");
         boss.TakeDamage(30, true);
         boss.Die();
         t.Step();
