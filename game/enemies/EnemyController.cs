@@ -99,6 +99,8 @@ public partial class EnemyController : Component, IDamageable, IAimTarget
         forceFieldTicker ??= new Timers<bool>(this, TickForceField, prepared: 1);
         hideHealthBar ??= HideHealthBar;
         disableEmission ??= DisableEmission;
+        // A mine freezes a crowd of enemies that never froze before in one blast.
+        unFreeze ??= UnFreeze;
         damageText = damageVfx?.GetComponent<WorldLabel>();
         critDamageText = critDamageVfx?.GetComponent<WorldLabel>();
 

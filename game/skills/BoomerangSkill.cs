@@ -30,7 +30,6 @@ public class BoomerangSkill : ActiveSkillBase
     public SkillManager? skillManager;
 
     private readonly WaitSeconds wait = new(0f);
-    private Collider[] found = new Collider[256];
 
     public override SkillSO.SkillEnum skillEnum => SkillSO.SkillEnum.Boomerang;
 
@@ -102,18 +101,17 @@ public class BoomerangSkill : ActiveSkillBase
     /// </summary>
     public Transform? GetRandomEnemyInRange()
     {
-        var count = Overlaps.Sphere(Scene.Physics, Transform.Position, EnemyRange, ref found);
+        using var found = Overlaps.Sphere(Scene.Physics, Transform.Position, EnemyRange);
         var enemies = 0;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < found.Count; i++)
             if (IsEnemy(found[i])) enemies++;
         Transform? picked = null;
         if (enemies > 0)
         {
             var pick = Scene.Random.Range(0, enemies);
-            for (var i = 0; i < count && picked == null; i++)
+            for (var i = 0; i < found.Count && picked == null; i++)
                 if (IsEnemy(found[i]) && pick-- == 0) picked = found[i].GetComponent<IDamageable>()!.Transform;
         }
-        Array.Clear(found, 0, count);
         return picked;
     }
 

@@ -23,8 +23,6 @@ public class ExplosiveBarrell : Component
     public bool isIgnited;
     public SceneObject? parentEnemy;
 
-    private Collider[] hits = new Collider[64];
-
     protected override void OnCreate()
     {
         var t = Transform;
@@ -72,11 +70,10 @@ public class ExplosiveBarrell : Component
         if (parentEnemy is { IsDestroyed: false, IsDying: false })
             parentEnemy.GetComponent<EnemyController>()?.Die();
 
-        var count = Overlaps.Sphere(Scene.Physics, at, radius, ref hits);
-        for (var i = 0; i < count; i++)
+        using var hits = Overlaps.Sphere(Scene.Physics, at, radius);
+        for (var i = 0; i < hits.Count; i++)
         {
             var c = hits[i];
-            hits[i] = null!;
             if (c == null || c.SceneObject.IsDestroyed) continue;
             // Only the live: a climbing, dived or dead enemy carries another tag. A clone carries
             // none of the player's, so that it never picks up loot, and dies all the same.

@@ -30,7 +30,6 @@ public class ForceFieldSkill : ActiveSkillBase
     // The physics step in which each listed enemy last touched the field.
     private readonly Dictionary<EnemyController, int> seenAt = new(Crowded);
     private int step;
-    private Collider[] hits = new Collider[Crowded];
 
     public override SkillSO.SkillEnum skillEnum => SkillSO.SkillEnum.ForceField;
 
@@ -84,8 +83,8 @@ public class ForceFieldSkill : ActiveSkillBase
     protected override void OnPhysicsStep()
     {
         step++;
-        var count = Overlaps.Sphere(Scene.Physics, Center, radius, ref hits);
-        for (var i = 0; i < count; i++)
+        using var hits = Overlaps.Sphere(Scene.Physics, Center, radius);
+        for (var i = 0; i < hits.Count; i++)
         {
             var body = hits[i].SceneObject;
             if (body.Tag != Tags.Enemy || body.GetComponent<EnemyController>() is not { } enemy) continue;
@@ -93,7 +92,6 @@ public class ForceFieldSkill : ActiveSkillBase
             if (seenAt.TryAdd(enemy, step)) affectedEnemies.Add(enemy);
             else seenAt[enemy] = step;
         }
-        Array.Clear(hits, 0, count);
 
         // Out is the same test as in: the body no longer touches the sphere. Judged by its origin
         // instead, an enemy at the rim would go in and out every step and its cooldown never run.

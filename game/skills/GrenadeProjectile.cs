@@ -41,7 +41,6 @@ public class GrenadeProjectile : Component, IReusable
     private bool isPulling;
     private float elapsed;
     private SceneObject? darkOrbit;
-    private Collider[] hits = new Collider[Crowded];
 
     protected override void OnCollisionEnter(Collision collision)
     {
@@ -89,11 +88,10 @@ public class GrenadeProjectile : Component, IReusable
     {
         var at = Transform.Position;
         // Enemies stand on their own layer; the shots flying through the area are no concern of the pull.
-        var count = Overlaps.Sphere(Scene.Physics, at, explosionRadius, ref hits, EnemyMask);
-        for (var i = 0; i < count; i++)
+        using var hits = Overlaps.Sphere(Scene.Physics, at, explosionRadius, EnemyMask);
+        for (var i = 0; i < hits.Count; i++)
         {
             var enemy = hits[i].GetComponent<EnemyController>();
-            hits[i] = null!;
             if (enemy != null && caught.Add(enemy)) enemiesHit.Add(enemy);
         }
         for (var i = 0; i < enemiesHit.Count; i++)
@@ -152,11 +150,10 @@ public class GrenadeProjectile : Component, IReusable
     /// <summary>The player and his clones within the radius take the damage.</summary>
     private void HurtPlayers(Vector3 at)
     {
-        var count = Overlaps.Sphere(Scene.Physics, at, explosionRadius, ref hits, PlayerMask);
-        for (var i = 0; i < count; i++)
+        using var hits = Overlaps.Sphere(Scene.Physics, at, explosionRadius, PlayerMask);
+        for (var i = 0; i < hits.Count; i++)
         {
             var target = hits[i].GetComponent<IDamageable>();
-            hits[i] = null!;
             if (target != null && (target.Traits & HitTraits.Player) != 0) target.TakeHit(new Hit(damage, source: this));
         }
     }

@@ -37,7 +37,6 @@ public class LightningSkill : ActiveSkillBase
 
     private readonly WaitSeconds wait = new(0f);
     private readonly List<EnemyController> inRange = new(Crowded);
-    private Collider[] hits = new Collider[Crowded];
 
     public override SkillSO.SkillEnum skillEnum => SkillSO.SkillEnum.Lightning;
 
@@ -116,11 +115,10 @@ public class LightningSkill : ActiveSkillBase
     private void Strike(Vector3 at)
     {
         var hit = new Hit(StrikeDamage, false, this, false, true);
-        var count = Overlaps.Sphere(Scene.Physics, at, areaSize, ref hits, EnemyMask);
-        for (var i = 0; i < count; i++)
+        using var hits = Overlaps.Sphere(Scene.Physics, at, areaSize, EnemyMask);
+        for (var i = 0; i < hits.Count; i++)
         {
             var enemy = LiveEnemy(hits[i]);
-            hits[i] = null!;
             enemy?.TakeHit(hit);
         }
     }
@@ -128,11 +126,10 @@ public class LightningSkill : ActiveSkillBase
     /// <summary>A uniformly drawn live enemy with a body within <see cref="SearchRadius"/> of the skill, or none.</summary>
     public Transform? GetRandomEnemyInRange()
     {
-        var count = Overlaps.Sphere(Scene.Physics, Transform.Position, SearchRadius, ref hits, EnemyMask);
-        for (var i = 0; i < count; i++)
+        using var hits = Overlaps.Sphere(Scene.Physics, Transform.Position, SearchRadius, EnemyMask);
+        for (var i = 0; i < hits.Count; i++)
         {
             if (LiveEnemy(hits[i]) is { } enemy) inRange.Add(enemy);
-            hits[i] = null!;
         }
         if (inRange.Count == 0) return null;
         var chosen = inRange[Scene.Random.Range(0, inRange.Count)].Transform;

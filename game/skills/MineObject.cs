@@ -29,7 +29,6 @@ public class MineObject : Component, IReusable
     public ShapeRenderer? armedLight;
 
     private bool hasExploded;
-    private Collider[] hits = new Collider[64];
 
     public bool IsArmed => triggerCollider is { Enabled: true };
 
@@ -62,11 +61,10 @@ public class MineObject : Component, IReusable
             effect = Scene.Instantiate(explosionEffect, at + EffectLift, Quaternion.Identity);
             effect.GetComponent<MineBlast>()?.Spread(areaSize);
         }
-        var count = Overlaps.Sphere(Scene.Physics, at, areaSize, ref hits);
-        for (var i = 0; i < count; i++)
+        using var hits = Overlaps.Sphere(Scene.Physics, at, areaSize);
+        for (var i = 0; i < hits.Count; i++)
         {
             var enemy = hits[i].GetComponent<EnemyController>();
-            hits[i] = null!;
             if (enemy == null) continue;
             enemy.TakeHit(new Hit(damage, source: this, canApplyCondition: true));
             enemy.Freeze(freezeTime);

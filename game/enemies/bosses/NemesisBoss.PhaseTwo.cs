@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Burrow.Engine.Core;
 using Burrow.Engine.Tweens;
@@ -21,6 +20,8 @@ public partial class NemesisBoss
     public const int MaxCorners = 16;
 
     private readonly Vector3[] corners = new Vector3[MaxCorners];
+    private int cornerCount;
+    private float runSpeed;
 
     /// <summary>Stands up with the gun in his right hand, the mount hidden, and starts the runs; once.</summary>
     public void PhaseTwo()
@@ -37,23 +38,32 @@ public partial class NemesisBoss
         foreach (var part in gunObjectsToClose) part?.SceneObject.SetActive(false);
         animator?.SetTrigger("HoldStanding");
         isInPhaseTwo = true;
-        StartRoutine(PhaseTwoRoutine());
+        PhaseTwoRoutine();
     }
 
     /// <summary>Clears the phase-two flag: the runs end after the current one.</summary>
     public void StopPhaseTwo() => isInPhaseTwo = false;
 
-    /// <summary>Runs to a point of the arena, spins a full turn spraying bullets, rests, and again.</summary>
-    public IEnumerator PhaseTwoRoutine()
+    /// <summary>Starts the runs: to a point of the arena, a full spin spraying bullets there, a rest, and again.</summary>
+    public Routine PhaseTwoRoutine() => runs!.Start(Picking);
+
+    // The run's state: before the next target, or running on the given leg of the way.
+    private const int Picking = 0;
+
+    private TimerStep RunTick(ref int leg)
     {
-        while (isInPhaseTwo)
+        if (leg == Picking)
         {
+            if (!isInPhaseTwo) return TimerStep.Done;
             phaseTwoTargetPosition = NextRunTarget();
-            yield return MoveToPosition(phaseTwoTargetPosition, phaseTwoMoveSpeed);
-            StartRoutine(ShootWhileRotating(bulletInterval360, rotationTime360));
-            Rotate360Degrees(rotationTime360);
-            yield return Pause(rotationTime360 + RestAfterSpin);
+            MoveToPosition(phaseTwoTargetPosition, phaseTwoMoveSpeed);
+            leg = 1;
         }
+        if (!RunStep(ref leg)) return TimerStep.NextFrame;
+        ShootWhileRotating(bulletInterval360, rotationTime360);
+        Rotate360Degrees(rotationTime360);
+        leg = Picking;
+        return TimerStep.After(rotationTime360 + RestAfterSpin);
     }
 
     /// <summary>
@@ -71,7 +81,9 @@ public partial class NemesisBoss
             var z = Scene.Random.Range(RunMin.Y, RunMax.Y);
             var point = ArenaPoint(new Vector3(x, 0f, z)) with { Y = here.Y };
             if (!nav.IsBuilt) return point;
-            if (nav.IsWalkable(point) && WayStaysInBox(nav.FindPath(here, point, corners), nav.CellSize * 0.5f)) return point;
+            if (!nav.IsWalkable(point)) continue;
+            // A straight run needs no search: on open arena ground that is every run.
+            if (nav.HasLineOfSight(here, point) || WayStaysInBox(nav.FindPath(here, point, corners), nav.CellSize * 0.5f)) return point;
         }
         return here;
     }
@@ -104,14 +116,15 @@ public partial class NemesisBoss
     }
 
     /// <summary>
-    /// Runs to the target along open ground, leg by leg round what stands in the way, facing
-    /// each leg (his model faces its back); "Idle" on arrival.
+    /// Sets off for the target along open ground, leg by leg round what stands in the way,
+    /// facing each leg (his model faces its back); the run's timer moves him.
     /// </summary>
-    public IEnumerator MoveToPosition(Vector3 targetPosition, float speed)
+    public void MoveToPosition(Vector3 targetPosition, float speed)
     {
         var here = Transform.Position;
         var nav = Scene.Navigation;
-        var count = nav.IsBuilt ? nav.FindPath(here, targetPosition, corners) : 0;
+        var count = nav.IsBuilt && !nav.HasLineOfSight(here, targetPosition) ? nav.FindPath(here, targetPosition, corners) : 0;
+        // In the open, or with no surface to go by, straight there.
         if (count == 0)
         {
             corners[0] = here;
@@ -123,23 +136,36 @@ public partial class NemesisBoss
         corners[count - 1] = targetPosition;
         if (IsInRunBox(targetPosition))
             for (var i = 1; i < count - 1; i++) corners[i] = IntoRunBox(corners[i]);
+        cornerCount = count;
+        runSpeed = speed;
         animator?.SetTrigger("Run");
-        for (var leg = 1; leg < count; leg++)
+        FaceAway(corners[1]);
+    }
+
+    /// <summary>One frame of the run on its leg; true on arrival, with "Idle".</summary>
+    private bool RunStep(ref int leg)
+    {
+        while (true)
         {
-            var end = corners[leg] with { Y = targetPosition.Y };
-            var last = leg == count - 1;
-            FaceAway(end);
-            while (true)
+            var end = corners[leg] with { Y = phaseTwoTargetPosition.Y };
+            var last = leg >= cornerCount - 1;
+            var position = Transform.Position;
+            var distance = Vector3.Distance(position, end);
+            if (last && distance <= ArriveDistance)
             {
-                var position = Transform.Position;
-                var distance = Vector3.Distance(position, end);
-                if (last ? distance <= ArriveDistance : distance <= 1e-4f) break;
-                var step = speed * Scene.Clock.DeltaTime;
-                Transform.Position = step >= distance ? end : position + (end - position) * (step / distance);
-                yield return null;
+                animator?.SetTrigger("Idle");
+                return true;
             }
+            if (!last && distance <= 1e-4f)
+            {
+                leg++;
+                FaceAway(corners[leg]);
+                continue;
+            }
+            var step = runSpeed * Scene.Clock.DeltaTime;
+            Transform.Position = step >= distance ? end : position + (end - position) * (step / distance);
+            return false;
         }
-        animator?.SetTrigger("Idle");
     }
 
     private void FaceAway(Vector3 point)
@@ -161,24 +187,4 @@ public partial class NemesisBoss
     }
 
     private void EndSpin() => isAttacking = false;
-
-    /// <summary>
-    /// Standing fire for the spin's length: bullets every interval while the elapsed time,
-    /// summed in single precision, stays below the total; following his facing, they spray round.
-    /// </summary>
-    public IEnumerator ShootWhileRotating(float interval, float totalRotationTime)
-    {
-        animator?.SetTrigger("StandingShoot");
-        RotateBarrel();
-        if (animRig != null && animRig.weight == 0f) animRig.weight = 1f;
-        var elapsed = 0f;
-        while (elapsed < totalRotationTime)
-        {
-            InstantiateAndShootBullet(shootPoint?.Position ?? Transform.Position);
-            elapsed += interval;
-            yield return Pause(interval);
-        }
-        animator?.SetTrigger("StandingStopShoot");
-        StopRotatingBarrel();
-    }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Burrow.Engine.Animation;
 using Burrow.Engine.Audio;
@@ -81,10 +80,28 @@ public partial class NemesisBoss : ArenaBoss
 
     /// <summary>The gun's sweeps and the run's turns and spin: the tweens besides the barrel that a death cuts short.</summary>
     private Tween sweepTween, turnTween, spinTween;
-    // One wait for every routine's pause: each reads it as it yields.
-    private readonly WaitSeconds pause = new(0f);
+    // The routines run on timers made with him, so that his attacks in play allocate nothing.
+    private Timers<int>? decisions, series;
+    private Timers<Turn>? turns;
+    private Timers<Burst>? bursts;
+    private Timers<int>? runs;
     // Made once, so that starting attacks allocates no delegates.
     private Action? startSweepBurst, endHalfCircle, endStraightBurstTurn, endSpin;
+
+    /// <summary>A turn of the gun's mount under way.</summary>
+    private struct Turn
+    {
+        public Quaternion target;
+        public float speed;
+        public Action? onComplete;
+    }
+
+    /// <summary>A burst under way: seated, or standing while he spins.</summary>
+    private struct Burst
+    {
+        public float elapsed, total, interval;
+        public bool standing, begun;
+    }
 
     protected override void OnCreate()
     {
@@ -92,6 +109,11 @@ public partial class NemesisBoss : ArenaBoss
         endHalfCircle = EndHalfCircle;
         endStraightBurstTurn = EndStraightBurstTurn;
         endSpin = EndSpin;
+        decisions = new Timers<int>(this, DecisionTick, prepared: 1);
+        series = new Timers<int>(this, SeriesTick, prepared: 1);
+        turns = new Timers<Turn>(this, TurnTick, prepared: 1);
+        bursts = new Timers<Burst>(this, BurstTick, prepared: 2);
+        runs = new Timers<int>(this, RunTick, prepared: 1);
     }
 
     protected override void OnStart()
@@ -99,28 +121,36 @@ public partial class NemesisBoss : ArenaBoss
         EnterArena();
         playerTransform = GameController.instance?.playerController?.Transform;
         SetUpHealth();
-        StartRoutine(PhaseOneAttackRoutine());
+        PhaseOneAttackRoutine();
         shieldMat = shield?.GetComponent<ShapeRenderer>()?.GetOwnMaterial();
         audioSource = GetComponent<AudioSource>();
     }
 
     /// <summary>
-    /// The seated decision: after a random pause a sweep or an aimed series, each starting the
-    /// next decision when it ends; at half health or less (integer half), phase two instead. A
-    /// decision while an attack runs does nothing.
+    /// Starts the seated decision: after a random pause a sweep or an aimed series, each starting
+    /// the next decision when it ends; at half health or less (integer half), phase two instead.
+    /// A decision while an attack runs does nothing.
     /// </summary>
-    public IEnumerator PhaseOneAttackRoutine()
+    public Routine PhaseOneAttackRoutine() => decisions!.Start(0);
+
+    // The state is 0 before the pause, then 1 + the attack drawn.
+    private TimerStep DecisionTick(ref int choice)
     {
-        if (isAttacking) yield break;
+        if (choice > 0)
+        {
+            if (choice == 2) StraightAttackRoutine();
+            else HalfCircleAttack();
+            return TimerStep.Done;
+        }
+        if (isAttacking) return TimerStep.Done;
         if (currentHealth > maxHealth / 2)
         {
             var wait = Scene.Random.Range(attackIntervalMin, attackIntervalMax);
-            var choice = Scene.Random.Range(0, 2);
-            yield return Pause(wait);
-            if (choice == 1) StartRoutine(StraightAttackRoutine());
-            else HalfCircleAttack();
+            choice = 1 + Scene.Random.Range(0, 2);
+            return TimerStep.After(wait);
         }
-        else PhaseTwo();
+        PhaseTwo();
+        return TimerStep.Done;
     }
 
     /// <summary>
@@ -135,8 +165,7 @@ public partial class NemesisBoss : ArenaBoss
             return;
         }
         var gun = miniGunParentTr;
-        var tweens = Scene.Tweens;
-        sweepTween = tweens.NewSequence()
+        sweepTween = Scene.Tweens.NewSequence()
             .Append(gun.TweenLocalRotate(Yaw(rotationAngle), SweepOutTime).SetEase(EaseType.Linear))
             .AppendCallback(startSweepBurst!)
             .Append(gun.TweenLocalRotate(Yaw(-rotationAngle), rotationTime).SetEase(EaseType.Linear))
@@ -150,24 +179,28 @@ public partial class NemesisBoss : ArenaBoss
 
     private static Quaternion Yaw(float degrees) => Angles.FromYaw(degrees);
 
-    private void StartSweepBurst() => attackRoutine = StartRoutine(ShootRoutine(rotationTime, halfCircleBulletInterval));
+    private void StartSweepBurst() => StartShooting(rotationTime, halfCircleBulletInterval);
 
     private void EndHalfCircle()
     {
         isAttacking = false;
-        if (!isDead) StartRoutine(PhaseOneAttackRoutine());
+        if (!isDead) PhaseOneAttackRoutine();
     }
 
-    /// <summary>The aimed series: a burst every <see cref="straightAttackInterval"/>, then the next decision.</summary>
-    public IEnumerator StraightAttackRoutine()
+    /// <summary>Starts the aimed series: a burst every <see cref="straightAttackInterval"/>, then the next decision.</summary>
+    public Routine StraightAttackRoutine() => series!.Start(0);
+
+    private TimerStep SeriesTick(ref int done)
     {
-        for (var i = 0; i < consecutiveAttackCount; i++)
+        if (done >= consecutiveAttackCount)
         {
-            StraightAttack();
-            yield return Pause(straightAttackInterval);
+            isAttacking = false;
+            PhaseOneAttackRoutine();
+            return TimerStep.Done;
         }
-        isAttacking = false;
-        StartRoutine(PhaseOneAttackRoutine());
+        StraightAttack();
+        done++;
+        return TimerStep.After(straightAttackInterval);
     }
 
     /// <summary>Turns the gun toward the player and fires a seated burst; skipped while another attack step runs.</summary>
@@ -179,12 +212,12 @@ public partial class NemesisBoss : ArenaBoss
         var d = gun.Position - (playerTransform?.Position ?? gun.Position);
         d = d.Length() > 0.00001f ? Vector3.Normalize(d) : Vector3.Zero;
         var target = d == Vector3.Zero ? gun.Rotation : Angles.LookRotation(d);
-        StartRoutine(RotateTowards(target, AimTurnSpeed, endStraightBurstTurn!));
+        RotateTowards(target, AimTurnSpeed, endStraightBurstTurn!);
     }
 
     private void EndStraightBurstTurn()
     {
-        attackRoutine = StartRoutine(ShootRoutine(attackTime, bulletInterval));
+        StartShooting(attackTime, bulletInterval);
         isAttacking = false;
     }
 
@@ -193,42 +226,68 @@ public partial class NemesisBoss : ArenaBoss
     /// frame, then calls back. Both signs of a quaternion are the same rotation, so either
     /// counts as arrived.
     /// </summary>
-    public IEnumerator RotateTowards(Quaternion targetRotation, float rotationSpeed, Action? onComplete)
+    public Routine RotateTowards(Quaternion targetRotation, float rotationSpeed, Action? onComplete) =>
+        turns!.Start(new Turn { target = targetRotation, speed = rotationSpeed, onComplete = onComplete });
+
+    private TimerStep TurnTick(ref Turn turn)
     {
         var gun = miniGunParentTr ?? Transform;
-        while (MathF.Abs(Quaternion.Dot(gun.Rotation, targetRotation)) <= 0.999999f)
+        if (MathF.Abs(Quaternion.Dot(gun.Rotation, turn.target)) > 0.999999f)
         {
-            var angle = Angles.AngleBetween(gun.Rotation, targetRotation);
-            var fraction = angle > 0f ? MathF.Min(1f, rotationSpeed * Scene.Clock.DeltaTime / angle) : 1f;
-            gun.Rotation = Quaternion.Slerp(gun.Rotation, targetRotation, fraction);
-            yield return null;
+            turn.onComplete?.Invoke();
+            return TimerStep.Done;
         }
-        onComplete?.Invoke();
+        var angle = Angles.AngleBetween(gun.Rotation, turn.target);
+        var fraction = angle > 0f ? MathF.Min(1f, turn.speed * Scene.Clock.DeltaTime / angle) : 1f;
+        gun.Rotation = Quaternion.Slerp(gun.Rotation, turn.target, fraction);
+        return TimerStep.NextFrame;
     }
 
     /// <summary>
     /// A seated burst: bullets every interval while the elapsed time, summed in single
     /// precision, stays below 0.8 of the nominal time; the barrel spins meanwhile.
     /// </summary>
-    public IEnumerator ShootRoutine(float time, float interval)
+    public Routine ShootRoutine(float time, float interval) =>
+        bursts!.Start(new Burst { total = BurstShare * time, interval = interval });
+
+    /// <summary>
+    /// Standing fire for the spin's length: bullets every interval while the elapsed time,
+    /// summed in single precision, stays below the total; following his facing, they spray round.
+    /// </summary>
+    public Routine ShootWhileRotating(float interval, float totalRotationTime) =>
+        bursts!.Start(new Burst { total = totalRotationTime, interval = interval, standing = true });
+
+    private TimerStep BurstTick(ref Burst burst)
     {
-        isAttacking = true;
-        RotateBarrel();
-        animator?.SetTrigger("SittingShoot");
-        var elapsed = 0f;
-        var total = BurstShare * time;
-        while (elapsed < total)
+        if (!burst.begun)
+        {
+            burst.begun = true;
+            if (burst.standing)
+            {
+                animator?.SetTrigger("StandingShoot");
+                RotateBarrel();
+                if (animRig != null && animRig.weight == 0f) animRig.weight = 1f;
+            }
+            else
+            {
+                isAttacking = true;
+                RotateBarrel();
+                animator?.SetTrigger("SittingShoot");
+            }
+        }
+        if (burst.elapsed < burst.total)
         {
             InstantiateAndShootBullet(shootPoint?.Position ?? Transform.Position);
-            elapsed += interval;
-            yield return Pause(interval);
+            burst.elapsed += burst.interval;
+            return TimerStep.After(burst.interval);
         }
-        animator?.SetTrigger("SittingStopShoot");
+        animator?.SetTrigger(burst.standing ? "StandingStopShoot" : "SittingStopShoot");
         StopRotatingBarrel();
+        return TimerStep.Done;
     }
 
     /// <summary>Starts a seated burst and keeps its handle.</summary>
-    public void StartShooting(float time, float interval) => attackRoutine = StartRoutine(ShootRoutine(time, interval));
+    public void StartShooting(float time, float interval) => attackRoutine = ShootRoutine(time, interval);
 
     /// <summary>One bullet from the position along the boss's own facing, with his damage and speed; gone after 6 s.</summary>
     public void InstantiateAndShootBullet(Vector3 position)
@@ -255,10 +314,4 @@ public partial class NemesisBoss : ArenaBoss
     }
 
     public void StopRotatingBarrel() => barrelTween.Kill();
-
-    private WaitSeconds Pause(float seconds)
-    {
-        pause.Seconds = seconds;
-        return pause;
-    }
 }

@@ -18,7 +18,7 @@ public sealed class NemesisPose : Component
     public Transform? leftThigh, rightThigh, leftShin, rightShin;
     public Animator? animator;
     /// <summary>Heights of the hips seated and standing.</summary>
-    public float seatedHips = 0.95f, standingHips = 1.3f;
+    public float seatedHips = 0.75f, standingHips = 1.3f;
 
     private const float SeatedThighPitch = 90f;
     private const float StrideSwing = 35f;

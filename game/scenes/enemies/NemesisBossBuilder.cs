@@ -136,7 +136,7 @@ public sealed class NemesisBossBuilder : IEnemyBuilder
             Shape(hip, ShapeKind.Capsule, new Vector3(0f, -thigh * 0.5f, 0f), new Vector3(0.36f, thigh + 0.2f, 0.36f), ArmourDark);
             var knee = Child(hip, side < 0 ? "LeftShin" : "RightShin", new Vector3(0f, -thigh, 0f));
             Shape(knee, ShapeKind.Capsule, new Vector3(0f, -shin * 0.5f, 0f), new Vector3(0.32f, shin + 0.1f, 0.32f), Armour);
-            Shape(knee, ShapeKind.Box, new Vector3(0f, -shin - 0.2f, -0.08f), new Vector3(0.34f, 0.2f, 0.5f), ArmourDark);
+            Shape(knee, ShapeKind.Box, new Vector3(0f, -shin - 0.02f, -0.08f), new Vector3(0.34f, 0.16f, 0.5f), ArmourDark);
             if (side < 0) (pose.leftThigh, pose.leftShin) = (hip.Transform, knee.Transform);
             else (pose.rightThigh, pose.rightShin) = (hip.Transform, knee.Transform);
         }
@@ -146,10 +146,10 @@ public sealed class NemesisBossBuilder : IEnemyBuilder
     private static void MountParts(SceneObject root, NemesisBoss boss)
     {
         var seat = Child(root, "Seat", Vector3.Zero);
-        Shape(seat, ShapeKind.Cylinder, new Vector3(0f, 0.35f, 0.1f), new Vector3(0.25f, 0.7f, 0.25f), Mount);
+        Shape(seat, ShapeKind.Cylinder, new Vector3(0f, 0.3f, 0.1f), new Vector3(0.25f, 0.6f, 0.25f), Mount);
         Shape(seat, ShapeKind.Cylinder, new Vector3(0f, 0.05f, 0.1f), new Vector3(1.4f, 0.1f, 1.4f), Mount);
-        Shape(seat, ShapeKind.Box, new Vector3(0f, 0.78f, 0.1f), new Vector3(1.1f, 0.16f, 0.9f), ArmourDark);
-        Shape(seat, ShapeKind.Box, new Vector3(0f, 1.25f, 0.62f), new Vector3(1.1f, 0.9f, 0.14f), ArmourDark, Tilt(-10, 0, 0));
+        Shape(seat, ShapeKind.Box, new Vector3(0f, 0.62f, 0.1f), new Vector3(1.1f, 0.16f, 0.9f), ArmourDark);
+        Shape(seat, ShapeKind.Box, new Vector3(0f, 1.1f, 0.62f), new Vector3(1.1f, 0.9f, 0.14f), ArmourDark, Tilt(-10, 0, 0));
         var pedestal = Child(root, "Pedestal", new Vector3(0f, 0f, -0.75f));
         Shape(pedestal, ShapeKind.Cylinder, new Vector3(0f, 0.6f, 0f), new Vector3(0.22f, 1.2f, 0.22f), Mount);
         Shape(pedestal, ShapeKind.Box, new Vector3(0f, 1.18f, 0f), new Vector3(0.5f, 0.14f, 0.5f), Mount);
@@ -188,7 +188,7 @@ public sealed class NemesisBossBuilder : IEnemyBuilder
         boss.barrelTransform = barrel.Transform;
         var muzzle = new Vector3(0f, 0f, -0.3f - length - 0.1f);
         boss.shootPoint = Child(gun, "ShootPoint", muzzle).Transform;
-        boss.muzzleFlash = Child(gun, "MuzzleFlash", muzzle).AddComponent(MuzzleFlash());
+        boss.muzzleFlash = Child(gun, "MuzzleFlash", muzzle).AddComponent(TankBossBuilder.MuzzleFlash());
         return gun;
     }
 
@@ -220,28 +220,11 @@ public sealed class NemesisBossBuilder : IEnemyBuilder
             Shape(piece, ShapeKind.Box, Vector3.Zero, size, ShieldShard);
             piece.Layer = GameLayers.Debris;
             piece.AddComponent(new BoxCollider { Size = size });
-            piece.AddComponent(new Rigidbody { IsKinematic = true, Mass = 2f, Drag = 0.2f, AngularDrag = 0.5f });
+            piece.AddComponent(new Rigidbody { IsKinematic = true, Mass = 0.6f, Drag = 0.2f, AngularDrag = 0.3f });
         }
         broken.SetActive(false);
         boss.brokenShield = broken;
     }
-
-    private static ParticleEffect MuzzleFlash() => new()
-    {
-        Duration = 0.06f,
-        EmissionRate = 0,
-        BurstCount = 6,
-        MaxParticles = 12,
-        PlayOnEnable = false,
-        StartLifetime = new(0.05f, 0.1f),
-        StartSpeed = new(1.5f, 4f),
-        StartSize = new(0.25f, 0.45f),
-        StartColor = new Color(1f, 0.92f, 0.5f),
-        EndColor = new Color(1f, 0.45f, 0.1f, 0f),
-        Shape = ParticleShape.Sphere,
-        ShapeRadius = 0.1f,
-        SimulationSpace = SimulationSpace.World,
-    };
 
     private static ParticleEffect SmallExplosion()
     {

@@ -177,7 +177,8 @@ public sealed class TankBossBuilder : IEnemyBuilder
         return wreck;
     }
 
-    private static ParticleEffect MuzzleFlash() => new()
+    /// <summary>A short hot burst at a gun's muzzle, played by each shot.</summary>
+    internal static ParticleEffect MuzzleFlash() => new()
     {
         Duration = 0.08f,
         EmissionRate = 0,

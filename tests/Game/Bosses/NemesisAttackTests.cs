@@ -63,7 +63,7 @@ public class NemesisAttackTests
         var gun = boss.miniGunParentTr!;
         var facings = new List<Vector3>();
         var start = t.Now;
-        boss.StartRoutine(boss.StraightAttackRoutine());
+        boss.StraightAttackRoutine();
         var seen = 0;
         for (var i = 0; i < (int)(7f / Frame); i++)
         {
@@ -114,7 +114,7 @@ public class NemesisAttackTests
         var boss = t.Place();
         NemesisRig.Quiet(boss);
         boss.StopAllRoutines();
-        boss.StartRoutine(boss.ShootWhileRotating(boss.bulletInterval360, boss.rotationTime360));
+        boss.ShootWhileRotating(boss.bulletInterval360, boss.rotationTime360);
         boss.Rotate360Degrees(boss.rotationTime360);
         Assert.True(boss.isAttacking);
         t.Run(1f);

@@ -21,7 +21,7 @@ public class NemesisDeathTests
                 t.Run(1f);
                 break;
             case Moment.Aimed:
-                boss.StartRoutine(boss.StraightAttackRoutine());
+                boss.StraightAttackRoutine();
                 t.StepUntil(() => boss.barrelTween.IsActive, 1f);
                 t.Step();
                 break;

@@ -30,7 +30,8 @@ internal sealed class NemesisRig
     public readonly Template Template;
     public readonly List<Shot> Shots = new();
 
-    public NemesisRig(Vector3 playerAt, int seed = 3, Action<NemesisBoss>? tune = null)
+    /// <param name="countBullets">False leaves him his own pooled bullet, uncounted.</param>
+    public NemesisRig(Vector3 playerAt, int seed = 3, Action<NemesisBoss>? tune = null, bool countBullets = true)
     {
         Enemies = new EnemyRig(playerAt);
         Enemies.Ground(0f);
@@ -39,8 +40,10 @@ internal sealed class NemesisRig
         Scene.CreateObject("GameSettings").AddComponent<GameSettings>();
         SoundSetup.Build(Scene);
         var parts = new EnemyParts(new Templates());
-        Template = new Template("Nemesis", root => Build(root, parts, tune, boss =>
-            Shots.Add(new Shot(Now, boss.shootPoint!.Position, -boss.Transform.Forward, boss.isInPhaseTwo))));
+        Action<NemesisBoss>? onShot = countBullets
+            ? boss => Shots.Add(new Shot(Now, boss.shootPoint!.Position, -boss.Transform.Forward, boss.isInPhaseTwo))
+            : null;
+        Template = new Template("Nemesis", root => Build(root, parts, tune, onShot));
         Enemies.Step();
     }
 
