@@ -7,14 +7,17 @@ public static class PlayMain
 {
     public static int Run(PlayOptions options, Func<int> errors)
     {
-        Console.WriteLine($"Burrow Siege scripted player: policy {options.Policy}, to wave {options.Waves}, seeds {options.FirstSeed}-{options.FirstSeed + options.Seeds - 1}, at most {options.Minutes:0} game minutes each, a fresh record each, 1/60 s frames");
+        Console.WriteLine($"Burrow Siege scripted player: policy {options.Policy}, to wave {options.Waves}, seeds {options.FirstSeed}-{options.FirstSeed + options.Seeds - 1}, at most {options.Minutes:0} game minutes each, {(options.From is { } from ? "each from its record in " + from : "a fresh record each")}, 1/60 s frames");
+        if (options.Keep is { } keep) Directory.CreateDirectory(keep);
         var results = new PlayResult[options.Seeds];
         var clock = Stopwatch.StartNew();
         // Each seed has its scene to itself on its own thread; the results do not depend on how many run at once.
         Parallel.For(0, options.Seeds, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
         {
             var seed = options.FirstSeed + i;
-            using var run = new PlayRun(options.NewPolicy(seed), seed, options.Waves, options.Minutes);
+            using var run = new PlayRun(options.NewPolicy(seed), seed, options.Waves, options.Minutes,
+                options.From is { } from ? options.RecordOf(from, seed) : null,
+                options.Keep is { } keep ? options.RecordOf(keep, seed) : null);
             results[i] = run.Play();
         });
         foreach (var r in results) Console.WriteLine(r);

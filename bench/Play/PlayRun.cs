@@ -9,9 +9,9 @@ namespace Burrow.Bench.Play;
 /// <summary>
 /// One seed of the scripted player: the game scene from the build list with a fresh record in
 /// a folder of its own, stepped at a fixed 1/60 s as fast as it goes, fed each frame the
-/// policy's input through the host's own seam. The run ends when the target wave begins, at
-/// the first death for a policy that does not retry, after too many deaths in one wave, or
-/// at the time limit.
+/// policy's input through the host's own seam. The run ends when the target wave begins (a
+/// target past the last wave: when the last wave is cleared), at the first death for a policy
+/// that does not retry, after too many deaths in one wave, or at the time limit.
 /// </summary>
 public sealed class PlayRun : IDisposable
 {
@@ -32,16 +32,23 @@ public sealed class PlayRun : IDisposable
     private int deathsThisWave, deathWave;
     private bool died;
     private double? arenaBossSince;
+    private readonly RecordStore store;
+    private readonly string? keepRecord;
 
-    public PlayRun(PlayPolicy policy, int seed, int targetWave, double maxMinutes)
+    /// <param name="startRecord">A record file to start from instead of a fresh record.</param>
+    /// <param name="keepRecord">Where to copy the record when the target wave begins.</param>
+    public PlayRun(PlayPolicy policy, int seed, int targetWave, double maxMinutes, string? startRecord = null, string? keepRecord = null)
     {
         this.policy = policy;
         this.targetWave = targetWave;
         this.maxMinutes = maxMinutes;
+        this.keepRecord = keepRecord;
         result = new PlayResult { Seed = seed };
         Directory.CreateDirectory(folder);
         var services = new Services();
-        services.Set(new RecordStore(new StorageFolder(folder)));
+        store = new RecordStore(new StorageFolder(folder));
+        if (startRecord != null) File.Copy(startRecord, store.PathFor(SaveManager.Key));
+        services.Set(store);
         Manager = new SceneManager(BuildList.Entries, services, seed);
         Manager.Load(SceneIndex.Game);
     }
@@ -78,7 +85,12 @@ public sealed class PlayRun : IDisposable
         watched = scene;
         var events = SceneEvents.Of(scene);
         events.WaveStarted.Add(e => OnWave(e.Wave + 1));
-        events.WaveCleared.Add(e => { if (e.IsBossWave) result.FirstTrollBeaten = true; });
+        events.WaveCleared.Add(e =>
+        {
+            if (e.IsBossWave) result.FirstTrollBeaten = true;
+            var waves = GameController.instance?.enemySpawner?.waves;
+            if (waves != null && targetWave > waves.Count && e.Wave == waves.Count - 1) Reach($"cleared the last wave, {waves.Count}");
+        });
         events.PlayerDied.Add(_ => OnDied());
         // A death reloads the scene: the fight is timed again from the boss's next placing.
         events.ArenaBossAppeared.Add(_ => arenaBossSince = Seconds);
@@ -107,11 +119,16 @@ public sealed class PlayRun : IDisposable
         // A boss wave's successor begins only once its trolls are beaten, however that wave ended.
         var waves = GameController.instance?.enemySpawner?.waves;
         if (waves != null && wave >= 2 && wave - 2 < waves.Count && waves[wave - 2].isBossWave) result.FirstTrollBeaten = true;
-        if (wave >= targetWave)
-        {
-            result.MinutesToTarget = Seconds / 60;
-            End($"reached wave {wave}");
-        }
+        if (wave >= targetWave) Reach($"reached wave {wave}");
+    }
+
+    private void Reach(string why)
+    {
+        if (result.Ending.Length > 0) return;
+        result.MinutesToTarget = Seconds / 60;
+        // The wave's start has just saved the record.
+        if (keepRecord != null) File.Copy(store.PathFor(SaveManager.Key), keepRecord, overwrite: true);
+        End(why);
     }
 
     private void OnDied()

@@ -6,7 +6,7 @@ namespace Burrow.Tests.Game.Waves;
 
 public sealed class WaveDataTests
 {
-    private static readonly string[] Names = ["MeleeEnemy", "RangedEnemy", "BombEnemy", "BruteEnemy", "TrollBossEnemy", "TankBoss", "UpgradedTankBoss"];
+    private static readonly string[] Names = ["MeleeEnemy", "RangedEnemy", "BombEnemy", "BruteEnemy", "TrollBossEnemy", "TankBoss", "UpgradedTankBoss", "NemesisBoss"];
 
     private static readonly Dictionary<string, Template> Templates =
         Names.ToDictionary(n => n, n => new Template(n, o => o.AddComponent<EnemyController>()));
@@ -18,16 +18,16 @@ public sealed class WaveDataTests
     private static EnemyKinds KindsOf(string[] names)
     {
         var kinds = new EnemyKinds();
-        foreach (var n in names) kinds[n] = new EnemyDefinition { isWaveBoss = n == "TrollBossEnemy", bossName = n.Contains("Tank") ? "TANK" : "" };
+        foreach (var n in names) kinds[n] = new EnemyDefinition { isWaveBoss = n == "TrollBossEnemy", bossName = n.EndsWith("Boss") ? n.ToUpperInvariant() : "" };
         return kinds;
     }
 
     [Fact]
-    public void The_level_file_gives_five_blocks_of_five_each_closed_by_its_boss_the_trolls_growing_block_by_block()
+    public void The_level_file_gives_six_blocks_of_five_each_closed_by_its_boss_the_trolls_growing_block_by_block()
     {
         var data = WaveData.Load();
         var waves = data.ToWaves(Find, Kinds);
-        Assert.Equal(25, waves.Count);
+        Assert.Equal(30, waves.Count);
         Assert.True(data.maxEnemiesAllowed > 0);
         var trollsBefore = 0;
         for (var i = 0; i < waves.Count; i++)
@@ -44,6 +44,10 @@ public sealed class WaveDataTests
             Assert.True(trolls > trollsBefore, $"boss wave {i + 1} has {trolls} trolls, the one before {trollsBefore}");
             trollsBefore = trolls;
         }
+        // Every wave outgrows its place in the block before.
+        for (var i = WaveData.WavesPerBlock; i < waves.Count; i++)
+            Assert.True(waves[i].waveQuota > waves[i - WaveData.WavesPerBlock].waveQuota,
+                $"wave {i + 1} holds {waves[i].waveQuota} enemies, wave {i - 4} {waves[i - WaveData.WavesPerBlock].waveQuota}");
         var first = Assert.Single(waves[0].enemyGroups);
         Assert.Same(Templates["MeleeEnemy"], first.enemyPrefab);
         Assert.True(waves[8].waveQuota > waves[0].waveQuota);
@@ -114,11 +118,19 @@ public sealed class WaveDataTests
             if (wave.arenaBoss != null) return wave.arenaBoss.Name;
             return Assert.Single(wave.enemyGroups, g => g.enemyPrefab == Templates["TrollBossEnemy"]).enemyPrefab!.Name;
         }
-        Assert.Equal(["TrollBossEnemy", "TankBoss", "TrollBossEnemy", "UpgradedTankBoss", "TrollBossEnemy"], Enumerable.Range(0, 5).Select(BossOf));
+        Assert.Equal(["TrollBossEnemy", "TankBoss", "TrollBossEnemy", "UpgradedTankBoss", "TrollBossEnemy", "NemesisBoss"], Enumerable.Range(0, 6).Select(BossOf));
         for (var i = 0; i < waves.Count; i++)
             if (i % 5 != 4) Assert.Null(waves[i].arenaBoss);
-        // The arena bosses drop nothing: their chests pay at least what the trolls of their place would have.
-        Assert.All(waves.Where(w => w.arenaBoss != null), w => Assert.True(w.arenaBossResource >= 10 && w.arenaBossDiamonds >= 20, w.waveName));
+        // The arena bosses drop nothing: their chests pay at least what the trolls of their place
+        // would have, one troll more in each block.
+        var troll = EnemyKinds.Load()["TrollBossEnemy"];
+        for (var block = 0; block < waves.Count / WaveData.WavesPerBlock; block++)
+        {
+            var wave = waves[WaveData.BossWaveOf(block)];
+            if (wave.arenaBoss == null) continue;
+            Assert.True(wave.arenaBossResource >= (block + 1) * troll.specialResourceYield!.Value, $"{wave.waveName} pays {wave.arenaBossResource} boss resource");
+            Assert.True(wave.arenaBossDiamonds >= (block + 1) * troll.diamondResourceYield!.Value, $"{wave.waveName} pays {wave.arenaBossDiamonds} diamonds");
+        }
     }
 
     private const string TrollGroup = """, { "enemyPrefab": "TrollBossEnemy", "enemyCount": 1 }""";
