@@ -20,7 +20,7 @@ public partial class EnemyController
         if (isBurning || burnRoutine is { IsRunning: true }) return;
         burningVfx?.Play();
         isBurning = true;
-        burnRoutine = (burnTicker ??= new Timers<int>(this, TickBurn, prepared: 1)).Start(damage);
+        burnRoutine = (burnTicker ??= new Timers<int>(this, TickBurn, prepared: 2)).Start(damage);
     }
 
     /// <summary>

@@ -94,7 +94,7 @@ public partial class EnemyController : Component, IDamageable, IAimTarget
         agent = GetComponent<NavAgent>();
         collider = GetComponent<CapsuleCollider>();
         flashTicker ??= new Timers<int>(this, TickFlashes, prepared: 2);
-        burnTicker ??= new Timers<int>(this, TickBurn, prepared: 1);
+        burnTicker ??= new Timers<int>(this, TickBurn, prepared: 2);
         // Made with the enemy: a crowd walking into the force field would otherwise make them mid-fight.
         forceFieldTicker ??= new Timers<bool>(this, TickForceField, prepared: 1);
         hideHealthBar ??= HideHealthBar;

@@ -36,6 +36,31 @@ public class EnemyAllocationTests
     }
 
     [Fact]
+    public void A_burn_let_go_and_taken_again_in_one_step_allocates_nothing_the_first_time()
+    {
+        // As an enemy stepping out of one fire into another: the stopped burn's routine stays
+        // listed until the frame ends, so the new one needs a second slot of its own.
+        var rig = new EnemyRig();
+        var enemy = rig.Spawn<EnemyController>(EnemyTemplates.Melee, new Vector3(10f, 0f, 0f));
+        rig.Run(EnemyRig.ClimbTime + 0.5f);
+        enemy.currentHealth = enemy.maxHealth = 9_999;
+        // The first burn's hit shows the bar and the number: warmed here, as any hit would.
+        enemy.HoldBurn(1);
+        enemy.ReleaseBurn();
+        rig.Run(0.5f);
+
+        using var quiet = AllocationWindow.Quiet();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        enemy.HoldBurn(1);
+        enemy.ReleaseBurn();
+        enemy.HoldBurn(1);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(enemy.isBurning, "burning again");
+    }
+
+    [Fact]
     public void A_bosss_power_allocates_nothing_while_it_bursts_hovers_and_flies()
     {
         using var rig = new PowerTransmissionTests.Rig();
