@@ -1,6 +1,7 @@
 using System.Numerics;
 using Burrow.Engine.Core;
 using Burrow.Engine.Look;
+using Burrow.Engine.Navigation;
 using Burrow.Engine.Physics;
 
 namespace Game.Scenes;
@@ -38,8 +39,8 @@ public static class ArenaBuilder
         (float x, float z, float size)[] craters = [(-6f, 2f, 3.2f), (5f, -2.5f, 2.4f), (8.5f, 8f, 3.6f), (-9f, 11f, 2.8f), (0.5f, 6.5f, 2f)];
         foreach (var (x, z, size) in craters) Flat(anchor, "ArenaCrater", new Vector3(x, 0.016f, z), new Vector3(size, 0.02f, size * 0.8f), Crater, ShapeKind.Cylinder);
 
-        // Sandbag walls down both flanks, short and gapped: solid, but left off the walkable grid,
-        // so that a crowd chasing across a flank slides along them instead of routing round.
+        // Sandbag walls down both flanks, short and gapped: solid and on the walkable grid, so a
+        // crowd chasing across a flank routes round them or through the gaps.
         for (var side = -1; side <= 1; side += 2)
             for (var z = ClearMin.Y + 1.5f; z < ClearMax.Y - 1f; z += 4.5f)
                 Sandbags(anchor, new Vector3(side * (ClearMax.X + 0.6f), 0f, z), 3.2f);
@@ -72,6 +73,7 @@ public static class ArenaBuilder
         wall.Transform.LocalRotation = Quaternion.Identity;
         var size = new Vector3(0.9f, 0.7f, length);
         wall.AddComponent(new BoxCollider { Size = size });
+        wall.AddComponent(new NavObstacle().SetBox(Vector3.Zero, size));
         const int bags = 4;
         var bag = length / bags;
         var lying = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);

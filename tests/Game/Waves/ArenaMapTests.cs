@@ -28,6 +28,14 @@ public sealed class ArenaMapTests
                 if (MathF.Abs(x) <= 10f || MathF.Abs(z) <= 2.5f) Assert.True(nav.IsWalkable(point), $"arena ground at ({x}, {z}) is walkable");
             }
         Assert.True(nav.IsReachable(new Vector3(0f, 0f, MapBuilder.BaseRadius + 1f), boss.ArenaPoint(new Vector3(0f, 0f, -5f))), "the player can walk there from the base");
+        // The flank walls stand on the walkable grid, and the ground beyond them is reached through their gaps.
+        var obstacles = new List<Burrow.Engine.Navigation.NavObstacle>();
+        f.Scene.FindAll(obstacles);
+        var walls = obstacles.Where(o => o.SceneObject.Name == "Sandbags").ToList();
+        Assert.NotEmpty(walls);
+        Assert.All(walls, w => Assert.False(nav.IsWalkable(w.Transform.Position), $"sandbags at {w.Transform.Position} are off the walkable grid"));
+        for (var side = -1; side <= 1; side += 2)
+            Assert.True(nav.IsReachable(boss.ArenaPoint(new Vector3(0f, 0f, 5f)), boss.ArenaPoint(new Vector3(side * 18f, 0f, 5f))), $"the ground past the {(side < 0 ? "left" : "right")} flank is reachable");
 
         // Nothing but the ground stands on it: no scenery, pile, pad, building or spawn blocker.
         var hits = new Collider[64];
