@@ -27,7 +27,8 @@ public sealed partial class Scene
     private readonly HookList frameList = new(), physicsList = new(), lateList = new();
     // Sized for a busy moment of a crowd, so that such moments do not grow them.
     private readonly List<Component> pendingStarts = new(64);
-    private readonly List<SceneObject> pendingDestroy = new(256);
+    // Sized with the timers (below), as all of them may fall due in one frame.
+    private readonly List<SceneObject> pendingDestroy = new(1024);
     private readonly List<Component> pendingComponentDestroy = new();
     private readonly TimedDestroys timedDestroy = new();
     private readonly Action<SceneObject> destroyDue;
@@ -118,6 +119,7 @@ public sealed partial class Scene
         if (delay > 0f)
         {
             timedDestroy.Add(obj, Clock.Time + delay);
+            if (pendingDestroy.Capacity < timedDestroy.Capacity) pendingDestroy.Capacity = timedDestroy.Capacity;
             return;
         }
         if (!obj.IsDying)

@@ -18,14 +18,22 @@ internal sealed class TimedDestroys
     private Entry[] heap = new Entry[1024];
     private int count;
     private long nextOrder;
-    private Entry[] due = new Entry[64];
+    // As long as the heap: everything due in one frame fits without growing mid-fight.
+    private Entry[] due = new Entry[1024];
 
     public int Count => count;
+
+    /// <summary>How many can be waiting before the timers' arrays grow.</summary>
+    public int Capacity => heap.Length;
 
     /// <summary>Destroy at the given time, unless the object (a pooled one) has been reused by then.</summary>
     public void Add(SceneObject obj, double at)
     {
-        if (count == heap.Length) Array.Resize(ref heap, count * 2);
+        if (count == heap.Length)
+        {
+            Array.Resize(ref heap, count * 2);
+            Array.Resize(ref due, heap.Length);
+        }
         var i = count++;
         var entry = new Entry { Obj = obj, At = at, Use = obj.poolUse, Order = nextOrder++ };
         while (i > 0)
@@ -44,7 +52,6 @@ internal sealed class TimedDestroys
         var n = 0;
         while (count > 0 && heap[0].At <= now + 1e-9)
         {
-            if (n == due.Length) Array.Resize(ref due, n * 2);
             due[n++] = heap[0];
             RemoveTop();
         }

@@ -159,6 +159,27 @@ public class PoolAllocationTests
     }
 
     [Fact]
+    public void HundredsOfTimedDestroysFallingDueInOneFrameAllocateNothing()
+    {
+        var scene = new Scene().MakeCurrent();
+        var template = new Template("spark", _ => { }) { Pooled = true, PrewarmCount = 300 };
+        void Burst(int n)
+        {
+            // All set in one frame for the same moment: they fall due together.
+            for (var i = 0; i < n; i++) template.Instantiate(Vector3.Zero, Quaternion.Identity).Destroy(0.1f);
+            for (var f = 0; f < 10; f++) scene.Step(1f / 60);
+        }
+        // Small bursts first, as a fight starts: the first big one must not grow anything.
+        Burst(20);
+        Burst(20);
+        using var quiet = AllocationWindow.Quiet();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Burst(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(300, scene.PooledCount(template));
+    }
+
+    [Fact]
     public void AGrownPoolTakesAllItsInstancesBackAtOnceWithoutAllocating()
     {
         var scene = new Scene().MakeCurrent();
