@@ -15,13 +15,25 @@ public abstract class ActiveSkillBase : Component
     /// <summary>The bonus skills that grow this one while it is on.</summary>
     protected virtual SkillBonuses GrowsWith => SkillBonuses.None;
 
+    /// <summary>The scene's skill manager, taken when the skill is switched on.</summary>
+    public SkillManager? skillManager;
+
     private Action? increaseLevel;
+
+    /// <summary>Takes the manager and listens for the bonuses the skill grows with; a skill's own start-up comes after.</summary>
+    protected override void OnEnable()
+    {
+        skillManager = GameController.instance?.skillManager;
+        ListenForGrowth(skillManager);
+    }
+
+    protected override void OnDisable() => StopListeningForGrowth();
 
     /// <summary>Grows the skill by one level's worth.</summary>
     public virtual void IncreaseLevel() { }
 
-    /// <summary>For the enable-time start-up: <see cref="IncreaseLevel"/> hears the events of <see cref="GrowsWith"/>.</summary>
-    protected void ListenForGrowth(SkillManager? manager)
+    /// <summary><see cref="IncreaseLevel"/> hears the events of <see cref="GrowsWith"/>.</summary>
+    private void ListenForGrowth(SkillManager? manager)
     {
         if (manager == null) return;
         increaseLevel ??= IncreaseLevel;
@@ -31,8 +43,8 @@ public abstract class ActiveSkillBase : Component
         if ((with & SkillBonuses.Damage) != 0) manager.OnDamageIncreased.Add(increaseLevel);
     }
 
-    /// <summary>For the disable-time clean-up: exactly what <see cref="ListenForGrowth"/> added is taken away.</summary>
-    protected void StopListeningForGrowth()
+    /// <summary>Exactly what <see cref="ListenForGrowth"/> added is taken away.</summary>
+    private void StopListeningForGrowth()
     {
         // The controller may be gone already when the scene is torn down.
         if (GameController.instance?.skillManager is not { } manager || increaseLevel == null) return;

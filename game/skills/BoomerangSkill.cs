@@ -27,7 +27,6 @@ public class BoomerangSkill : ActiveSkillBase
     public float boomerangCoolDown;
     public EaseType moveCurve = EaseType.InQuad;
     public EaseType returnCurve = EaseType.InQuad;
-    public SkillManager? skillManager;
 
     private readonly WaitSeconds wait = new(0f);
 
@@ -37,13 +36,10 @@ public class BoomerangSkill : ActiveSkillBase
 
     protected override void OnEnable()
     {
-        skillManager = GameController.instance?.skillManager;
-        ListenForGrowth(skillManager);
+        base.OnEnable();
         Grow();
         StartRoutine(Throwing());
     }
-
-    protected override void OnDisable() => StopListeningForGrowth();
 
     public override void IncreaseLevel() => Grow();
 

@@ -19,7 +19,6 @@ public class CloneSkill : ActiveSkillBase
     public int damage = 10;
     public Template? clonePrefab;
     public readonly List<PlayerCloneMovement> spawnedClones = new(8);
-    public SkillManager? skillManager;
 
     /// <summary>Scaled seconds since the last wave, or since the skill came on.</summary>
     public float sinceLastWave;
@@ -30,13 +29,10 @@ public class CloneSkill : ActiveSkillBase
 
     protected override void OnEnable()
     {
-        skillManager = GameController.instance?.skillManager;
-        ListenForGrowth(skillManager);
+        base.OnEnable();
         Grow();
         sinceLastWave = 0f;
     }
-
-    protected override void OnDisable() => StopListeningForGrowth();
 
     public override void IncreaseLevel() => Grow();
 

@@ -39,7 +39,6 @@ public class DroneSkill : ActiveSkillBase
     public int[] bulletCounts = { 3, 5, 10 };
     /// <summary>The drone's own level, which picks the shots per burst.</summary>
     public int currentSkillLevel = 1;
-    public SkillManager? skillManager;
 
     private readonly Timers<Burst> bursts;
     private Action? endCoolDown;
@@ -54,16 +53,13 @@ public class DroneSkill : ActiveSkillBase
 
     protected override void OnEnable()
     {
-        skillManager = GameController.instance?.skillManager;
+        base.OnEnable();
         // A burst or cooldown cut short by switching off must not keep the drone idle when it comes back.
         isShooting = isAiming = isOnCoolDown = false;
         aimTarget = null;
-        ListenForGrowth(skillManager);
         Grow();
         StartFollow();
     }
-
-    protected override void OnDisable() => StopListeningForGrowth();
 
     public void StartFollow()
     {

@@ -25,7 +25,6 @@ public class ForceFieldSkill : ActiveSkillBase
     public ParticleEffect? forceFieldParticle;
     /// <summary>The field's shell, 2 × <see cref="radius"/> across.</summary>
     public ShapeRenderer? forceFieldShell;
-    public SkillManager? skillManager;
 
     // The physics step in which each listed enemy last touched the field.
     private readonly Dictionary<EnemyController, int> seenAt = new(Crowded);
@@ -45,7 +44,7 @@ public class ForceFieldSkill : ActiveSkillBase
 
     protected override void OnEnable()
     {
-        skillManager = GameController.instance?.skillManager;
+        base.OnEnable();
         Widen();
         SoundManager.instance?.PlayForceFieldUp();
     }
@@ -53,6 +52,7 @@ public class ForceFieldSkill : ActiveSkillBase
     // No field, no hits: an enemy left counting down would be hurt by a field that is gone.
     protected override void OnDisable()
     {
+        base.OnDisable();
         for (var i = 0; i < affectedEnemies.Count; i++)
             if (affectedEnemies[i].IsAlive) affectedEnemies[i].StopForceFieldCountDown();
         affectedEnemies.Clear();

@@ -21,7 +21,6 @@ public class LaserSkill : ActiveSkillBase
     public float coolDown = 5f;
     public float duration = 2f;
     public int damage;
-    public SkillManager? skillManager;
 
     private readonly WaitSeconds wait = new(0f);
 
@@ -31,13 +30,10 @@ public class LaserSkill : ActiveSkillBase
 
     protected override void OnEnable()
     {
-        skillManager = GameController.instance?.skillManager;
-        ListenForGrowth(skillManager);
+        base.OnEnable();
         Grow();
         StartRoutine(Throwing());
     }
-
-    protected override void OnDisable() => StopListeningForGrowth();
 
     public override void IncreaseLevel() => Grow();
 

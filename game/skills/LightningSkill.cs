@@ -33,7 +33,6 @@ public class LightningSkill : ActiveSkillBase
     public Template? lightningPrefab;
     public Template? explosionField;
     public SceneObject? spawnedExplosionField;
-    public SkillManager? skillManager;
 
     private readonly WaitSeconds wait = new(0f);
     private readonly List<EnemyController> inRange = new(Crowded);
@@ -44,14 +43,11 @@ public class LightningSkill : ActiveSkillBase
 
     protected override void OnEnable()
     {
-        skillManager = GameController.instance?.skillManager;
+        base.OnEnable();
         SetVariables();
-        ListenForGrowth(skillManager);
         // Switching off stopped the old cycle; this one strikes at once.
         StartRoutine(Strikes());
     }
-
-    protected override void OnDisable() => StopListeningForGrowth();
 
     public override void IncreaseLevel() => SetVariables();
 

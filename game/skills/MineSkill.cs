@@ -26,7 +26,6 @@ public class MineSkill : ActiveSkillBase
     public float coolDown = 5f;
     public float areaSize = 10f;
     public float freezeTime = 3f;
-    public SkillManager? skillManager;
 
     private readonly WaitSeconds wait = new(0f);
 
@@ -36,13 +35,10 @@ public class MineSkill : ActiveSkillBase
 
     protected override void OnEnable()
     {
-        skillManager = GameController.instance?.skillManager;
+        base.OnEnable();
         Grow();
-        ListenForGrowth(skillManager);
         StartRoutine(Tossing());
     }
-
-    protected override void OnDisable() => StopListeningForGrowth();
 
     public override void IncreaseLevel() => Grow();
 

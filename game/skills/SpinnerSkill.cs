@@ -36,7 +36,6 @@ public class SpinnerSkill : ActiveSkillBase
     public Transform? rotatorTransform;
     public readonly List<SceneObject> rotatingObjects = new(16);
     public Routine? spinnerRoutine;
-    public SkillManager? skillManager;
 
     private readonly WaitSeconds wait = new(0f);
 
@@ -46,19 +45,18 @@ public class SpinnerSkill : ActiveSkillBase
 
     protected override void OnEnable()
     {
-        skillManager = GameController.instance?.skillManager;
+        base.OnEnable();
         if (rotatorTransform?.SceneObject.GetComponent<SpinnerRotator>() is { } rotator)
             rotator.playerTr ??= GameController.instance?.playerController?.Transform;
         SetVariables();
         StartSpinner();
-        ListenForGrowth(skillManager);
     }
 
     protected override void OnDisable()
     {
         // Switching off stops the cycle; the next switch on starts a fresh one.
         spinnerRoutine = null;
-        StopListeningForGrowth();
+        base.OnDisable();
         // The controller is gone when the scene is torn down, and the blades with it.
         if (GameController.instance == null) return;
         // The carrier no longer hangs under the skill's object, so its ring would circle on for good.

@@ -22,7 +22,6 @@ public class TurretSkill : ActiveSkillBase
     public float coolDown = 15f;
     public float duration = 10f;
     public Template? turretPrefab;
-    public SkillManager? skillManager;
 
     private readonly WaitSeconds wait = new(0f);
     // Standing turrets, oldest first, with the time each is due to go.
@@ -35,8 +34,7 @@ public class TurretSkill : ActiveSkillBase
 
     protected override void OnEnable()
     {
-        skillManager = GameController.instance?.skillManager;
-        ListenForGrowth(skillManager);
+        base.OnEnable();
         var max = Math.Max(1, skillManager?.tuning.turretMaxStanding ?? 1);
         if (standing.Length != max)
         {
@@ -46,8 +44,6 @@ public class TurretSkill : ActiveSkillBase
         Grow();
         StartRoutine(Placing());
     }
-
-    protected override void OnDisable() => StopListeningForGrowth();
 
     public override void IncreaseLevel() => Grow();
 

@@ -11,7 +11,7 @@ public class ActiveSkillHolderTests
     {
         public override SkillSO.SkillEnum skillEnum => SkillSO.SkillEnum.Drone;
         public int enables;
-        protected internal override void OnEnable() => enables++;
+        protected override void OnEnable() => enables++;
     }
 
     private sealed class SkillB : ActiveSkillBase
