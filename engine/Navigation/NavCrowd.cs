@@ -33,6 +33,8 @@ internal sealed class NavCrowd
     private int lookAhead;
     // No field in use this frame was computed over: the move may walk them in parallel.
     private bool fieldsSteady;
+    // Some agent's transform hangs under another's.
+    private bool nested;
     // The largest agent radius of the frame: how far a neighbour scan must look.
     private float maxReachRadius;
     private float stepDt;
@@ -62,27 +64,49 @@ internal sealed class NavCrowd
     private const int Chunk = 32;
 
     /// <summary>
-    /// The frame in four phases: in parallel, each agent's goal and whether it sees it; one
-    /// after another, in bucket order, the flow fields of those that do not (the fields are
-    /// shared); in parallel, steering, neighbours and the move; one after another, the
-    /// transforms. Each agent writes only its own state, so the results are the same whether the
-    /// parallel phases are split or not.
+    /// The frame in three phases: in parallel, each agent's place at the frame's start, its goal
+    /// and whether it sees it; one after another, the grid of places and, in bucket order, the
+    /// flow fields of those that do not see their goals (the fields are shared); in parallel,
+    /// steering, neighbours, the move and the transforms. Each agent writes only its own state and
+    /// reads the others' only from the start of the frame, so the results are the same whether
+    /// the parallel phases are split or not.
     /// </summary>
     public void Step(float dt)
     {
-        var agents = surface.Agents;
-        var grid = surface.Grid;
-        var n = agents.Count;
+        var n = surface.Agents.Count;
         Ensure(n);
-        // The threads wake while this thread gathers the frame's start.
-        if (n > Chunk) Workers?.WakeUp();
+        stepDt = dt;
+        lookAhead = Math.Max(surface.LookAhead, 1);
+        if (ahead.Length < n * lookAhead) ahead = new int[Math.Max(n * lookAhead, ahead.Length * 2)];
+        nested = false;
 
-        var snap = surface.SnapDistance;
+        var workers = Workers;
+        if (workers != null) workers.For(n, Chunk, sight);
+        else Sight(0, n);
+
         var maxRadius = 0f;
         for (var i = 0; i < n; i++)
+            if (slots[i].Radius > maxRadius) maxRadius = slots[i].Radius;
+        maxReachRadius = maxRadius;
+        agentGrid.Build(slots, n, MathF.Max(maxRadius * MathF.Max(surface.SeparationRange, 0f), 0.25f));
+        PlanFields(n);
+
+        if (workers != null) workers.For(n, Chunk, move);
+        else Move(0, n);
+        if (nested) PlaceNested(n);
+    }
+
+    /// <summary>Agents start to end: the place at the frame's start, the goal, arrival bookkeeping and clear sight of the goal.</summary>
+    private void Sight(int start, int end)
+    {
+        var agents = surface.Agents;
+        var grid = surface.Grid;
+        var snap = surface.SnapDistance;
+        for (var i = start; i < end; i++)
         {
             var a = agents[i];
-            var p = a.UpdatePosition ? a.Transform.Position : a.nextPosition;
+            var t = a.Transform;
+            var p = a.UpdatePosition ? t.Position : a.nextPosition;
             var off = false;
             // Pushed into a blocked cell from outside (spawned, pulled, rebuilt around): step out.
             if (!grid.IsFreeAt(p.X, p.Z))
@@ -90,40 +114,14 @@ internal sealed class NavCrowd
                 if (grid.Sample(p.X, p.Z, snap, out var hx, out var hz)) { p.X = hx; p.Z = hz; }
                 else off = true;
             }
-            var r = MathF.Max(a.Radius, 0f);
-            slots[i] = new AgentSlot { X = p.X, Z = p.Z, Radius = r, VX = a.velocity.X, VZ = a.velocity.Z, Agent = i };
+            slots[i] = new AgentSlot { X = p.X, Z = p.Z, Radius = MathF.Max(a.Radius, 0f), VX = a.velocity.X, VZ = a.velocity.Z, Agent = i };
             ys[i] = p.Y;
             stranded[i] = off;
-            if (r > maxRadius) maxRadius = r;
-        }
-        var range = MathF.Max(surface.SeparationRange, 0f);
-        maxReachRadius = maxRadius;
-        agentGrid.Build(slots, n, MathF.Max(maxRadius * range, 0.25f));
-        stepDt = dt;
-        lookAhead = Math.Max(surface.LookAhead, 1);
-        if (ahead.Length < n * lookAhead) ahead = new int[Math.Max(n * lookAhead, ahead.Length * 2)];
+            // A transform under another is placed after the move, when no thread is moving its parents.
+            if (t.Parent != null) nested = true;
 
-        var workers = Workers;
-        if (workers != null) workers.For(n, Chunk, sight);
-        else Sight(0, n);
-        PlanFields(n);
-        if (workers != null) workers.For(n, Chunk, move);
-        else Move(0, n);
-        Place(n);
-    }
-
-    /// <summary>Agents in bucket order from start to end: goal, arrival bookkeeping and clear sight of the goal.</summary>
-    private void Sight(int start, int end)
-    {
-        var agents = surface.Agents;
-        var grid = surface.Grid;
-        var sorted = agentGrid.Slots;
-        for (var k = start; k < end; k++)
-        {
-            var i = sorted[k].Agent;
-            var a = agents[i];
             ref var plan = ref plans[i];
-            if (stranded[i])
+            if (off)
             {
                 plan.Route = Route.Lost;
                 continue;
@@ -141,10 +139,9 @@ internal sealed class NavCrowd
                 plan.Route = Route.Lost;
                 continue;
             }
-            float x = slots[i].X, z = slots[i].Z;
-            if (grid.LineOfSight(x, z, a.goalX, a.goalZ))
+            if (grid.LineOfSight(p.X, p.Z, a.goalX, a.goalZ))
             {
-                float gx = a.goalX - x, gz = a.goalZ - z;
+                float gx = a.goalX - p.X, gz = a.goalZ - p.Z;
                 plan.Route = Route.InSight;
                 plan.Remaining = MathF.Sqrt(gx * gx + gz * gz);
             }
@@ -252,30 +249,37 @@ internal sealed class NavCrowd
             float vx = (x - x0) / dt, vz = (z - z0) / dt;
             a.velocity = new Vector3(vx, 0f, vz);
             a.nextPosition = new Vector3(x, ys[i], z);
+            var t = a.Transform;
+            if (t.Parent == null) Place(a, t, dt);
         }
     }
 
-    /// <summary>In bucket order: the moved agents' transforms, which are not the workers' to touch.</summary>
-    private void Place(int n)
+    /// <summary>In bucket order, after the move: the transforms that hang under others.</summary>
+    private void PlaceNested(int n)
     {
         var agents = surface.Agents;
         var sorted = agentGrid.Slots;
-        var dt = stepDt;
         for (var k = 0; k < n; k++)
         {
             var i = sorted[k].Agent;
             if (stranded[i]) continue;
             var a = agents[i];
             var t = a.Transform;
-            if (a.UpdatePosition) t.Position = a.nextPosition;
-            float vx = a.velocity.X, vz = a.velocity.Z;
-            if (a.UpdateRotation && vx * vx + vz * vz > 0.0025f && a.AngularSpeed > 0f)
-            {
-                var yaw = t.Yaw;
-                var target = MathF.Atan2(vx, vz) * Angles.Rad2Deg;
-                if (MathF.Abs(Angles.DeltaAngle(yaw, target)) > 0.01f)
-                    t.SetYaw(Angles.MoveTowardsAngle(yaw, target, a.AngularSpeed * dt));
-            }
+            if (t.Parent != null) Place(a, t, stepDt);
+        }
+    }
+
+    /// <summary>The moved agent's transform: its place, and its turn toward its velocity.</summary>
+    private static void Place(NavAgent a, Transform t, float dt)
+    {
+        if (a.UpdatePosition) t.Position = a.nextPosition;
+        float vx = a.velocity.X, vz = a.velocity.Z;
+        if (a.UpdateRotation && vx * vx + vz * vz > 0.0025f && a.AngularSpeed > 0f)
+        {
+            var yaw = t.Yaw;
+            var target = MathF.Atan2(vx, vz) * Angles.Rad2Deg;
+            if (MathF.Abs(Angles.DeltaAngle(yaw, target)) > 0.01f)
+                t.SetYaw(Angles.MoveTowardsAngle(yaw, target, a.AngularSpeed * dt));
         }
     }
 
