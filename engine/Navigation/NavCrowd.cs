@@ -105,7 +105,7 @@ internal sealed class NavCrowd
         for (var i = start; i < end; i++)
         {
             var a = agents[i];
-            var t = a.Transform;
+            var t = a.transform;
             var p = a.UpdatePosition ? t.Position : a.nextPosition;
             var off = false;
             // Pushed into a blocked cell from outside (spawned, pulled, rebuilt around): step out.
@@ -249,7 +249,7 @@ internal sealed class NavCrowd
             float vx = (x - x0) / dt, vz = (z - z0) / dt;
             a.velocity = new Vector3(vx, 0f, vz);
             a.nextPosition = new Vector3(x, ys[i], z);
-            var t = a.Transform;
+            var t = a.transform;
             if (t.Parent == null) Place(a, t, dt);
         }
     }
@@ -264,7 +264,7 @@ internal sealed class NavCrowd
             var i = sorted[k].Agent;
             if (stranded[i]) continue;
             var a = agents[i];
-            var t = a.Transform;
+            var t = a.transform;
             if (t.Parent != null) Place(a, t, stepDt);
         }
     }
@@ -407,11 +407,15 @@ internal sealed class NavCrowd
         var allowance = MathF.Sqrt(want2) * Shove;
         // Every neighbour that can reach this agent stands within this much of it on each axis.
         var extent = (radius + maxReachRadius) * range;
-        int x0 = agentGrid.CellX(x - extent), x1 = agentGrid.CellX(x + extent);
         int z0 = agentGrid.CellZ(z - extent), z1 = agentGrid.CellZ(z + extent);
+        var extent2 = extent * extent;
         for (var row = z0; row <= z1; row++)
         {
-            agentGrid.Run(row, x0, x1, out var start, out var end);
+            // A row off to the side holds reachable neighbours only over the middle of the span;
+            // the margin keeps every one the test below would take.
+            var gap = agentGrid.GapZ(row, z);
+            var half = MathF.Sqrt(MathF.Max(extent2 - gap * gap, 0f)) * 1.0001f + 1e-4f;
+            agentGrid.Run(row, agentGrid.CellX(x - half), agentGrid.CellX(x + half), out var start, out var end);
             for (var k = start; k < end; k++)
             {
                 ref readonly var o = ref near[k];
@@ -474,7 +478,7 @@ internal sealed class NavCrowd
         hitX = hitZ = false;
         var len = MathF.Max(MathF.Abs(mx), MathF.Abs(mz));
         if (len <= 0f || float.IsNaN(len)) return;
-        var half = grid.CellSize * 0.5f;
+        var half = grid.CellSize * 1.0001f + 1e-4f;
         var steps = len <= half ? 1 : Math.Min((int)MathF.Ceiling(len / half), 256);
         float sx = mx / steps, sz = mz / steps;
         var edge = grid.CellSize * 1e-3f;
