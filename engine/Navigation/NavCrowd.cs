@@ -33,6 +33,8 @@ internal sealed class NavCrowd
     private int lookAhead;
     // No field in use this frame was computed over: the move may walk them in parallel.
     private bool fieldsSteady;
+    // Some agent out of sight of its goal has no field for it yet; else the fields are only marked used, in the move.
+    private bool fieldMissing, markFields;
     // Some agent's transform hangs under another's.
     private bool nested;
     // The largest agent radius of the frame: how far a neighbour scan must look.
@@ -79,6 +81,7 @@ internal sealed class NavCrowd
         lookAhead = Math.Max(surface.LookAhead, 1);
         if (ahead.Length < n * lookAhead) ahead = new int[Math.Max(n * lookAhead, ahead.Length * 2)];
         nested = false;
+        fieldMissing = false;
 
         var workers = Workers;
         if (workers != null) workers.For(n, Chunk, sight);
@@ -145,7 +148,12 @@ internal sealed class NavCrowd
                 plan.Route = Route.InSight;
                 plan.Remaining = MathF.Sqrt(gx * gx + gz * gz);
             }
-            else plan.Route = Route.Field;
+            else
+            {
+                plan.Route = Route.Field;
+                var field = a.field;
+                if (field == null || field.Seed != a.seedCell || field.Version != surface.Version) fieldMissing = true;
+            }
         }
     }
 
@@ -154,11 +162,19 @@ internal sealed class NavCrowd
     /// goal (the fields are shared, and a miss computes one). The walk down the field is left to
     /// the parallel move, unless a field in use this frame was computed over for another goal;
     /// then each agent takes its next cells at once, before a later agent's field can take the slot.
+    /// When every agent already holds its field, nothing here walks the crowd.
     /// </summary>
     private void PlanFields(int n)
     {
         var cache = surface.Fields;
         cache.OverwroteInUse = false;
+        // Nothing is computed, so marking the fields used can wait for the move.
+        markFields = !fieldMissing;
+        if (markFields)
+        {
+            fieldsSteady = true;
+            return;
+        }
         ResolveFields(n, follow: false);
         fieldsSteady = !cache.OverwroteInUse;
         if (!fieldsSteady) ResolveFields(n, follow: true);
@@ -214,6 +230,7 @@ internal sealed class NavCrowd
         var sorted = agentGrid.Slots;
         var dt = stepDt;
         var range = MathF.Max(surface.SeparationRange, 0f);
+        var stamp = surface.Fields.Stamp;
         for (var k = start; k < end; k++)
         {
             var i = sorted[k].Agent;
@@ -226,7 +243,11 @@ internal sealed class NavCrowd
                 a.remaining = float.PositiveInfinity;
                 continue;
             }
-            if (fieldsSteady && plans[i].Route == Route.Field) FollowField(a, i);
+            if (fieldsSteady && plans[i].Route == Route.Field)
+            {
+                if (markFields) a.field!.LastUsed = stamp;
+                FollowField(a, i);
+            }
             float x0 = slots[i].X, z0 = slots[i].Z;
             Steer(a, i, x0, z0, dt, out var wantX, out var wantZ);
 
