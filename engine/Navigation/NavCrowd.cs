@@ -122,9 +122,13 @@ internal sealed class NavCrowd
             stranded[i] = off;
             // A transform under another is placed after the move, when no thread is moving its parents.
             if (t.Parent != null) nested = true;
-
+        }
+        // A loop of its own, after the places: the short loop above keeps many agents' loads in flight.
+        for (var i = start; i < end; i++)
+        {
+            var a = agents[i];
             ref var plan = ref plans[i];
-            if (off)
+            if (stranded[i])
             {
                 plan.Route = Route.Lost;
                 continue;
@@ -142,9 +146,10 @@ internal sealed class NavCrowd
                 plan.Route = Route.Lost;
                 continue;
             }
-            if (grid.LineOfSight(p.X, p.Z, a.goalX, a.goalZ))
+            float x = slots[i].X, z = slots[i].Z;
+            if (grid.LineOfSight(x, z, a.goalX, a.goalZ))
             {
-                float gx = a.goalX - p.X, gz = a.goalZ - p.Z;
+                float gx = a.goalX - x, gz = a.goalZ - z;
                 plan.Route = Route.InSight;
                 plan.Remaining = MathF.Sqrt(gx * gx + gz * gz);
             }
@@ -277,6 +282,13 @@ internal sealed class NavCrowd
             float vx = (x - x0) / dt, vz = (z - z0) / dt;
             a.velocity = new Vector3(vx, 0f, vz);
             a.nextPosition = new Vector3(x, ys[i], z);
+        }
+        // The transforms in a loop of their own, as the places were gathered.
+        for (var k = start; k < end; k++)
+        {
+            var i = sorted[k].Agent;
+            if (stranded[i]) continue;
+            var a = agents[i];
             var t = a.transform;
             if (t.Parent == null) Place(a, t, dt);
         }
