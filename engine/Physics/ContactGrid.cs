@@ -93,7 +93,7 @@ internal sealed class ContactGrid
         for (var i = memberCount - 1; i >= 0; i--)
         {
             ref readonly var b = ref bounds[i];
-            var record = new Record { Min = b.Min, Max = b.Max, Layer = members[i].SceneObject.Layer, Index = i };
+            var record = new Record { Min = b.Min, Max = b.Max, Layer = members[i].memberLayer, Index = i };
             Range(b, out var cx0, out var cz0, out var cx1, out var cz1);
             for (var z = cz0; z <= cz1; z++)
                 for (var x = cx0; x <= cx1; x++)
@@ -107,7 +107,7 @@ internal sealed class ContactGrid
         {
             var c = list[i];
             if (c.gridOversized || !c.gridPlaced) continue;
-            var b = c.body is { IsKinematic: false } ? c.broad.Expanded(margin) : c.broad;
+            var b = c.dynamicBody ? c.broad.Expanded(margin) : c.broad;
             if (memberCount == members.Length)
             {
                 Array.Resize(ref members, memberCount * 2);

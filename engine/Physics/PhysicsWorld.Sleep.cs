@@ -38,6 +38,7 @@ public sealed partial class PhysicsWorld
         last.sleeperIndex = b.sleeperIndex;
         sleepers.RemoveAt(sleepers.Count - 1);
         b.sleeperIndex = -1;
+        BodyChanged(b);
         if (moved) lateWoken.Add(b);
     }
 
@@ -54,6 +55,7 @@ public sealed partial class PhysicsWorld
         b.stepStartRotation = b.Transform.Rotation;
         b.sleeperIndex = sleepers.Count;
         sleepers.Add(b);
+        BodyChanged(b);
         var list = b.colliders;
         for (var i = 0; i < list.Count; i++) list[i].ComputeShape(out list[i].restShape);
     }
@@ -139,6 +141,7 @@ public sealed partial class PhysicsWorld
     private void CatchUp(Rigidbody b, float dt)
     {
         if (b.world != this) return;
+        ApplyMoves(b);
         IntegrateBody(b, dt, Gravity);
         var list = b.colliders;
         for (var i = 0; i < list.Count; i++)

@@ -40,7 +40,8 @@ public sealed class Rigidbody : Component, IReusable
     // The step began with the body still: no speed, no turning, nothing pending.
     internal bool startedStill;
     internal bool asleep;
-    internal int sleeperIndex = -1;
+    internal int sleeperIndex = -1, awakeIndex = -1;
+    internal bool moveQueued;
 
     public Vector3 Velocity
     {
@@ -115,6 +116,7 @@ public sealed class Rigidbody : Component, IReusable
             isKinematic = value;
             pendingForce = pendingAcceleration = pendingTorque = pendingAngularAcceleration = Vector3.Zero;
             WakeUp();
+            world?.BodyChanged(this);
         }
     }
 
@@ -172,6 +174,7 @@ public sealed class Rigidbody : Component, IReusable
         movePosition = position;
         hasMovePosition = true;
         WakeUp();
+        world?.QueueMove(this);
     }
 
     /// <summary>Turns the body to a world rotation at the next physics step.</summary>
@@ -180,6 +183,7 @@ public sealed class Rigidbody : Component, IReusable
         moveRotation = rotation;
         hasMoveRotation = true;
         WakeUp();
+        world?.QueueMove(this);
     }
 
     protected internal override void OnEnable() => Scene.Physics.RegisterBody(this);
