@@ -31,6 +31,7 @@ public abstract class Collider : Component, ILayerListener
     internal bool placedValid;
     internal Vector3 placedPosition, placedScale;
     internal Quaternion placedRotation;
+    internal ListenerCheck listenerCheck = new(-1, false);
     internal bool isSwept;
     internal Bounds broad;
     internal int stamp;

@@ -84,7 +84,8 @@ public sealed partial class PhysicsWorld
 
         var zero = Vector3.Zero;
         b.startedStill = b.Velocity == zero && b.AngularVelocity == zero && b.pendingForce == zero && b.pendingAcceleration == zero
-            && b.pendingTorque == zero && b.pendingAngularAcceleration == zero;
+            && b.pendingTorque == zero && b.pendingAngularAcceleration == zero
+            && b.stepStartPosition == b.endPosition && b.stepStartRotation == b.endRotation;
         var inverseMass = 1f / b.Mass;
         var v = b.Velocity + (b.pendingForce * inverseMass + b.pendingAcceleration + (b.UseGravity ? gravity : Vector3.Zero)) * dt;
         var w = b.AngularVelocity + (b.pendingTorque * inverseMass + b.pendingAngularAcceleration) * dt;
@@ -332,9 +333,12 @@ public sealed partial class PhysicsWorld
                 b.Velocity = Vector3.Zero;
                 b.AngularVelocity = Vector3.Zero;
             }
+            var t = b.Transform;
+            b.endPosition = t.Position;
+            b.endRotation = t.Rotation;
             if (b.startedStill && b.Velocity == Vector3.Zero && b.AngularVelocity == Vector3.Zero
-                && Vector3.DistanceSquared(b.Transform.Position, b.stepStartPosition) <= SleepDrift * SleepDrift
-                && b.Transform.Rotation == b.stepStartRotation)
+                && Vector3.DistanceSquared(b.endPosition, b.stepStartPosition) <= SleepDrift * SleepDrift
+                && b.endRotation == b.stepStartRotation)
                 FallAsleep(b);
         }
     }

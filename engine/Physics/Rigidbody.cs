@@ -37,11 +37,15 @@ public sealed class Rigidbody : Component, IReusable
     internal Vector3 stepStartPosition;
     internal Quaternion stepStartRotation = Quaternion.Identity;
     internal bool supported;
-    // The step began with the body still: no speed, no turning, nothing pending.
+    // The step began with the body still: no speed, no turning, nothing pending, and where the
+    // last step left it (a body carried by a moving parent is not still).
     internal bool startedStill;
+    internal Vector3 endPosition, restScale;
+    internal Quaternion endRotation = Quaternion.Identity;
     internal bool asleep;
     internal int sleeperIndex = -1, awakeIndex = -1;
     internal bool moveQueued;
+    internal ListenerCheck listenerCheck = new(-1, false);
 
     public Vector3 Velocity
     {
