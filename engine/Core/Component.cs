@@ -24,6 +24,8 @@ public abstract class Component
 {
     private bool enabled = true;
     internal bool created, started, destroyed, enabledCalled;
+    // Its object's dying flag, kept here for the hook lists' walk.
+    internal bool dying;
     // Its routines in the runner's list and its delayed calls not yet dropped: only while
     // there are any is there anything to stop or cancel, so a crowd switching off walks nothing.
     internal int listedRoutines, pendingInvokes;
