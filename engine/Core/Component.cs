@@ -33,8 +33,22 @@ public abstract class Component
     internal int runOrder;
     internal Scene.HookMask hooks;
 
-    public SceneObject SceneObject { get; internal set; } = null!;
-    public Transform Transform => SceneObject.Transform;
+    private SceneObject sceneObject = null!;
+    // Its object's transform, kept here: hooks of a crowd reach for it every frame, and the hop
+    // through the object cost each of them a visit to memory of its own.
+    private Transform transform = null!;
+
+    public SceneObject SceneObject
+    {
+        get => sceneObject;
+        internal set
+        {
+            sceneObject = value;
+            transform = value.Transform;
+        }
+    }
+
+    public Transform Transform => transform;
     public Scene Scene => SceneObject.Scene;
     public string Name => SceneObject.Name;
 
