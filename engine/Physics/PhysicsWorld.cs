@@ -336,6 +336,13 @@ public sealed partial class PhysicsWorld : SceneSystem
             && t.LocalScale == c.placedScale && (c.body == null || c.body.IsKinematic);
     }
 
+    /// <summary>The collider's shape where its transform puts it now: the placed one while that has not moved.</summary>
+    internal static void ShapeNow(Collider c, out WorldShape shape)
+    {
+        if (Unmoved(c)) shape = c.shape;
+        else c.ComputeShape(out shape);
+    }
+
     private static void NotePlace(Collider c)
     {
         var t = c.Transform;
