@@ -50,8 +50,10 @@ public abstract class Collider : Component, ILayerListener
         set
         {
             if (value == isTrigger) return;
+            // Told while it is solid, before or after the switch, so that what it pushed or will push wakes.
+            if (value) world?.Disturb(this);
             isTrigger = value;
-            world?.Disturb(this);
+            if (!value) world?.Disturb(this);
         }
     }
 

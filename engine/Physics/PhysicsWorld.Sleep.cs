@@ -62,14 +62,15 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Something about the collider changes (its shape, trigger switch, layer, body, or it goes
-    /// away): its own body and the sleepers within reach of where it lies wake.
+    /// Something about the collider changes (its shape, layer, body, or it goes away): its own
+    /// body wakes, and when it is solid, so do the sleepers within reach of where it lies (a
+    /// trigger pushes nothing).
     /// </summary>
     internal void Disturb(Collider c)
     {
         if (c.world != this || sleepers.Count == 0) return;
         c.body?.WakeUp();
-        if (c.gridPlaced) WakeNear(c.broad, uint.MaxValue, c.body);
+        if (c.gridPlaced && !c.IsTrigger) WakeNear(c.broad, uint.MaxValue, c.body);
     }
 
     /// <summary>Wakes the sleepers whose solid colliders on the row's layers come within reach of the box.</summary>

@@ -308,7 +308,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         }
         // Scenery that moves or changes, or new scenery, wakes the sleepers beside it.
         var changed = false;
-        if (!c.isMover && sleepers.Count > 0)
+        if (!c.isMover && !c.IsTrigger && sleepers.Count > 0)
         {
             c.ComputeShape(out var now);
             changed = !c.gridPlaced || !now.SamePlace(c.shape);
