@@ -20,7 +20,8 @@ public sealed class BillboardDrawer(BillboardTextures textures)
 
     private readonly RaylibColor[] faceShade = new RaylibColor[6];
 
-    public void DrawShadows(ReadOnlySpan<ShapeRenderer> shapes, Lighting lighting, in ViewVolume view)
+    /// <summary>The blob shadows in view that the opaque shapes do not wholly cover (under a crowd, most).</summary>
+    public void DrawShadows(ReadOnlySpan<ShapeRenderer> shapes, Lighting lighting, in ViewVolume view, OcclusionMap covered)
     {
         var baseColor = ColorConvert.ToRaylib(lighting.BlobShadowColor);
         if (baseColor.A == 0) return;
@@ -32,6 +33,7 @@ public sealed class BillboardDrawer(BillboardTextures textures)
             var centre = s.WorldCenter;
             var r = s.ResolveBlobShadowRadius();
             if (!(r > 0f) || !view.Sees(new Vector3(centre.X, GroundY, centre.Z), r)) continue;
+            if (covered.Hides(covered.Project(Quad(centre, r)))) continue;
             // Fainter the higher the object floats.
             var height = MathF.Max(0f, centre.Y - GroundY);
             var c = ColorConvert.Fade(baseColor, Math.Clamp(1.15f - 0.12f * height, 0.35f, 1f));
@@ -45,6 +47,10 @@ public sealed class BillboardDrawer(BillboardTextures textures)
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    /// <summary>The shadow's square on the ground as a flat unit cube, in the engine's world.</summary>
+    private static Matrix4x4 Quad(Vector3 centre, float r) =>
+        new(2f * r, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 2f * r, 0f, centre.X, GroundY + ShadowLift, centre.Z, 1f);
 
     private static void Corner(Vector3 p, float dx, float dz, float u, float v)
     {

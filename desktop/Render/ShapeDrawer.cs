@@ -36,8 +36,15 @@ public sealed unsafe class ShapeDrawer
     private ShapeRenderer[] frameShapes = new ShapeRenderer[4096];
     private Matrix4x4[] instances = new Matrix4x4[4096];
     private sbyte[] cuts = new sbyte[4096];
+    // For each shape in view, what it hides and where it lands on screen.
+    private ShapeCore[] cores = new ShapeCore[4096];
+    private ScreenBox[] screenBoxes = new ScreenBox[4096];
     private const int BackdropBit = 8, PlaceChunk = 512;
-    private readonly RangeBody placeShapes;
+    // Left out: out of view, or in view and hidden.
+    private const sbyte OutOfView = -1, HiddenCut = -2;
+    private readonly RangeBody placeShapes, hideShapes;
+    private readonly OcclusionMap occlusion = new();
+    private int frameShapeCount;
 
     /// <summary>Radii on screen, in pixels, below which a round shape is drawn with each coarser cut.</summary>
     public const float MidBelowPixels = 26f, CoarseBelowPixels = 16f, TinyBelowPixels = 8f;
@@ -50,12 +57,18 @@ public sealed unsafe class ShapeDrawer
         this.shader = shader;
         this.placed = placed;
         placeShapes = PlaceShapes;
+        hideShapes = HideShapes;
     }
 
     /// <summary>Instanced (or one-by-one) draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
     /// <summary>Shapes drawn in the last frame: those the camera could see.</summary>
     public int Drawn { get; private set; }
+    /// <summary>Shapes in view left undrawn in the last frame, hidden behind others.</summary>
+    public int Hidden { get; private set; }
+
+    /// <summary>What the opaque shapes of the last frame surely cover; the blob shadows are tested against it.</summary>
+    public OcclusionMap Occlusion => occlusion;
 
     /// <summary>
     /// Reads the batches for this frame and buckets the opaque shapes in view; call before the
@@ -63,8 +76,11 @@ public sealed unsafe class ShapeDrawer
     /// round shapes are small on screen. Each shape's matrix and cut are worked out on the
     /// worker threads, each shape in a slot of its own; the bucketing after them is one pass.
     /// </summary>
-    public void Prepare(RenderWorld look, in ViewVolume view, Vector3 eye, float pixelsPerUnit)
+    public void Prepare(RenderWorld look, in ViewVolume view, Camera camera, Vector3 shake, int width, int height)
     {
+        var eye = camera.Position + shake;
+        var pixelsPerUnit = height / (2f * MathF.Tan(camera.FieldOfView * (MathF.PI / 360f)));
+        occlusion.Begin(camera, width, height, shake);
         volume = view;
         worldEye = eye;
         this.pixelsPerUnit = pixelsPerUnit;
@@ -80,9 +96,19 @@ public sealed unsafe class ShapeDrawer
             frameShapes = new ShapeRenderer[room];
             instances = new Matrix4x4[room];
             cuts = new sbyte[room];
+            cores = new ShapeCore[room];
+            screenBoxes = new ScreenBox[room];
         }
         shapes.CopyTo(frameShapes);
+        frameShapeCount = shapes.Length;
         WorkerPool.Shared.For(shapes.Length, PlaceChunk, placeShapes);
+        // Every core is filled in before any shape is tested against the map.
+        for (var i = 0; i < shapes.Length; i++)
+            if (cuts[i] >= 0) cores[i].FillInto(occlusion);
+        WorkerPool.Shared.For(shapes.Length, PlaceChunk, hideShapes);
+        Hidden = 0;
+        for (var i = 0; i < shapes.Length; i++)
+            if (cuts[i] == HiddenCut) Hidden++;
 
         buckets.Begin();
         foreach (var batch in batches)
@@ -115,7 +141,7 @@ public sealed unsafe class ShapeDrawer
             var world = ShapeInstance.Sized(s.Size, rest);
             if (!volume.Sees(world))
             {
-                cuts[i] = -1;
+                cuts[i] = OutOfView;
                 continue;
             }
             var kind = s.Kind;
@@ -123,14 +149,25 @@ public sealed unsafe class ShapeDrawer
             var backdrop = ScreenRadius(world, worldEye, pixelsPerUnit) > BackdropAbovePixels;
             cuts[i] = (sbyte)((int)detail | (backdrop ? BackdropBit : 0));
             instances[i] = ShapeInstance.For(kind, s.Size, rest, world, lit);
+            // The backdrop hides nothing and is never hidden; without the shader a capsule is drawn as a cylinder.
+            var opaque = !backdrop && !s.Material.IsTransparent;
+            var drawnAs = kind == ShapeKind.Capsule && !lit ? ShapeKind.Cylinder : kind;
+            cores[i] = opaque ? ShapeCore.Of(drawnAs, detail, s.Size, rest, world) : default;
+            screenBoxes[i] = opaque ? ShapeHull.On(occlusion, drawnAs, s.Size, rest, world) : ScreenBox.Unknown;
         }
     }
 
+    private void HideShapes(int start, int end)
+    {
+        for (var i = start; i < end; i++)
+            if (cuts[i] >= 0 && occlusion.Hides(screenBoxes[i])) cuts[i] = HiddenCut;
+    }
+
     /// <summary>
-    /// Adds the shots flown as data that the camera can see to the opaque buckets, by their
-    /// looks; call after <see cref="Prepare"/>, with the same eye and scale.
+    /// Adds the shots flown as data that the camera can see, and nothing hides, to the opaque
+    /// buckets, by their looks; call after <see cref="Prepare"/>.
     /// </summary>
-    public void AddShots(ShotSystem shots, Vector3 eye, float pixelsPerUnit)
+    public void AddShots(ShotSystem shots)
     {
         var positions = shots.Positions;
         var velocities = shots.Velocities;
@@ -151,8 +188,8 @@ public sealed unsafe class ShapeDrawer
                 Array.Clear(byDetail);
             }
             var world = look.WorldMatrix(positions[i], velocities[i]);
-            if (!volume.Sees(world)) continue;
-            var into = BucketFor(key, round ? DetailOf(RoundRadius(look.Kind, world, eye, pixelsPerUnit)) : MeshDetail.Full);
+            if (!volume.Sees(world) || occlusion.Hides(occlusion.Project(world))) continue;
+            var into = BucketFor(key, round ? DetailOf(RoundRadius(look.Kind, world, worldEye, pixelsPerUnit)) : MeshDetail.Full);
             var rest = look.Kind == ShapeKind.Capsule ? ShapeInstance.Unsized(look.Size, world) : world;
             into.Add(ShapeInstance.For(look.Kind, look.Size, rest, world, lit));
         }

@@ -45,6 +45,8 @@ public sealed class WorldRenderer : IDisposable
     public int ShapeCount { get; private set; }
     /// <summary>Of those, the ones in view, so drawn.</summary>
     public int ShapesDrawn { get; private set; }
+    /// <summary>Of those in view, the opaque ones left undrawn, hidden behind others.</summary>
+    public int ShapesHidden { get; private set; }
     public int ParticleCount { get; private set; }
 
     /// <summary>Clears and draws the world; false when the scene has no camera to see it with.</summary>
@@ -61,9 +63,8 @@ public sealed class WorldRenderer : IDisposable
 
         shader.SetLighting(look.Lighting);
         var volume = ViewVolume.Of(camera, (float)width / height, shake);
-        var pixelsPerUnit = height / (2f * MathF.Tan(camera.FieldOfView * (MathF.PI / 360f)));
-        shapes.Prepare(look, volume, camera.Position + shake, pixelsPerUnit);
-        shapes.AddShots(scene.Shots, camera.Position + shake, pixelsPerUnit);
+        shapes.Prepare(look, volume, camera, shake, width, height);
+        shapes.AddShots(scene.Shots);
         shapes.DrawPass(look, transparent: false);
         silhouettes.Draw(look.Silhouettes);
 
@@ -71,7 +72,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        billboards.DrawShadows(look.Shapes, look.Lighting, volume);
+        billboards.DrawShadows(look.Shapes, look.Lighting, volume, shapes.Occlusion);
         // Instanced draws bypass the batch: flush what lies under them first.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -83,6 +84,7 @@ public sealed class WorldRenderer : IDisposable
         billboards.DrawParticles(look.Particles.Live, view, look.Lighting);
         ShapeCount = look.ShapeCount;
         ShapesDrawn = shapes.Drawn;
+        ShapesHidden = shapes.Hidden;
         ParticleCount = look.Particles.Live.Length;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
