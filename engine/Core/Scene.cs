@@ -536,15 +536,29 @@ public sealed partial class Scene
     /// <summary>
     /// Components of one hook kept in run order. Additions wait until the next run so that a
     /// list being walked never shifts; removals leave a hole that is compacted later.
+    /// Each entry carries its sort key, so that keeping the order (a frame's additions merged in,
+    /// holes swept, a removal found) reads one packed array instead of every component in it.
     /// </summary>
     private sealed class HookList
     {
+        private struct Entry
+        {
+            public Component? Item;
+            public long Key;
+        }
+
         // Room for a small crowd's components, so that the fight's first busy moment (its hit
         // numbers and effects switched on) does not grow the list in the middle of play.
-        private readonly List<Component?> items = new(1024);
+        private Entry[] items = new Entry[1024];
+        // The merge writes here and the two trade places: no entry is moved twice.
+        private Entry[] spare = new Entry[1024];
+        private int count;
         // Hit numbers switch back on by the dozen in one frame of a fight.
         private readonly List<Component> added = new(256);
         private int holes;
+
+        // Run order first, creation order among equals; creation numbers stay far below 2^40.
+        private static long KeyOf(Component c) => ((long)c.runOrder << 40) + c.sequence;
 
         public void Add(Component c) => added.Add(c);
 
@@ -553,36 +567,42 @@ public sealed partial class Scene
             var i = added.IndexOf(c);
             if (i >= 0) { added.RemoveAt(i); return; }
             i = Find(c);
-            if (i >= 0) { items[i] = null; holes++; }
+            if (i >= 0) { items[i].Item = null; holes++; }
         }
 
+        // Holes keep their keys, so the search needs no detour around them.
         private int Find(Component c)
         {
-            int lo = 0, hi = items.Count - 1;
+            var key = KeyOf(c);
+            int lo = 0, hi = count - 1;
             while (lo <= hi)
             {
                 var mid = (lo + hi) >> 1;
-                var at = mid;
-                var m = items[mid];
-                // A hole: compare with the next entry after it instead (the order holds around holes).
-                while (m == null && at < hi) m = items[++at];
-                if (m == null)
-                {
-                    hi = mid - 1;
-                    continue;
-                }
-                if (m == c) return at;
-                if (Before(m, c)) lo = at + 1; else hi = mid - 1;
+                var k = items[mid].Key;
+                if (k == key) return Near(mid, key, c);
+                if (k < key) lo = mid + 1; else hi = mid - 1;
             }
+            return -1;
+        }
+
+        // Objects kept through a scene load bring their creation numbers along, so a key may be shared.
+        private int Near(int at, long key, Component c)
+        {
+            for (var i = at; i >= 0 && items[i].Key == key; i--)
+                if (items[i].Item == c) return i;
+            for (var i = at + 1; i < count && items[i].Key == key; i++)
+                if (items[i].Item == c) return i;
             return -1;
         }
 
         public void Run(HookMask which)
         {
             Merge();
-            for (var i = 0; i < items.Count; i++)
+            var entries = items;
+            var n = count;
+            for (var i = 0; i < n; i++)
             {
-                var c = items[i];
+                var c = entries[i].Item;
                 if (c == null || !c.started || c.destroyed || c.SceneObject.IsDying) continue;
                 try
                 {
@@ -597,22 +617,36 @@ public sealed partial class Scene
             }
         }
 
-        // The additions of a frame go in with one pass from the back, however many: components
-        // that switch themselves on and off (hit numbers) come in by the hundred in a fight.
+        // The additions of a frame go in with one pass that also sweeps the holes, however many:
+        // components that switch themselves on and off (hit numbers) come in by the hundred in a fight.
         private void Merge()
         {
             if (added.Count == 0) return;
-            Compact();
             if (added.Count > 1) CollectionsMarshal.AsSpan(added).Sort(ByRunOrder);
-            var kept = items.Count;
-            CollectionsMarshal.SetCount(items, kept + added.Count);
-            var all = CollectionsMarshal.AsSpan(items);
-            int from = kept - 1, next = added.Count - 1, to = all.Length - 1;
-            while (next >= 0)
+            var size = count - holes + added.Count;
+            if (spare.Length < size) spare = new Entry[Math.Max(size, spare.Length * 2)];
+            var from = items;
+            var to = spare;
+            int read = 0, next = 0, write = 0;
+            while (next < added.Count)
             {
-                if (from >= 0 && Before(added[next], all[from]!)) all[to--] = all[from--];
-                else all[to--] = added[next--];
+                var c = added[next];
+                var key = KeyOf(c);
+                while (read < count && (from[read].Item == null || from[read].Key < key))
+                {
+                    if (from[read].Item != null) to[write++] = from[read];
+                    read++;
+                }
+                to[write++] = new Entry { Item = c, Key = key };
+                next++;
             }
+            for (; read < count; read++)
+                if (from[read].Item != null) to[write++] = from[read];
+            Array.Clear(from, 0, count);
+            items = to;
+            spare = from;
+            count = write;
+            holes = 0;
             added.Clear();
         }
 
@@ -623,7 +657,11 @@ public sealed partial class Scene
         {
             if (holes == 0) return;
             holes = 0;
-            items.RemoveAll(static c => c == null);
+            var write = 0;
+            for (var read = 0; read < count; read++)
+                if (items[read].Item != null) items[write++] = items[read];
+            Array.Clear(items, write, count - write);
+            count = write;
         }
 
         /// <summary>
@@ -632,7 +670,7 @@ public sealed partial class Scene
         /// </summary>
         public void CompactIfSparse()
         {
-            if (holes * 8 >= items.Count) Compact();
+            if (holes * 8 >= count) Compact();
         }
     }
 }

@@ -26,8 +26,12 @@ internal abstract class TweenBase
     internal LoopType loopType;
     internal EaseType ease;
     internal object? target;
-    /// <summary>The scene object or component whose destruction ends the tween.</summary>
-    internal object? anchor;
+    // The scene object or component whose destruction ends the tween, kept by kind so that the
+    // check each frame needs no type test.
+    internal SceneObject? anchorObject;
+    internal Component? anchorComponent;
+    /// <summary>Shows nothing while it runs (a delayed call): only its end does anything.</summary>
+    internal bool valueless;
     internal Action? onComplete, onKill, onUpdate;
 
     internal bool IsInfinite => loops < 0;
@@ -47,14 +51,19 @@ internal abstract class TweenBase
         loops = 1;
         loopType = LoopType.Restart;
         ease = EaseType.Default;
-        target = anchor = null;
+        target = null;
+        anchorObject = null;
+        anchorComponent = null;
+        valueless = false;
         onComplete = onKill = onUpdate = null;
     }
 
     /// <summary>Drops references so a pooled object keeps nothing alive.</summary>
     internal virtual void Clear()
     {
-        target = anchor = null;
+        target = null;
+        anchorObject = null;
+        anchorComponent = null;
         onComplete = onKill = onUpdate = null;
         parent = null;
     }
@@ -64,18 +73,13 @@ internal abstract class TweenBase
         target = value;
         switch (value)
         {
-            case Transform t: anchor = t.SceneObject; break;
-            case SceneObject o: anchor = o; break;
-            case Component c: anchor = c; break;
+            case Transform t: anchorObject = t.SceneObject; anchorComponent = null; break;
+            case SceneObject o: anchorObject = o; anchorComponent = null; break;
+            case Component c: anchorComponent = c; anchorObject = null; break;
         }
     }
 
-    internal bool AnchorGone => anchor switch
-    {
-        SceneObject o => o.IsDestroyed,
-        Component c => !c.IsAlive,
-        _ => false,
-    };
+    internal bool AnchorGone => anchorObject != null ? anchorObject.IsDestroyed : anchorComponent != null && !anchorComponent.IsAlive;
 
     /// <summary>Advances a top-level tween by one frame's time.</summary>
     internal void Step(float dt)
@@ -91,7 +95,7 @@ internal abstract class TweenBase
         if (time < 0) return;
         var done = duration <= 0 || time + TimeEpsilon >= FullDuration;
         var v = version;
-        if (done) GotoEnd(); else Goto(time);
+        if (done) GotoEnd(); else if (!valueless) Goto(time);
         if (v != version) return;
         Invoke(onUpdate, "update");
         if (v != version) return;

@@ -40,6 +40,7 @@ internal sealed class Tweener : TweenBase
     {
         Reset(owner);
         kind = what;
+        valueless = what == TweenKind.Call;
         duration = seconds;
         transform = null;
         axes = 0;

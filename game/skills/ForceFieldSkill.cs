@@ -28,6 +28,10 @@ public class ForceFieldSkill : ActiveSkillBase
 
     // The physics step in which each listed enemy last touched the field.
     private readonly Dictionary<EnemyController, int> seenAt = new(Crowded);
+    // Each body's enemy, found once instead of by a walk of its components every step; a plain
+    // cache, emptied whenever it fills, so enemies long gone are not held.
+    private const int Remembered = 4 * Crowded;
+    private readonly Dictionary<Collider, EnemyController> enemyOf = new(Remembered);
     private int step;
 
     public override SkillSO.SkillEnum skillEnum => SkillSO.SkillEnum.ForceField;
@@ -57,6 +61,7 @@ public class ForceFieldSkill : ActiveSkillBase
             if (affectedEnemies[i].IsAlive) affectedEnemies[i].StopForceFieldCountDown();
         affectedEnemies.Clear();
         seenAt.Clear();
+        enemyOf.Clear();
     }
 
     public override void IncreaseLevel()
@@ -86,8 +91,8 @@ public class ForceFieldSkill : ActiveSkillBase
         using var hits = Overlaps.Sphere(Scene.Physics, Center, radius);
         for (var i = 0; i < hits.Count; i++)
         {
-            var body = hits[i].SceneObject;
-            if (body.Tag != Tags.Enemy || body.GetComponent<EnemyController>() is not { } enemy) continue;
+            var collider = hits[i];
+            if (collider.SceneObject.Tag != Tags.Enemy || EnemyOf(collider) is not { } enemy) continue;
             enemy.StartForceFieldCountDown();
             if (seenAt.TryAdd(enemy, step)) affectedEnemies.Add(enemy);
             else seenAt[enemy] = step;
@@ -106,5 +111,15 @@ public class ForceFieldSkill : ActiveSkillBase
             affectedEnemies.RemoveAt(last);
             seenAt.Remove(enemy);
         }
+    }
+
+    private EnemyController? EnemyOf(Collider collider)
+    {
+        if (enemyOf.TryGetValue(collider, out var known) && known.IsAlive) return known;
+        var enemy = collider.SceneObject.GetComponent<EnemyController>();
+        if (enemy == null) return null;
+        if (enemyOf.Count == Remembered) enemyOf.Clear();
+        enemyOf[collider] = enemy;
+        return enemy;
     }
 }

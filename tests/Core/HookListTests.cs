@@ -71,4 +71,36 @@ public class HookListTests
         for (var i = 0; i < counters.Count; i++)
             Assert.True(expected[i] == counters[i].Frames, $"component {i}: {counters[i].Frames} frames, expected {expected[i]}");
     }
+
+    [Fact]
+    public void A_component_kept_through_a_load_and_one_of_the_new_scene_with_its_creation_number_each_stop_alone()
+    {
+        // Objects kept through a load bring their creation numbers; the new scene counts from 0 again.
+        Counter? kept = null;
+        var made = new List<Counter>();
+        var manager = new SceneManager(new[]
+        {
+            new SceneEntry("first", s =>
+            {
+                var keep = s.CreateObject("keep");
+                keep.SurvivesLoads = true;
+                kept = keep.AddComponent<Counter>();
+            }),
+            new SceneEntry("second", s => { for (var i = 0; i < 3; i++) made.Add(s.CreateObject("c" + i).AddComponent<Counter>()); }),
+        });
+        manager.Load(0);
+        manager.Step(1f / 60);
+        manager.Load(1);
+        manager.Step(1f / 60);
+        Assert.Equal(2, kept!.Frames);
+        Assert.All(made, c => Assert.Equal(1, c.Frames));
+
+        kept.Enabled = false;
+        manager.Step(1f / 60);
+        made[0].Enabled = false;
+        manager.Step(1f / 60);
+
+        Assert.True(kept.Frames == 2, $"the kept component ran {kept.Frames} frames after it was switched off");
+        Assert.Equal(new[] { 2, 3, 3 }, made.Select(c => c.Frames));
+    }
 }

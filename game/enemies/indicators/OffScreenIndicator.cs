@@ -29,12 +29,12 @@ public sealed class OffScreenIndicator : Component
         var markers = TargetMarkers.Of(Scene);
         // The camera is read once for the whole crowd of markers.
         var view = camera.ProjectionOn(screen.X, screen.Y);
-        for (var i = 0; i < markers.Count; i++) Show(markers[i], camera, in view, screen, canvas);
+        for (var i = 0; i < markers.Count; i++) Show(markers[i], markers.PlaceOf(i), camera, in view, screen, canvas);
     }
 
-    private void Show(Target marker, Camera camera, in ScreenProjection view, Vector2 screen, Burrow.Engine.UI.Canvas canvas)
+    private void Show(Target marker, Transform place, Camera camera, in ScreenProjection view, Vector2 screen, Burrow.Engine.UI.Canvas canvas)
     {
-        var p = view.ToScreen(marker.Transform.Position, out _);
+        var p = view.ToScreen(place.Position, out _);
         var onScreen = ScreenEdge.IsOnScreen(p, screen);
         var distance = marker.needDistanceText ? marker.GetDistanceFromCamera(camera.Position) : float.MinValue;
 
