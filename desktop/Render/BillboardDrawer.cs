@@ -21,19 +21,19 @@ public sealed class BillboardDrawer(BillboardTextures textures)
     private readonly RaylibColor[] faceShade = new RaylibColor[6];
 
     /// <summary>The blob shadows in view that the opaque shapes do not wholly cover (under a crowd, most).</summary>
-    public void DrawShadows(ReadOnlySpan<ShapeRenderer> shapes, Lighting lighting, in ViewVolume view, OcclusionMap covered)
+    public void DrawShadows(ReadOnlySpan<ShapeRenderer> shapes, Lighting lighting, in ViewVolume view, ReadOnlySpan<bool> hidden)
     {
         var baseColor = ColorConvert.ToRaylib(lighting.BlobShadowColor);
         if (baseColor.A == 0) return;
         Rlgl.SetTexture(textures.Soft.Id);
         Rlgl.Begin(DrawMode.Quads);
-        foreach (var s in shapes)
+        for (var i = 0; i < shapes.Length; i++)
         {
-            if (!s.CastsBlobShadow) continue;
+            var s = shapes[i];
+            if (!s.CastsBlobShadow || hidden[i]) continue;
             var centre = s.WorldCenter;
             var r = s.ResolveBlobShadowRadius();
             if (!(r > 0f) || !view.Sees(new Vector3(centre.X, GroundY, centre.Z), r)) continue;
-            if (covered.Hides(covered.Project(Quad(centre, r)))) continue;
             // Fainter the higher the object floats.
             var height = MathF.Max(0f, centre.Y - GroundY);
             var c = ColorConvert.Fade(baseColor, Math.Clamp(1.15f - 0.12f * height, 0.35f, 1f));
@@ -49,7 +49,7 @@ public sealed class BillboardDrawer(BillboardTextures textures)
     }
 
     /// <summary>The shadow's square on the ground as a flat unit cube, in the engine's world.</summary>
-    private static Matrix4x4 Quad(Vector3 centre, float r) =>
+    public static Matrix4x4 ShadowQuad(Vector3 centre, float r) =>
         new(2f * r, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 2f * r, 0f, centre.X, GroundY + ShadowLift, centre.Z, 1f);
 
     private static void Corner(Vector3 p, float dx, float dz, float u, float v)

@@ -12,11 +12,11 @@ namespace Burrow.Desktop.Render;
 /// a software renderer pays for every one of their faces, seen or not. Both tests err one
 /// way only: a ball fills only cells wholly inside the disc it surely covers, and a box
 /// touches every cell its corners' outline reaches, so nothing that shows is ever left out.
-/// Filling and testing commute with each other's order but the fills must all come first.
+/// Fills may come in any order, but all before the tests.
 /// </summary>
 public sealed class OcclusionMap
 {
-    public const int CellPixels = 2;
+    public const int CellPixels = 4;
     /// <summary>How much nearer than a box an occluder must be, against the depth buffer's rounding.</summary>
     private const float DepthMargin = 0.01f;
 
@@ -45,35 +45,94 @@ public sealed class OcclusionMap
     public int Rows => rows;
 
     /// <summary>
-    /// Marks what a ball wholly inside an opaque shape covers: its slice square to the view
-    /// through its centre is a disc on screen, and every ray through the disc meets the shape
-    /// no deeper than the centre.
+    /// What balls of one radius wholly inside an opaque shape, centred anywhere between two
+    /// points, cover: each ball's slice square to the view through its centre is a disc on
+    /// screen that every ray through it meets the shape no deeper than that centre; together
+    /// they cover the band of the screen radius at the deeper end around the segment between
+    /// the two centres on screen, no deeper than the deeper end. Reads the map's view only,
+    /// so many threads may work bands out at once.
     /// </summary>
-    public void Fill(Vector3 centre, float radius)
+    public Band BandOf(Vector3 a, Vector3 b, float radius)
     {
-        var v = Vector3.Transform(centre, view);
-        if (!(radius > 0f) || v.Z - radius <= nearClip) return;
-        var scale = focal / v.Z;
+        var va = Vector3.Transform(a, view);
+        var vb = Vector3.Transform(b, view);
+        var depth = MathF.Max(va.Z, vb.Z);
+        if (!(radius > 0f) || MathF.Min(va.Z, vb.Z) - radius <= nearClip) return Band.None;
         // Half a pixel in from the edge, so that the rasteriser's snapping of corners cannot uncover one.
-        var r = radius * scale - 0.5f;
-        if (r < CellPixels * 0.5f) return;
-        var sx = 0.5f * width + v.X * scale;
-        var sy = 0.5f * height - v.Y * scale;
-        var firstRow = Math.Max(0, (int)MathF.Ceiling((sy - r) / CellPixels));
-        var lastRow = Math.Min(rows - 1, (int)MathF.Floor((sy + r) / CellPixels) - 1);
+        var r = radius * focal / depth - 0.5f;
+        if (r < CellPixels * 0.5f) return Band.None;
+        var pa = OnScreen(va);
+        var pb = OnScreen(vb);
+        var firstRow = Math.Max(0, (int)MathF.Ceiling((MathF.Min(pa.Y, pb.Y) - r) / CellPixels));
+        var lastRow = Math.Min(rows - 1, (int)MathF.Floor((MathF.Max(pa.Y, pb.Y) + r) / CellPixels) - 1);
+        return firstRow > lastRow ? Band.None : new Band(pa, pb, r, depth, firstRow, lastRow);
+    }
+
+    /// <summary>Marks what the band covers in the rows from one to another (inclusive): threads filling rows apart do not meet.</summary>
+    public void Fill(in Band band, int fromRow, int toRow)
+    {
+        var firstRow = Math.Max(band.FirstRow, fromRow);
+        var lastRow = Math.Min(band.LastRow, toRow);
+        if (firstRow > lastRow) return;
+        var above = Across(band.A, band.B, band.Radius, firstRow * CellPixels);
         for (var j = firstRow; j <= lastRow; j++)
         {
-            // The row's edge farther from the centre is where the disc is narrowest across it.
-            var dy = MathF.Max(MathF.Abs(j * CellPixels - sy), MathF.Abs((j + 1) * CellPixels - sy));
-            if (dy >= r) continue;
-            var half = MathF.Sqrt(r * r - dy * dy);
-            var first = Math.Max(0, (int)MathF.Ceiling((sx - half) / CellPixels));
-            var last = Math.Min(columns - 1, (int)MathF.Floor((sx + half) / CellPixels) - 1);
+            // The band is convex: a cell lies in it when its four corners do, on the lines above and below.
+            var below = Across(band.A, band.B, band.Radius, (j + 1) * CellPixels);
+            var from = MathF.Max(above.X, below.X);
+            var to = MathF.Min(above.Y, below.Y);
+            above = below;
+            if (!(from < to)) continue;
+            var first = Math.Max(0, (int)MathF.Ceiling(from / CellPixels));
+            var last = Math.Min(columns - 1, (int)MathF.Floor(to / CellPixels) - 1);
             var row = depths.AsSpan(j * columns, columns);
             for (var i = first; i <= last; i++)
-                if (v.Z < row[i]) row[i] = v.Z;
+                if (band.Depth < row[i]) row[i] = band.Depth;
         }
     }
+
+    /// <summary>Marks what balls between two points cover (see <see cref="BandOf"/>) over the whole map.</summary>
+    public void Fill(Vector3 a, Vector3 b, float radius) => Fill(BandOf(a, b, radius), 0, rows - 1);
+
+    private Vector2 OnScreen(Vector3 v) => new(0.5f * width + focal * v.X / v.Z, 0.5f * height - focal * v.Y / v.Z);
+
+    /// <summary>
+    /// Where the line at height y runs within r of the segment: the hull of where it crosses
+    /// the discs at the ends and the strip along the segment between them (X from, Y to; empty as from ≥ to).
+    /// </summary>
+    private static Vector2 Across(Vector2 a, Vector2 b, float r, float y)
+    {
+        var span = new Vector2(float.MaxValue, float.MinValue);
+        span = Hull(span, Disc(a, r, y));
+        span = Hull(span, Disc(b, r, y));
+        var d = b - a;
+        var length = d.Length();
+        if (length <= 1e-6f) return span;
+        // Along the segment 0 ≤ ((x, y) − a)·d ≤ |d|², and across it |((x, y) − a) × d| ≤ r|d|: each a bound on x.
+        var along = Linear(d.X, (y - a.Y) * d.Y - a.X * d.X, 0f, length * length);
+        var across = Linear(d.Y, -(y - a.Y) * d.X - a.X * d.Y, -r * length, r * length);
+        return Hull(span, new Vector2(MathF.Max(along.X, across.X), MathF.Min(along.Y, across.Y)));
+    }
+
+    private static Vector2 Disc(Vector2 c, float r, float y)
+    {
+        var dy = y - c.Y;
+        if (MathF.Abs(dy) >= r) return new Vector2(float.MaxValue, float.MinValue);
+        var half = MathF.Sqrt(r * r - dy * dy);
+        return new Vector2(c.X - half, c.X + half);
+    }
+
+    /// <summary>The x with lo ≤ k·x + m ≤ hi.</summary>
+    private static Vector2 Linear(float k, float m, float lo, float hi)
+    {
+        if (MathF.Abs(k) <= 1e-9f) return lo <= m && m <= hi ? new Vector2(float.MinValue, float.MaxValue) : new Vector2(float.MaxValue, float.MinValue);
+        var x0 = (lo - m) / k;
+        var x1 = (hi - m) / k;
+        return k > 0f ? new Vector2(x0, x1) : new Vector2(x1, x0);
+    }
+
+    private static Vector2 Hull(Vector2 span, Vector2 more) =>
+        more.X < more.Y ? new Vector2(MathF.Min(span.X, more.X), MathF.Max(span.Y, more.Y)) : span;
 
     /// <summary>
     /// Where the unit cube under the matrix (which holds every shape kind) lands on screen:
@@ -142,6 +201,15 @@ public sealed class OcclusionMap
         }
         return true;
     }
+}
+
+/// <summary>
+/// What a shape's core covers on screen: the points within the radius of the segment between
+/// two points (pixels from the top left), no deeper than the depth, over a run of the map's rows.
+/// </summary>
+public readonly record struct Band(Vector2 A, Vector2 B, float Radius, float Depth, int FirstRow, int LastRow)
+{
+    public static readonly Band None = new(default, default, 0f, 0f, 0, -1);
 }
 
 /// <summary>A shape's outline on screen, in pixels from the top left, and its nearest view depth.</summary>

@@ -93,17 +93,4 @@ public readonly record struct ShapeCore(Vector3 Centre, Vector3 Half, float Radi
         }
         return fills;
     }
-
-    /// <summary>Marks the balls, a radius apart along the segment (at most a few), on the map.</summary>
-    public void FillInto(OcclusionMap map)
-    {
-        if (!(Radius > 0f)) return;
-        var steps = Math.Min(6, (int)MathF.Ceiling(2f * Half.Length() / Radius));
-        if (steps == 0)
-        {
-            map.Fill(Centre, Radius);
-            return;
-        }
-        for (var k = 0; k <= steps; k++) map.Fill(Centre + Half * (2f * k / steps - 1f), Radius);
-    }
 }

@@ -36,15 +36,18 @@ public sealed unsafe class ShapeDrawer
     private ShapeRenderer[] frameShapes = new ShapeRenderer[4096];
     private Matrix4x4[] instances = new Matrix4x4[4096];
     private sbyte[] cuts = new sbyte[4096];
-    // For each shape in view, what it hides and where it lands on screen.
-    private ShapeCore[] cores = new ShapeCore[4096];
+    // For each shape in view, what it hides and where it lands on screen; whether its blob shadow is hidden.
+    private Band[] bands = new Band[4096];
     private ScreenBox[] screenBoxes = new ScreenBox[4096];
-    private const int BackdropBit = 8, PlaceChunk = 512;
+    private bool[] shadowHidden = new bool[4096];
+    // The bands of this frame's shapes that hide anything, gathered for the fill.
+    private Band[] occluders = new Band[4096];
+    private int occluderCount;
+    private const int BackdropBit = 8, PlaceChunk = 512, FillRows = 16;
     // Left out: out of view, or in view and hidden.
     private const sbyte OutOfView = -1, HiddenCut = -2;
-    private readonly RangeBody placeShapes, hideShapes;
+    private readonly RangeBody placeShapes, fillRows, hideShapes;
     private readonly OcclusionMap occlusion = new();
-    private int frameShapeCount;
 
     /// <summary>Radii on screen, in pixels, below which a round shape is drawn with each coarser cut.</summary>
     public const float MidBelowPixels = 26f, CoarseBelowPixels = 16f, TinyBelowPixels = 8f;
@@ -57,6 +60,7 @@ public sealed unsafe class ShapeDrawer
         this.shader = shader;
         this.placed = placed;
         placeShapes = PlaceShapes;
+        fillRows = FillRowRuns;
         hideShapes = HideShapes;
     }
 
@@ -64,11 +68,13 @@ public sealed unsafe class ShapeDrawer
     public int DrawCalls { get; private set; }
     /// <summary>Shapes drawn in the last frame: those the camera could see.</summary>
     public int Drawn { get; private set; }
+    /// <summary>Faces of the opaque shapes in the last frame sent to be drawn, turned toward the eye (0 when drawn instanced).</summary>
+    public int Faces { get; private set; }
     /// <summary>Shapes in view left undrawn in the last frame, hidden behind others.</summary>
     public int Hidden { get; private set; }
 
-    /// <summary>What the opaque shapes of the last frame surely cover; the blob shadows are tested against it.</summary>
-    public OcclusionMap Occlusion => occlusion;
+    /// <summary>By the index of this frame's shapes, whether the blob shadow of each (if it has one) is wholly hidden.</summary>
+    public ReadOnlySpan<bool> ShadowHidden => shadowHidden;
 
     /// <summary>
     /// Reads the batches for this frame and buckets the opaque shapes in view; call before the
@@ -89,6 +95,7 @@ public sealed unsafe class ShapeDrawer
         look.GetShapeBatches(batches);
         DrawCalls = 0;
         Drawn = 0;
+        Faces = 0;
         var shapes = look.Shapes;
         if (frameShapes.Length < shapes.Length)
         {
@@ -96,15 +103,18 @@ public sealed unsafe class ShapeDrawer
             frameShapes = new ShapeRenderer[room];
             instances = new Matrix4x4[room];
             cuts = new sbyte[room];
-            cores = new ShapeCore[room];
+            bands = new Band[room];
             screenBoxes = new ScreenBox[room];
+            shadowHidden = new bool[room];
+            occluders = new Band[room];
         }
         shapes.CopyTo(frameShapes);
-        frameShapeCount = shapes.Length;
         WorkerPool.Shared.For(shapes.Length, PlaceChunk, placeShapes);
-        // Every core is filled in before any shape is tested against the map.
+        // Every band is filled in, each thread on rows of its own, before any shape is tested against the map.
+        occluderCount = 0;
         for (var i = 0; i < shapes.Length; i++)
-            if (cuts[i] >= 0) cores[i].FillInto(occlusion);
+            if (cuts[i] >= 0 && bands[i].FirstRow <= bands[i].LastRow) occluders[occluderCount++] = bands[i];
+        WorkerPool.Shared.For((occlusion.Rows + FillRows - 1) / FillRows, 1, fillRows);
         WorkerPool.Shared.For(shapes.Length, PlaceChunk, hideShapes);
         Hidden = 0;
         for (var i = 0; i < shapes.Length; i++)
@@ -142,6 +152,7 @@ public sealed unsafe class ShapeDrawer
             if (!volume.Sees(world))
             {
                 cuts[i] = OutOfView;
+                bands[i] = Band.None;
                 continue;
             }
             var kind = s.Kind;
@@ -152,15 +163,26 @@ public sealed unsafe class ShapeDrawer
             // The backdrop hides nothing and is never hidden; without the shader a capsule is drawn as a cylinder.
             var opaque = !backdrop && !s.Material.IsTransparent;
             var drawnAs = kind == ShapeKind.Capsule && !lit ? ShapeKind.Cylinder : kind;
-            cores[i] = opaque ? ShapeCore.Of(drawnAs, detail, s.Size, rest, world) : default;
+            var core = opaque ? ShapeCore.Of(drawnAs, detail, s.Size, rest, world) : default;
+            bands[i] = core.Radius > 0f ? occlusion.BandOf(core.Centre - core.Half, core.Centre + core.Half, core.Radius) : Band.None;
             screenBoxes[i] = opaque ? ShapeHull.On(occlusion, drawnAs, s.Size, rest, world) : ScreenBox.Unknown;
         }
+    }
+
+    private void FillRowRuns(int start, int end)
+    {
+        var toRow = Math.Min(occlusion.Rows, end * FillRows) - 1;
+        for (var k = 0; k < occluderCount; k++) occlusion.Fill(occluders[k], start * FillRows, toRow);
     }
 
     private void HideShapes(int start, int end)
     {
         for (var i = start; i < end; i++)
+        {
             if (cuts[i] >= 0 && occlusion.Hides(screenBoxes[i])) cuts[i] = HiddenCut;
+            var s = frameShapes[i];
+            shadowHidden[i] = s.CastsBlobShadow && occlusion.Hides(occlusion.Project(BillboardDrawer.ShadowQuad(s.WorldCenter, s.ResolveBlobShadowRadius())));
+        }
     }
 
     /// <summary>
@@ -271,6 +293,7 @@ public sealed unsafe class ShapeDrawer
             if (bucket.Look.Backdrop) frame.Add(bucket, meshes.PointsOf(bucket.Look.Kind, bucket.Look.Detail));
         frame.Build(WorkerPool.Shared);
         placed.Draw(frame);
+        Faces = frame.FaceCount;
         DrawCalls += frame.Chunks.Length;
         foreach (var bucket in buckets.Used) Drawn += bucket.Count;
     }

@@ -41,6 +41,8 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>How strongly emission (the hit flash) shows, 0 to 1: the player's setting.</summary>
     public float HitFlash { get => shader.EmissionScale; set => shader.EmissionScale = value; }
     public int ShapeDrawCalls => shapes.DrawCalls;
+    /// <summary>Opaque faces turned toward the eye in the last frame, built on the CPU.</summary>
+    public int ShapeFaces => shapes.Faces;
     /// <summary>What the last frame drew, for the run summary.</summary>
     public int ShapeCount { get; private set; }
     /// <summary>Of those, the ones in view, so drawn.</summary>
@@ -72,7 +74,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        billboards.DrawShadows(look.Shapes, look.Lighting, volume, shapes.Occlusion);
+        billboards.DrawShadows(look.Shapes, look.Lighting, volume, shapes.ShadowHidden);
         // Instanced draws bypass the batch: flush what lies under them first.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();

@@ -149,32 +149,46 @@ public class OcclusionMapTests
         }
     }
 
-    [Fact]
-    public void A_ball_fills_only_cells_wholly_inside_its_disc_and_hides_only_what_lies_behind_it()
+    [Theory]
+    [InlineData(0.4f, -0.3f, 20f, 0.4f, -0.3f, 20f)]  // one ball
+    [InlineData(-0.6f, -0.8f, 18f, 0.9f, 0.7f, 23f)]  // along a slanting segment, deeper at one end
+    [InlineData(0f, -1f, 20f, 0f, 1f, 20f)]           // upright
+    [InlineData(-1f, 0.2f, 20f, 1f, 0.2f, 20f)]       // level
+    public void Balls_fill_only_cells_wholly_inside_their_band_and_hide_only_what_lies_behind_it(float ax, float ay, float az, float bx, float by, float bz)
     {
         var map = Map();
-        var centre = new Vector3(0.4f, -0.3f, 20f);
+        Vector3 a = new(ax, ay, az), b = new(bx, by, bz);
         const float radius = 0.5f;
-        map.Fill(centre, radius);
-        var cx = 0.5f * Width + Focal * centre.X / centre.Z;
-        var cy = 0.5f * Height - Focal * centre.Y / centre.Z;
-        var disc = Focal * radius / centre.Z;
+        map.Fill(a, b, radius);
+        var depth = MathF.Max(az, bz);
+        Vector2 OnScreen(Vector3 p) => new(0.5f * Width + Focal * p.X / p.Z, 0.5f * Height - Focal * p.Y / p.Z);
+        var (sa, sb) = (OnScreen(a), OnScreen(b));
+        // Every ray within this of the segment on screen meets one of the balls no deeper than the deeper end.
+        var reach = Focal * radius / depth;
+        float FromSegment(Vector2 p)
+        {
+            var d = sb - sa;
+            var t = d.LengthSquared() > 0f ? Math.Clamp(Vector2.Dot(p - sa, d) / d.LengthSquared(), 0f, 1f) : 0f;
+            return Vector2.Distance(p, sa + t * d);
+        }
         const int c = OcclusionMap.CellPixels;
         var hidden = 0;
         for (var j = 0; j < map.Rows; j++)
             for (var i = 0; i < map.Columns; i++)
             {
-                var behind = new ScreenBox(i * c + 0.1f, j * c + 0.1f, (i + 1) * c - 0.1f, (j + 1) * c - 0.1f, centre.Z + 0.05f);
+                var behind = new ScreenBox(i * c + 0.1f, j * c + 0.1f, (i + 1) * c - 0.1f, (j + 1) * c - 0.1f, depth + 0.05f);
                 if (!map.Hides(behind)) continue;
                 hidden++;
                 foreach (var (x, y) in new[] { (i * c, j * c), ((i + 1) * c, j * c), (i * c, (j + 1) * c), ((i + 1) * c, (j + 1) * c) })
-                    Assert.True(Vector2.Distance(new Vector2(x, y), new Vector2(cx, cy)) <= disc, $"cell {i},{j} is filled but not wholly inside");
-                Assert.False(map.Hides(behind with { Near = centre.Z - 0.05f }), "a box nearer than the ball is hidden");
+                    Assert.True(FromSegment(new Vector2(x, y)) <= reach, $"cell {i},{j} is filled but not wholly inside");
+                Assert.False(map.Hides(behind with { Near = depth - 0.05f }), "a box nearer than the deeper end is hidden");
             }
-        // A disc of about 22 pixels across fills most of the cells it covers.
-        Assert.InRange(hidden, (int)(0.6f * MathF.PI * disc * disc / (c * c)), (int)(MathF.PI * disc * disc / (c * c)));
-        Assert.False(map.Hides(new ScreenBox(cx - disc - 2f, cy - 1f, cx, cy + 1f, centre.Z + 1f)), "a box reaching past the disc is hidden");
-        Assert.True(map.Hides(new ScreenBox(cx - 3f, cy - 3f, cx + 3f, cy + 3f, centre.Z + 1f)));
+        // Most of the cells the band covers are filled.
+        var band = MathF.PI * reach * reach + 2f * reach * Vector2.Distance(sa, sb);
+        Assert.InRange(hidden, (int)(0.55f * band / (c * c)), (int)(band / (c * c)));
+        var middle = OnScreen(0.5f * (a + b));
+        Assert.True(map.Hides(new ScreenBox(middle.X - 3f, middle.Y - 3f, middle.X + 3f, middle.Y + 3f, depth + 1f)));
+        Assert.False(map.Hides(new ScreenBox(middle.X - 300f, middle.Y - 300f, middle.X, middle.Y, depth + 1f)), "a box reaching past the band is hidden");
         Assert.False(map.Hides(ScreenBox.Unknown), "a box reaching the near plane is hidden");
     }
 
@@ -183,9 +197,9 @@ public class OcclusionMapTests
     {
         var map = Map();
         var middle = new ScreenBox(Width / 2 - 2, Height / 2 - 2, Width / 2 + 2, Height / 2 + 2, 50f);
-        map.Fill(new Vector3(0f, 0f, 0.5f), 0.3f);
+        map.Fill(new Vector3(0f, 0f, 0.5f), new Vector3(0f, 0f, 0.5f), 0.3f);
         Assert.False(map.Hides(middle));
-        map.Fill(new Vector3(0f, 0f, 10f), 1f);
+        map.Fill(new Vector3(0f, 0f, 10f), new Vector3(0f, 0f, 10f), 1f);
         Assert.True(map.Hides(middle));
         map.Begin(Width, Height, Vector3.Zero, Quaternion.Identity, Focal, Near);
         Assert.False(map.Hides(middle));
