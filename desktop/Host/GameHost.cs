@@ -157,7 +157,7 @@ public sealed class GameHost(HostOptions options)
         var replayFocus = s.Tape?.Recording?.FocusedAtStart ?? true;
         if (s.Tape?.Recorder is { } recorder) recorder.FocusedAtStart = focus.Focused;
         using var input = new InputFeed();
-        var profile = new FrameProfile();
+        var profile = new FrameProfile(options.Frames);
         var clock = Stopwatch.StartNew();
         var frames = 0;
         var exit = 0;
