@@ -30,6 +30,7 @@ public sealed class OcclusionMap
     {
         (this.width, this.height, this.focal, this.nearClip) = (width, height, focal, nearClip);
         view = Matrix4x4.CreateTranslation(-eye) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(rotation));
+        MirroredView = Matrix4x4.CreateScale(1f, 1f, -1f) * view;
         columns = Math.Max(1, (width + CellPixels - 1) / CellPixels);
         rows = Math.Max(1, (height + CellPixels - 1) / CellPixels);
         if (depths.Length < columns * rows) depths = new float[columns * rows];
@@ -40,6 +41,9 @@ public sealed class OcclusionMap
     public void Begin(Camera camera, int width, int height, Vector3 shake) =>
         Begin(width, height, camera.Position + shake, camera.Transform.Rotation,
             height / (2f * MathF.Tan(camera.FieldOfView * (MathF.PI / 360f))), camera.NearClip);
+
+    /// <summary>From the mirrored world the shapes are drawn in (see <see cref="WorldMirror"/>) to view space: +X right, +Y up, +Z ahead.</summary>
+    public Matrix4x4 MirroredView { get; private set; }
 
     public int Columns => columns;
     public int Rows => rows;
@@ -181,6 +185,16 @@ public sealed class OcclusionMap
         var minY = low / (low >= 0f ? v.Z + r : near);
         var maxY = high / (high >= 0f ? near : v.Z + r);
         return new ScreenBox(0.5f * width + focal * minX, 0.5f * height - focal * maxY, 0.5f * width + focal * maxX, 0.5f * height - focal * minY, near);
+    }
+
+    /// <summary>Whether a triangle, its corners in view space, surely cannot show a pixel.</summary>
+    public bool HidesFace(Vector3 a, Vector3 b, Vector3 c)
+    {
+        var near = MathF.Min(a.Z, MathF.Min(b.Z, c.Z));
+        if (!(near > nearClip)) return false;
+        Vector2 pa = OnScreen(a), pb = OnScreen(b), pc = OnScreen(c);
+        return Hides(new ScreenBox(MathF.Min(pa.X, MathF.Min(pb.X, pc.X)), MathF.Min(pa.Y, MathF.Min(pb.Y, pc.Y)),
+            MathF.Max(pa.X, MathF.Max(pb.X, pc.X)), MathF.Max(pa.Y, MathF.Max(pb.Y, pc.Y)), near));
     }
 
     /// <summary>Whether every cell the box touches is surely covered nearer than the box.</summary>

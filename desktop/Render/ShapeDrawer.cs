@@ -286,7 +286,7 @@ public sealed unsafe class ShapeDrawer
 
     private void DrawPlaced(FrameMeshBuffer placed)
     {
-        frame.Begin(eye, light);
+        frame.Begin(eye, light, occlusion);
         foreach (var bucket in buckets.Used)
             if (!bucket.Look.Backdrop) frame.Add(bucket, meshes.PointsOf(bucket.Look.Kind, bucket.Look.Detail));
         foreach (var bucket in buckets.Used)
