@@ -43,9 +43,8 @@ public sealed unsafe class ShapeDrawer
     // The bands of this frame's shapes that hide anything, gathered for the fill.
     private Band[] occluders = new Band[4096];
     private int occluderCount;
-    private const int BackdropBit = 8, PlaceChunk = 512, FillRows = 16;
-    // Left out: out of view, or in view and hidden.
-    private const sbyte OutOfView = -1, HiddenCut = -2;
+    private const int BackdropBit = 8, HiddenBit = 16, PlaceChunk = 512, FillRows = 16;
+    private const sbyte OutOfView = -1;
     private readonly RangeBody placeShapes, fillRows, hideShapes;
     private readonly OcclusionMap occlusion = new();
 
@@ -118,7 +117,7 @@ public sealed unsafe class ShapeDrawer
         WorkerPool.Shared.For(shapes.Length, PlaceChunk, hideShapes);
         Hidden = 0;
         for (var i = 0; i < shapes.Length; i++)
-            if (cuts[i] == HiddenCut) Hidden++;
+            if (cuts[i] >= 0 && (cuts[i] & HiddenBit) != 0) Hidden++;
 
         buckets.Begin();
         foreach (var batch in batches)
@@ -131,9 +130,11 @@ public sealed unsafe class ShapeDrawer
             {
                 var cut = cuts[i];
                 if (cut < 0) continue;
-                var detail = (MeshDetail)(cut & ~BackdropBit);
+                var detail = (MeshDetail)(cut & ~(BackdropBit | HiddenBit));
                 var into = (cut & BackdropBit) != 0 ? buckets.For(key with { Detail = detail, Backdrop = true }) : BucketFor(key, detail);
-                into.Add(instances[i]);
+                // A hidden shape still holds its look's bucket and room in it, so that the room is there when it shows.
+                if ((cut & HiddenBit) == 0) into.Add(instances[i]);
+                else into.Hold();
             }
         }
         buckets.End();
@@ -179,7 +180,7 @@ public sealed unsafe class ShapeDrawer
     {
         for (var i = start; i < end; i++)
         {
-            if (cuts[i] >= 0 && occlusion.Hides(screenBoxes[i])) cuts[i] = HiddenCut;
+            if (cuts[i] >= 0 && occlusion.Hides(screenBoxes[i])) cuts[i] |= HiddenBit;
             var s = frameShapes[i];
             shadowHidden[i] = s.CastsBlobShadow && occlusion.Hides(occlusion.Project(BillboardDrawer.ShadowQuad(s.WorldCenter, s.ResolveBlobShadowRadius())));
         }
