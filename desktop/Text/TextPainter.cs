@@ -27,7 +27,7 @@ public sealed unsafe class TextPainter(FontSet fonts)
     public FontSet Fonts => fonts;
 
     /// <summary>Text inside a box; <paramref name="alignX"/>, <paramref name="alignY"/> are 0 (left/top) to 1 (right/bottom).</summary>
-    public void DrawBox(string text, float x, float y, float width, float height, float size, bool bold,
+    public void DrawBox(ReadOnlySpan<char> text, float x, float y, float width, float height, float size, bool bold,
         float alignX, float alignY, bool wrap, Color color, float outline, Color outlineColor)
     {
         if (text.Length == 0 || size < 1f || color.A == 0) return;
@@ -41,7 +41,7 @@ public sealed unsafe class TextPainter(FontSet fonts)
             var line = lines[i];
             if (line.Length == 0) continue;
             var left = x + (width - line.Width) * alignX;
-            DrawLine(text.AsSpan(line.Start, line.Length), face.Font, new Vector2(left, top + i * lineHeight), size, color, outline, outlineColor);
+            DrawLine(text.Slice(line.Start, line.Length), face.Font, new Vector2(left, top + i * lineHeight), size, color, outline, outlineColor);
         }
     }
 

@@ -24,6 +24,8 @@ public abstract class Component
 {
     private bool enabled = true;
     internal bool created, started, destroyed, enabledCalled;
+    // Its object's dying flag, kept here for the hook lists' walk.
+    internal bool dying;
     // Its routines in the runner's list and its delayed calls not yet dropped: only while
     // there are any is there anything to stop or cancel, so a crowd switching off walks nothing.
     internal int listedRoutines, pendingInvokes;
@@ -31,8 +33,22 @@ public abstract class Component
     internal int runOrder;
     internal Scene.HookMask hooks;
 
-    public SceneObject SceneObject { get; internal set; } = null!;
-    public Transform Transform => SceneObject.Transform;
+    private SceneObject sceneObject = null!;
+    // Its object's transform, kept here: hooks of a crowd reach for it every frame, and the hop
+    // through the object cost each of them a visit to memory of its own.
+    private Transform transform = null!;
+
+    public SceneObject SceneObject
+    {
+        get => sceneObject;
+        internal set
+        {
+            sceneObject = value;
+            transform = value.Transform;
+        }
+    }
+
+    public Transform Transform => transform;
     public Scene Scene => SceneObject.Scene;
     public string Name => SceneObject.Name;
 

@@ -603,7 +603,7 @@ public sealed partial class Scene
             for (var i = 0; i < n; i++)
             {
                 var c = entries[i].Item;
-                if (c == null || !c.started || c.destroyed || c.SceneObject.IsDying) continue;
+                if (c == null || !c.started || c.destroyed || c.dying) continue;
                 try
                 {
                     switch (which)

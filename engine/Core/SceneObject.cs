@@ -47,7 +47,18 @@ public sealed class SceneObject
     public bool ActiveInHierarchy => activeInHierarchy && !IsDestroyed;
     public bool IsDestroyed { get; internal set; }
     /// <summary>Destroyed during this frame: skips its remaining hooks until the frame ends.</summary>
-    public bool IsDying { get; internal set; }
+    public bool IsDying
+    {
+        get => dying;
+        internal set
+        {
+            if (dying == value) return;
+            dying = value;
+            // Mirrored on the components, so that the hook lists skip them without a visit here.
+            for (var i = 0; i < components.Count; i++) components[i].dying = value;
+        }
+    }
+    private bool dying;
     /// <summary>Kept alive when another scene is loaded.</summary>
     public bool SurvivesLoads { get; set; }
 
@@ -62,6 +73,7 @@ public sealed class SceneObject
     {
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed '{Name}'.");
         component.SceneObject = this;
+        component.dying = dying;
         components.Add(component);
         Scene.RegisterComponent(component);
         return component;

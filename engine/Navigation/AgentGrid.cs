@@ -19,7 +19,7 @@ internal sealed class AgentGrid
 
     private int[] cellStart = new int[MinCells + 1], cursor = new int[MinCells];
     private int[] cellOf = new int[64];
-    private float originX, originZ, inverse = 1f;
+    private float originX, originZ, inverse = 1f, size = 1f;
     private int width = 1, depth = 1;
 
     public AgentSlot[] Slots = new AgentSlot[64];
@@ -43,6 +43,7 @@ internal sealed class AgentGrid
         var size = cellSize;
         while (Columns(maxX - minX, size) * Columns(maxZ - minZ, size) > limit) size *= 2f;
         inverse = 1f / size;
+        this.size = size;
         originX = minX;
         originZ = minZ;
         width = (int)Columns(maxX - minX, size);
@@ -77,6 +78,20 @@ internal sealed class AgentGrid
         // Written so that NaN lands in the first cell.
         if (!(t > 0f)) return 0;
         return t >= cells - 1 ? cells - 1 : (int)t;
+    }
+
+    /// <summary>
+    /// How far z lies short of row z's band, a little less to be safe from rounding: 0 inside it,
+    /// and the edge rows, which hold everything beyond them, reach on without end.
+    /// </summary>
+    public float GapZ(int row, float z)
+    {
+        var lo = originZ + row * size;
+        float gap;
+        if (row > 0 && z < lo) gap = lo - z;
+        else if (row < depth - 1 && z > lo + size) gap = z - (lo + size);
+        else return 0f;
+        return MathF.Max(gap - size * 1e-3f, 0f);
     }
 
     /// <summary>The slots of cells x0 to x1 (inclusive) of row z: one run of <see cref="Slots"/>.</summary>

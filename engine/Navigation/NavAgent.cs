@@ -24,6 +24,8 @@ public sealed class NavAgent : Component
     internal bool destOnGrid;
     internal float goalX, goalZ;
     internal FlowField? field;
+    // Held here, one hop nearer than through the scene object: the crowd reads it for every agent each frame.
+    internal Transform transform = null!;
 
     /// <summary>Top speed in units per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -105,6 +107,7 @@ public sealed class NavAgent : Component
     /// <summary>Switched on inside blocked cells, the agent is put on the nearest walkable point in snap distance.</summary>
     protected internal override void OnEnable()
     {
+        transform = Transform;
         surface = Scene.Navigation;
         var p = Transform.Position;
         if (surface.IsBuilt && !surface.IsWalkable(p) && surface.SamplePosition(p, surface.SnapDistance, out var hit))

@@ -33,6 +33,10 @@ internal sealed class NavCrowd
     private int lookAhead;
     // No field in use this frame was computed over: the move may walk them in parallel.
     private bool fieldsSteady;
+    // Some agent out of sight of its goal has no field for it yet; else the fields are only marked used, in the move.
+    private bool fieldMissing, markFields;
+    // Some agent's transform hangs under another's.
+    private bool nested;
     // The largest agent radius of the frame: how far a neighbour scan must look.
     private float maxReachRadius;
     private float stepDt;
@@ -62,27 +66,50 @@ internal sealed class NavCrowd
     private const int Chunk = 32;
 
     /// <summary>
-    /// The frame in four phases: in parallel, each agent's goal and whether it sees it; one
-    /// after another, in bucket order, the flow fields of those that do not (the fields are
-    /// shared); in parallel, steering, neighbours and the move; one after another, the
-    /// transforms. Each agent writes only its own state, so the results are the same whether the
-    /// parallel phases are split or not.
+    /// The frame in three phases: in parallel, each agent's place at the frame's start, its goal
+    /// and whether it sees it; one after another, the grid of places and, in bucket order, the
+    /// flow fields of those that do not see their goals (the fields are shared); in parallel,
+    /// steering, neighbours, the move and the transforms. Each agent writes only its own state and
+    /// reads the others' only from the start of the frame, so the results are the same whether
+    /// the parallel phases are split or not.
     /// </summary>
     public void Step(float dt)
     {
-        var agents = surface.Agents;
-        var grid = surface.Grid;
-        var n = agents.Count;
+        var n = surface.Agents.Count;
         Ensure(n);
-        // The threads wake while this thread gathers the frame's start.
-        if (n > Chunk) Workers?.WakeUp();
+        stepDt = dt;
+        lookAhead = Math.Max(surface.LookAhead, 1);
+        if (ahead.Length < n * lookAhead) ahead = new int[Math.Max(n * lookAhead, ahead.Length * 2)];
+        nested = false;
+        fieldMissing = false;
 
-        var snap = surface.SnapDistance;
+        var workers = Workers;
+        if (workers != null) workers.For(n, Chunk, sight);
+        else Sight(0, n);
+
         var maxRadius = 0f;
         for (var i = 0; i < n; i++)
+            if (slots[i].Radius > maxRadius) maxRadius = slots[i].Radius;
+        maxReachRadius = maxRadius;
+        agentGrid.Build(slots, n, MathF.Max(maxRadius * MathF.Max(surface.SeparationRange, 0f), 0.25f));
+        PlanFields(n);
+
+        if (workers != null) workers.For(n, Chunk, move);
+        else Move(0, n);
+        if (nested) PlaceNested(n);
+    }
+
+    /// <summary>Agents start to end: the place at the frame's start, the goal, arrival bookkeeping and clear sight of the goal.</summary>
+    private void Sight(int start, int end)
+    {
+        var agents = surface.Agents;
+        var grid = surface.Grid;
+        var snap = surface.SnapDistance;
+        for (var i = start; i < end; i++)
         {
             var a = agents[i];
-            var p = a.UpdatePosition ? a.Transform.Position : a.nextPosition;
+            var t = a.transform;
+            var p = a.UpdatePosition ? t.Position : a.nextPosition;
             var off = false;
             // Pushed into a blocked cell from outside (spawned, pulled, rebuilt around): step out.
             if (!grid.IsFreeAt(p.X, p.Z))
@@ -90,40 +117,14 @@ internal sealed class NavCrowd
                 if (grid.Sample(p.X, p.Z, snap, out var hx, out var hz)) { p.X = hx; p.Z = hz; }
                 else off = true;
             }
-            var r = MathF.Max(a.Radius, 0f);
-            slots[i] = new AgentSlot { X = p.X, Z = p.Z, Radius = r, VX = a.velocity.X, VZ = a.velocity.Z, Agent = i };
+            slots[i] = new AgentSlot { X = p.X, Z = p.Z, Radius = MathF.Max(a.Radius, 0f), VX = a.velocity.X, VZ = a.velocity.Z, Agent = i };
             ys[i] = p.Y;
             stranded[i] = off;
-            if (r > maxRadius) maxRadius = r;
-        }
-        var range = MathF.Max(surface.SeparationRange, 0f);
-        maxReachRadius = maxRadius;
-        agentGrid.Build(slots, n, MathF.Max(maxRadius * range, 0.25f));
-        stepDt = dt;
-        lookAhead = Math.Max(surface.LookAhead, 1);
-        if (ahead.Length < n * lookAhead) ahead = new int[Math.Max(n * lookAhead, ahead.Length * 2)];
+            // A transform under another is placed after the move, when no thread is moving its parents.
+            if (t.Parent != null) nested = true;
 
-        var workers = Workers;
-        if (workers != null) workers.For(n, Chunk, sight);
-        else Sight(0, n);
-        PlanFields(n);
-        if (workers != null) workers.For(n, Chunk, move);
-        else Move(0, n);
-        Place(n);
-    }
-
-    /// <summary>Agents in bucket order from start to end: goal, arrival bookkeeping and clear sight of the goal.</summary>
-    private void Sight(int start, int end)
-    {
-        var agents = surface.Agents;
-        var grid = surface.Grid;
-        var sorted = agentGrid.Slots;
-        for (var k = start; k < end; k++)
-        {
-            var i = sorted[k].Agent;
-            var a = agents[i];
             ref var plan = ref plans[i];
-            if (stranded[i])
+            if (off)
             {
                 plan.Route = Route.Lost;
                 continue;
@@ -141,14 +142,18 @@ internal sealed class NavCrowd
                 plan.Route = Route.Lost;
                 continue;
             }
-            float x = slots[i].X, z = slots[i].Z;
-            if (grid.LineOfSight(x, z, a.goalX, a.goalZ))
+            if (grid.LineOfSight(p.X, p.Z, a.goalX, a.goalZ))
             {
-                float gx = a.goalX - x, gz = a.goalZ - z;
+                float gx = a.goalX - p.X, gz = a.goalZ - p.Z;
                 plan.Route = Route.InSight;
                 plan.Remaining = MathF.Sqrt(gx * gx + gz * gz);
             }
-            else plan.Route = Route.Field;
+            else
+            {
+                plan.Route = Route.Field;
+                var field = a.field;
+                if (field == null || field.Seed != a.seedCell || field.Version != surface.Version) fieldMissing = true;
+            }
         }
     }
 
@@ -157,11 +162,19 @@ internal sealed class NavCrowd
     /// goal (the fields are shared, and a miss computes one). The walk down the field is left to
     /// the parallel move, unless a field in use this frame was computed over for another goal;
     /// then each agent takes its next cells at once, before a later agent's field can take the slot.
+    /// When every agent already holds its field, nothing here walks the crowd.
     /// </summary>
     private void PlanFields(int n)
     {
         var cache = surface.Fields;
         cache.OverwroteInUse = false;
+        // Nothing is computed, so marking the fields used can wait for the move.
+        markFields = !fieldMissing;
+        if (markFields)
+        {
+            fieldsSteady = true;
+            return;
+        }
         ResolveFields(n, follow: false);
         fieldsSteady = !cache.OverwroteInUse;
         if (!fieldsSteady) ResolveFields(n, follow: true);
@@ -217,6 +230,7 @@ internal sealed class NavCrowd
         var sorted = agentGrid.Slots;
         var dt = stepDt;
         var range = MathF.Max(surface.SeparationRange, 0f);
+        var stamp = surface.Fields.Stamp;
         for (var k = start; k < end; k++)
         {
             var i = sorted[k].Agent;
@@ -229,7 +243,11 @@ internal sealed class NavCrowd
                 a.remaining = float.PositiveInfinity;
                 continue;
             }
-            if (fieldsSteady && plans[i].Route == Route.Field) FollowField(a, i);
+            if (fieldsSteady && plans[i].Route == Route.Field)
+            {
+                if (markFields) a.field!.LastUsed = stamp;
+                FollowField(a, i);
+            }
             float x0 = slots[i].X, z0 = slots[i].Z;
             Steer(a, i, x0, z0, dt, out var wantX, out var wantZ);
 
@@ -252,30 +270,37 @@ internal sealed class NavCrowd
             float vx = (x - x0) / dt, vz = (z - z0) / dt;
             a.velocity = new Vector3(vx, 0f, vz);
             a.nextPosition = new Vector3(x, ys[i], z);
+            var t = a.transform;
+            if (t.Parent == null) Place(a, t, dt);
         }
     }
 
-    /// <summary>In bucket order: the moved agents' transforms, which are not the workers' to touch.</summary>
-    private void Place(int n)
+    /// <summary>In bucket order, after the move: the transforms that hang under others.</summary>
+    private void PlaceNested(int n)
     {
         var agents = surface.Agents;
         var sorted = agentGrid.Slots;
-        var dt = stepDt;
         for (var k = 0; k < n; k++)
         {
             var i = sorted[k].Agent;
             if (stranded[i]) continue;
             var a = agents[i];
-            var t = a.Transform;
-            if (a.UpdatePosition) t.Position = a.nextPosition;
-            float vx = a.velocity.X, vz = a.velocity.Z;
-            if (a.UpdateRotation && vx * vx + vz * vz > 0.0025f && a.AngularSpeed > 0f)
-            {
-                var yaw = t.Yaw;
-                var target = MathF.Atan2(vx, vz) * Angles.Rad2Deg;
-                if (MathF.Abs(Angles.DeltaAngle(yaw, target)) > 0.01f)
-                    t.SetYaw(Angles.MoveTowardsAngle(yaw, target, a.AngularSpeed * dt));
-            }
+            var t = a.transform;
+            if (t.Parent != null) Place(a, t, stepDt);
+        }
+    }
+
+    /// <summary>The moved agent's transform: its place, and its turn toward its velocity.</summary>
+    private static void Place(NavAgent a, Transform t, float dt)
+    {
+        if (a.UpdatePosition) t.Position = a.nextPosition;
+        float vx = a.velocity.X, vz = a.velocity.Z;
+        if (a.UpdateRotation && vx * vx + vz * vz > 0.0025f && a.AngularSpeed > 0f)
+        {
+            var yaw = t.Yaw;
+            var target = MathF.Atan2(vx, vz) * Angles.Rad2Deg;
+            if (MathF.Abs(Angles.DeltaAngle(yaw, target)) > 0.01f)
+                t.SetYaw(Angles.MoveTowardsAngle(yaw, target, a.AngularSpeed * dt));
         }
     }
 
@@ -403,11 +428,15 @@ internal sealed class NavCrowd
         var allowance = MathF.Sqrt(want2) * Shove;
         // Every neighbour that can reach this agent stands within this much of it on each axis.
         var extent = (radius + maxReachRadius) * range;
-        int x0 = agentGrid.CellX(x - extent), x1 = agentGrid.CellX(x + extent);
         int z0 = agentGrid.CellZ(z - extent), z1 = agentGrid.CellZ(z + extent);
+        var extent2 = extent * extent;
         for (var row = z0; row <= z1; row++)
         {
-            agentGrid.Run(row, x0, x1, out var start, out var end);
+            // A row off to the side holds reachable neighbours only over the middle of the span;
+            // the margin keeps every one the test below would take.
+            var gap = agentGrid.GapZ(row, z);
+            var half = MathF.Sqrt(MathF.Max(extent2 - gap * gap, 0f)) * 1.0001f + 1e-4f;
+            agentGrid.Run(row, agentGrid.CellX(x - half), agentGrid.CellX(x + half), out var start, out var end);
             for (var k = start; k < end; k++)
             {
                 ref readonly var o = ref near[k];
@@ -470,7 +499,7 @@ internal sealed class NavCrowd
         hitX = hitZ = false;
         var len = MathF.Max(MathF.Abs(mx), MathF.Abs(mz));
         if (len <= 0f || float.IsNaN(len)) return;
-        var half = grid.CellSize * 0.5f;
+        var half = grid.CellSize * 1.0001f + 1e-4f;
         var steps = len <= half ? 1 : Math.Min((int)MathF.Ceiling(len / half), 256);
         float sx = mx / steps, sz = mz / steps;
         var edge = grid.CellSize * 1e-3f;

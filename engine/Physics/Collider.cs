@@ -12,6 +12,7 @@ namespace Burrow.Engine.Physics;
 public abstract class Collider : Component, ILayerListener
 {
     private Vector3 center;
+    private bool isTrigger;
 
     // World bookkeeping, owned by PhysicsWorld.
     internal PhysicsWorld? world;
@@ -22,6 +23,8 @@ public abstract class Collider : Component, ILayerListener
     internal bool isActive;
     internal WorldShape shape;
     internal WorldShape swept;
+    // Where the shape lay when its body fell asleep, to see code move it.
+    internal WorldShape restShape;
     internal bool isSwept;
     internal Bounds broad;
     internal int stamp;
@@ -34,7 +37,16 @@ public abstract class Collider : Component, ILayerListener
     internal int gx0, gz0, gx1, gz1, oversizedIndex;
 
     /// <summary>Triggers report overlaps but never push; switchable at any time.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (value == isTrigger) return;
+            isTrigger = value;
+            world?.Disturb(this);
+        }
+    }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center
@@ -86,7 +98,11 @@ public abstract class Collider : Component, ILayerListener
     /// <summary>Largest absolute component of the lossy scale (spheres and capsule radii use it).</summary>
     internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
-    protected void ShapeChanged() => world?.MarkDirty(this);
+    protected void ShapeChanged()
+    {
+        world?.Disturb(this);
+        world?.MarkDirty(this);
+    }
 
     void ILayerListener.OnLayerChanged() => world?.LayerChanged(this);
 

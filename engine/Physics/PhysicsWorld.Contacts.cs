@@ -60,6 +60,19 @@ public sealed partial class PhysicsWorld
         currentCount++;
     }
 
+    /// <summary>Adds a pair as it was found before, already in order.</summary>
+    private void AddPair(in ContactPair pair, long key)
+    {
+        if (currentCount == current.Length || currentCount == currentKeys.Length)
+        {
+            var size = currentCount * 2;
+            if (current.Length < size) Array.Resize(ref current, size);
+            if (currentKeys.Length < size) Array.Resize(ref currentKeys, size);
+        }
+        current[currentCount] = pair;
+        currentKeys[currentCount++] = key;
+    }
+
     private void ClearPairs()
     {
         Array.Clear(current, 0, currentCount);
@@ -70,6 +83,7 @@ public sealed partial class PhysicsWorld
     private void DispatchContacts()
     {
         SortPairs();
+        KeepRestingPairs();
 
         int p = 0, c = 0;
         while (p < previousCount || c < currentCount)

@@ -54,6 +54,7 @@ public sealed partial class PhysicsWorld
     internal void LayerChanged(Collider c)
     {
         if (c.world != this) return;
+        Disturb(c);
         RemoveMember(c);
         AddMember(c);
     }

@@ -6,6 +6,9 @@ namespace Burrow.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private const float SupportNormalY = 0.5f;
+    // A resting body pushed back out of its support may land a rounding error away from where it
+    // began: closer than this, it has not moved.
+    private const float SleepDrift = 1e-5f;
     private float stepDelta = Core.Clock.DefaultFixedDeltaTime;
 
     /// <summary>
@@ -22,21 +25,29 @@ public sealed partial class PhysicsWorld
         // buffer never grows in the middle of a busy frame.
         var colliders = movers.Count + statics.Count;
         if (gathered.Capacity < colliders) gathered.Capacity = colliders * 2;
+        CheckSleepers();
         Integrate(fixedDelta);
+        moved = true;
         FlushDirty();
         for (var i = 0; i < movers.Count; i++)
         {
             var c = movers[i];
             CheckBody(c);
-            if (i < movers.Count && movers[i] == c) RefreshForStep(c);
+            if (i < movers.Count && movers[i] == c)
+            {
+                if (!c.body!.asleep) RefreshForStep(c);
+            }
             else i--;
         }
+        // Sleepers' solids keep their place in the list, in case something wakes them below.
         activeMovers.Clear();
         for (var i = 0; i < movers.Count; i++)
         {
             var c = movers[i];
-            c.isActive = c.IsTrigger || !c.body!.IsKinematic;
-            if (c.isActive) activeMovers.Add(c);
+            var body = c.body!;
+            c.isActive = false;
+            if (c.IsTrigger || !body.IsKinematic) activeMovers.Add(c);
+            if (CouldWake(c)) wakers.Add(c);
         }
         staticTriggers.Clear();
         for (var i = 0; i < statics.Count; i++)
@@ -46,6 +57,16 @@ public sealed partial class PhysicsWorld
             Refresh(c);
             if (c.IsTrigger) staticTriggers.Add(c);
         }
+        WakeNeighbours(fixedDelta);
+        var kept = 0;
+        for (var i = 0; i < activeMovers.Count; i++)
+        {
+            var c = activeMovers[i];
+            if (!c.IsTrigger && c.body!.asleep) continue;
+            c.isActive = true;
+            activeMovers[kept++] = c;
+        }
+        activeMovers.RemoveRange(kept, activeMovers.Count - kept);
         syncedFrame = scene.Clock.FrameCount;
         syncedStep = stepCount;
         FindContacts();
@@ -59,35 +80,44 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
-            var t = b.Transform;
-            if (b.hasMovePosition) { t.Position = b.movePosition; b.hasMovePosition = false; }
-            if (b.hasMoveRotation) { t.Rotation = b.moveRotation; b.hasMoveRotation = false; }
-            b.stepStartPosition = t.Position;
-            b.supported = false;
-            if (b.IsKinematic) continue;
-
-            var inverseMass = 1f / b.Mass;
-            var v = b.Velocity + (b.pendingForce * inverseMass + b.pendingAcceleration + (b.UseGravity ? gravity : Vector3.Zero)) * dt;
-            var w = b.AngularVelocity + (b.pendingTorque * inverseMass + b.pendingAngularAcceleration) * dt;
-            b.pendingForce = b.pendingAcceleration = b.pendingTorque = b.pendingAngularAcceleration = Vector3.Zero;
-            v *= MathF.Max(0f, 1f - b.Drag * dt);
-            w *= MathF.Max(0f, 1f - b.AngularDrag * dt);
-            var k = b.Constraints;
-            if (k != RigidbodyConstraints.None)
-            {
-                if ((k & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0f;
-                if ((k & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0f;
-                if ((k & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0f;
-                if ((k & RigidbodyConstraints.FreezeRotationX) != 0) w.X = 0f;
-                if ((k & RigidbodyConstraints.FreezeRotationY) != 0) w.Y = 0f;
-                if ((k & RigidbodyConstraints.FreezeRotationZ) != 0) w.Z = 0f;
-            }
-            b.Velocity = v;
-            b.AngularVelocity = w;
-            if (v != Vector3.Zero) t.Position = b.stepStartPosition + v * dt;
-            var angle = w.Length() * dt;
-            if (angle > 1e-7f) t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle) * t.Rotation;
+            if (!b.asleep) IntegrateBody(b, dt, gravity);
         }
+    }
+
+    private static void IntegrateBody(Rigidbody b, float dt, Vector3 gravity)
+    {
+        var t = b.Transform;
+        if (b.hasMovePosition) { t.Position = b.movePosition; b.hasMovePosition = false; }
+        if (b.hasMoveRotation) { t.Rotation = b.moveRotation; b.hasMoveRotation = false; }
+        b.stepStartPosition = t.Position;
+        b.stepStartRotation = t.Rotation;
+        b.supported = false;
+        if (b.IsKinematic) return;
+
+        var zero = Vector3.Zero;
+        b.startedStill = b.Velocity == zero && b.AngularVelocity == zero && b.pendingForce == zero && b.pendingAcceleration == zero
+            && b.pendingTorque == zero && b.pendingAngularAcceleration == zero;
+        var inverseMass = 1f / b.Mass;
+        var v = b.Velocity + (b.pendingForce * inverseMass + b.pendingAcceleration + (b.UseGravity ? gravity : Vector3.Zero)) * dt;
+        var w = b.AngularVelocity + (b.pendingTorque * inverseMass + b.pendingAngularAcceleration) * dt;
+        b.pendingForce = b.pendingAcceleration = b.pendingTorque = b.pendingAngularAcceleration = Vector3.Zero;
+        v *= MathF.Max(0f, 1f - b.Drag * dt);
+        w *= MathF.Max(0f, 1f - b.AngularDrag * dt);
+        var k = b.Constraints;
+        if (k != RigidbodyConstraints.None)
+        {
+            if ((k & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0f;
+            if ((k & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0f;
+            if ((k & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0f;
+            if ((k & RigidbodyConstraints.FreezeRotationX) != 0) w.X = 0f;
+            if ((k & RigidbodyConstraints.FreezeRotationY) != 0) w.Y = 0f;
+            if ((k & RigidbodyConstraints.FreezeRotationZ) != 0) w.Z = 0f;
+        }
+        b.Velocity = v;
+        b.AngularVelocity = w;
+        if (v != Vector3.Zero) t.Position = b.stepStartPosition + v * dt;
+        var angle = w.Length() * dt;
+        if (angle > 1e-7f) t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle) * t.Rotation;
     }
 
     /// <summary>A collider moved under another parent may belong to another body now.</summary>
@@ -153,12 +183,16 @@ public sealed partial class PhysicsWorld
             SortByCreation(candidates);
             for (var j = 0; j < candidates.Length; j++) Test(a, candidates[j], offset);
         }
+        RepeatRestingPairs();
         for (var i = 0; i < staticTriggers.Count; i++)
         {
             var s = staticTriggers[i];
             var row = RowOf(s);
+            if (row == 0) continue;
             gathered.Clear();
-            grid.Gather(s.broad, ++stamp, gathered);
+            var mark = ++stamp;
+            GatherOversized(mark, row, gathered);
+            contactGrid.Gather(s.broad, mark, row, gathered);
             for (var j = 0; j < gathered.Count; j++)
             {
                 var b = gathered[j];
@@ -287,19 +321,26 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Bodies lying on something and barely moving stop dead, so they come to rest.</summary>
+    /// <summary>
+    /// Bodies lying on something and barely moving stop dead, so they come to rest; one that
+    /// began the step still and ends it still where it began falls asleep.
+    /// </summary>
     private void SettleBodies()
     {
         var rest2 = RestSpeed * RestSpeed;
         for (var i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
-            if (!b.supported || b.IsKinematic) continue;
-            if (b.Velocity.LengthSquared() < rest2)
+            if (b.IsKinematic || b.asleep) continue;
+            if (b.supported && b.Velocity.LengthSquared() < rest2)
             {
                 b.Velocity = Vector3.Zero;
                 b.AngularVelocity = Vector3.Zero;
             }
+            if (b.startedStill && b.Velocity == Vector3.Zero && b.AngularVelocity == Vector3.Zero
+                && Vector3.DistanceSquared(b.Transform.Position, b.stepStartPosition) <= SleepDrift * SleepDrift
+                && b.Transform.Rotation == b.stepStartRotation)
+                FallAsleep(b);
         }
     }
 }

@@ -50,6 +50,8 @@ public sealed partial class PhysicsWorld : SceneSystem
     private readonly Collision collision = new();
     private int stamp;
     private long stepCount;
+    private Vector3 gravity = new(0f, -9.81f, 0f);
+    private float contactOffset = 0.01f, friction = 0.6f, restSpeed = 0.05f, syncMargin = 0.5f;
 
     // When the grid was last brought up to date.
     private long syncedFrame = -1, syncedStep = -1;
@@ -68,15 +70,39 @@ public sealed partial class PhysicsWorld : SceneSystem
     public override int Order => 100;
 
     public Scene Scene => scene;
-    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    public Vector3 Gravity
+    {
+        get => gravity;
+        set { if (value != gravity) { gravity = value; WakeAll(); } }
+    }
+
     /// <summary>Solids closer than this count as touching, so resting contacts do not flicker.</summary>
-    public float ContactOffset { get; set; } = 0.01f;
+    public float ContactOffset
+    {
+        get => contactOffset;
+        set { if (value != contactOffset) { contactOffset = value; WakeAll(); } }
+    }
+
     /// <summary>Share of the sliding speed lost per unit of speed pressed into a surface.</summary>
-    public float Friction { get; set; } = 0.6f;
+    public float Friction
+    {
+        get => friction;
+        set { if (value != friction) { friction = value; WakeAll(); } }
+    }
+
     /// <summary>A dynamic body lying on a surface slower than this is stopped dead.</summary>
-    public float RestSpeed { get; set; } = 0.05f;
+    public float RestSpeed
+    {
+        get => restSpeed;
+        set { if (value != restSpeed) { restSpeed = value; WakeAll(); } }
+    }
+
     /// <summary>How far an object may move between grid updates and still be found by queries.</summary>
-    public float SyncMargin { get; set; } = 0.5f;
+    public float SyncMargin
+    {
+        get => syncMargin;
+        set { if (value != syncMargin) { syncMargin = value; WakeAll(); } }
+    }
 
     /// <summary>Edge of the broad-phase grid's square cells. Roughly the size of a crowd member works well.</summary>
     public float CellSize
@@ -85,6 +111,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         set
         {
             grid.SetCellSize(value);
+            WakeAll();
             grid.Clear();
             foreach (var c in movers) c.gridPlaced = false;
             foreach (var c in statics) c.gridPlaced = false;
@@ -113,6 +140,7 @@ public sealed partial class PhysicsWorld : SceneSystem
     public void SetLayerCollision(int a, int b, bool collide)
     {
         if ((uint)a >= Layers.Count || (uint)b >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(a), "Layers are 0 to 31.");
+        WakeAll();
         if (collide)
         {
             layerMatrix[a] |= 1u << b;
@@ -142,6 +170,7 @@ public sealed partial class PhysicsWorld : SceneSystem
     internal void Unregister(Collider c)
     {
         if (c.world != this) return;
+        Disturb(c);
         grid.Remove(c);
         RemoveMember(c);
         RemoveFromList(c);
@@ -157,12 +186,16 @@ public sealed partial class PhysicsWorld : SceneSystem
         b.listIndex = bodies.Count;
         bodies.Add(b);
         b.stepStartPosition = b.Transform.Position;
+        b.stepStartRotation = b.Transform.Rotation;
         ReattachSubtree(b.SceneObject);
     }
 
     internal void UnregisterBody(Rigidbody b)
     {
         if (b.world != this) return;
+        Wake(b);
+        // Its colliders turn into scenery or join another body: what rests on them wakes.
+        for (var i = 0; i < b.colliders.Count; i++) Disturb(b.colliders[i]);
         var last = bodies[^1];
         bodies[b.listIndex] = last;
         last.listIndex = b.listIndex;
@@ -209,6 +242,8 @@ public sealed partial class PhysicsWorld : SceneSystem
         if (!force && c.body == body) return;
         if (c.body != body)
         {
+            Disturb(c);
+            body?.WakeUp();
             c.body?.colliders.Remove(c);
             body?.colliders.Add(c);
             c.body = body;
@@ -247,10 +282,20 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     private void Refresh(Collider c)
     {
-        c.ComputeShape(out c.shape);
+        // Scenery that moves or changes, or new scenery, wakes the sleepers beside it.
+        var changed = false;
+        if (!c.isMover && sleepers.Count > 0)
+        {
+            c.ComputeShape(out var now);
+            changed = !c.gridPlaced || !now.SamePlace(c.shape);
+            if (changed) Disturb(c);
+            c.shape = now;
+        }
+        else c.ComputeShape(out c.shape);
         c.isSwept = false;
         c.broad = c.shape.Bounds;
         grid.Place(c, Footprint(c));
+        if (changed) WakeNear(c.broad, uint.MaxValue, null);
     }
 
     private void FlushDirty()
@@ -294,6 +339,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         foreach (var c in movers) { c.world = null; c.body = null; c.listIndex = -1; c.gridPlaced = false; c.memberLayer = c.memberIndex = -1; }
         foreach (var c in statics) { c.world = null; c.body = null; c.listIndex = -1; c.gridPlaced = false; c.memberLayer = c.memberIndex = -1; }
         ClearMembers();
+        ClearSleep();
         foreach (var b in bodies) { b.world = null; b.listIndex = -1; b.colliders.Clear(); }
         movers.Clear();
         statics.Clear();

@@ -9,11 +9,23 @@ namespace Burrow.Engine.Physics;
 /// velocity, then pushes them out of solid colliders. Kinematic bodies are moved only by code
 /// (transform or <see cref="MovePosition"/>); their velocity is kept but not applied. Both kinds
 /// take part in contacts.
+/// <para>
+/// A dynamic body that went through a whole step at rest, ending it where it began (to a
+/// rounding error), falls asleep: the world stops moving it and searching its contacts, and keeps reporting the
+/// solid contacts it had, since a step would only have repeated them. Triggers still find it.
+/// It wakes when anything could make the next step differ: a change of its velocity, forces,
+/// moves, settings or colliders, its transform or a collider's world shape set by code, or
+/// something solid that moves, appears, changes or goes away within reach of it.
+/// </para>
 /// </summary>
 public sealed class Rigidbody : Component, IReusable
 {
     private float mass = 1f;
     private bool isKinematic;
+    private Vector3 velocity, angularVelocity;
+    private bool useGravity = true;
+    private float drag, angularDrag = 0.05f;
+    private RigidbodyConstraints constraints;
 
     internal PhysicsWorld? world;
     internal int listIndex = -1;
@@ -23,16 +35,59 @@ public sealed class Rigidbody : Component, IReusable
     internal Vector3 movePosition;
     internal Quaternion moveRotation = Quaternion.Identity;
     internal Vector3 stepStartPosition;
+    internal Quaternion stepStartRotation = Quaternion.Identity;
     internal bool supported;
+    // The step began with the body still: no speed, no turning, nothing pending.
+    internal bool startedStill;
+    internal bool asleep;
+    internal int sleeperIndex = -1;
 
-    public Vector3 Velocity { get; set; }
+    public Vector3 Velocity
+    {
+        get => velocity;
+        set { if (value != velocity) { velocity = value; WakeUp(); } }
+    }
+
     /// <summary>World-space angular velocity in radians per second.</summary>
-    public Vector3 AngularVelocity { get; set; }
-    public bool UseGravity { get; set; } = true;
+    public Vector3 AngularVelocity
+    {
+        get => angularVelocity;
+        set { if (value != angularVelocity) { angularVelocity = value; WakeUp(); } }
+    }
+
+    public bool UseGravity
+    {
+        get => useGravity;
+        set { if (value != useGravity) { useGravity = value; WakeUp(); } }
+    }
+
     /// <summary>Linear damping per second.</summary>
-    public float Drag { get; set; }
-    public float AngularDrag { get; set; } = 0.05f;
-    public RigidbodyConstraints Constraints { get; set; }
+    public float Drag
+    {
+        get => drag;
+        set { if (value != drag) { drag = value; WakeUp(); } }
+    }
+
+    public float AngularDrag
+    {
+        get => angularDrag;
+        set { if (value != angularDrag) { angularDrag = value; WakeUp(); } }
+    }
+
+    public RigidbodyConstraints Constraints
+    {
+        get => constraints;
+        set { if (value != constraints) { constraints = value; WakeUp(); } }
+    }
+
+    /// <summary>Asleep: at rest, left alone by the world until something disturbs it (see the class summary).</summary>
+    public bool IsSleeping => asleep;
+
+    /// <summary>Makes a sleeping body take part in the next step again.</summary>
+    public void WakeUp()
+    {
+        if (asleep) world?.Wake(this);
+    }
     /// <summary>
     /// Sweeps the body's trigger spheres from where they were at the start of the step, so a fast
     /// bullet cannot pass through a thin target between two steps.
@@ -42,7 +97,13 @@ public sealed class Rigidbody : Component, IReusable
     public float Mass
     {
         get => mass;
-        set => mass = MathF.Max(1e-4f, value);
+        set
+        {
+            var m = MathF.Max(1e-4f, value);
+            if (m == mass) return;
+            mass = m;
+            WakeUp();
+        }
     }
 
     public bool IsKinematic
@@ -53,6 +114,7 @@ public sealed class Rigidbody : Component, IReusable
             if (isKinematic == value) return;
             isKinematic = value;
             pendingForce = pendingAcceleration = pendingTorque = pendingAngularAcceleration = Vector3.Zero;
+            WakeUp();
         }
     }
 
@@ -63,6 +125,7 @@ public sealed class Rigidbody : Component, IReusable
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (isKinematic) return;
+        if (force != Vector3.Zero) WakeUp();
         switch (mode)
         {
             case ForceMode.Force: pendingForce += force; break;
@@ -76,6 +139,7 @@ public sealed class Rigidbody : Component, IReusable
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (isKinematic) return;
+        if (torque != Vector3.Zero) WakeUp();
         switch (mode)
         {
             case ForceMode.Force: pendingTorque += torque; break;
@@ -107,6 +171,7 @@ public sealed class Rigidbody : Component, IReusable
     {
         movePosition = position;
         hasMovePosition = true;
+        WakeUp();
     }
 
     /// <summary>Turns the body to a world rotation at the next physics step.</summary>
@@ -114,6 +179,7 @@ public sealed class Rigidbody : Component, IReusable
     {
         moveRotation = rotation;
         hasMoveRotation = true;
+        WakeUp();
     }
 
     protected internal override void OnEnable() => Scene.Physics.RegisterBody(this);

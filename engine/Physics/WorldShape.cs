@@ -88,6 +88,13 @@ internal struct WorldShape
         }
     }
 
+    /// <summary>The same shape at the same place, to the bit (the fields its kind uses).</summary>
+    public readonly bool SamePlace(in WorldShape other)
+    {
+        if (Kind != other.Kind || P0 != other.P0 || P1 != other.P1 || Radius != other.Radius) return false;
+        return Kind != ShapeKind.Box || (Half == other.Half && AxisX == other.AxisX && AxisY == other.AxisY && AxisZ == other.AxisZ);
+    }
+
     public void Translate(Vector3 delta)
     {
         Center += delta;

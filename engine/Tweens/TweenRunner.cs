@@ -8,14 +8,16 @@ namespace Burrow.Engine.Tweens;
 /// The scene's tweens, delayed calls and sequences, stepped once a frame after the routines.
 /// Scaled tweens stop while the time scale is 0; real-time ones (delayed calls by default)
 /// go on. New tweens play from the next runner step, start values are read when they first
-/// play. Finished tweens go back to a pool at the end of the step; their handles go stale
-/// at once. A tween whose target object is destroyed ends without completing (its kill
+/// play. Finished tweens go back to a pool when the next step passes them, in the same walk
+/// that steps the rest; their handles go stale at once. A tween whose target object is destroyed ends without completing (its kill
 /// callback still runs). A callback that throws is logged and play goes on; a tween whose
 /// own work throws is logged and dropped without callbacks.
 /// </summary>
 public sealed class TweenRunner : SceneSystem
 {
-    private readonly List<TweenBase> active = new(64);
+    // A step leaves holes (nulls) behind the entries it has moved down until it ends; only
+    // walks started from callbacks in that step see them.
+    private readonly List<TweenBase?> active = new(64);
     private readonly Stack<Tweener> freeTweeners = new();
     private readonly Stack<Sequencer> freeSequences = new();
     private readonly Dictionary<Type, Stack<ValueChannel>> freeChannels = new();
@@ -36,7 +38,7 @@ public sealed class TweenRunner : SceneSystem
         get
         {
             var n = 0;
-            foreach (var t in active) if (t.alive && t.parent == null) n++;
+            foreach (var t in active) if (t is { alive: true, parent: null }) n++;
             return n;
         }
     }
@@ -241,7 +243,7 @@ public sealed class TweenRunner : SceneSystem
             for (var i = 0; i < n; i++)
             {
                 var t = active[i];
-                if (!t.alive || t.parent != null || !ReferenceEquals(t.target, target)) continue;
+                if (t is not { alive: true, parent: null } || !ReferenceEquals(t.target, target)) continue;
                 t.Kill(complete);
                 killed++;
             }
@@ -259,7 +261,7 @@ public sealed class TweenRunner : SceneSystem
             for (var i = 0; i < n; i++)
             {
                 var t = active[i];
-                if (t.alive && t.parent == null) t.Kill(complete);
+                if (t is { alive: true, parent: null }) t.Kill(complete);
             }
         }
         finally { walking--; }
@@ -268,7 +270,7 @@ public sealed class TweenRunner : SceneSystem
     public bool IsTweening(object target)
     {
         foreach (var t in active)
-            if (t.alive && t.parent == null && ReferenceEquals(t.target, target)) return true;
+            if (t is { alive: true, parent: null } && ReferenceEquals(t.target, target)) return true;
         return false;
     }
 
@@ -276,15 +278,30 @@ public sealed class TweenRunner : SceneSystem
 
     public override void Frame(float delta, float unscaledDelta)
     {
-        // Tweens created by callbacks during this step wait for the next.
+        // Tweens created by callbacks during this step wait for the next. Ended ones leave in
+        // the same walk: a second pass over a fight's thousands of tweens cost as much as the step.
         var n = active.Count;
+        var kept = 0;
         walking++;
         try
         {
             for (var i = 0; i < n; i++)
             {
                 var t = active[i];
-                if (!t.alive || t.parent != null) continue;
+                if (t == null) continue;
+                // Sequence children leave the list; ended tweens go back to the pool.
+                if (t.pooled || t.parent != null || !t.alive)
+                {
+                    active[i] = null;
+                    if (!t.pooled && t.parent == null) Recycle(t);
+                    continue;
+                }
+                if (kept != i)
+                {
+                    active[kept] = t;
+                    active[i] = null;
+                }
+                kept++;
                 try { t.Step(t.realTime ? unscaledDelta : delta); }
                 catch (Exception e)
                 {
@@ -293,14 +310,26 @@ public sealed class TweenRunner : SceneSystem
                 }
             }
         }
-        finally { walking--; }
-        if (dirty) Compact();
+        finally
+        {
+            walking--;
+            CloseGap(kept, n);
+        }
+    }
+
+    // Moves the tweens made during the step down behind those that were kept.
+    private void CloseGap(int kept, int walked)
+    {
+        if (kept == walked) return;
+        var count = active.Count;
+        for (var i = walked; i < count; i++) active[kept++] = active[i];
+        active.RemoveRange(kept, count - kept);
     }
 
     /// <summary>The scene is going away: everything stops without callbacks.</summary>
     public override void Dispose()
     {
-        foreach (var t in active) Recycle(t);
+        foreach (var t in active) if (t != null) Recycle(t);
         active.Clear();
         dirty = false;
     }
@@ -322,7 +351,7 @@ public sealed class TweenRunner : SceneSystem
         for (var r = 0; r < active.Count; r++)
         {
             var t = active[r];
-            if (t.pooled || t.parent != null) continue; // sequence children leave the list
+            if (t == null || t.pooled || t.parent != null) continue; // sequence children leave the list
             if (!t.alive) { Recycle(t); continue; }
             active[w++] = t;
         }

@@ -21,13 +21,32 @@ public static class CalcUtils
         if (value <= 0) return "0";
         // Money below a thousand changes with every coin: those texts come from a cache.
         if (value < 1000) return Burrow.Engine.UI.NumberText.Of((int)value);
+        var hundredths = Thousands(value, out var k);
+        return ((decimal)hundredths / 100).ToString("0.##", CultureInfo.InvariantCulture) + Unit(k);
+    }
+
+    /// <summary>
+    /// One number for what <see cref="FormatNumberLong"/> shows, equal for values that read the
+    /// same (1230 to 1239 all read 1.23K), so a counter formats only when its text changes.
+    /// </summary>
+    public static long ShownValue(long value)
+    {
+        if (value <= 0) return 0;
+        if (value < 1000) return value;
+        // Hundredths stay below 100 000, so the unit's count can sit above them.
+        var hundredths = Thousands(value, out var k);
+        return k * 100_000L + hundredths;
+    }
+
+    /// <summary>The value in whole hundredths of its unit, 1000^k.</summary>
+    private static long Thousands(long value, out int k)
+    {
         // Counted in whole thousands rather than by a logarithm, which lands just short at 10^6, 10^9 …
-        var k = 0;
+        k = 0;
         var scale = 1L;
         while (value / scale >= 1000) { scale *= 1000; k++; }
         // In whole hundredths, so 1150 is 1.15K exactly and never 1.14K by a binary fraction.
-        var hundredths = value / (scale / 100);
-        return ((decimal)hundredths / 100).ToString("0.##", CultureInfo.InvariantCulture) + Unit(k);
+        return value / (scale / 100);
     }
 
     public static string FormatNumberFloat(float value)

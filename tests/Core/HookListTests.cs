@@ -103,4 +103,38 @@ public class HookListTests
         Assert.True(kept.Frames == 2, $"the kept component ran {kept.Frames} frames after it was switched off");
         Assert.Equal(new[] { 2, 3, 3 }, made.Select(c => c.Frames));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_object_destroyed_in_a_frame_skips_its_own_and_its_childrens_late_hooks_and_runs_them_again_when_taken_from_its_pool(bool pooled)
+    {
+        var scene = new Scene().MakeCurrent();
+        var calls = new List<string>();
+        var template = new Template("shot", root =>
+        {
+            root.AddComponent(new Recorder { Calls = calls, Label = "root" });
+            scene.CreateObject("child", root.Transform).AddComponent(new Recorder { Calls = calls, Label = "child" });
+        })
+        { Pooled = pooled };
+        var shot = scene.Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        var driver = scene.CreateObject("driver").AddComponent(new Recorder { Calls = calls, Label = "driver" });
+        scene.Step(1f / 60);
+
+        driver.OnFrameAction = _ => shot.Destroy();
+        calls.Clear();
+        scene.Step(1f / 60);
+        Assert.DoesNotContain("root:late", calls);
+        Assert.DoesNotContain("child:late", calls);
+        Assert.Contains("driver:late", calls);
+
+        driver.OnFrameAction = null;
+        var again = scene.Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        Assert.Equal(pooled, ReferenceEquals(again, shot));
+        scene.Step(1f / 60);
+        calls.Clear();
+        scene.Step(1f / 60);
+        var hooks = calls.Where(c => c.EndsWith(":frame") || c.EndsWith(":late")).Order();
+        Assert.Equal(new[] { "child:frame", "child:late", "driver:frame", "driver:late", "root:frame", "root:late" }, hooks);
+    }
 }

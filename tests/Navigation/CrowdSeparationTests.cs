@@ -72,4 +72,37 @@ public class CrowdSeparationTests
                 Assert.True(scene.Navigation.IsWalkable(a.Transform.Position), $"frame {f}: {a.Transform.Position} is blocked");
         }
     }
+
+    /// <summary>
+    /// The neighbour scan narrows the rows off to the side; a neighbour just inside reach must
+    /// still push, in whatever direction it stands, beside a big agent that coarsens the cells.
+    /// </summary>
+    [Theory]
+    [InlineData(0.3f, 0.3f)]
+    [InlineData(0.3f, 1f)]
+    [InlineData(1f, 0.3f)]
+    [InlineData(1f, 1f)]
+    public void ANeighbourJustInsideReachPushesFromEveryDirection(float radius, float other)
+    {
+        // The big agent sets the cells' corner and size (1.2); the pair stands at the middle,
+        // near the sides and near a corner of one.
+        var cell = 1f * 1.2f;
+        foreach (var (fx, fz) in new[] { (0.5f, 0.5f), (0.03f, 0.5f), (0.97f, 0.97f), (0.03f, 0.97f) })
+            for (var angle = 0; angle < 360; angle += 15)
+            {
+                var scene = Create();
+                scene.Navigation.Build();
+                Agent(scene, new Vector3(-15f, 0f, -15f), radius: 1f);
+                var reach = (radius + other) * scene.Navigation.SeparationRange;
+                var at = new Vector3(-15f + (12 + fx) * cell, 0f, -15f + (12 + fz) * cell);
+                var rad = angle * MathF.PI / 180f;
+                var self = Agent(scene, at, radius: radius);
+                var near = Agent(scene, at + new Vector3(MathF.Cos(rad), 0f, MathF.Sin(rad)) * (reach * 0.98f), radius: other);
+                var away = self.Transform.Position - near.Transform.Position;
+                scene.Step(Frame);
+                // Each of the two must see the other: a scan that misses leaves its agent standing.
+                Assert.True(Vector3.Dot(self.Velocity, away) > 0f && Vector3.Dot(near.Velocity, away) < 0f,
+                    $"at {angle}° from ({fx}, {fz}) of a cell, {reach * 0.98f:F3} apart with reach {reach:F3}, the pair did not both step apart");
+            }
+    }
 }

@@ -240,4 +240,40 @@ public class NavAgentMovementTests
         Assert.True(agent.NextPosition.Z > -3f, $"simulated position {agent.NextPosition}");
         Assert.True(agent.Velocity.Z > 1f);
     }
+
+    /// <summary>
+    /// A rider hangs under a walker, turned and offset: the walker's transform is placed first,
+    /// then the rider's in world terms. Both reach their goals, the same whether the frame is
+    /// split over threads or not.
+    /// </summary>
+    [Fact]
+    public void AnAgentUnderAnotherWalksInWorldTermsSplitOrNot()
+    {
+        using var workers = new WorkerPool(2);
+        var split = Ride(workers);
+        var alone = Ride(null);
+
+        Assert.True(Flat(split.Walker, new Vector3(6f, 0f, 0f)) < 0.05f, $"walker ended at {split.Walker}");
+        Assert.True(Flat(split.Rider, new Vector3(0f, 0f, 8f)) < 0.05f, $"rider ended at {split.Rider}");
+        Assert.Equal(alone, split);
+    }
+
+    private static (Vector3 Walker, Vector3 Rider) Ride(WorkerPool? workers)
+    {
+        var scene = Create();
+        scene.Navigation.Workers = workers;
+        scene.Navigation.Build();
+        // Enough walkers that the frame is cut into chunks.
+        var crowd = Crowd(scene, 80, new Vector3(-15f, 0f, -15f), 1.5f, 10);
+        foreach (var c in crowd) c.SetDestination(new Vector3(-15f, 0f, 10f));
+        var walker = Agent(scene, new Vector3(-6f, 0f, 0f));
+        walker.Transform.SetYaw(40f);
+        walker.SetDestination(new Vector3(6f, 0f, 0f));
+        var rider = Agent(scene, new Vector3(-6f, 0f, -2f));
+        rider.Radius = 0.1f;
+        scene.Parent(rider.SceneObject, walker.Transform);
+        rider.SetDestination(new Vector3(0f, 0f, 8f));
+        scene.Run(8f);
+        return (walker.Transform.Position, rider.Transform.Position);
+    }
 }

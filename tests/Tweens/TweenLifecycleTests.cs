@@ -183,4 +183,45 @@ public class TweenLifecycleTests
     {
         public float Fill;
     }
+
+    [Fact]
+    public void Callbacks_during_a_step_that_sweeps_ended_tweens_see_each_live_tween_once_and_every_survivor_steps_once_a_frame()
+    {
+        var targets = new object[6];
+        var tweens = new Tween[6];
+        var steps = new int[6];
+        for (var i = 0; i < tweens.Length; i++)
+        {
+            var k = i;
+            targets[i] = new object();
+            tweens[i] = f.Tweens.Value(0f, 1f, 1f, _ => { }).SetTarget(targets[i]).OnUpdate(() => steps[k]++);
+        }
+        f.Frames(1);
+        // The first two end, so the step moves the rest down past them as it goes.
+        tweens[0].Kill();
+        tweens[1].Kill();
+        int? seenActive = null, killed = null;
+        bool? fifthTweening = null;
+        var madeSteps = 0;
+        var once = false;
+        tweens[3].OnUpdate(() =>
+        {
+            steps[3]++;
+            if (once) return;
+            once = true;
+            seenActive = f.Tweens.ActiveCount;
+            fifthTweening = f.Tweens.IsTweening(targets[5]);
+            killed = f.Tweens.Kill(targets[4]);
+            f.Tweens.Value(0f, 1f, 1f, _ => { }).OnUpdate(() => madeSteps++);
+        });
+        f.Frames(3);
+
+        Assert.Equal(4, seenActive);
+        Assert.Equal(true, fifthTweening);
+        Assert.Equal(1, killed);
+        Assert.Equal(new[] { 1, 1, 4, 4, 1, 4 }, steps);
+        // Made during the first of the three frames, it plays from the next.
+        Assert.Equal(2, madeSteps);
+        Assert.Equal(4, f.Tweens.ActiveCount);
+    }
 }

@@ -22,6 +22,8 @@ public sealed class CountersView
     public UIText WaveText { get; }
     public UIText LevelText { get; }
 
+    private long shownMoney = -1;
+
     public CountersView(UIManager hud, UIElement root, SceneEvents events)
     {
         PauseButton = HudStyle.Button(root, "PauseButton", "II", UIColors.Rgba(235, 238, 245), new Vector2(96, 96), 44);
@@ -46,7 +48,14 @@ public sealed class CountersView
         events.CurrencyChanged.Add(Show);
     }
 
-    public void UpdateMoney(int money) => MoneyText.Text = ResourceController.MoneyDisplayValue(money);
+    public void UpdateMoney(int money)
+    {
+        // Past a thousand most coins leave the short form as it was: no new text for them.
+        var shown = CalcUtils.ShownValue(money);
+        if (shown == shownMoney) return;
+        shownMoney = shown;
+        MoneyText.Text = ResourceController.MoneyDisplayValue(money);
+    }
 
     public void UpdateBossResource(int amount) => UpdateHiddenAtZero(BossResourceParent, BossResourceText, amount);
 

@@ -30,4 +30,27 @@ public class HudAllocationTests
         Assert.Equal(0, allocated);
         Assert.False(rig.UI.Announcements.WaveClearedText.Visible);
     }
+
+    [Fact]
+    public void MoneyCountedCoinByCoinPastAThousandMakesATextOnlyWhenTheShortFormChanges()
+    {
+        using var rig = new HudRig();
+        for (var money = 990; money <= 1030; money++)
+        {
+            rig.UI.UpdateMoneyText(money);
+            Assert.Equal(global::Game.CalcUtils.FormatNumberLong(money), rig.UI.Counters.MoneyText.Text);
+        }
+        rig.UI.UpdateMoneyText(12_340);
+        Assert.Equal("12.34K", rig.UI.Counters.MoneyText.Text);
+
+        using var quiet = AllocationWindow.Quiet();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var money = 12_341; money < 12_350; money++) rig.UI.UpdateMoneyText(money);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("12.34K", rig.UI.Counters.MoneyText.Text);
+        rig.UI.UpdateMoneyText(12_350);
+        Assert.Equal("12.35K", rig.UI.Counters.MoneyText.Text);
+        rig.UI.UpdateMoneyText(999);
+        Assert.Equal("999", rig.UI.Counters.MoneyText.Text);
+    }
 }

@@ -29,6 +29,29 @@ public class CalcUtilsTests
         Assert.Equal(shown, CalcUtils.FormatNumberLong(value));
 
     [Theory]
+    [InlineData(-5L)]
+    [InlineData(990L)]
+    [InlineData(99_900L)]
+    [InlineData(999_950L)]
+    [InlineData(1_239_950L)]
+    [InlineData(999_999_999_950L)]
+    [InlineData(999_999_999_999_999_950L)]
+    [InlineData(9_219_999_999_999_999_950L)]
+    public void Values_share_a_shown_value_exactly_when_they_read_the_same(long from)
+    {
+        // Coin by coin across the start of a range, and across a unit's change where there is one.
+        var seen = new Dictionary<long, string>();
+        for (var v = from; v <= from + 100; v++)
+        {
+            var text = CalcUtils.FormatNumberLong(v);
+            if (seen.TryGetValue(CalcUtils.ShownValue(v), out var other)) Assert.Equal(other, text);
+            else Assert.DoesNotContain(text, seen.Values);
+            seen[CalcUtils.ShownValue(v)] = text;
+        }
+        Assert.True(seen.Count > 1, "the range crosses a change of text");
+    }
+
+    [Theory]
     [InlineData(0f, "0")]
     [InlineData(0.99f, "0")]
     [InlineData(-5f, "0")]
