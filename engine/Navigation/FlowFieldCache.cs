@@ -41,16 +41,23 @@ internal sealed class FlowFieldCache
         for (var i = 0; i < slots; i++) (fields[i] ??= new FlowField()).Reserve(cells);
     }
 
-    public FlowField Get(NavGrid grid, int version, int seed)
+    /// <summary>The field kept for the seed, or null; reads only, so many threads may ask at once.</summary>
+    public FlowField? Find(int version, int seed)
     {
         for (var i = 0; i < count; i++)
         {
             var f = fields[i];
-            if (f.Seed == seed && f.Version == version)
-            {
-                f.LastUsed = Stamp;
-                return f;
-            }
+            if (f.Seed == seed && f.Version == version) return f;
+        }
+        return null;
+    }
+
+    public FlowField Get(NavGrid grid, int version, int seed)
+    {
+        if (Find(version, seed) is { } kept)
+        {
+            kept.LastUsed = Stamp;
+            return kept;
         }
         // A new slot is taken only while every field is in use (asked for within the last half
         // second or so), else the least recently used one is recomputed: a crowd going back and

@@ -33,7 +33,7 @@ internal sealed class NavCrowd
     private int lookAhead;
     // No field in use this frame was computed over: the move may walk them in parallel.
     private bool fieldsSteady;
-    // Some agent out of sight of its goal has no field for it yet; else the fields are only marked used, in the move.
+    // Some agent out of sight of its goal needs a field computed; else the fields are only marked used, in the move.
     private bool fieldMissing, markFields;
     // Some agent's transform hangs under another's.
     private bool nested;
@@ -152,7 +152,14 @@ internal sealed class NavCrowd
             {
                 plan.Route = Route.Field;
                 var field = a.field;
-                if (field == null || field.Seed != a.seedCell || field.Version != surface.Version) fieldMissing = true;
+                if (field == null || field.Seed != a.seedCell || field.Version != surface.Version)
+                {
+                    // A kept field is taken here; marking it used waits, so that the order of
+                    // use and computing stays that of the pass one thread makes when one is missing.
+                    field = surface.Fields.Find(surface.Version, a.seedCell);
+                    if (field != null) a.field = field;
+                    else fieldMissing = true;
+                }
             }
         }
     }
@@ -162,7 +169,7 @@ internal sealed class NavCrowd
     /// goal (the fields are shared, and a miss computes one). The walk down the field is left to
     /// the parallel move, unless a field in use this frame was computed over for another goal;
     /// then each agent takes its next cells at once, before a later agent's field can take the slot.
-    /// When every agent already holds its field, nothing here walks the crowd.
+    /// When no field needs computing, nothing here walks the crowd.
     /// </summary>
     private void PlanFields(int n)
     {
