@@ -177,6 +177,24 @@ public class SleepTests
     }
 
     [Fact]
+    public void A_collision_listener_added_during_a_resting_contact_hears_its_stays_and_its_end()
+    {
+        var scene = PhysicsScene.New();
+        var ground = scene.Ground();
+        var ball = scene.Sphere("ball", new Vector3(0f, 0.6f, 0f));
+        var body = ball.Body();
+        scene.Steps(60);
+        Assert.True(body.IsSleeping);
+
+        var log = ground.SceneObject.AddComponent<ContactLog>();
+        scene.Steps(3);
+        Assert.Equal(new[] { "touch:ball", "touch:ball", "touch:ball" }, log.Take());
+        ball.SceneObject.SetActive(false);
+        scene.Steps(1);
+        Assert.Equal(new[] { "part:ball" }, log.Take());
+    }
+
+    [Fact]
     public void A_body_at_rest_in_mid_air_sleeps_and_one_that_drifts_does_not()
     {
         var scene = PhysicsScene.New();
