@@ -231,7 +231,7 @@ public sealed class GameHost(HostOptions options)
         {
             Log.Info($"{frames} frames in {seconds:F2} s: {frames / seconds:F1} frames per second.");
             var w = draw.World;
-            Log.Info($"Per frame: {profile.Summary()}; {w.ShapeCount} shapes ({w.ShapesDrawn} in view) in {w.ShapeDrawCalls} draw calls{(w.IsLit ? "" : " (unlit fallback)")}, {w.ParticleCount} particles.");
+            Log.Info($"Per frame: {profile.Summary()}; {w.ShapeCount} shapes ({w.ShapesDrawn} drawn, {w.ShapesHidden} hidden behind them) in {w.ShapeDrawCalls} draw calls, {w.ShapeFaces} faces{(w.IsLit ? "" : " (unlit fallback)")}, {w.ParticleCount} particles.");
         }
         return exit;
     }

@@ -20,15 +20,17 @@ public sealed class BillboardDrawer(BillboardTextures textures)
 
     private readonly RaylibColor[] faceShade = new RaylibColor[6];
 
-    public void DrawShadows(ReadOnlySpan<ShapeRenderer> shapes, Lighting lighting, in ViewVolume view)
+    /// <summary>The blob shadows in view that the opaque shapes do not wholly cover (under a crowd, most).</summary>
+    public void DrawShadows(ReadOnlySpan<ShapeRenderer> shapes, Lighting lighting, in ViewVolume view, ReadOnlySpan<bool> hidden)
     {
         var baseColor = ColorConvert.ToRaylib(lighting.BlobShadowColor);
         if (baseColor.A == 0) return;
         Rlgl.SetTexture(textures.Soft.Id);
         Rlgl.Begin(DrawMode.Quads);
-        foreach (var s in shapes)
+        for (var i = 0; i < shapes.Length; i++)
         {
-            if (!s.CastsBlobShadow) continue;
+            var s = shapes[i];
+            if (!s.CastsBlobShadow || hidden[i]) continue;
             var centre = s.WorldCenter;
             var r = s.ResolveBlobShadowRadius();
             if (!(r > 0f) || !view.Sees(new Vector3(centre.X, GroundY, centre.Z), r)) continue;
@@ -45,6 +47,10 @@ public sealed class BillboardDrawer(BillboardTextures textures)
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    /// <summary>The shadow's square on the ground as a flat unit cube, in the engine's world.</summary>
+    public static Matrix4x4 ShadowQuad(Vector3 centre, float r) =>
+        new(2f * r, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 2f * r, 0f, centre.X, GroundY + ShadowLift, centre.Z, 1f);
 
     private static void Corner(Vector3 p, float dx, float dz, float u, float v)
     {

@@ -42,6 +42,8 @@ public sealed class FrameMesh
     private int instanceCount, chunkCount, filledCount, reservedVertices, reservedIndices;
     private FaceLight light;
     private Vector3 eye;
+    private OcclusionMap? hiding;
+    private Matrix4x4 toView;
 
     public FrameMesh() => placeChunks = PlaceChunks;
 
@@ -52,13 +54,18 @@ public sealed class FrameMesh
     public ReadOnlySpan<Chunk> Chunks => filled.AsSpan(0, filledCount);
     public int FaceCount { get; private set; }
 
-    /// <summary>Starts a frame seen from the eye (mirrored world) under the light.</summary>
-    public void Begin(Vector3 eye, in FaceLight light)
+    /// <summary>
+    /// Starts a frame seen from the eye (mirrored world) under the light; faces the map says
+    /// are hidden are left out (its fills must all be in before <see cref="Build"/>).
+    /// </summary>
+    public void Begin(Vector3 eye, in FaceLight light, OcclusionMap? hiding = null)
     {
         entries.Clear();
         instanceCount = 0;
         this.eye = eye;
         this.light = light;
+        this.hiding = hiding;
+        if (hiding != null) toView = hiding.MirroredView;
     }
 
     /// <summary>
@@ -116,11 +123,12 @@ public sealed class FrameMesh
     private void PlaceChunks(int start, int end)
     {
         Span<Vector3> placed = stackalloc Vector3[MaxMeshPoints];
+        Span<Vector3> viewed = stackalloc Vector3[MaxMeshPoints];
         Span<short> slots = stackalloc short[MaxMeshPoints];
-        for (var c = start; c < end; c++) rooms[c] = PlaceChunk(c, placed, slots);
+        for (var c = start; c < end; c++) rooms[c] = PlaceChunk(c, placed, viewed, slots);
     }
 
-    private Chunk PlaceChunk(int chunk, Span<Vector3> placed, Span<short> slots)
+    private Chunk PlaceChunk(int chunk, Span<Vector3> placed, Span<Vector3> viewed, Span<short> slots)
     {
         var first = chunk * ChunkInstances;
         var last = Math.Min(first + ChunkInstances, instanceCount);
@@ -133,7 +141,9 @@ public sealed class FrameMesh
             var entry = entries[e];
             var mesh = entry.Mesh;
             Place(entry.Bucket.Instances[g - entry.FirstInstance], mesh, placed);
-            indexCount += Faces(entry, placed, slots, vertices.AsSpan(room.VertexStart + vertexCount, mesh.Corners.Length),
+            if (hiding != null)
+                for (var p = 0; p < mesh.Points.Length; p++) viewed[p] = Vector3.Transform(placed[p], toView);
+            indexCount += Faces(entry, placed, viewed, slots, vertices.AsSpan(room.VertexStart + vertexCount, mesh.Corners.Length),
                 (ushort)vertexCount, indices.AsSpan(room.IndexStart + indexCount), out var written);
             vertexCount += written;
         }
@@ -174,7 +184,7 @@ public sealed class FrameMesh
     /// face on the corner it ends on, and their indices from the instance's first corner.
     /// Returns the indices written.
     /// </summary>
-    private int Faces(in Entry entry, ReadOnlySpan<Vector3> placed, Span<short> slots, Span<Vertex> corners, ushort firstCorner,
+    private int Faces(in Entry entry, ReadOnlySpan<Vector3> placed, ReadOnlySpan<Vector3> viewed, Span<short> slots, Span<Vertex> corners, ushort firstCorner,
         Span<ushort> into, out int cornerCount)
     {
         var mesh = entry.Mesh;
@@ -191,6 +201,7 @@ public sealed class FrameMesh
             var normal = Vector3.Cross(placed[points[j]] - a, placed[points[k]] - a);
             // Counter-clockwise seen from outside: the eye must be on the outer side.
             if (Vector3.Dot(normal, eye - a) <= 0f) continue;
+            if (hiding != null && hiding.HidesFace(viewed[points[i]], viewed[points[j]], viewed[points[k]])) continue;
             var color = flat;
             if (!entry.Unlit)
             {

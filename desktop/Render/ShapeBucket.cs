@@ -13,16 +13,30 @@ public sealed class ShapeBucket
     public int Count { get; private set; }
     internal bool Used { get; set; }
 
+    // Room kept for shapes of the look that are hidden this frame, so that the array grows as
+    // the look's shapes in view do, not later in the run as fewer of them hide.
+    private int held;
+
     public void Add(in Matrix4x4 m)
     {
-        if (Count == Instances.Length)
-        {
-            var bigger = new Matrix4x4[Instances.Length * 2];
-            Instances.CopyTo(bigger, 0);
-            Instances = bigger;
-        }
+        Grow();
         Instances[Count++] = m;
     }
 
-    internal void Empty() => Count = 0;
+    /// <summary>Keeps room for a shape of the look left undrawn this frame.</summary>
+    public void Hold()
+    {
+        Grow();
+        held++;
+    }
+
+    private void Grow()
+    {
+        if (Count + held < Instances.Length) return;
+        var bigger = new Matrix4x4[Instances.Length * 2];
+        Instances.AsSpan(0, Count).CopyTo(bigger);
+        Instances = bigger;
+    }
+
+    internal void Empty() => (Count, held) = (0, 0);
 }

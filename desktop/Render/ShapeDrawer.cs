@@ -36,8 +36,17 @@ public sealed unsafe class ShapeDrawer
     private ShapeRenderer[] frameShapes = new ShapeRenderer[4096];
     private Matrix4x4[] instances = new Matrix4x4[4096];
     private sbyte[] cuts = new sbyte[4096];
-    private const int BackdropBit = 8, PlaceChunk = 512;
-    private readonly RangeBody placeShapes;
+    // For each shape in view, what it hides and where it lands on screen; whether its blob shadow is hidden.
+    private Band[] bands = new Band[4096];
+    private ScreenBox[] screenBoxes = new ScreenBox[4096];
+    private bool[] shadowHidden = new bool[4096];
+    // The bands of this frame's shapes that hide anything, gathered for the fill.
+    private Band[] occluders = new Band[4096];
+    private int occluderCount;
+    private const int BackdropBit = 8, HiddenBit = 16, PlaceChunk = 512, FillRows = 16;
+    private const sbyte OutOfView = -1;
+    private readonly RangeBody placeShapes, fillRows, hideShapes;
+    private readonly OcclusionMap occlusion = new();
 
     /// <summary>Radii on screen, in pixels, below which a round shape is drawn with each coarser cut.</summary>
     public const float MidBelowPixels = 26f, CoarseBelowPixels = 16f, TinyBelowPixels = 8f;
@@ -50,12 +59,21 @@ public sealed unsafe class ShapeDrawer
         this.shader = shader;
         this.placed = placed;
         placeShapes = PlaceShapes;
+        fillRows = FillRowRuns;
+        hideShapes = HideShapes;
     }
 
     /// <summary>Instanced (or one-by-one) draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
     /// <summary>Shapes drawn in the last frame: those the camera could see.</summary>
     public int Drawn { get; private set; }
+    /// <summary>Faces of the opaque shapes in the last frame sent to be drawn, turned toward the eye (0 when drawn instanced).</summary>
+    public int Faces { get; private set; }
+    /// <summary>Shapes in view left undrawn in the last frame, hidden behind others.</summary>
+    public int Hidden { get; private set; }
+
+    /// <summary>By the index of this frame's shapes, whether the blob shadow of each (if it has one) is wholly hidden.</summary>
+    public ReadOnlySpan<bool> ShadowHidden => shadowHidden;
 
     /// <summary>
     /// Reads the batches for this frame and buckets the opaque shapes in view; call before the
@@ -63,8 +81,11 @@ public sealed unsafe class ShapeDrawer
     /// round shapes are small on screen. Each shape's matrix and cut are worked out on the
     /// worker threads, each shape in a slot of its own; the bucketing after them is one pass.
     /// </summary>
-    public void Prepare(RenderWorld look, in ViewVolume view, Vector3 eye, float pixelsPerUnit)
+    public void Prepare(RenderWorld look, in ViewVolume view, Camera camera, Vector3 shake, int width, int height)
     {
+        var eye = camera.Position + shake;
+        var pixelsPerUnit = height / (2f * MathF.Tan(camera.FieldOfView * (MathF.PI / 360f)));
+        occlusion.Begin(camera, width, height, shake);
         volume = view;
         worldEye = eye;
         this.pixelsPerUnit = pixelsPerUnit;
@@ -73,6 +94,7 @@ public sealed unsafe class ShapeDrawer
         look.GetShapeBatches(batches);
         DrawCalls = 0;
         Drawn = 0;
+        Faces = 0;
         var shapes = look.Shapes;
         if (frameShapes.Length < shapes.Length)
         {
@@ -80,9 +102,22 @@ public sealed unsafe class ShapeDrawer
             frameShapes = new ShapeRenderer[room];
             instances = new Matrix4x4[room];
             cuts = new sbyte[room];
+            bands = new Band[room];
+            screenBoxes = new ScreenBox[room];
+            shadowHidden = new bool[room];
+            occluders = new Band[room];
         }
         shapes.CopyTo(frameShapes);
         WorkerPool.Shared.For(shapes.Length, PlaceChunk, placeShapes);
+        // Every band is filled in, each thread on rows of its own, before any shape is tested against the map.
+        occluderCount = 0;
+        for (var i = 0; i < shapes.Length; i++)
+            if (cuts[i] >= 0 && bands[i].FirstRow <= bands[i].LastRow) occluders[occluderCount++] = bands[i];
+        WorkerPool.Shared.For((occlusion.Rows + FillRows - 1) / FillRows, 1, fillRows);
+        WorkerPool.Shared.For(shapes.Length, PlaceChunk, hideShapes);
+        Hidden = 0;
+        for (var i = 0; i < shapes.Length; i++)
+            if (cuts[i] >= 0 && (cuts[i] & HiddenBit) != 0) Hidden++;
 
         buckets.Begin();
         foreach (var batch in batches)
@@ -95,9 +130,11 @@ public sealed unsafe class ShapeDrawer
             {
                 var cut = cuts[i];
                 if (cut < 0) continue;
-                var detail = (MeshDetail)(cut & ~BackdropBit);
+                var detail = (MeshDetail)(cut & ~(BackdropBit | HiddenBit));
                 var into = (cut & BackdropBit) != 0 ? buckets.For(key with { Detail = detail, Backdrop = true }) : BucketFor(key, detail);
-                into.Add(instances[i]);
+                // A hidden shape still holds its look's bucket and room in it, so that the room is there when it shows.
+                if ((cut & HiddenBit) == 0) into.Add(instances[i]);
+                else into.Hold();
             }
         }
         buckets.End();
@@ -115,7 +152,8 @@ public sealed unsafe class ShapeDrawer
             var world = ShapeInstance.Sized(s.Size, rest);
             if (!volume.Sees(world))
             {
-                cuts[i] = -1;
+                cuts[i] = OutOfView;
+                bands[i] = Band.None;
                 continue;
             }
             var kind = s.Kind;
@@ -123,14 +161,36 @@ public sealed unsafe class ShapeDrawer
             var backdrop = ScreenRadius(world, worldEye, pixelsPerUnit) > BackdropAbovePixels;
             cuts[i] = (sbyte)((int)detail | (backdrop ? BackdropBit : 0));
             instances[i] = ShapeInstance.For(kind, s.Size, rest, world, lit);
+            // The backdrop hides nothing and is never hidden; without the shader a capsule is drawn as a cylinder.
+            var opaque = !backdrop && !s.Material.IsTransparent;
+            var drawnAs = kind == ShapeKind.Capsule && !lit ? ShapeKind.Cylinder : kind;
+            var core = opaque ? ShapeCore.Of(drawnAs, detail, s.Size, rest, world) : default;
+            bands[i] = core.Radius > 0f ? occlusion.BandOf(core.Centre - core.Half, core.Centre + core.Half, core.Radius) : Band.None;
+            screenBoxes[i] = opaque ? ShapeHull.On(occlusion, drawnAs, s.Size, rest, world) : ScreenBox.Unknown;
+        }
+    }
+
+    private void FillRowRuns(int start, int end)
+    {
+        var toRow = Math.Min(occlusion.Rows, end * FillRows) - 1;
+        for (var k = 0; k < occluderCount; k++) occlusion.Fill(occluders[k], start * FillRows, toRow);
+    }
+
+    private void HideShapes(int start, int end)
+    {
+        for (var i = start; i < end; i++)
+        {
+            if (cuts[i] >= 0 && occlusion.Hides(screenBoxes[i])) cuts[i] |= HiddenBit;
+            var s = frameShapes[i];
+            shadowHidden[i] = s.CastsBlobShadow && occlusion.Hides(occlusion.Project(BillboardDrawer.ShadowQuad(s.WorldCenter, s.ResolveBlobShadowRadius())));
         }
     }
 
     /// <summary>
-    /// Adds the shots flown as data that the camera can see to the opaque buckets, by their
-    /// looks; call after <see cref="Prepare"/>, with the same eye and scale.
+    /// Adds the shots flown as data that the camera can see, and nothing hides, to the opaque
+    /// buckets, by their looks; call after <see cref="Prepare"/>.
     /// </summary>
-    public void AddShots(ShotSystem shots, Vector3 eye, float pixelsPerUnit)
+    public void AddShots(ShotSystem shots)
     {
         var positions = shots.Positions;
         var velocities = shots.Velocities;
@@ -151,8 +211,8 @@ public sealed unsafe class ShapeDrawer
                 Array.Clear(byDetail);
             }
             var world = look.WorldMatrix(positions[i], velocities[i]);
-            if (!volume.Sees(world)) continue;
-            var into = BucketFor(key, round ? DetailOf(RoundRadius(look.Kind, world, eye, pixelsPerUnit)) : MeshDetail.Full);
+            if (!volume.Sees(world) || occlusion.Hides(occlusion.Project(world))) continue;
+            var into = BucketFor(key, round ? DetailOf(RoundRadius(look.Kind, world, worldEye, pixelsPerUnit)) : MeshDetail.Full);
             var rest = look.Kind == ShapeKind.Capsule ? ShapeInstance.Unsized(look.Size, world) : world;
             into.Add(ShapeInstance.For(look.Kind, look.Size, rest, world, lit));
         }
@@ -227,13 +287,14 @@ public sealed unsafe class ShapeDrawer
 
     private void DrawPlaced(FrameMeshBuffer placed)
     {
-        frame.Begin(eye, light);
+        frame.Begin(eye, light, occlusion);
         foreach (var bucket in buckets.Used)
             if (!bucket.Look.Backdrop) frame.Add(bucket, meshes.PointsOf(bucket.Look.Kind, bucket.Look.Detail));
         foreach (var bucket in buckets.Used)
             if (bucket.Look.Backdrop) frame.Add(bucket, meshes.PointsOf(bucket.Look.Kind, bucket.Look.Detail));
         frame.Build(WorkerPool.Shared);
         placed.Draw(frame);
+        Faces = frame.FaceCount;
         DrawCalls += frame.Chunks.Length;
         foreach (var bucket in buckets.Used) Drawn += bucket.Count;
     }

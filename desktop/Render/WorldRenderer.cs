@@ -41,10 +41,14 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>How strongly emission (the hit flash) shows, 0 to 1: the player's setting.</summary>
     public float HitFlash { get => shader.EmissionScale; set => shader.EmissionScale = value; }
     public int ShapeDrawCalls => shapes.DrawCalls;
+    /// <summary>Opaque faces turned toward the eye in the last frame, built on the CPU.</summary>
+    public int ShapeFaces => shapes.Faces;
     /// <summary>What the last frame drew, for the run summary.</summary>
     public int ShapeCount { get; private set; }
     /// <summary>Of those, the ones in view, so drawn.</summary>
     public int ShapesDrawn { get; private set; }
+    /// <summary>Of those in view, the opaque ones left undrawn, hidden behind others.</summary>
+    public int ShapesHidden { get; private set; }
     public int ParticleCount { get; private set; }
 
     /// <summary>Clears and draws the world; false when the scene has no camera to see it with.</summary>
@@ -61,9 +65,8 @@ public sealed class WorldRenderer : IDisposable
 
         shader.SetLighting(look.Lighting);
         var volume = ViewVolume.Of(camera, (float)width / height, shake);
-        var pixelsPerUnit = height / (2f * MathF.Tan(camera.FieldOfView * (MathF.PI / 360f)));
-        shapes.Prepare(look, volume, camera.Position + shake, pixelsPerUnit);
-        shapes.AddShots(scene.Shots, camera.Position + shake, pixelsPerUnit);
+        shapes.Prepare(look, volume, camera, shake, width, height);
+        shapes.AddShots(scene.Shots);
         shapes.DrawPass(look, transparent: false);
         silhouettes.Draw(look.Silhouettes);
 
@@ -71,7 +74,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        billboards.DrawShadows(look.Shapes, look.Lighting, volume);
+        billboards.DrawShadows(look.Shapes, look.Lighting, volume, shapes.ShadowHidden);
         // Instanced draws bypass the batch: flush what lies under them first.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -83,6 +86,7 @@ public sealed class WorldRenderer : IDisposable
         billboards.DrawParticles(look.Particles.Live, view, look.Lighting);
         ShapeCount = look.ShapeCount;
         ShapesDrawn = shapes.Drawn;
+        ShapesHidden = shapes.Hidden;
         ParticleCount = look.Particles.Live.Length;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();

@@ -13,6 +13,9 @@ public sealed class RoutineRunner
     private readonly List<Routine> running = new(256);
     private readonly List<DelayedCall> delayed = new(256);
     private bool anyFinished;
+    // Listed routines waiting on a physics step or on another routine: the only ones a physics
+    // step can wake. With none, the step's pass over every routine is skipped.
+    private int physicsWakeable;
 
     internal RoutineRunner(Scene scene) { this.scene = scene; }
 
@@ -60,6 +63,7 @@ public sealed class RoutineRunner
         {
             running.Add(routine);
             routine.listed = true;
+            if (WakesInPhysics(routine.kind)) physicsWakeable++;
             if (owner != null) owner.listedRoutines++;
         }
         return routine;
@@ -96,7 +100,18 @@ public sealed class RoutineRunner
         delayed.Add(new DelayedCall(owner, action, scene.Clock.Time + seconds));
     }
 
-    internal void ResumePhysics() => ResumeWhere(physicsPhase: true);
+    internal void ResumePhysics()
+    {
+        if (physicsWakeable > 0) ResumeWhere(physicsPhase: true);
+    }
+
+    private static bool WakesInPhysics(Routine.WaitKind kind) => kind is Routine.WaitKind.Physics or Routine.WaitKind.Routine;
+
+    private void SetKind(Routine r, Routine.WaitKind kind)
+    {
+        if (r.listed) physicsWakeable += (WakesInPhysics(kind) ? 1 : 0) - (WakesInPhysics(r.kind) ? 1 : 0);
+        r.kind = kind;
+    }
 
     internal void ResumeFrame()
     {
@@ -177,39 +192,39 @@ public sealed class RoutineRunner
         switch (current)
         {
             case null:
-                r.kind = Routine.WaitKind.Frame;
+                SetKind(r, Routine.WaitKind.Frame);
                 break;
             case WaitSeconds s:
-                r.kind = Routine.WaitKind.Scaled;
+                SetKind(r, Routine.WaitKind.Scaled);
                 r.resumeAt = clock.Time + s.Seconds;
                 break;
             case WaitRealSeconds s:
-                r.kind = Routine.WaitKind.Real;
+                SetKind(r, Routine.WaitKind.Real);
                 r.resumeAt = clock.UnscaledTime + s.Seconds;
                 break;
             case WaitUntil u:
                 if (u.Condition()) return false;
-                r.kind = Routine.WaitKind.Until;
+                SetKind(r, Routine.WaitKind.Until);
                 r.condition = u.Condition;
                 break;
             case WaitWhile w:
                 if (!w.Condition()) return false;
-                r.kind = Routine.WaitKind.While;
+                SetKind(r, Routine.WaitKind.While);
                 r.condition = w.Condition;
                 break;
             case Wait w:
-                r.kind = Wait.IsPhysics(w) ? Routine.WaitKind.Physics : Routine.WaitKind.Frame;
+                SetKind(r, Wait.IsPhysics(w) ? Routine.WaitKind.Physics : Routine.WaitKind.Frame);
                 break;
             case Routine other:
                 if (!other.IsRunning) return false;
-                r.kind = Routine.WaitKind.Routine;
+                SetKind(r, Routine.WaitKind.Routine);
                 r.awaited = other;
                 break;
             case IEnumerator nested:
                 r.stack.Add(nested);
                 return false;
             default:
-                r.kind = Routine.WaitKind.Frame;
+                SetKind(r, Routine.WaitKind.Frame);
                 break;
         }
         r.yieldFrame = clock.FrameCount;
@@ -259,6 +274,7 @@ public sealed class RoutineRunner
             if (r.IsRunning) running[w++] = r;
             else
             {
+                if (WakesInPhysics(r.kind)) physicsWakeable--;
                 r.listed = false;
                 if (r.owner != null) r.owner.listedRoutines--;
             }

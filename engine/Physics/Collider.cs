@@ -21,10 +21,17 @@ public abstract class Collider : Component, ILayerListener
     internal bool isMover;
     // A mover that looks for its own contacts: a trigger, or solid on a dynamic body.
     internal bool isActive;
+    // On a dynamic body (asleep or not) at this step's contact pass.
+    internal bool dynamicBody;
     internal WorldShape shape;
     internal WorldShape swept;
     // Where the shape lay when its body fell asleep, to see code move it.
     internal WorldShape restShape;
+    // The transform the shape was last placed from (on an object at the top of the tree).
+    internal bool placedValid;
+    internal Vector3 placedPosition, placedScale;
+    internal Quaternion placedRotation;
+    internal ListenerCheck listenerCheck = new(-1, false);
     internal bool isSwept;
     internal Bounds broad;
     internal int stamp;
@@ -43,8 +50,10 @@ public abstract class Collider : Component, ILayerListener
         set
         {
             if (value == isTrigger) return;
+            // Told while it is solid, before or after the switch, so that what it pushed or will push wakes.
+            if (value) world?.Disturb(this);
             isTrigger = value;
-            world?.Disturb(this);
+            if (!value) world?.Disturb(this);
         }
     }
 

@@ -16,6 +16,11 @@ internal sealed class ContactGrid
     public const float BaseCellSize = 2f;
     private const int MaxCells = 1 << 18;
 
+    private struct CellRange
+    {
+        public int X0, Z0, X1, Z1;
+    }
+
     private struct Record
     {
         public Vector3 Min, Max;
@@ -25,6 +30,9 @@ internal sealed class ContactGrid
 
     private Collider[] members = new Collider[1024];
     private Bounds[] bounds = new Bounds[1024];
+    private int[] layers = new int[1024];
+    // Each member's cell range, found once for the count and the fill.
+    private CellRange[] ranges = new CellRange[1024];
     private int memberCount;
     private Record[] records = new Record[4096];
     private int[] starts = new int[1];
@@ -75,9 +83,15 @@ internal sealed class ContactGrid
         ends.Clear();
         for (var i = 0; i < memberCount; i++)
         {
-            Range(bounds[i], out var cx0, out var cz0, out var cx1, out var cz1);
-            for (var z = cz0; z <= cz1; z++)
-                for (var x = cx0; x <= cx1; x++)
+            ref var r = ref ranges[i];
+            Range(bounds[i], out r.X0, out r.Z0, out r.X1, out r.Z1);
+            if (r.X0 == r.X1 && r.Z0 == r.Z1)
+            {
+                ends[r.Z0 * width + r.X0]++;
+                continue;
+            }
+            for (var z = r.Z0; z <= r.Z1; z++)
+                for (var x = r.X0; x <= r.X1; x++)
                     ends[z * width + x]++;
         }
         var total = 0;
@@ -93,10 +107,10 @@ internal sealed class ContactGrid
         for (var i = memberCount - 1; i >= 0; i--)
         {
             ref readonly var b = ref bounds[i];
-            var record = new Record { Min = b.Min, Max = b.Max, Layer = members[i].SceneObject.Layer, Index = i };
-            Range(b, out var cx0, out var cz0, out var cx1, out var cz1);
-            for (var z = cz0; z <= cz1; z++)
-                for (var x = cx0; x <= cx1; x++)
+            var record = new Record { Min = b.Min, Max = b.Max, Layer = layers[i], Index = i };
+            ref readonly var r = ref ranges[i];
+            for (var z = r.Z0; z <= r.Z1; z++)
+                for (var x = r.X0; x <= r.X1; x++)
                     records[--ends[z * width + x]] = record;
         }
     }
@@ -107,13 +121,16 @@ internal sealed class ContactGrid
         {
             var c = list[i];
             if (c.gridOversized || !c.gridPlaced) continue;
-            var b = c.body is { IsKinematic: false } ? c.broad.Expanded(margin) : c.broad;
+            var b = c.dynamicBody ? c.broad.Expanded(margin) : c.broad;
             if (memberCount == members.Length)
             {
                 Array.Resize(ref members, memberCount * 2);
                 Array.Resize(ref bounds, memberCount * 2);
+                Array.Resize(ref layers, memberCount * 2);
+                Array.Resize(ref ranges, memberCount * 2);
             }
             members[memberCount] = c;
+            layers[memberCount] = c.memberLayer;
             bounds[memberCount++] = b;
             var lo = b.Min;
             var hi = b.Max;

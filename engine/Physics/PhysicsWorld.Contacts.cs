@@ -18,6 +18,9 @@ internal struct ContactPair
 
 internal readonly record struct ContactRecord(Vector3 Point, Vector3 Normal, Vector3 Relative);
 
+/// <summary>How many components an object had when it was last looked at for collision listeners, and whether one was.</summary>
+internal readonly record struct ListenerCheck(int Seen, bool Any);
+
 public sealed partial class PhysicsWorld
 {
     private enum Phase { Enter, Stay, Exit }
@@ -154,10 +157,32 @@ public sealed partial class PhysicsWorld
             SendTrigger(b, a, phase);
             return;
         }
+        // Stays and exits go to collision listeners only; most pairs (loot on the ground) have none.
+        if (phase != Phase.Enter && !Listens(a) && !Listens(b)) return;
         collision.Set(a, b, pair.Point, pair.Normal, pair.Relative);
         SendCollision(a, phase);
         collision.Set(b, a, pair.Point, -pair.Normal, -pair.Relative);
         SendCollision(b, phase);
+    }
+
+    /// <summary>Whether the collider's object, or its body's, has a collision listener among its components.</summary>
+    private static bool Listens(Collider c)
+    {
+        var obj = c.SceneObject;
+        if (HasListener(obj, ref c.listenerCheck)) return true;
+        var body = c.body;
+        return body != null && body.SceneObject != obj && HasListener(body.SceneObject, ref body.listenerCheck);
+    }
+
+    // Components are only ever added to an object, so an answer holds while their count stays.
+    private static bool HasListener(SceneObject obj, ref ListenerCheck check)
+    {
+        var list = obj.ComponentList;
+        if (check.Seen == list.Count) return check.Any;
+        var any = false;
+        for (var i = 0; i < list.Count && !any; i++) any = list[i] is ICollisionListener;
+        check = new ListenerCheck(list.Count, any);
+        return any;
     }
 
     private static void SendTrigger(Collider self, Collider other, Phase phase)

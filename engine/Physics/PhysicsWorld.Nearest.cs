@@ -105,7 +105,7 @@ public sealed partial class PhysicsWorld
             // Written so that a NaN distance is never nearer.
             if (!(d < bestDistance || (d == bestDistance && c.sequence < bestSequence))) return;
             if (!Accepts(c, layerMask, triggers)) return;
-            c.ComputeShape(out var s);
+            ShapeNow(c, out var s);
             if (!s.Bounds.Intersects(query.Bounds) || !ShapeContact.Overlaps(s, query)) return;
             bestDistance = d;
             bestSequence = c.sequence;

@@ -39,7 +39,9 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < count; i++)
         {
             var c = gathered[i];
-            if (Accepts(c, layerMask, triggers) && ShapeContact.Overlaps(c.CurrentShape, query)) return true;
+            if (!Accepts(c, layerMask, triggers)) continue;
+            ShapeNow(c, out var s);
+            if (ShapeContact.Overlaps(s, query)) return true;
         }
         return false;
     }
@@ -52,7 +54,7 @@ public sealed partial class PhysicsWorld
         {
             var c = gathered[i];
             if (!Accepts(c, layerMask, triggers)) continue;
-            c.ComputeShape(out var s);
+            ShapeNow(c, out var s);
             if (!s.Bounds.Intersects(query.Bounds) || !ShapeContact.Overlaps(s, query)) continue;
             if (found == hitColliders.Length)
             {
@@ -118,7 +120,8 @@ public sealed partial class PhysicsWorld
     private static void TestRay(Collider c, Vector3 origin, Vector3 dir, int layerMask, TriggerQuery triggers, ref float best, ref bool found, ref RaycastHit hit)
     {
         if (!Accepts(c, layerMask, triggers)) return;
-        if (!ShapeRay.Cast(c.CurrentShape, origin, dir, best, out var distance, out var normal)) return;
+        ShapeNow(c, out var s);
+        if (!ShapeRay.Cast(s, origin, dir, best, out var distance, out var normal)) return;
         if (found && distance >= best) return;
         best = distance;
         found = true;
@@ -158,7 +161,8 @@ public sealed partial class PhysicsWorld
     private void CollectRay(Collider c, Vector3 origin, Vector3 dir, float maxDistance, int layerMask, TriggerQuery triggers, ref int found)
     {
         if (!Accepts(c, layerMask, triggers)) return;
-        if (!ShapeRay.Cast(c.CurrentShape, origin, dir, maxDistance, out var distance, out var normal)) return;
+        ShapeNow(c, out var s);
+        if (!ShapeRay.Cast(s, origin, dir, maxDistance, out var distance, out var normal)) return;
         if (found == rayHits.Length)
         {
             Array.Resize(ref rayHits, found * 2);

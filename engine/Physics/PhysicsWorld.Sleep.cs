@@ -38,6 +38,7 @@ public sealed partial class PhysicsWorld
         last.sleeperIndex = b.sleeperIndex;
         sleepers.RemoveAt(sleepers.Count - 1);
         b.sleeperIndex = -1;
+        BodyChanged(b);
         if (moved) lateWoken.Add(b);
     }
 
@@ -52,21 +53,24 @@ public sealed partial class PhysicsWorld
         // Where it lies now is where code must leave it for it to sleep on.
         b.stepStartPosition = b.Transform.Position;
         b.stepStartRotation = b.Transform.Rotation;
+        b.restScale = b.Transform.LocalScale;
         b.sleeperIndex = sleepers.Count;
         sleepers.Add(b);
+        BodyChanged(b);
         var list = b.colliders;
         for (var i = 0; i < list.Count; i++) list[i].ComputeShape(out list[i].restShape);
     }
 
     /// <summary>
-    /// Something about the collider changes (its shape, trigger switch, layer, body, or it goes
-    /// away): its own body and the sleepers within reach of where it lies wake.
+    /// Something about the collider changes (its shape, layer, body, or it goes away): its own
+    /// body wakes, and when it is solid, so do the sleepers within reach of where it lies (a
+    /// trigger pushes nothing).
     /// </summary>
     internal void Disturb(Collider c)
     {
         if (c.world != this || sleepers.Count == 0) return;
         c.body?.WakeUp();
-        if (c.gridPlaced) WakeNear(c.broad, uint.MaxValue, c.body);
+        if (c.gridPlaced && !c.IsTrigger) WakeNear(c.broad, uint.MaxValue, c.body);
     }
 
     /// <summary>Wakes the sleepers whose solid colliders on the row's layers come within reach of the box.</summary>
@@ -97,14 +101,21 @@ public sealed partial class PhysicsWorld
         {
             var b = sleepers[i];
             var t = b.Transform;
-            var still = t.Position == b.stepStartPosition && t.Rotation == b.stepStartRotation;
+            // At the top of the tree, the body's own colliders lie as its transform says.
+            var root = t.Parent == null;
+            var still = root
+                ? t.LocalPosition == b.stepStartPosition && t.LocalRotation == b.stepStartRotation && t.LocalScale == b.restScale
+                : t.Position == b.stepStartPosition && t.Rotation == b.stepStartRotation;
             var list = b.colliders;
             var layers = 0u;
             for (var j = 0; still && j < list.Count; j++)
             {
                 var c = list[j];
-                c.ComputeShape(out var now);
-                still = now.SamePlace(c.restShape);
+                if (!root || c.Transform != t)
+                {
+                    c.ComputeShape(out var now);
+                    still = now.SamePlace(c.restShape);
+                }
                 if (!c.IsTrigger) layers |= (uint)c.memberLayer < Layers.Count ? 1u << c.memberLayer : uint.MaxValue;
             }
             if (still) sleeperLayers |= layers;
@@ -139,6 +150,7 @@ public sealed partial class PhysicsWorld
     private void CatchUp(Rigidbody b, float dt)
     {
         if (b.world != this) return;
+        ApplyMoves(b);
         IntegrateBody(b, dt, Gravity);
         var list = b.colliders;
         for (var i = 0; i < list.Count; i++)

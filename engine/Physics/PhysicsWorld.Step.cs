@@ -29,24 +29,22 @@ public sealed partial class PhysicsWorld
         Integrate(fixedDelta);
         moved = true;
         FlushDirty();
-        for (var i = 0; i < movers.Count; i++)
-        {
-            var c = movers[i];
-            CheckBody(c);
-            if (i < movers.Count && movers[i] == c)
-            {
-                if (!c.body!.asleep) RefreshForStep(c);
-            }
-            else i--;
-        }
-        // Sleepers' solids keep their place in the list, in case something wakes them below.
+        // Sleepers' solids keep their place in the active list, in case something wakes them below.
         activeMovers.Clear();
         for (var i = 0; i < movers.Count; i++)
         {
             var c = movers[i];
+            CheckBody(c);
+            if (i >= movers.Count || movers[i] != c)
+            {
+                i--;
+                continue;
+            }
             var body = c.body!;
+            if (!body.asleep) RefreshForStep(c);
             c.isActive = false;
-            if (c.IsTrigger || !body.IsKinematic) activeMovers.Add(c);
+            c.dynamicBody = !body.IsKinematic;
+            if (c.IsTrigger || c.dynamicBody) activeMovers.Add(c);
             if (CouldWake(c)) wakers.Add(c);
         }
         staticTriggers.Clear();
@@ -54,6 +52,7 @@ public sealed partial class PhysicsWorld
         {
             var c = statics[i];
             c.isActive = false;
+            c.dynamicBody = false;
             Refresh(c);
             if (c.IsTrigger) staticTriggers.Add(c);
         }
@@ -74,21 +73,10 @@ public sealed partial class PhysicsWorld
         DispatchContacts();
     }
 
-    private void Integrate(float dt)
-    {
-        var gravity = Gravity;
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            var b = bodies[i];
-            if (!b.asleep) IntegrateBody(b, dt, gravity);
-        }
-    }
-
+    /// <summary>Gravity, forces, drag and velocity for one dynamic body; each body's move is its own.</summary>
     private static void IntegrateBody(Rigidbody b, float dt, Vector3 gravity)
     {
         var t = b.Transform;
-        if (b.hasMovePosition) { t.Position = b.movePosition; b.hasMovePosition = false; }
-        if (b.hasMoveRotation) { t.Rotation = b.moveRotation; b.hasMoveRotation = false; }
         b.stepStartPosition = t.Position;
         b.stepStartRotation = t.Rotation;
         b.supported = false;
@@ -96,7 +84,8 @@ public sealed partial class PhysicsWorld
 
         var zero = Vector3.Zero;
         b.startedStill = b.Velocity == zero && b.AngularVelocity == zero && b.pendingForce == zero && b.pendingAcceleration == zero
-            && b.pendingTorque == zero && b.pendingAngularAcceleration == zero;
+            && b.pendingTorque == zero && b.pendingAngularAcceleration == zero
+            && b.stepStartPosition == b.endPosition && b.stepStartRotation == b.endRotation;
         var inverseMass = 1f / b.Mass;
         var v = b.Velocity + (b.pendingForce * inverseMass + b.pendingAcceleration + (b.UseGravity ? gravity : Vector3.Zero)) * dt;
         var w = b.AngularVelocity + (b.pendingTorque * inverseMass + b.pendingAngularAcceleration) * dt;
@@ -132,7 +121,13 @@ public sealed partial class PhysicsWorld
 
     private void RefreshForStep(Collider c)
     {
+        if (Unmoved(c))
+        {
+            KeepPlace(c);
+            return;
+        }
         c.ComputeShape(out c.shape);
+        NotePlace(c);
         c.broad = c.shape.Bounds;
         var b = c.body!;
         c.isSwept = b.ContinuousDetection && c.IsTrigger && c.shape.Kind == ShapeKind.Sphere && !b.IsKinematic;
@@ -235,15 +230,16 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    // A registered collider keeps its object's layer (-1 outside 0-31, which meets every layer).
     private uint RowOf(Collider c)
     {
-        var layer = c.SceneObject.Layer;
+        var layer = c.memberLayer;
         return (uint)layer < Layers.Count ? layerMatrix[layer] : uint.MaxValue;
     }
 
     private static bool Collide(uint row, Collider b)
     {
-        var layer = b.SceneObject.Layer;
+        var layer = b.memberLayer;
         return (uint)layer >= Layers.Count || (row & (1u << layer)) != 0;
     }
 
@@ -328,18 +324,21 @@ public sealed partial class PhysicsWorld
     private void SettleBodies()
     {
         var rest2 = RestSpeed * RestSpeed;
-        for (var i = 0; i < bodies.Count; i++)
+        // Backwards: a body falling asleep leaves the list.
+        for (var i = awakeBodies.Count - 1; i >= 0; i--)
         {
-            var b = bodies[i];
-            if (b.IsKinematic || b.asleep) continue;
+            var b = awakeBodies[i];
             if (b.supported && b.Velocity.LengthSquared() < rest2)
             {
                 b.Velocity = Vector3.Zero;
                 b.AngularVelocity = Vector3.Zero;
             }
+            var t = b.Transform;
+            b.endPosition = t.Position;
+            b.endRotation = t.Rotation;
             if (b.startedStill && b.Velocity == Vector3.Zero && b.AngularVelocity == Vector3.Zero
-                && Vector3.DistanceSquared(b.Transform.Position, b.stepStartPosition) <= SleepDrift * SleepDrift
-                && b.Transform.Rotation == b.stepStartRotation)
+                && Vector3.DistanceSquared(b.endPosition, b.stepStartPosition) <= SleepDrift * SleepDrift
+                && b.endRotation == b.stepStartRotation)
                 FallAsleep(b);
         }
     }

@@ -101,7 +101,15 @@ public sealed partial class PhysicsWorld : SceneSystem
     public float SyncMargin
     {
         get => syncMargin;
-        set { if (value != syncMargin) { syncMargin = value; WakeAll(); } }
+        set
+        {
+            if (value == syncMargin) return;
+            syncMargin = value;
+            WakeAll();
+            // Footprints widen by the margin: every collider is placed again.
+            foreach (var c in movers) c.placedValid = false;
+            foreach (var c in statics) c.placedValid = false;
+        }
     }
 
     /// <summary>Edge of the broad-phase grid's square cells. Roughly the size of a crowd member works well.</summary>
@@ -187,6 +195,8 @@ public sealed partial class PhysicsWorld : SceneSystem
         bodies.Add(b);
         b.stepStartPosition = b.Transform.Position;
         b.stepStartRotation = b.Transform.Rotation;
+        BodyChanged(b);
+        if (b.hasMovePosition || b.hasMoveRotation) QueueMove(b);
         ReattachSubtree(b.SceneObject);
     }
 
@@ -194,6 +204,14 @@ public sealed partial class PhysicsWorld : SceneSystem
     {
         if (b.world != this) return;
         Wake(b);
+        if (b.awakeIndex >= 0)
+        {
+            var lastAwake = awakeBodies[^1];
+            awakeBodies[b.awakeIndex] = lastAwake;
+            lastAwake.awakeIndex = b.awakeIndex;
+            awakeBodies.RemoveAt(awakeBodies.Count - 1);
+            b.awakeIndex = -1;
+        }
         // Its colliders turn into scenery or join another body: what rests on them wakes.
         for (var i = 0; i < b.colliders.Count; i++) Disturb(b.colliders[i]);
         var last = bodies[^1];
@@ -212,6 +230,7 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     internal void MarkDirty(Collider c)
     {
+        c.placedValid = false;
         if (c.world != this || c.dirtyQueued) return;
         c.dirtyQueued = true;
         dirty.Add(c);
@@ -282,9 +301,14 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     private void Refresh(Collider c)
     {
+        if (Unmoved(c))
+        {
+            KeepPlace(c);
+            return;
+        }
         // Scenery that moves or changes, or new scenery, wakes the sleepers beside it.
         var changed = false;
-        if (!c.isMover && sleepers.Count > 0)
+        if (!c.isMover && !c.IsTrigger && sleepers.Count > 0)
         {
             c.ComputeShape(out var now);
             changed = !c.gridPlaced || !now.SamePlace(c.shape);
@@ -292,10 +316,50 @@ public sealed partial class PhysicsWorld : SceneSystem
             c.shape = now;
         }
         else c.ComputeShape(out c.shape);
+        NotePlace(c);
         c.isSwept = false;
         c.broad = c.shape.Bounds;
         grid.Place(c, Footprint(c));
         if (changed) WakeNear(c.broad, uint.MaxValue, null);
+    }
+
+    /// <summary>
+    /// A collider of the scenery or of a kinematic body, on an object at the top of the tree,
+    /// whose transform is as it was when its shape was last placed: its shape is still right.
+    /// (A dynamic body's shapes follow its pushes, so they are placed afresh each time.)
+    /// </summary>
+    private static bool Unmoved(Collider c)
+    {
+        if (!c.placedValid) return false;
+        var t = c.Transform;
+        return t.Parent == null && t.LocalPosition == c.placedPosition && t.LocalRotation == c.placedRotation
+            && t.LocalScale == c.placedScale && (c.body == null || c.body.IsKinematic);
+    }
+
+    /// <summary>The collider's shape where its transform puts it now: the placed one while that has not moved.</summary>
+    internal static void ShapeNow(Collider c, out WorldShape shape)
+    {
+        if (Unmoved(c)) shape = c.shape;
+        else c.ComputeShape(out shape);
+    }
+
+    private static void NotePlace(Collider c)
+    {
+        var t = c.Transform;
+        c.placedValid = t.Parent == null;
+        if (!c.placedValid) return;
+        c.placedPosition = t.LocalPosition;
+        c.placedRotation = t.LocalRotation;
+        c.placedScale = t.LocalScale;
+    }
+
+    /// <summary>An unmoved collider keeps its shape; only a sweep of the last step or a cleared grid places it again.</summary>
+    private void KeepPlace(Collider c)
+    {
+        if (!c.isSwept && c.gridPlaced) return;
+        c.isSwept = false;
+        c.broad = c.shape.Bounds;
+        grid.Place(c, Footprint(c));
     }
 
     private void FlushDirty()
@@ -340,6 +404,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         foreach (var c in statics) { c.world = null; c.body = null; c.listIndex = -1; c.gridPlaced = false; c.memberLayer = c.memberIndex = -1; }
         ClearMembers();
         ClearSleep();
+        ClearBodies();
         foreach (var b in bodies) { b.world = null; b.listIndex = -1; b.colliders.Clear(); }
         movers.Clear();
         statics.Clear();

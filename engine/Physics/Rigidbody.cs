@@ -37,10 +37,15 @@ public sealed class Rigidbody : Component, IReusable
     internal Vector3 stepStartPosition;
     internal Quaternion stepStartRotation = Quaternion.Identity;
     internal bool supported;
-    // The step began with the body still: no speed, no turning, nothing pending.
+    // The step began with the body still: no speed, no turning, nothing pending, and where the
+    // last step left it (a body carried by a moving parent is not still).
     internal bool startedStill;
+    internal Vector3 endPosition, restScale;
+    internal Quaternion endRotation = Quaternion.Identity;
     internal bool asleep;
-    internal int sleeperIndex = -1;
+    internal int sleeperIndex = -1, awakeIndex = -1;
+    internal bool moveQueued;
+    internal ListenerCheck listenerCheck = new(-1, false);
 
     public Vector3 Velocity
     {
@@ -115,6 +120,7 @@ public sealed class Rigidbody : Component, IReusable
             isKinematic = value;
             pendingForce = pendingAcceleration = pendingTorque = pendingAngularAcceleration = Vector3.Zero;
             WakeUp();
+            world?.BodyChanged(this);
         }
     }
 
@@ -172,6 +178,7 @@ public sealed class Rigidbody : Component, IReusable
         movePosition = position;
         hasMovePosition = true;
         WakeUp();
+        world?.QueueMove(this);
     }
 
     /// <summary>Turns the body to a world rotation at the next physics step.</summary>
@@ -180,6 +187,7 @@ public sealed class Rigidbody : Component, IReusable
         moveRotation = rotation;
         hasMoveRotation = true;
         WakeUp();
+        world?.QueueMove(this);
     }
 
     protected internal override void OnEnable() => Scene.Physics.RegisterBody(this);

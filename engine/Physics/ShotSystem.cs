@@ -40,16 +40,26 @@ public sealed class ShotSystem : SceneSystem
     private long nextId;
 
     private readonly List<Collider> met = new(64);
-    private Touch[] touches = new Touch[256], touched = new Touch[256];
+    // This step's touches and the last step's, both in report order. Kept free of references
+    // so that sorting them moves plain numbers; the colliders met wait in their own array.
+    private Touch[] touches = new Touch[256];
+    private TouchKey[] touched = new TouchKey[256];
+    private Collider[] others = new Collider[256];
     private int touchCount, touchedCount;
-    private readonly Comparison<Touch> touchOrder = CompareTouches;
 
-    private struct Touch
+    private struct Touch : IComparable<Touch>
     {
-        public Collider Other;
-        public long OtherOrder;
-        public long Shot;
+        public TouchKey Key;
         public int Slot;
+        public int Other;
+
+        public readonly int CompareTo(Touch b) => Key.CompareTo(b.Key);
+    }
+
+    /// <summary>A touch's place in report order: the struck collider's creation, then the shot's firing.</summary>
+    private readonly record struct TouchKey(long OtherOrder, long Shot) : IComparable<TouchKey>
+    {
+        public int CompareTo(TouchKey b) => OtherOrder != b.OtherOrder ? OtherOrder.CompareTo(b.OtherOrder) : Shot.CompareTo(b.Shot);
     }
 
     internal ShotSystem(Scene scene)
@@ -103,8 +113,8 @@ public sealed class ShotSystem : SceneSystem
         Array.Clear(handlers, 0, count);
         Array.Clear(looks, 0, count);
         count = 0;
-        Array.Clear(touched, 0, touchedCount);
-        touchedCount = 0;
+        Array.Clear(others, 0, touchCount);
+        touchCount = touchedCount = 0;
     }
 
     public override void PhysicsStep(float fixedDelta)
@@ -126,60 +136,49 @@ public sealed class ShotSystem : SceneSystem
 
     private void AddTouch(Collider other, int slot)
     {
-        if (touchCount == touches.Length) Array.Resize(ref touches, touchCount * 2);
-        touches[touchCount++] = new Touch { Other = other, OtherOrder = other.sequence, Shot = ids[slot], Slot = slot };
+        if (touchCount == touches.Length)
+        {
+            Array.Resize(ref touches, touchCount * 2);
+            Array.Resize(ref others, touchCount * 2);
+        }
+        others[touchCount] = other;
+        touches[touchCount] = new Touch { Key = new TouchKey(other.sequence, ids[slot]), Slot = slot, Other = touchCount };
+        touchCount++;
     }
 
     private void Report()
     {
         var now = touches.AsSpan(0, touchCount);
-        now.Sort(touchOrder);
+        now.Sort();
+        // Both steps' touches are in one order: walk the earlier one alongside.
         var before = touched.AsSpan(0, touchedCount);
+        var b = 0;
         for (var i = 0; i < now.Length; i++)
         {
             ref readonly var t = ref now[i];
+            while (b < before.Length && before[b].CompareTo(t.Key) < 0) b++;
             var slot = t.Slot;
-            if (spent[slot] || WasTouching(before, t) || !t.Other.IsActiveAndEnabled) continue;
-            var hit = new ShotHit(t.Other, positions[slot], velocities[slot], payloads[slot]);
+            var other = others[t.Other];
+            if (spent[slot] || (b < before.Length && before[b] == t.Key) || !other.IsActiveAndEnabled) continue;
+            var hit = new ShotHit(other, positions[slot], velocities[slot], payloads[slot]);
             try
             {
                 if (handlers[slot].OnShotHit(hit)) spent[slot] = true;
             }
             catch (Exception e)
             {
-                Log.Error($"{handlers[slot].GetType().Name} failed on a shot meeting '{t.Other.SceneObject.Name}': {e}");
+                Log.Error($"{handlers[slot].GetType().Name} failed on a shot meeting '{other.SceneObject.Name}': {e}");
                 spent[slot] = true;
             }
         }
         // What unspent shots touch now is what they touched before the next step.
+        if (touched.Length < touchCount) touched = new TouchKey[touches.Length];
         var kept = 0;
         for (var i = 0; i < now.Length; i++)
-            if (!spent[now[i].Slot]) now[kept++] = now[i];
-        before.Clear();
-        (touched, touches) = (touches, touched);
+            if (!spent[now[i].Slot]) touched[kept++] = now[i].Key;
         touchedCount = kept;
-        Array.Clear(touched, kept, touchCount - kept);
+        Array.Clear(others, 0, touchCount);
         touchCount = 0;
-    }
-
-    /// <summary>The earlier step's touches are sorted as this step's are: find the same pair by halving.</summary>
-    private static bool WasTouching(ReadOnlySpan<Touch> before, in Touch t)
-    {
-        int lo = 0, hi = before.Length - 1;
-        while (lo <= hi)
-        {
-            var mid = (lo + hi) >> 1;
-            var c = CompareTouches(before[mid], t);
-            if (c == 0) return before[mid].Other == t.Other;
-            if (c < 0) lo = mid + 1; else hi = mid - 1;
-        }
-        return false;
-    }
-
-    private static int CompareTouches(Touch a, Touch b)
-    {
-        if (a.OtherOrder != b.OtherOrder) return a.OtherOrder.CompareTo(b.OtherOrder);
-        return a.Shot.CompareTo(b.Shot);
     }
 
     public override void LateFrame()

@@ -6,8 +6,11 @@ namespace Game;
 /// <summary>A laser beam's volume: every enemy that crosses it takes one hit, and another only once it has left and come back.</summary>
 public class LaserTrigger : Component
 {
-    /// <summary>Room for the crowd standing in a long beam, so that the list does not grow mid-fight.</summary>
-    private const int Crowded = 128;
+    /// <summary>
+    /// Room for the crowd standing in a long beam, so that the list does not grow mid-fight: a
+    /// beam across a pressed crowd of thousands meets a few hundred at once.
+    /// </summary>
+    private const int Crowded = 512;
 
     public int damage;
     public List<IDamageable> effectedEnemies = new(Crowded);

@@ -273,4 +273,43 @@ public class RoutineTests
         Assert.Same(a, slots.Take());
         Assert.Throws<ArgumentException>(() => slots.Start(new Countdown()));
     }
+
+    [Fact]
+    public void Routines_that_turn_to_a_physics_wait_or_to_a_routine_ending_in_one_after_frame_waits_resume_in_the_next_physics_step()
+    {
+        // The physics step's pass is skipped while no routine waits on one; a routine whose wait
+        // turns to one later must still be woken there.
+        var (scene, host) = NewHost();
+        var log = new List<string>();
+        IEnumerator Inner()
+        {
+            yield return Wait.NextFrame;
+            yield return Wait.NextPhysicsStep;
+            log.Add($"inner ends, physics={scene.Clock.InPhysicsStep}");
+        }
+        IEnumerator Outer(Routine awaited)
+        {
+            yield return Wait.NextFrame;
+            yield return awaited;
+            log.Add($"outer resumes, physics={scene.Clock.InPhysicsStep}");
+        }
+        IEnumerator Plain()
+        {
+            yield return Wait.NextFrame;
+            log.Add($"after a frame wait, physics={scene.Clock.InPhysicsStep}");
+            yield return Wait.NextPhysicsStep;
+            log.Add($"after a physics wait, physics={scene.Clock.InPhysicsStep}");
+        }
+        var inner = host.StartRoutine(Inner());
+        host.StartRoutine(Outer(inner));
+        host.StartRoutine(Plain());
+        for (var i = 0; i < 4; i++) scene.Step(0.02f);
+        Assert.Equal(new[]
+        {
+            "after a frame wait, physics=False",
+            "inner ends, physics=True",
+            "outer resumes, physics=True",
+            "after a physics wait, physics=True",
+        }, log);
+    }
 }

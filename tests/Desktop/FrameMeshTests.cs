@@ -72,6 +72,36 @@ public class FrameMeshTests
         return frame;
     }
 
+    [Fact]
+    public void Faces_the_occlusion_map_hides_are_left_out_and_the_rest_kept()
+    {
+        // Looking along +Z from the origin at a ball 10 ahead: one box hides behind it, one stands before it.
+        var map = new OcclusionMap();
+        map.Begin(1280, 720, Vector3.Zero, Quaternion.Identity, 870f, 0.3f);
+        map.Fill(new Vector3(0f, 0f, 10f), new Vector3(0f, 0f, 10f), 2f);
+        var look = new ShapeLook(ShapeKind.Box, Red, Color.Black, false);
+        var behind = Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateTranslation(0.3f, -0.2f, 14f);
+        var before = Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateTranslation(0.3f, -0.2f, 6f);
+        var beside = Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateTranslation(3f, 0f, 14f);
+        int FacesOf(OcclusionMap? hiding, params Matrix4x4[] boxes)
+        {
+            var buckets = new ShapeBuckets();
+            buckets.Begin();
+            var bucket = buckets.For(look);
+            foreach (var m in boxes) bucket.Add(WorldMirror.ToRaylib(m));
+            var frame = new FrameMesh();
+            frame.Begin(Vector3.Zero, Noon, hiding);
+            frame.Add(bucket, MeshPoints.Of(MeshShapes.Box()));
+            frame.Build(new WorkerPool(0));
+            return frame.FaceCount;
+        }
+        Assert.Equal(0, FacesOf(map, behind));
+        Assert.Equal(FacesOf(null, before), FacesOf(map, before));
+        Assert.Equal(FacesOf(null, beside), FacesOf(map, beside));
+        Assert.Equal(FacesOf(null, before, beside), FacesOf(map, behind, before, beside));
+        Assert.True(FacesOf(null, behind) > 0);
+    }
+
     private static List<(Vector3[] Corners, uint Color)> Faces(FrameMesh frame)
     {
         var faces = new List<(Vector3[], uint)>();

@@ -57,6 +57,32 @@ public class ShapeBucketsTests
     }
 
     [Fact]
+    public void Room_held_for_hidden_shapes_is_there_when_they_show()
+    {
+        var buckets = new ShapeBuckets();
+        ShapeBucket bucket = null!;
+        // Two frames, so that the table's own lists are warm too.
+        for (var frame = 0; frame < 2; frame++)
+        {
+            buckets.Begin();
+            bucket = buckets.For(Red);
+            for (var n = 0; n < 40; n++) bucket.Add(Matrix4x4.CreateTranslation(n, 0f, 0f));
+            for (var n = 0; n < 60; n++) bucket.Hold();
+            buckets.End();
+        }
+        Assert.Equal(40, bucket.Count);
+        Assert.Equal(39f, bucket.Instances[39].M41);
+
+        using var quiet = AllocationWindow.Quiet();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        buckets.Begin();
+        for (var n = 0; n < 100; n++) buckets.For(Red).Add(Matrix4x4.Identity);
+        buckets.End();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(100, bucket.Count);
+    }
+
+    [Fact]
     public void Warm_frames_with_a_moving_flash_allocate_nothing()
     {
         var buckets = new ShapeBuckets();

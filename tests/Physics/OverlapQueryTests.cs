@@ -161,6 +161,50 @@ public class OverlapQueryTests
         protected internal override void OnFrame() => Count = Scene.Physics.OverlapSphere(new Vector3(50f, 0f, 50f), 1f, Found);
     }
 
+    /// <summary>In one frame: a query (which brings the grid up to date), a nudge, then the same queries again.</summary>
+    private sealed class Nudger : Component
+    {
+        public Collider Target = null!;
+        public Vector3 By;
+        public readonly List<string> Seen = new();
+        private readonly Collider[] found = new Collider[8];
+        private readonly RaycastHit[] hits = new RaycastHit[8];
+
+        protected internal override void OnFrame()
+        {
+            var physics = Scene.Physics;
+            physics.OverlapSphere(new Vector3(40f, 0f, 40f), 1f, found);
+            Target.Transform.Position += By;
+            var spot = new Vector3(40.8f, 0f, 40f);
+            var count = physics.OverlapSphere(spot, 0.35f, found);
+            Seen.Add($"overlap {count} check {physics.CheckSphere(spot, 0.35f)} " +
+                $"ray {physics.Raycast(new Vector3(40.5f, 5f, 40f), -Vector3.UnitY, 10f, out _)} " +
+                $"all {physics.RaycastAll(new Vector3(40.5f, 5f, 40f), -Vector3.UnitY, 10f, hits)} " +
+                $"nearest {physics.Nearest(spot, 0.35f, Target.SceneObject.Tag) != null}");
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_collider_nudged_after_the_grid_was_brought_up_to_date_is_tested_where_it_is_now(bool kinematic)
+    {
+        var target = scene.Sphere("target", new Vector3(40f, 0f, 40f), radius: 0.2f);
+        if (kinematic) target.Body(kinematic: true);
+        var nudger = scene.CreateObject("nudger").AddComponent<Nudger>();
+        nudger.Target = target;
+        scene.RunFrames(2);
+        Assert.Equal("overlap 0 check False ray False all 0 nearest False", nudger.Seen[^1]);
+
+        // Into reach of the queries at 40.8, by less than the drift the grid allows for.
+        nudger.By = new Vector3(0.4f, 0f, 0f);
+        scene.RunFrames(1);
+        Assert.Equal("overlap 1 check True ray True all 1 nearest True", nudger.Seen[^1]);
+        nudger.By = new Vector3(-0.4f, 0f, 0f);
+        scene.RunFrames(1);
+        Assert.Equal("overlap 0 check False ray False all 0 nearest False", nudger.Seen[^1]);
+    }
+
     [Theory]
     [InlineData(0.02f)]  // frames with a physics step
     [InlineData(0.005f)] // frames without one

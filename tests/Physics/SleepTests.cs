@@ -23,7 +23,7 @@ public class SleepTests
         public readonly Rigidbody[] Bodies;
         public readonly ContactLog[] Logs;
         public readonly ContactLog ZoneLog, CollectorLog;
-        public readonly Transform Collector;
+        public readonly Transform Collector, Zone;
 
         public Yard(bool keepAwake)
         {
@@ -41,6 +41,7 @@ public class SleepTests
             }
             var zone = Scene.Sphere("zone", new Vector3(3f, 0f, 1f), radius: 1.5f, trigger: true);
             ZoneLog = zone.Log();
+            Zone = zone.Transform;
             var collector = Scene.Sphere("collector", new Vector3(-4f, 0.5f, 2.5f), radius: 1f, trigger: true);
             collector.Body(kinematic: true);
             CollectorLog = collector.Log();
@@ -71,16 +72,20 @@ public class SleepTests
     }
 
     /// <summary>Runs both yards the same way, step by step, and compares them after each.</summary>
-    private static void SameStory(Yard sleepy, Yard awake, int steps)
+    private static List<string> SameStory(Yard sleepy, Yard awake, int steps)
     {
+        var told = new List<string>();
         for (var s = 0; s < steps; s++)
         {
             sleepy.Steps(1);
             awake.Steps(1);
-            Assert.Equal(awake.Story(), sleepy.Story());
+            var story = sleepy.Story();
+            Assert.Equal(awake.Story(), story);
+            told.AddRange(story);
             for (var i = 0; i < sleepy.Balls.Length; i++)
                 PhysicsScene.Near(awake.Balls[i].Transform.Position, sleepy.Balls[i].Transform.Position, Rounding);
         }
+        return told;
     }
 
     [Fact]
@@ -104,16 +109,22 @@ public class SleepTests
         awake.Steps(1);
         awake.Story();
 
-        // A trigger sweeping over sleepers finds them without waking them, and leaves them.
+        // Triggers sweeping over sleepers (one carried by a body, one moved as scenery) find them
+        // without waking them, and leave them.
+        var swept = new List<string>();
         for (var s = 0; s < 60; s++)
         {
             var shift = new Vector3(0.25f, 0f, 0f);
             sleepy.Collector.Position += shift;
             awake.Collector.Position += shift;
-            SameStory(sleepy, awake, 1);
-            Assert.True(sleepy.Bodies[2].IsSleeping, "a trigger passing over does not wake a sleeper");
+            sleepy.Zone.Position -= shift;
+            awake.Zone.Position -= shift;
+            swept.AddRange(SameStory(sleepy, awake, 1));
+            Assert.True(sleepy.Bodies[2].IsSleeping && sleepy.Bodies[1].IsSleeping, "a trigger passing over does not wake a sleeper");
         }
-        Assert.True(sleepy.Bodies[1].IsSleeping);
+        Assert.Contains("ball1 exit:zone", swept);
+        Assert.Contains("ball2 exit:collector", swept);
+        Assert.Contains("ball0 enter:zone", swept);
     }
 
     public static TheoryData<string> Disturbances() =>
@@ -174,6 +185,24 @@ public class SleepTests
         SameStory(sleepy, awake, 120);
         var moved = Vector3.Distance(new Vector3(0f, 0.25f, 0f), sleepy.Balls[0].Transform.Position);
         Assert.True(moved > 0.05f || how == "kinematic", $"the disturbance moved the ball ({moved})");
+    }
+
+    [Fact]
+    public void A_collision_listener_added_during_a_resting_contact_hears_its_stays_and_its_end()
+    {
+        var scene = PhysicsScene.New();
+        var ground = scene.Ground();
+        var ball = scene.Sphere("ball", new Vector3(0f, 0.6f, 0f));
+        var body = ball.Body();
+        scene.Steps(60);
+        Assert.True(body.IsSleeping);
+
+        var log = ground.SceneObject.AddComponent<ContactLog>();
+        scene.Steps(3);
+        Assert.Equal(new[] { "touch:ball", "touch:ball", "touch:ball" }, log.Take());
+        ball.SceneObject.SetActive(false);
+        scene.Steps(1);
+        Assert.Equal(new[] { "part:ball" }, log.Take());
     }
 
     [Fact]

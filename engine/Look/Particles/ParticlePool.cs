@@ -95,7 +95,8 @@ public sealed class ParticlePool
         {
             var e = awake[i];
             var owed = Advance(e, dt);
-            if (owed > 0 && e.SimulationSpace == SimulationSpace.World) Place(e);
+            // A full pool or effect emits nothing: no placement to read.
+            if (owed > 0 && e.SimulationSpace == SimulationSpace.World && count < particles.Length && e.liveCount < e.MaxParticles) Place(e);
             Emit(e, owed);
             if (!e.IsRunning) awake.Remove(e);
         }

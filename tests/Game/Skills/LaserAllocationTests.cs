@@ -31,4 +31,34 @@ public class LaserAllocationTests
         Assert.Equal(0, allocated);
         Assert.True(enemies.Sum(e => e.Hits.Count) - warm >= 20, $"{enemies.Sum(e => e.Hits.Count) - warm} hits measured");
     }
+
+    [Fact]
+    public void A_fresh_beam_laid_across_a_pressed_crowd_of_hundreds_hits_each_once_and_allocates_nothing()
+    {
+        using var d = new LaserScene();
+        var at = d.PlayerAt + new Vector3(30f, 0f, 0f);
+        // 400 enemies pressed into the strip between the poles, as a big crowd stands.
+        var crowd = new List<HitDummy>();
+        for (var i = 0; i < 40; i++)
+            for (var k = 0; k < 10; k++)
+                crowd.Add(d.Enemy(at + new Vector3(1.5f + i * 0.25f, 0.5f, -0.3f + k * 0.066f), radius: 0.3f));
+        // A first pair over the same crowd warms the contact pass for that many pairs.
+        var a = d.Pole(at);
+        var b = d.Pole(at + new Vector3(12f, 0f, 0f));
+        var c = d.Pole(at + new Vector3(0f, 0f, 0.01f));
+        var e = d.Pole(at + new Vector3(12f, 0f, 0.01f));
+        a.StartCheckingIfStopped(b.rb!, 1, 1f);
+        d.Run(3f);
+        Assert.All(crowd, x => Assert.Single(x.Hits));
+
+        c.StartCheckingIfStopped(e.rb!, 2, 10f);
+        using var quiet = AllocationWindow.Quiet();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        d.Run(1f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(c.HasBeam);
+        Assert.All(crowd, x => Assert.Equal([1, 2], x.Hits));
+        Assert.Equal(0, allocated);
+    }
 }
