@@ -40,9 +40,9 @@ public sealed class Templates
     {
         pickups ??= new PickupDefinition();
         chestContents = chest ?? new ChestDefinition();
-        // Shots and their effects come and go many times a second: pooled. Every hit shows an
-        // impact for the pooler's 2 s, and a big crowd takes some 150 hits a second.
-        HitEffect = Effect(new Template("HitEffect", root => Burst(root, Palette.Bullet.Color, 10, 0.25f)) { Pooled = true }, 320);
+        // Shots and their effects come and go many times a second: pooled. A big crowd takes
+        // hundreds of hits a second, so an impact is its sparks alone, with no object behind them.
+        HitEffect = BurstEffect("HitEffect", () => BurstOf(Palette.Bullet.Color, 10, 0.25f));
         MuzzleFlash = Add(new Template("MuzzleFlash", root =>
         {
             root.AddComponent(new ShapeRenderer { Kind = ShapeKind.Sphere, Size = new Vector3(0.35f), Material = Palette.Bullet });
@@ -169,6 +169,18 @@ public sealed class Templates
         return t;
     }
 
+    /// <summary>
+    /// Adds an effect that is one burst of particles to the set and to the pooler's list: the
+    /// pooler emits its particles straight at the spot and hands out no copy. The template builds
+    /// the same burst on an object, for anything that places one itself.
+    /// </summary>
+    public Template BurstEffect(string name, Func<ParticleEffect> burst)
+    {
+        var t = Register(new Template(name, root => root.AddComponent(burst())) { Pooled = true });
+        effects.Add(new PoolableType { TypeName = name, Prefab = t, SortingTag = name, AutoExpand = true, Burst = burst() });
+        return t;
+    }
+
     /// <summary>Adds a template made elsewhere (the enemies' shots and effects) to the set, by its name.</summary>
     public Template Register(Template t)
     {
@@ -222,22 +234,21 @@ public sealed class Templates
     })
     { Pooled = pool > 0, PrewarmCount = pool };
 
-    private static void Burst(SceneObject root, Color color, int count, float size)
+    private static void Burst(SceneObject root, Color color, int count, float size) => root.AddComponent(BurstOf(color, count, size));
+
+    private static ParticleEffect BurstOf(Color color, int count, float size) => new()
     {
-        root.AddComponent(new Burrow.Engine.Look.ParticleEffect
-        {
-            Duration = 0.3f,
-            EmissionRate = 0,
-            BurstCount = count,
-            StartLifetime = new(0.2f, 0.4f),
-            StartSpeed = new(2f, 5f),
-            StartSize = new(size * 0.6f, size),
-            StartColor = color,
-            EndColor = color.WithAlpha(0f),
-            SizeOverLifeEnd = 0.2f,
-            Shape = Burrow.Engine.Look.ParticleShape.Sphere,
-            SimulationSpace = Burrow.Engine.Look.SimulationSpace.World,
-            MaxParticles = count,
-        });
-    }
+        Duration = 0.3f,
+        EmissionRate = 0,
+        BurstCount = count,
+        StartLifetime = new(0.2f, 0.4f),
+        StartSpeed = new(2f, 5f),
+        StartSize = new(size * 0.6f, size),
+        StartColor = color,
+        EndColor = color.WithAlpha(0f),
+        SizeOverLifeEnd = 0.2f,
+        Shape = ParticleShape.Sphere,
+        SimulationSpace = SimulationSpace.World,
+        MaxParticles = count,
+    };
 }

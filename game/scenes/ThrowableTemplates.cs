@@ -54,9 +54,7 @@ public sealed class ThrowableTemplates
         })
         { Pooled = true, PrewarmCount = Pool });
 
-        var shards = templates.Effect(new Template("MolotovShards", root =>
-            root.AddComponent(EnemyParts.Burst(new Color(1f, 0.6f, 0.15f), 24, 0.3f, 6f, ParticleLook.Cube)))
-        { Pooled = true }, Pool);
+        var shards = templates.BurstEffect("MolotovShards", () => EnemyParts.Burst(new Color(1f, 0.6f, 0.15f), 24, 0.3f, 6f, ParticleLook.Cube));
         Fire = templates.Register(new Template("MolotovFire", BuildFire) { Pooled = true, PrewarmCount = FirePool });
         MolotovField = templates.Register(Marker("MolotovField", FireMarker));
         Molotov = templates.Register(new Template("Molotov", root =>

@@ -19,6 +19,15 @@ public sealed class ParticlePool
         public Vector3 Position, Velocity;
         public float Age, Lifetime, Size;
         public ParticleEffect? Owner;
+        // Born of a burst at a spot: its owner is a shared recipe that counts no particles.
+        public bool Loose;
+    }
+
+    private struct PendingBurst
+    {
+        public ParticleEffect Source;
+        public Vector3 Position;
+        public Quaternion Rotation;
     }
 
     // Room for every shot's impact and flash at a busy moment.
@@ -28,6 +37,10 @@ public sealed class ParticlePool
     private Particle[] particles;
     private LiveParticle[] published;
     private int count, publishedCount;
+    // Bursts asked for since the last step, oldest first in a ring. Only as many as there are
+    // particles can ever be emitted in one step, so past that the oldest are dropped.
+    private PendingBurst[] pending = [];
+    private int pendingStart, pendingCount;
 
     internal ParticlePool(int capacity = DefaultCapacity)
     {
@@ -44,11 +57,13 @@ public sealed class ParticlePool
         {
             ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
             if (value == particles.Length) return;
-            for (var i = value; i < count; i++) particles[i].Owner!.liveCount--;
+            for (var i = value; i < count; i++)
+                if (!particles[i].Loose) particles[i].Owner!.liveCount--;
             count = Math.Min(count, value);
             publishedCount = Math.Min(publishedCount, value);
             Array.Resize(ref particles, value);
             Array.Resize(ref published, value);
+            DropPending();
         }
     }
 
@@ -61,6 +76,33 @@ public sealed class ParticlePool
 
     /// <summary>The particles as laid out after the last frame, in world space.</summary>
     public ReadOnlySpan<LiveParticle> Live => published.AsSpan(0, publishedCount);
+
+    /// <summary>
+    /// Emits the burst of <paramref name="source"/> (its burst count, up to its particle limit)
+    /// once at the spot, in the next step, as if a copy of it had been placed there and played;
+    /// no effect is kept alive for it. The source only describes the particles: it need not be on
+    /// an object, and may serve any number of bursts and scenes. When the pool is full the
+    /// newest bursts are emitted first.
+    /// </summary>
+    public void Burst(ParticleEffect source, Vector3 position, Quaternion rotation)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (source.SimulationSpace != SimulationSpace.World) throw new ArgumentException("A burst at a spot needs particles in world space.", nameof(source));
+        if (BurstSize(source) == 0) return;
+        if (pending.Length == 0) pending = new PendingBurst[particles.Length];
+        if (pendingCount == pending.Length)
+        {
+            DroppedCount += BurstSize(pending[pendingStart].Source);
+            pendingStart = (pendingStart + 1) % pending.Length;
+            pendingCount--;
+        }
+        ref var b = ref pending[(pendingStart + pendingCount++) % pending.Length];
+        b.Source = source;
+        b.Position = position;
+        b.Rotation = rotation;
+    }
+
+    private static int BurstSize(ParticleEffect source) => Math.Min(source.BurstCount, source.MaxParticles);
 
     internal void Wake(ParticleEffect e) => awake.Add(e);
     internal void Sleep(ParticleEffect e) => awake.Remove(e);
@@ -90,6 +132,8 @@ public sealed class ParticlePool
             p.Position += p.Velocity * dt;
             i++;
         }
+
+        EmitPending();
 
         for (var i = awake.Count - 1; i >= 0; i--)
         {
@@ -133,7 +177,7 @@ public sealed class ParticlePool
     {
         for (var i = 0; i < count && e.liveCount > 0;)
         {
-            if (particles[i].Owner == e) KillAt(i);
+            if (particles[i].Owner == e && !particles[i].Loose) KillAt(i);
             else i++;
         }
     }
@@ -144,14 +188,56 @@ public sealed class ParticlePool
         count = 0;
         publishedCount = 0;
         awake.Clear();
+        DropPending();
+    }
+
+    private void DropPending()
+    {
+        for (var k = 0; k < pendingCount; k++) pending[(pendingStart + k) % pending.Length].Source = null!;
+        pendingStart = pendingCount = 0;
+        if (pending.Length != 0 && pending.Length != particles.Length) pending = [];
     }
 
     private void KillAt(int i)
     {
-        particles[i].Owner!.liveCount--;
+        ref var p = ref particles[i];
+        if (!p.Loose) p.Owner!.liveCount--;
         var last = --count;
-        particles[i] = particles[last];
+        p = particles[last];
         particles[last].Owner = null;
+    }
+
+    /// <summary>Emits the bursts asked for since the last step, newest first, and forgets them.</summary>
+    private void EmitPending()
+    {
+        for (var k = pendingCount - 1; k >= 0; k--)
+        {
+            ref var b = ref pending[(pendingStart + k) % pending.Length];
+            var e = b.Source;
+            b.Source = null!;
+            var n = BurstSize(e);
+            if (count == particles.Length)
+            {
+                DroppedCount += n;
+                continue;
+            }
+            // The same placement a copy of the effect at the spot would read.
+            e.gravityInSpace = WorldGravity(e);
+            var matrix = Matrix4x4.CreateFromQuaternion(b.Rotation);
+            matrix.Translation = b.Position;
+            for (var j = 0; j < n; j++)
+            {
+                if (count == particles.Length)
+                {
+                    DroppedCount += n - j;
+                    break;
+                }
+                ref var p = ref particles[count++];
+                Spawn(ref p, e, matrix, b.Rotation, 1f);
+                p.Loose = true;
+            }
+        }
+        pendingStart = pendingCount = 0;
     }
 
     private static void Place(ParticleEffect e)
@@ -218,25 +304,31 @@ public sealed class ParticlePool
                 DroppedCount += n - k;
                 return;
             }
-            SamplePoint(e, out var local, out var dir);
-            var speed = e.StartSpeed.Pick(random);
             ref var p = ref particles[count++];
             e.liveCount++;
-            p.Owner = e;
-            p.Age = 0f;
-            p.Lifetime = MathF.Max(e.StartLifetime.Pick(random), 1e-4f);
-            p.Size = e.StartSize.Pick(random);
-            if (e.SimulationSpace == SimulationSpace.World)
-            {
-                p.Position = Vector3.Transform(local, e.matrix);
-                p.Velocity = Vector3.Transform(dir, e.rotation) * speed;
-                p.Size *= e.scale;
-            }
-            else
-            {
-                p.Position = local;
-                p.Velocity = dir * speed;
-            }
+            Spawn(ref p, e, e.matrix, e.rotation, e.scale);
+            p.Loose = false;
+        }
+    }
+
+    private void Spawn(ref Particle p, ParticleEffect e, in Matrix4x4 matrix, Quaternion rotation, float scale)
+    {
+        SamplePoint(e, out var local, out var dir);
+        var speed = e.StartSpeed.Pick(random);
+        p.Owner = e;
+        p.Age = 0f;
+        p.Lifetime = MathF.Max(e.StartLifetime.Pick(random), 1e-4f);
+        p.Size = e.StartSize.Pick(random);
+        if (e.SimulationSpace == SimulationSpace.World)
+        {
+            p.Position = Vector3.Transform(local, matrix);
+            p.Velocity = Vector3.Transform(dir, rotation) * speed;
+            p.Size *= scale;
+        }
+        else
+        {
+            p.Position = local;
+            p.Velocity = dir * speed;
         }
     }
 

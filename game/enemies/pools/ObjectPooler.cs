@@ -45,7 +45,8 @@ public sealed class ObjectPooler : UISingleton<ObjectPooler>
         if (PrefabTypeLookup.ContainsKey(prefab)) return Refuse($"{where}: template '{prefab.Name}' is taken.");
         TagTypeLookup.Add(type.SortingTag, type);
         PrefabTypeLookup.Add(prefab, type);
-        ActiveObjects.Add(type.SortingTag, new HashSet<SceneObject>(Math.Max(type.Max, 0)));
+        ActiveObjects.Add(type.SortingTag, new HashSet<SceneObject>(type.Burst == null ? Math.Max(type.Max, 0) : 0));
+        if (type.Burst != null) return true;
         // Room for every type's copies out at once.
         reserved += Math.Max(type.Max, 0);
         returnAt.EnsureCapacity(reserved);
@@ -83,8 +84,14 @@ public sealed class ObjectPooler : UISingleton<ObjectPooler>
         if (obj != null) Instance?.TakeBack(obj);
     }
 
+    /// <summary>A copy, or null for a burst: its particles need no object.</summary>
     private SceneObject? HandOut(PoolableType type, Vector3 position, Quaternion rotation)
     {
+        if (type.Burst != null)
+        {
+            Scene.Look.Particles.Burst(type.Burst, position, rotation);
+            return null;
+        }
         var active = ActiveObjects[type.SortingTag];
         if (!type.AutoExpand && active.Count >= type.Max) return null;
         var copy = Scene.Instantiate(type.Prefab!, position, rotation);

@@ -1,4 +1,5 @@
 using Burrow.Engine.Core;
+using Burrow.Engine.Look;
 
 namespace Game;
 
@@ -15,4 +16,10 @@ public sealed class PoolableType
     public int Max;
     /// <summary>Make another copy when every one is out.</summary>
     public bool AutoExpand;
+    /// <summary>
+    /// For an effect that is one burst of particles and nothing else: what the burst looks like.
+    /// Its particles are then emitted straight at the spot and no copy goes out, so a hit
+    /// costs nothing once its sparks fly.
+    /// </summary>
+    public ParticleEffect? Burst;
 }

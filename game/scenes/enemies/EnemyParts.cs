@@ -50,9 +50,7 @@ public sealed class EnemyParts
         MuzzleFlash = templates.MuzzleFlash;
         PowerTransmission = templates.PowerTransmission;
         // Shots and blood come and go many times a second: pooled.
-        Blood = templates.Effect(new Template("EnemyBlood", root =>
-            root.AddComponent(Burst(new Color(0.55f, 0.05f, 0.05f), 18, 0.22f, 0.5f, ParticleLook.Cube)))
-        { Pooled = true }, 48);
+        Blood = templates.BurstEffect("EnemyBlood", () => Burst(new Color(0.55f, 0.05f, 0.05f), 18, 0.22f, 0.5f, ParticleLook.Cube));
         Bullet = templates.Register(new Template("EnemyBullet", root =>
         {
             root.Layer = GameLayers.EnemyProjectile;

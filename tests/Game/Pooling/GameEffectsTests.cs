@@ -1,4 +1,5 @@
 using System.Numerics;
+using Burrow.Engine.Look;
 using Burrow.Tests.Game.Flow;
 using Game;
 using Game.Scenes;
@@ -8,7 +9,7 @@ namespace Burrow.Tests.Game.Pooling;
 public sealed class GameEffectsTests
 {
     [Fact]
-    public void The_game_scene_pools_its_effects_and_a_kill_shows_blood_from_them_until_the_pool_takes_it_back()
+    public void The_game_scene_pools_its_effects_and_a_kill_throws_its_blood_over_the_body_with_no_copy_out()
     {
         using var f = new GameSceneFixture(r => r.onboardingProgress = 1);
         f.ArmPlayerOutsideTheBase(5000);
@@ -20,13 +21,19 @@ public sealed class GameEffectsTests
         var enemy = f.EnemyTemplates()[EnemyTemplates.Melee].Instantiate(new Vector3(0f, 0f, 40f), Quaternion.Identity)
             .GetComponentInChildren<EnemyController>(includeInactive: true)!;
         f.Run(EnemyController.HoleRiseTime + EnemyController.ClimbTime);
+        var particles = f.Scene.Look.Particles;
+        var before = particles.Count;
         enemy.Die();
         f.Run(1f / 60f);
 
-        var blood = Assert.Single(pooler.ActiveObjects["EnemyBlood"]);
-        Assert.True(Vector3.Distance(enemy.Transform.Position + Vector3.UnitY, blood.Transform.Position) < 0.01f, "over the body");
-        f.Run(ObjectPooler.ReturnDelay);
         Assert.Empty(pooler.ActiveObjects["EnemyBlood"]);
-        Assert.True(blood.IsDestroyed, "back in its pool");
+        var body = enemy.Transform.Position + Vector3.UnitY;
+        var blood = 0;
+        foreach (var p in particles.Live)
+            if (p.Look == ParticleLook.Cube && Vector3.Distance(body, p.Position) < 0.2f) blood++;
+        Assert.True(blood == 18, $"{blood} of the blood's 18 drops just over the body ({before} particles before the kill)");
+        f.Run(0.6f);
+        foreach (var p in particles.Live)
+            Assert.False(p.Look == ParticleLook.Cube && Vector3.Distance(body, p.Position) < 1.5f, "the blood plays out within its life");
     }
 }

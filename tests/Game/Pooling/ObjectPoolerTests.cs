@@ -1,6 +1,7 @@
 using System.Numerics;
 using Burrow.Engine.Core;
 using Burrow.Engine.Diagnostics;
+using Burrow.Engine.Look;
 using Game;
 
 namespace Burrow.Tests.Game.Pooling;
@@ -231,5 +232,30 @@ public sealed class ObjectPoolerTests
         Cycle();
         Cycle();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_burst_type_emits_its_particles_at_the_spot_and_hands_out_no_copy()
+    {
+        var r = new Rig();
+        var sparks = new ParticleEffect { BurstCount = 10, MaxParticles = 10, EmissionRate = 0f, StartSpeed = 0f, StartLifetime = 0.3f, Shape = ParticleShape.Point, SimulationSpace = SimulationSpace.World };
+        var type = Rig.Type(r.Blood, "sparks", 320, autoExpand: true);
+        type.Burst = sparks;
+        r.Pooler(type);
+        Assert.Equal(0, r.Built);
+
+        var at = new Vector3(4f, 1f, -3f);
+        Assert.Null(ObjectPooler.Generate(r.Blood, at));
+        Assert.Null(ObjectPooler.Generate("sparks", at));
+        r.Scene.Step(Frame);
+
+        Assert.Equal(0, r.Built);
+        Assert.Empty(ObjectPooler.Instance!.ActiveObjects["sparks"]);
+        var live = r.Scene.Look.Particles.Live;
+        Assert.Equal(20, live.Length);
+        foreach (var p in live) Assert.Equal(at, p.Position);
+        Assert.Equal(0, r.Scene.Look.Particles.AwakeEffectCount);
+        r.Run(0.35f);
+        Assert.Equal(0, r.Scene.Look.Particles.Count);
     }
 }
