@@ -49,7 +49,7 @@ public sealed unsafe class ShapeDrawer
     private readonly OcclusionMap occlusion = new();
 
     /// <summary>Radii on screen, in pixels, below which a round shape is drawn with each coarser cut.</summary>
-    public const float MidBelowPixels = 26f, CoarseBelowPixels = 16f, TinyBelowPixels = 8f;
+    public const float MidBelowPixels = 31f, CoarseBelowPixels = 17.5f, TinyBelowPixels = 8f;
     /// <summary>Radius on screen, in pixels, above which a shape is backdrop (the ground), drawn after the rest.</summary>
     public const float BackdropAbovePixels = 400f;
 

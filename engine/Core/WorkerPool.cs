@@ -38,8 +38,6 @@ public sealed class WorkerPool : IDisposable
     private int count, chunk, chunks, loop;
     private long cursor;
     private int finished;
-    // Set by a wake ahead of a loop until the loop starts: the threads it wakes wake the others.
-    private bool expected;
     private Exception? failure;
 
     public WorkerPool(int workers) => workerCount = Math.Max(0, workers);
@@ -57,7 +55,6 @@ public sealed class WorkerPool : IDisposable
         ArgumentNullException.ThrowIfNull(run);
         if (count <= 0) return;
         chunk = Math.Max(1, chunk);
-        Volatile.Write(ref expected, false);
         if (workerCount == 0 || count <= chunk || Interlocked.CompareExchange(ref busy, 1, 0) != 0)
         {
             run(0, count);
@@ -134,26 +131,14 @@ public sealed class WorkerPool : IDisposable
         return !Volatile.Read(ref stopping);
     }
 
-    /// <summary>
-    /// Wakes the sleeping threads ahead of a loop the caller is about to start, so that they are
-    /// up and watching when it begins instead of waking in the middle of it.
-    /// </summary>
-    public void WakeUp()
-    {
-        // Threads are made by the first loop, on the thread that holds the pool.
-        if (!Volatile.Read(ref started) || Volatile.Read(ref busy) != 0 || Volatile.Read(ref stopping)) return;
-        Volatile.Write(ref expected, true);
-        WakeTwo();
-    }
-
-    /// <summary>Wakes up to two sleepers while a loop is expected or has chunks left to take.</summary>
+    /// <summary>Wakes up to two sleepers while the loop has chunks left to take.</summary>
     private void WakeTwo()
     {
         for (var i = 0; i < 2; i++)
         {
             var claim = Volatile.Read(ref cursor);
             var open = (int)(claim >> 32) == Volatile.Read(ref loop) && (int)claim < Volatile.Read(ref chunks);
-            if (!open && !Volatile.Read(ref expected)) return;
+            if (!open) return;
             if (!TakeSleeper()) return;
             wake.Release();
         }

@@ -26,27 +26,6 @@ public sealed class WorkerPoolTests
     }
 
     [Fact]
-    public void Waking_the_threads_ahead_of_a_loop_or_with_no_loop_after_it_loses_and_repeats_nothing()
-    {
-        using var pool = new WorkerPool(4);
-        // Before the first loop there are no threads to wake.
-        pool.WakeUp();
-        var visits = new int[3000];
-        for (var round = 0; round < 50; round++)
-        {
-            pool.WakeUp();
-            // Some rounds wake and then run nothing, or spread the loop's start over a moment.
-            if (round % 3 == 0) pool.WakeUp();
-            if (round % 5 == 0) Thread.Sleep(1);
-            pool.For(visits.Length, 32, (start, end) =>
-            {
-                for (var i = start; i < end; i++) Interlocked.Increment(ref visits[i]);
-            });
-        }
-        Assert.All(visits, v => Assert.Equal(50, v));
-    }
-
-    [Fact]
     public void A_failing_chunk_is_thrown_to_the_caller_once_the_others_are_done()
     {
         using var pool = new WorkerPool(3);

@@ -135,17 +135,16 @@ public class UnitMeshTests
 
     // At 1280x720 with a 60° field of view a unit spans about 624 pixels at unit distance.
     [Theory]
-    [InlineData(1f, 10f, MeshDetail.Full)]     // an enemy's body near the camera: a radius of about 31 px
-    [InlineData(1f, 11.9f, MeshDetail.Full)]   // just inside: 26.2 px
-    [InlineData(1f, 12.1f, MeshDetail.Mid)]    // just past: 25.8 px
-    [InlineData(1f, 19f, MeshDetail.Mid)]      // 16.4 px
-    [InlineData(1f, 20f, MeshDetail.Coarse)]   // 15.6 px
-    [InlineData(0.4f, 7.5f, MeshDetail.Mid)]   // a pickup close by: 16.6 px
-    [InlineData(0.4f, 8f, MeshDetail.Coarse)]  // and a little further: 15.6 px
+    [InlineData(1f, 10f, MeshDetail.Full)]     // an enemy's body near the camera: just inside, 31.2 px
+    [InlineData(1f, 10.1f, MeshDetail.Mid)]    // just past: 30.9 px
+    [InlineData(1f, 17.8f, MeshDetail.Mid)]    // 17.5 px
+    [InlineData(1f, 17.9f, MeshDetail.Coarse)] // 17.4 px
+    [InlineData(0.4f, 7.1f, MeshDetail.Mid)]   // a pickup close by: 17.6 px
+    [InlineData(0.4f, 7.2f, MeshDetail.Coarse)] // and a little further: 17.3 px
     [InlineData(1f, 38f, MeshDetail.Coarse)]   // 8.2 px
     [InlineData(1f, 40f, MeshDetail.Tiny)]     // 7.8 px
     [InlineData(0.22f, 20f, MeshDetail.Tiny)]  // a bullet at play distance: under 4 px
-    public void Round_shapes_get_coarser_below_twenty_six_sixteen_and_eight_pixels_of_radius(float size, float distance, MeshDetail detail)
+    public void Round_shapes_get_coarser_below_thirty_one_seventeen_and_a_half_and_eight_pixels_of_radius(float size, float distance, MeshDetail detail)
     {
         const float pixelsPerUnit = 720f / (2f * 0.57735f);
         var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(3f, 0f, distance);
