@@ -22,6 +22,10 @@ public abstract partial class ArenaBoss : Component, IDamageable, IAimTarget
     public Quaternion arenaFacing = Quaternion.Identity;
     /// <summary>Where the player's weapons aim.</summary>
     public Transform? shootAtPoint;
+    /// <summary>Points the off-screen display at the boss while it lives.</summary>
+    public Target? indicatorTarget;
+    public bool isAttacking;
+    public Routine? attackRoutine;
 
     private bool inArena;
 
@@ -37,6 +41,22 @@ public abstract partial class ArenaBoss : Component, IDamageable, IAimTarget
     public abstract void TakeDamage(int damage, bool isCrit);
 
     public abstract void Die();
+
+    /// <summary>
+    /// The start of a death, shared by every arena boss: false when it has died already;
+    /// otherwise it is dead from here, its routines and attack stop and the arrow to it goes.
+    /// </summary>
+    protected bool BeginDeath()
+    {
+        if (isDead) return false;
+        isDead = true;
+        SceneObject.Tag = Tags.Dead;
+        StopAllRoutines();
+        attackRoutine = null;
+        isAttacking = false;
+        if (indicatorTarget != null) indicatorTarget.Enabled = false;
+        return true;
+    }
 
     /// <summary>Shuts the base while it lives; once, from its start-up.</summary>
     protected void EnterArena()

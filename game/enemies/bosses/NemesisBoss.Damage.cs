@@ -70,17 +70,11 @@ public partial class NemesisBoss
     /// </summary>
     public override void Die()
     {
-        if (isDead) return;
-        isDead = true;
-        SceneObject.Tag = Tags.Dead;
-        StopAllRoutines();
-        attackRoutine = null;
-        isAttacking = false;
+        if (!BeginDeath()) return;
         barrelTween.Kill();
         sweepTween.Kill();
         turnTween.Kill();
         spinTween.Kill();
-        if (indicatorTarget != null) indicatorTarget.Enabled = false;
         animator?.SetTrigger("Death");
         LeaveArena();
 

@@ -66,11 +66,7 @@ public partial class NemesisBoss : ArenaBoss
     public List<Transform> gunObjectsToClose = new();
     public AudioClip? hitSfx;
     public Transform? barrelTransform;
-    /// <summary>Points the off-screen display at the boss while he lives.</summary>
-    public Target? indicatorTarget;
-    public bool isAttacking;
     public Transform? playerTransform;
-    public Routine? attackRoutine;
     public bool isInPhaseTwo;
     public Vector3 phaseTwoTargetPosition;
     public Material? shieldMat;

@@ -31,15 +31,9 @@ public partial class TankBoss
     /// </summary>
     public override void Die()
     {
-        if (isDead) return;
-        isDead = true;
-        SceneObject.Tag = Tags.Dead;
-        StopAllRoutines();
-        attackRoutine = null;
-        isAttacking = false;
+        if (!BeginDeath()) return;
         movementTween.Kill();
         chargeFade.Kill();
-        if (indicatorTarget != null) indicatorTarget.Enabled = false;
 
         chargingIndicator?.SetActive(false);
         LeaveArena();

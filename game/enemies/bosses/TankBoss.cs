@@ -49,12 +49,8 @@ public partial class TankBoss : ArenaBoss
     public SceneObject? ruinedModel;
     public SceneObject? ragdoll1, ragdoll2;
     public SceneObject? character1, character2;
-    /// <summary>Points the off-screen display at the tank while it lives.</summary>
-    public Target? indicatorTarget;
     public bool isMovingRight = true;
-    public bool isAttacking;
     public Transform? playerTransform;
-    public Routine? attackRoutine;
     public Tween movementTween;
     /// <summary>The hull's shapes, hidden at death.</summary>
     public SceneObject? meshRenderer;
